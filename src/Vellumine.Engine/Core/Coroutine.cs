@@ -31,6 +31,7 @@ public sealed class Coroutine
     internal int WaitFrame;
     internal double WaitUntilTime;
     internal object? WaitObject;
+    internal List<Coroutine>? Waiters;
 
     // Delayed calls share the scheduler; these are unset for routines.
     internal Action? InvokeAction;

@@ -225,6 +225,7 @@ internal sealed class CoroutineScheduler
                 if (c.Frames.Count == 0)
                 {
                     Finish(c);
+                    ResumeWaiters(c);
                     return;
                 }
 
@@ -257,6 +258,11 @@ internal sealed class CoroutineScheduler
                 case Coroutine other:
                     c.Wait = Coroutine.WaitKind.Routine;
                     c.WaitObject = other;
+                    if (other.IsRunning)
+                    {
+                        (other.Waiters ??= []).Add(c);
+                    }
+
                     return;
                 case Task task:
                     c.Wait = Coroutine.WaitKind.Task;
@@ -268,6 +274,25 @@ internal sealed class CoroutineScheduler
                 default:
                     c.Wait = Coroutine.WaitKind.NextFrame;
                     return;
+            }
+        }
+    }
+
+    /// <summary>A routine that waits for another continues in the frame that the other one ends in.</summary>
+    private void ResumeWaiters(Coroutine finished)
+    {
+        List<Coroutine>? waiters = finished.Waiters;
+        if (waiters is null)
+        {
+            return;
+        }
+
+        finished.Waiters = null;
+        foreach (Coroutine waiter in waiters)
+        {
+            if (waiter.IsRunning && waiter.Wait == Coroutine.WaitKind.Routine && waiter.WaitObject == finished)
+            {
+                Advance(waiter);
             }
         }
     }
