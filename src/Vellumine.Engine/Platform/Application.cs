@@ -147,6 +147,17 @@ public static class Application
         PlayerPrefs.Unload();
     }
 
+    internal static void ClearCommandLineForTests()
+    {
+        lock (_gate)
+        {
+            _commandLineDataDir = null;
+            _resolvedDataPath = null;
+        }
+
+        PlayerPrefs.Unload();
+    }
+
     internal static string ResolvePersistentDataPath(string? commandLineDir, string? environmentDir, string? xdgDataHome, string home)
     {
         if (!string.IsNullOrEmpty(commandLineDir))

@@ -102,8 +102,9 @@ internal static class PrefsFile
             reason = "not valid JSON: " + e.Message;
             return false;
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
+            // Invalid UTF-8 inside a string only shows when the string is read.
             reason = "not valid text: " + e.Message;
             return false;
         }
