@@ -13,7 +13,7 @@ public sealed class PlayerPrefsTests : IDisposable
     {
         0, 1, -1, int.MaxValue, int.MinValue,
         0f, -0f, 0.1f, -3.5e-12f, float.MaxValue, float.MinValue, float.Epsilon, float.NaN, float.PositiveInfinity, float.NegativeInfinity,
-        "", "Stylist", "quote \" backslash \\ slash /", "line\nbreak\ttab\0nul", "化妆成功", "emoji 💄 ok", "{\"int\": 5}",
+        "", "Stylist", "quote \" backslash \\ slash /", "line\nbreak\ttab\0nul", "化妆成功", "emoji 💄 ok", "{\"int\": 5}", "lone \uD800 surrogate",
     };
 
     [Theory]
