@@ -177,9 +177,11 @@ public static class Application
         return Path.Combine(Path.TrimEndingDirectorySeparator(baseFolder), productName);
     }
 
-    internal static string ReadVersion(Assembly? assembly)
+    internal static string ReadVersion(Assembly? assembly) =>
+        VersionFromInformational(assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    internal static string VersionFromInformational(string? informational)
     {
-        string? informational = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrWhiteSpace(informational))
         {
             return "0.0.0";
