@@ -30,21 +30,40 @@ public static class Application
     {
         get
         {
+            string chosen;
+            string? failure = null;
             lock (_gate)
             {
-                if (_resolvedDataPath == null)
+                if (_resolvedDataPath != null)
                 {
-                    string chosen = _testDataDir ?? ResolvePersistentDataPath(
-                        _commandLineDataDir,
-                        Environment.GetEnvironmentVariable(DataDirEnvironmentVariable),
-                        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-                        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-                    Directory.CreateDirectory(chosen);
-                    _resolvedDataPath = chosen;
+                    return _resolvedDataPath;
                 }
 
-                return _resolvedDataPath;
+                chosen = _testDataDir ?? ResolvePersistentDataPath(
+                    _commandLineDataDir,
+                    Environment.GetEnvironmentVariable(DataDirEnvironmentVariable),
+                    Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                    Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+                try
+                {
+                    Directory.CreateDirectory(chosen);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Still answer the folder: writes into it fail and are logged where they happen.
+                    failure = e.Message;
+                }
+
+                _resolvedDataPath = chosen;
             }
+
+            // Logged outside the lock: the logger may itself ask for this folder.
+            if (failure != null)
+            {
+                Debug.LogError("Application: cannot create data folder " + chosen + ": " + failure);
+            }
+
+            return chosen;
         }
     }
 

@@ -54,6 +54,21 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Data_folder_that_cannot_be_created_is_still_answered_and_saving_into_it_does_not_throw()
+    {
+        using var scratch = new TempDataFolder();
+        string blocker = Path.Combine(scratch.path, "file");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        string impossible = Path.Combine(blocker, "data");
+        Application.SetPersistentDataPathForTests(impossible);
+
+        Assert.Equal(impossible, Application.persistentDataPath);
+        PlayerPrefs.SetInt("kCoin", 1);
+        PlayerPrefs.Save();
+        Assert.Equal(1, PlayerPrefs.GetInt("kCoin"));
+    }
+
+    [Fact]
     public void Command_line_without_the_option_leaves_the_data_folder_alone()
     {
         using var scratch = new TempDataFolder();

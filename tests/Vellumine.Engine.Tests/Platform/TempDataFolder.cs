@@ -26,7 +26,24 @@ internal sealed class TempDataFolder : IDisposable
 
     [ModuleInitializer]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Test assembly: keeps every test off the real data folder from the first line that runs.")]
-    internal static void UseScratchFolderForRun() => Application.SetPersistentDataPathForTests(_runFolder);
+    internal static void UseScratchFolderForRun()
+    {
+        Application.SetPersistentDataPathForTests(_runFolder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(_runFolder))
+                {
+                    Directory.Delete(_runFolder, recursive: true);
+                }
+            }
+            catch (IOException)
+            {
+                // Leaving an empty scratch folder in the temp folder is harmless.
+            }
+        };
+    }
 
     public void Dispose()
     {
