@@ -1,4 +1,5 @@
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 using Vellumine.Shell;
 
 namespace Vellumine;
@@ -20,6 +21,9 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+
+        Application.ConfigureFromCommandLine(args);
+        Debug.WriteToLogFile(Application.persistentDataPath);
 
         // Until the window backend is wired in, the game runs its frames headless.
         int frames = options.Frames > 0 ? options.Frames : 60;
