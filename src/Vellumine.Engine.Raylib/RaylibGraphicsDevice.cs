@@ -62,6 +62,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     /// <summary>Vertices drawn since the last <see cref="BeginFrame"/>.</summary>
     public int vertexCountThisFrame { get; private set; }
 
+    /// <summary>True once the window (and with it the GL context) is closed. Textures that still belong to the
+    /// device may be released afterwards; those calls do nothing.</summary>
+    public bool isClosed { get; internal set; }
+
     /// <summary>Raylib's BeginDrawing resets rlgl's matrices; call this after it to put the device's state back.</summary>
     public void BeginFrame()
     {
@@ -122,7 +126,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void DestroyTexture(int texture)
     {
-        if (texture == 0)
+        if (texture == 0 || isClosed)
         {
             return;
         }
@@ -162,7 +166,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void DestroyRenderTarget(RenderTargetHandle target)
     {
-        if (target.target == 0 || !_targets.Remove(target.target))
+        if (target.target == 0 || isClosed || !_targets.Remove(target.target))
         {
             return;
         }
@@ -399,7 +403,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
-    public void Flush() => Rlgl.DrawRenderBatchActive();
+    public void Flush()
+    {
+        if (!isClosed)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
 
     // rlgl resets a draw's texture whenever the primitive mode changes, and raylib itself only textures quads:
     // keep to quads so that the texture of every draw sticks.

@@ -140,6 +140,8 @@ public sealed class RaylibWindow : IDisposable
             GraphicsDevice.Current = null;
         }
 
+        device.Flush();
+        device.isClosed = true;
         Raylib.CloseWindow();
         _open = null;
     }
