@@ -33,7 +33,16 @@ public sealed class Font
     public string name { get; }
 
     /// <summary>The font asked for characters this face has no glyph for.</summary>
-    public Font? fallback { get; set; }
+    public Font? fallback
+    {
+        get;
+        set
+        {
+            // Characters looked up before may have been given the missing-glyph box.
+            field = value;
+            _glyphs.Clear();
+        }
+    }
 
     /// <summary>Loads the first face of a font file; null (logged) when the bytes are not a font.</summary>
     public static Font? Load(string name, byte[] fontFile)
