@@ -9,7 +9,7 @@ namespace Vellumine.Engine.Tweening;
 /// <remarks>
 /// The sequence's timeline runs linearly unless given an ease. Each frame its tweens are shown in the order they were
 /// added (in reverse order while it plays backwards), so where two of them set the same property the later one wins;
-/// then the callbacks whose time was crossed run, in the order they were added.
+/// a callback crossed in a frame runs in time order, after the tweens were shown at its time.
 /// </remarks>
 public sealed class Sequence : Tween
 {
@@ -74,7 +74,15 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         atTime = Math.Max(0.0, atTime);
-        _callbacks.Add(new CallbackEntry(callback, atTime));
+
+        // Kept in time order (callbacks at one time in the order added), the order they are crossed in.
+        int index = _callbacks.Count;
+        while (index > 0 && _callbacks[index - 1].At > atTime)
+        {
+            index--;
+        }
+
+        _callbacks.Insert(index, new CallbackEntry(callback, atTime));
         Extend(atTime);
         return this;
     }
@@ -169,20 +177,31 @@ public sealed class Sequence : Tween
         return Duration * EaseValue((float)(t / Duration));
     }
 
+    /// <summary>Plays the timeline from <paramref name="start"/> to <paramref name="end"/>, stopping at each callback crossed so that it sees the tweens as they are at its time.</summary>
     private void PlaySegment(double start, double end, bool startIncluded)
     {
         bool forward = end >= start;
-        ShowTweens(end, forward);
-        for (int i = 0; i < _callbacks.Count && IsActive; i++)
+        int count = _callbacks.Count;
+        for (int n = 0; n < count && IsActive; n++)
         {
-            double at = _callbacks[i].At;
+            CallbackEntry callback = _callbacks[forward ? n : count - 1 - n];
+            double at = callback.At;
             bool crossed = forward
                 ? (startIncluded ? at >= start - TimeEpsilon : at > start + TimeEpsilon) && at <= end + TimeEpsilon
                 : (startIncluded ? at <= start + TimeEpsilon : at < start - TimeEpsilon) && at >= end - TimeEpsilon;
             if (crossed)
             {
-                Invoke(_callbacks[i].Callback);
+                ShowTweens(forward ? Math.Min(at, end) : Math.Max(at, end), forward);
+                if (IsActive)
+                {
+                    Invoke(callback.Callback);
+                }
             }
+        }
+
+        if (IsActive)
+        {
+            ShowTweens(end, forward);
         }
     }
 
