@@ -70,6 +70,15 @@ internal sealed class TemplateCompiler
             throw Fail(here, null, $"an object must be written as {{ ... }}, found {TemplateValues.Describe(e)}");
         }
 
+        string? name = null;
+        if (e.TryGetProperty("name", out JsonElement nameValue))
+        {
+            name = nameValue.ValueKind == JsonValueKind.String && nameValue.GetString()!.Length > 0 && !nameValue.GetString()!.Contains('/')
+                ? nameValue.GetString()
+                : throw Fail(here, "name", $"expected a name without \"/\", found {TemplateValues.Describe(nameValue)}");
+            here = parentPath is null ? name! : parentPath + "/" + name;
+        }
+
         Template? nested = null;
         if (e.TryGetProperty("template", out JsonElement templateValue))
         {
@@ -78,14 +87,6 @@ internal sealed class TemplateCompiler
                 : throw Fail(here, "template", "expected a template path");
             nested = Resources.LoadTemplateOrThrow(nestedPath)
                 ?? throw Fail(here, "template", $"no template at \"{nestedPath}\"");
-        }
-
-        string? name = null;
-        if (e.TryGetProperty("name", out JsonElement nameValue))
-        {
-            name = nameValue.ValueKind == JsonValueKind.String && nameValue.GetString()!.Length > 0 && !nameValue.GetString()!.Contains('/')
-                ? nameValue.GetString()
-                : throw Fail(here, "name", $"expected a name without \"/\", found {TemplateValues.Describe(nameValue)}");
         }
 
         name ??= nested?.Root.Name ?? (parentPath is null ? defaultName : null) ?? throw Fail(here, "name", "every child object needs a name");

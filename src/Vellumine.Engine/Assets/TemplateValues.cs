@@ -46,8 +46,10 @@ public static class TemplateValues
             return ParseHexColor(value.GetString()!);
         }
 
+        bool opaque = value.ValueKind == JsonValueKind.Array ? value.GetArrayLength() == 3
+            : value.ValueKind == JsonValueKind.Object && !value.TryGetProperty("a", out _);
         float[] f = ReadFloats(value, 3, 4, "r", "g", "b", "a");
-        return new Vector4(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1f);
+        return new Vector4(f[0], f[1], f[2], opaque ? 1f : f[3]);
     }
 
     public static Vector4 ParseHexColor(string text)
@@ -66,7 +68,10 @@ public static class TemplateValues
         return new Vector4((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
     }
 
-    /// <summary>Reads [a, b, ...] with <paramref name="min"/> to <paramref name="max"/> numbers, or an object with those keys.</summary>
+    /// <summary>
+    /// Reads [a, b, ...] with <paramref name="min"/> to <paramref name="max"/> numbers, or an object with those keys,
+    /// into <paramref name="max"/> numbers (the missing ones 0).
+    /// </summary>
     public static float[] ReadFloats(JsonElement value, int min, int max, params string[] keys)
     {
         if (value.ValueKind == JsonValueKind.Array)
@@ -77,7 +82,8 @@ public static class TemplateValues
                 throw new FormatException(min == max ? $"expected {min} numbers, found {n}" : $"expected {min} to {max} numbers, found {n}");
             }
 
-            var result = new float[n];
+            // Missing trailing numbers read as 0: [x, y] is a Vector3 on the plane.
+            var result = new float[max];
             int i = 0;
             foreach (JsonElement item in value.EnumerateArray())
             {
