@@ -35,6 +35,12 @@ public sealed class AssetBundle : EngineObject
     /// </summary>
     public static AssetBundle? LoadFromFile(string path)
     {
+        if (string.IsNullOrEmpty(path))
+        {
+            Debug.LogError("AssetBundle.LoadFromFile: no path given");
+            return null;
+        }
+
         string fullPath = Path.GetFullPath(path);
         LoadedBundles loaded = EngineLoop.Service<LoadedBundles>();
         if (loaded.ByPath.ContainsKey(fullPath))
@@ -60,7 +66,7 @@ public sealed class AssetBundle : EngineObject
             loaded.ByPath[fullPath] = bundle;
             return bundle;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or UnauthorizedAccessException or NotSupportedException)
         {
             if (archive is not null)
             {

@@ -223,9 +223,9 @@ public static class Resources
         {
             Debug.LogError(e.Message);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or ArgumentException
-            or InvalidOperationException or NotSupportedException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        catch (Exception e)
         {
+            // Game code is never handed a loader's failure: it gets null and the log gets the reason.
             Debug.LogError($"{logPrefix}: {entry} is unreadable: {e.Message}");
         }
 
