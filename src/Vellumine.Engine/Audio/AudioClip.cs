@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Vellumine.Engine.Core;
 
 namespace Vellumine.Engine.Audio;
 
@@ -6,7 +7,7 @@ namespace Vellumine.Engine.Audio;
 /// A sound file held in memory (.wav, .ogg or .mp3 bytes). Decoding happens in the audio device when the clip is
 /// first played. The length is known up front for WAV files; for the others the device fills it in on load.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : EngineObject
 {
     public AudioClip(string name, byte[] data, string fileType)
     {
@@ -16,7 +17,6 @@ public sealed class AudioClip
         length = this.fileType == ".wav" ? WavLength(data) : 0f;
     }
 
-    public string name { get; }
 
     public byte[] data { get; }
 

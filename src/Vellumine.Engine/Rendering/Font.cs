@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using SkiaSharp;
+using Vellumine.Engine.Core;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Vellumine.Engine.Rendering;
 /// measures the same with and without a GPU. A character the face lacks comes from <see cref="fallback"/> when
 /// set. Layout is in pixels with y up: a line's pen starts on its baseline.
 /// </summary>
-public sealed class Font
+public sealed class Font : EngineObject
 {
     private const int _pageSize = 1024;
     private const int _padding = 1;
@@ -30,7 +31,6 @@ public sealed class Font
         _typeface = typeface;
     }
 
-    public string name { get; }
 
     /// <summary>The font asked for characters this face has no glyph for.</summary>
     public Font? fallback

@@ -28,7 +28,14 @@ public sealed class SpriteAtlasTests
         Assert.Equal(50, b.pixelsPerUnit);
         Assert.Equal(new Rect(4, 0, 4, 6), atlas.GetSprite("a")!.rect);
         Assert.Equal(new Vector2(0.5f, 0.5f), atlas.GetSprite("a")!.pivot);
-        Assert.Same(atlas.GetSprite("a"), atlas.GetSprite("a"));
+        // Each fetch is a fresh copy over the shared sheet, so destroying one leaves the others drawable.
+        Sprite first = atlas.GetSprite("a")!;
+        Assert.NotSame(first, atlas.GetSprite("a"));
+        Assert.Same(first.texture, atlas.GetSprite("a")!.texture);
+        Vellumine.Engine.Core.EngineObject.DestroyImmediate(first);
+        Assert.True(first.IsDestroyed);
+        Assert.False(atlas.GetSprite("a")!.IsDestroyed);
+        Assert.False(atlas.texture.IsDestroyed);
         Assert.Null(atlas.GetSprite("outside"));
     }
 
