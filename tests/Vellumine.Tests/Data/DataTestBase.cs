@@ -74,6 +74,24 @@ public abstract class DataTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// Steps frames of 1/60 s until <paramref name="done"/> holds. Network work runs on real time meanwhile, so the
+    /// loop is bounded by <paramref name="limitSeconds"/> of real time; answers the frame-clock time it took.
+    /// </summary>
+    protected static double StepUntil(Func<bool> done, double limitSeconds = 20)
+    {
+        double start = Time.timeAsDouble;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < limitSeconds, $"not done after {limitSeconds} s");
+            EngineLoop.Step(Frame);
+            Thread.Yield();
+        }
+
+        return Time.timeAsDouble - start;
+    }
+
     /// <summary>Drops the preferences held in memory, so the next read comes from the saved file.</summary>
     protected void ReloadPrefs() => Application.ConfigureFromCommandLine(["--data-dir", DataFolder]);
 
