@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 using Vellumine.Engine.Platform;
 
 namespace Vellumine.Data;
@@ -216,6 +217,7 @@ internal static class ArchiveInstaller
         byte[] buffer = new byte[81920];
         long declared = entry.Length;
         long written = 0;
+        var crc = new Crc32();
         using Stream input = entry.Open();
         using var output = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         int read;
@@ -228,9 +230,16 @@ internal static class ArchiveInstaller
             }
 
             output.Write(buffer, 0, read);
+            crc.Append(buffer.AsSpan(0, read));
         }
 
-        return written == declared ? null : $"entry holds less data than declared: {entry.FullName} ({written} of {declared} bytes)";
+        if (written != declared)
+        {
+            return $"entry holds less data than declared: {entry.FullName} ({written} of {declared} bytes)";
+        }
+
+        // The reader stops at the declared size, so a lying header shows only in the checksum.
+        return crc.GetCurrentHashAsUInt32() == entry.Crc32 ? null : $"entry checksum does not match, data differs from declared: {entry.FullName}";
     }
 
     /// <summary>
