@@ -22,17 +22,26 @@ internal static class ContentDownloader
     };
 
     private static CancellationTokenSource _abort = new();
+    private static int _inFlight;
 
     internal sealed record Result(DownloadOutcome Outcome, byte[] Body, int StatusCode, string StatusMessage, Exception? Error);
+
+    /// <summary>Fetches started whose result has not yet reached the main thread.</summary>
+    internal static int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Starts the fetch; <paramref name="done"/> runs on the main thread with the result.</summary>
     internal static void Start(string url, Action<Result> done)
     {
         CancellationToken abort = _abort.Token;
+        Interlocked.Increment(ref _inFlight);
         _ = Task.Run(async () =>
         {
             Result result = await FetchAsync(url, abort).ConfigureAwait(false);
-            EngineLoop.Post(() => done(result));
+            EngineLoop.Post(() =>
+            {
+                Interlocked.Decrement(ref _inFlight);
+                done(result);
+            });
         });
     }
 

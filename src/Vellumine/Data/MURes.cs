@@ -240,6 +240,9 @@ public static class MURes
         ContentDownloader.AbortAll();
     }
 
+    /// <summary>Fetches whose result has not yet come back to the main thread.</summary>
+    internal static int DownloadsInFlight => ContentDownloader.InFlight;
+
     /// <summary>For tests: a fresh engine world and data folder.</summary>
     internal static void ResetForTests()
     {

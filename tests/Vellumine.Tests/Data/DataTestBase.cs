@@ -41,7 +41,8 @@ public abstract class DataTestBase : IDisposable
     /// <summary>Packaged text resources by path, as the game would find them.</summary>
     protected Dictionary<string, string> Packaged { get; } = [];
 
-    protected ConcurrentQueue<(LogLevel Level, string Line)> Logs { get; } = new();
+    /// <summary>Every log line of the test, with the frame-clock time it was written at.</summary>
+    protected ConcurrentQueue<(LogLevel Level, string Line, double Time)> Logs { get; } = new();
 
     [ModuleInitializer]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Test assembly: keeps every test off the real data folder from the first line that runs.")]
@@ -49,8 +50,16 @@ public abstract class DataTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Debug.LogReceived -= Capture;
+        // Let aborted fetches report in this test's world, not the next one's.
         MURes.StopDownloads();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (MURes.DownloadsInFlight > 0 && watch.Elapsed.TotalSeconds < 10)
+        {
+            EngineLoop.Step(Frame);
+            Thread.Yield();
+        }
+
+        Debug.LogReceived -= Capture;
         PackagedText.Override = null;
         GameSettings.SetForTests(null);
         WallClock.Source = WallClock.System;
@@ -98,7 +107,7 @@ public abstract class DataTestBase : IDisposable
     protected List<string> LogLines(string prefix)
     {
         var lines = new List<string>();
-        foreach ((LogLevel _, string line) in Logs)
+        foreach ((LogLevel _, string line, double _) in Logs)
         {
             if (line.StartsWith(prefix, StringComparison.Ordinal))
             {
@@ -172,5 +181,19 @@ public abstract class DataTestBase : IDisposable
         return files;
     }
 
-    private void Capture(LogLevel level, string line) => Logs.Enqueue((level, line));
+    /// <summary>Frame-clock time of the first log line starting with <paramref name="prefix"/>, or null.</summary>
+    protected double? FirstLogTime(string prefix, int skip = 0)
+    {
+        foreach ((LogLevel _, string line, double time) in Logs)
+        {
+            if (line.StartsWith(prefix, StringComparison.Ordinal) && skip-- == 0)
+            {
+                return time;
+            }
+        }
+
+        return null;
+    }
+
+    private void Capture(LogLevel level, string line) => Logs.Enqueue((level, line, Time.timeAsDouble));
 }

@@ -64,6 +64,18 @@ public sealed class LoopbackServer : IDisposable
         await Task.Delay(Timeout.Infinite, stop);
     };
 
+    /// <summary>Sends one byte of the body per <paramref name="interval"/>, each well within a read timeout.</summary>
+    public static Reply Trickle(TimeSpan interval) => async (stream, stop) =>
+    {
+        await stream.WriteAsync(Headers(200, "OK", 100_000), stop);
+        while (true)
+        {
+            await stream.WriteAsync(new byte[] { 0x50 }, stop);
+            await stream.FlushAsync(stop);
+            await Task.Delay(interval, stop);
+        }
+    };
+
     /// <summary>Sends the headers and part of the body, then resets the connection.</summary>
     public static Reply ResetMidBody(byte[] body) => async (stream, stop) =>
     {
