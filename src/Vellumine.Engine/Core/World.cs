@@ -242,6 +242,30 @@ internal sealed class World
         }
     }
 
+    /// <summary>Marks every object of this world destroyed, without callbacks; the world is not used again.</summary>
+    internal void Abandon()
+    {
+        foreach (Transform root in RootTransforms)
+        {
+            AbandonTree(root.gameObject);
+        }
+    }
+
+    private static void AbandonTree(GameObject go)
+    {
+        foreach (Transform child in go.transform.Children)
+        {
+            AbandonTree(child.gameObject);
+        }
+
+        foreach (Component c in go.Components)
+        {
+            c.MarkDestroyed();
+        }
+
+        go.MarkDestroyed();
+    }
+
     private static GameObject? FindActiveByName(Transform t, string name)
     {
         if (!t.gameObject.activeInHierarchy)

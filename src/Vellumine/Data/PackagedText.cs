@@ -1,14 +1,13 @@
+using Vellumine.Engine.Assets;
+
 namespace Vellumine.Data;
 
 /// <summary>
-/// The one place the data classes read packaged text resources ("Data/metas_v2", the prop lists, "Data/mu_unlocks").
-/// Reads Resources/&lt;path&gt; beside the executable, trying no extension, then ".txt", ".json" and ".bytes".
-/// Tests set <see cref="Override"/> to feed fixtures built in code.
+/// The one place the data classes read packaged text resources ("Data/metas_v2", the prop lists, "Data/mu_unlocks"),
+/// through the engine's resources. Tests set <see cref="Override"/> to feed fixtures built in code.
 /// </summary>
 internal static class PackagedText
 {
-    private static readonly string[] Extensions = ["", ".txt", ".json", ".bytes"];
-
     /// <summary>When set, answers every read instead of the packaged files (null from it means "absent").</summary>
     internal static Func<string, string?>? Override { get; set; }
 
@@ -16,21 +15,6 @@ internal static class PackagedText
     internal static string? Read(string resourcePath)
     {
         Func<string, string?>? over = Override;
-        if (over is not null)
-        {
-            return over(resourcePath);
-        }
-
-        string root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        foreach (string extension in Extensions)
-        {
-            string file = Path.Combine(root, resourcePath + extension);
-            if (File.Exists(file))
-            {
-                return File.ReadAllText(file);
-            }
-        }
-
-        return null;
+        return over is not null ? over(resourcePath) : Resources.Load<TextAsset>(resourcePath)?.text;
     }
 }

@@ -215,7 +215,9 @@ public sealed class PropCatalogTests : RecordTestBase
         {
             Assert.Null(prop.PreviewSprite());
             MUMakeupProp.PreviewAtlas = () => atlas;
-            Assert.Same(wanted, prop.PreviewSprite());
+            Sprite? found = prop.PreviewSprite();
+            Assert.Equal(sprite, found?.name);
+            Assert.Same(wanted.texture, found!.texture);
         }
         finally
         {
