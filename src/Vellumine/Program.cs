@@ -1,4 +1,3 @@
-using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Shell;
 
@@ -25,9 +24,11 @@ public static class Program
         Application.ConfigureFromCommandLine(args);
         Debug.WriteToLogFile(Application.persistentDataPath);
 
-        // Until the window backend is wired in, the game runs its frames headless.
-        int frames = options.Frames > 0 ? options.Frames : 60;
-        EngineLoop.StepFrames(frames);
-        return 0;
+        return GameRunner.Run(options, StartScene);
+    }
+
+    /// <summary>The start scene: for now an empty world.</summary>
+    private static void StartScene()
+    {
     }
 }
