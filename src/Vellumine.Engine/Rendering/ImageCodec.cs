@@ -1,0 +1,139 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Vellumine.Engine.Rendering;
+
+/// <summary>
+/// PNG (and other Skia-readable formats) to and from RGBA32 pixels with rows from the bottom. The size is read
+/// from the file header and checked against the caps before any pixel is decoded, so a crafted header cannot make
+/// the decoder allocate gigabytes. Nothing here throws for bad input: it logs one line and answers null.
+/// </summary>
+internal static class ImageCodec
+{
+    public const int MaxSide = 8192;
+    public const long MaxDecodedBytes = 64L * 1024 * 1024;
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Width and height from a PNG's IHDR chunk, or null when the bytes do not start like a PNG.</summary>
+    public static (int Width, int Height)? ReadPngSize(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 24 || !data[..8].SequenceEqual(PngSignature) || !data.Slice(12, 4).SequenceEqual("IHDR"u8))
+        {
+            return null;
+        }
+
+        var w = BinaryPrimitives.ReadUInt32BigEndian(data.Slice(16, 4));
+        var h = BinaryPrimitives.ReadUInt32BigEndian(data.Slice(20, 4));
+        return (w > int.MaxValue || h > int.MaxValue) ? (-1, -1) : ((int)w, (int)h);
+    }
+
+    public static bool SizeAllowed(int width, int height) =>
+        width > 0 && height > 0 && width <= MaxSide && height <= MaxSide && (long)width * height * 4 <= MaxDecodedBytes;
+
+    public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> data, string what)
+    {
+        if (data.IsEmpty)
+        {
+            RenderLog.Error($"LoadImage: empty data ({what})");
+            return null;
+        }
+
+        var pngSize = ReadPngSize(data);
+        if (pngSize is { } ps && !SizeAllowed(ps.Width, ps.Height))
+        {
+            RenderLog.Error($"LoadImage: size {ps.Width}x{ps.Height} over the limit ({what})");
+            return null;
+        }
+
+        try
+        {
+            using var skData = SKData.CreateCopy(data);
+            using var codec = SKCodec.Create(skData);
+            if (codec == null)
+            {
+                RenderLog.Error($"LoadImage: not an image ({what})");
+                return null;
+            }
+
+            var w = codec.Info.Width;
+            var h = codec.Info.Height;
+            if (!SizeAllowed(w, h))
+            {
+                RenderLog.Error($"LoadImage: size {w}x{h} over the limit ({what})");
+                return null;
+            }
+
+            var pixels = new Color32[w * h];
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            SKCodecResult result;
+            try
+            {
+                result = codec.GetPixels(info, handle.AddrOfPinnedObject());
+            }
+            finally
+            {
+                handle.Free();
+            }
+
+            // An image cut short still decodes its first rows; treat it as damaged.
+            if (result != SKCodecResult.Success)
+            {
+                RenderLog.Error($"LoadImage: decode failed with {result} ({what})");
+                return null;
+            }
+
+            FlipRows(pixels, w, h);
+            return (w, h, pixels);
+        }
+        catch (Exception e)
+        {
+            RenderLog.Error($"LoadImage: {e.GetType().Name} {e.Message} ({what})");
+            return null;
+        }
+    }
+
+    public static byte[]? EncodePng(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        var flipped = pixels.ToArray();
+        FlipRows(flipped, width, height);
+        var handle = GCHandle.Alloc(flipped, GCHandleType.Pinned);
+        try
+        {
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
+            using var encoded = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+            if (encoded == null)
+            {
+                RenderLog.Error($"EncodeToPNG: encoder failed for {width}x{height}");
+                return null;
+            }
+
+            return encoded.ToArray();
+        }
+        catch (Exception e)
+        {
+            RenderLog.Error($"EncodeToPNG: {e.GetType().Name} {e.Message}");
+            return null;
+        }
+        finally
+        {
+            handle.Free();
+        }
+    }
+
+    public static void FlipRows(Span<Color32> pixels, int width, int height)
+    {
+        Span<Color32> tmp = width <= 4096 ? stackalloc Color32[width] : new Color32[width];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.Slice(top * width, width);
+            var b = pixels.Slice(bottom * width, width);
+            a.CopyTo(tmp);
+            b.CopyTo(a);
+            tmp.CopyTo(b);
+        }
+    }
+}

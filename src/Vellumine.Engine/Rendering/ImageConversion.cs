@@ -1,0 +1,41 @@
+namespace Vellumine.Engine.Rendering;
+
+/// <summary>PNG encoding and image decoding for <see cref="Texture2D"/>.</summary>
+public static class ImageConversion
+{
+    /// <summary>
+    /// Replaces the texture's size and pixels with the decoded image (PNG, or JPEG and the other formats the
+    /// decoder reads) and uploads it. Bad data, or an image over 8192 pixels a side or 64 MiB decoded, logs one line
+    /// and answers false, leaving the texture as it was.
+    /// </summary>
+    public static bool LoadImage(this Texture2D texture, byte[] data, bool markNonReadable = false)
+    {
+        if (data == null)
+        {
+            RenderLog.Error($"LoadImage: no data ({texture.name})");
+            return false;
+        }
+
+        var decoded = ImageCodec.Decode(data, texture.name);
+        if (decoded is not { } d)
+        {
+            return false;
+        }
+
+        texture.ReplaceContents(d.Width, d.Height, d.Pixels);
+        texture.Apply(false, markNonReadable);
+        return true;
+    }
+
+    /// <summary>The texture as a PNG file, or null (logged) when it is not readable.</summary>
+    public static byte[]? EncodeToPNG(this Texture2D texture)
+    {
+        if (!texture.isReadable)
+        {
+            RenderLog.Error($"EncodeToPNG: texture '{texture.name}' is not readable");
+            return null;
+        }
+
+        return ImageCodec.EncodePng(texture.GetPixelSpan(), texture.width, texture.height);
+    }
+}

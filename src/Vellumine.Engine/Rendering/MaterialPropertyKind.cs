@@ -1,0 +1,10 @@
+namespace Vellumine.Engine.Rendering;
+
+public enum MaterialPropertyKind
+{
+    Float,
+    Int,
+    Vector,
+    Color,
+    Texture,
+}

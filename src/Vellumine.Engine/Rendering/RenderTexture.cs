@@ -1,0 +1,164 @@
+namespace Vellumine.Engine.Rendering;
+
+/// <summary>
+/// A GPU-only texture that can be drawn into: RGBA32 colour, with an optional depth buffer. Created on the
+/// current device at <see cref="Create"/> or at first use. Rows count from the bottom, as for every texture.
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    private static readonly List<RenderTexture> _pool = [];
+    private static RenderTexture? _active;
+
+    private readonly int _width;
+    private readonly int _height;
+    private IGraphicsDevice? _device;
+    private RenderTargetHandle _handle;
+
+    public RenderTexture(int width, int height, int depth = 0)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"Render texture size must be positive, got {width}x{height}.");
+        }
+
+        _width = width;
+        _height = height;
+        this.depth = depth;
+    }
+
+    /// <summary>
+    /// The render target that drawing goes to; null is the screen. Setting it switches the device's target and
+    /// sets the viewport to the whole target (the projection is left alone).
+    /// </summary>
+    public static RenderTexture? active
+    {
+        get => _active;
+        set
+        {
+            _active = value;
+            var device = GraphicsDevice.Current;
+            if (device == null)
+            {
+                return;
+            }
+
+            if (value == null)
+            {
+                device.SetRenderTarget(0);
+                device.SetViewport(new RectInt(0, 0, device.screenWidth, device.screenHeight));
+            }
+            else
+            {
+                device.SetRenderTarget(value.GetDeviceTarget(device));
+                device.SetViewport(new RectInt(0, 0, value.width, value.height));
+            }
+        }
+    }
+
+    public override int width => _width;
+
+    public override int height => _height;
+
+    /// <summary>Depth buffer bits: 0 for none.</summary>
+    public int depth { get; }
+
+    public bool useMipMap { get; set; }
+
+    public bool IsCreated() => _device != null && _handle.target != 0;
+
+    /// <summary>Creates the GPU resources on the current device; answers false without a device.</summary>
+    public bool Create()
+    {
+        var device = GraphicsDevice.Current;
+        return device != null && GetDeviceTarget(device) != 0;
+    }
+
+    /// <summary>Frees the GPU resources; the render texture is created again when used.</summary>
+    public void Release()
+    {
+        if (_active == this)
+        {
+            active = null;
+        }
+
+        if (_device != null && _handle.target != 0)
+        {
+            _device.DestroyRenderTarget(_handle);
+        }
+
+        _device = null;
+        _handle = default;
+    }
+
+    /// <summary>Same as <see cref="Release"/>, for symmetry with the other textures.</summary>
+    public void Destroy() => Release();
+
+    /// <summary>
+    /// A render texture of the size from a pool (its contents are left as they were); hand it back with
+    /// <see cref="ReleaseTemporary"/>.
+    /// </summary>
+    public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0)
+    {
+        for (var i = 0; i < _pool.Count; i++)
+        {
+            var rt = _pool[i];
+            if (rt.width == width && rt.height == height && rt.depth == depthBuffer)
+            {
+                _pool.RemoveAt(i);
+                return rt;
+            }
+        }
+
+        return new RenderTexture(width, height, depthBuffer) { name = "TempBuffer" };
+    }
+
+    public static void ReleaseTemporary(RenderTexture temp)
+    {
+        if (_active == temp)
+        {
+            active = null;
+        }
+
+        if (!_pool.Contains(temp))
+        {
+            _pool.Add(temp);
+        }
+
+        // Keep the pool small: temporaries are for a capture or a copy, not for long-lived storage.
+        while (_pool.Count > 8)
+        {
+            _pool[0].Release();
+            _pool.RemoveAt(0);
+        }
+    }
+
+    internal int GetDeviceTarget(IGraphicsDevice device)
+    {
+        EnsureCreated(device);
+        return _handle.target;
+    }
+
+    internal override int GetDeviceTexture(IGraphicsDevice device)
+    {
+        EnsureCreated(device);
+        ApplySampling(device, _handle.texture);
+        return _handle.texture;
+    }
+
+    private void EnsureCreated(IGraphicsDevice device)
+    {
+        if (_device == device && _handle.target != 0)
+        {
+            return;
+        }
+
+        if (_device != null && _handle.target != 0)
+        {
+            _device.DestroyRenderTarget(_handle);
+        }
+
+        _handle = device.CreateRenderTarget(_width, _height, depth > 0);
+        _device = device;
+        samplingDirty = true;
+    }
+}

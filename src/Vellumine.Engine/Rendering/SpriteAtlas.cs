@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Vellumine.Engine.Rendering;
+
+/// <summary>
+/// Named sprites on one sheet, in sheet order (the order of the atlas file). <see cref="GetSprite"/> answers the
+/// atlas's own sprite object, shared by every caller: treat it as read-only.
+/// </summary>
+public sealed class SpriteAtlas
+{
+    private const string _spritesKey = "sprites";
+    private const string _nameKey = "name";
+
+    private readonly List<Sprite> _sprites = [];
+    private readonly Dictionary<string, Sprite> _byName = new(StringComparer.Ordinal);
+
+    public SpriteAtlas(string name, Texture2D sheet)
+    {
+        this.name = name;
+        texture = sheet;
+    }
+
+    public string name { get; }
+
+    public Texture2D texture { get; }
+
+    public int spriteCount => _sprites.Count;
+
+    public IReadOnlyList<Sprite> sprites => _sprites;
+
+    /// <summary>The sprite of that name (the first, if the file repeats a name), or null.</summary>
+    public Sprite? GetSprite(string spriteName) => _byName.GetValueOrDefault(spriteName);
+
+    /// <summary>Fills <paramref name="into"/> with the sprites in sheet order and answers how many it wrote.</summary>
+    public int GetSprites(Sprite[] into)
+    {
+        var n = Math.Min(into.Length, _sprites.Count);
+        _sprites.CopyTo(0, into, 0, n);
+        return n;
+    }
+
+    public void Add(Sprite sprite)
+    {
+        _sprites.Add(sprite);
+        _byName.TryAdd(sprite.name, sprite);
+    }
+
+    /// <summary>
+    /// Builds an atlas from its <c>.atlas.json</c> text and its decoded sheet. Sprite rectangles in the file are
+    /// measured from the sheet's top row; they are turned into the engine's bottom-up rectangles here. Entries that
+    /// fall outside the sheet are skipped and logged; unreadable JSON logs and answers null.
+    /// </summary>
+    public static SpriteAtlas? Load(string name, string json, Texture2D sheet)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            var ppu = root.TryGetProperty("pixelsPerUnit", out var p) && p.TryGetSingle(out var f) ? f : 100f;
+            var atlas = new SpriteAtlas(name, sheet);
+            if (!root.TryGetProperty(_spritesKey, out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                RenderLog.Error($"SpriteAtlas: no sprite list in {name}");
+                return atlas;
+            }
+
+            foreach (var e in list.EnumerateArray())
+            {
+                var spriteName = e.TryGetProperty(_nameKey, out var n) ? n.GetString() ?? string.Empty : string.Empty;
+                float x = Num(e, "x", 0), y = Num(e, "y", 0), w = Num(e, "w", 0), h = Num(e, "h", 0);
+                if (spriteName.Length == 0 || w <= 0 || h <= 0 || x < 0 || y < 0 || x + w > sheet.width || y + h > sheet.height)
+                {
+                    RenderLog.Warning($"SpriteAtlas: skipped entry '{spriteName}' of {name}");
+                    continue;
+                }
+
+                var border = Vector4.Zero;
+                if (e.TryGetProperty("border", out var b) && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
+                {
+                    border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+                }
+
+                var rect = new Rect(x, sheet.height - y - h, w, h);
+                var sprite = Sprite.Create(sheet, rect, new Vector2(Num(e, "pivotX", 0.5f), Num(e, "pivotY", 0.5f)), ppu, 0, border);
+                sprite.name = spriteName;
+                atlas.Add(sprite);
+            }
+
+            return atlas;
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        {
+            RenderLog.Error($"SpriteAtlas: unreadable {name}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>An atlas from the bytes of its JSON file and sheet image; null (logged) when either is bad.</summary>
+    public static SpriteAtlas? Load(string name, byte[] json, byte[] sheetImage)
+    {
+        var sheet = new Texture2D(1, 1) { name = name };
+        if (!sheet.LoadImage(sheetImage))
+        {
+            return null;
+        }
+
+        return Load(name, System.Text.Encoding.UTF8.GetString(json), sheet);
+    }
+
+    private static float Num(JsonElement e, string key, float fallback) =>
+        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+}

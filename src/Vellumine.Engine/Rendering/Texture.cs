@@ -1,0 +1,69 @@
+namespace Vellumine.Engine.Rendering;
+
+/// <summary>
+/// A picture the GPU can sample. Pixel rows count from the bottom everywhere in the engine: pixel (0, 0) is the
+/// bottom-left corner and texture coordinate v = 0 is the bottom row.
+/// </summary>
+public abstract class Texture
+{
+    private FilterMode _filterMode = FilterMode.Bilinear;
+    private TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
+
+    public string name { get; set; } = string.Empty;
+
+    public abstract int width { get; }
+
+    public abstract int height { get; }
+
+    public FilterMode filterMode
+    {
+        get => _filterMode;
+        set
+        {
+            if (_filterMode == value)
+            {
+                return;
+            }
+
+            _filterMode = value;
+            samplingDirty = true;
+        }
+    }
+
+    public TextureWrapMode wrapMode
+    {
+        get => _wrapMode;
+        set
+        {
+            if (_wrapMode == value)
+            {
+                return;
+            }
+
+            _wrapMode = value;
+            samplingDirty = true;
+        }
+    }
+
+    /// <summary>Texel size (1/width, 1/height) as shaders use it.</summary>
+    public System.Numerics.Vector2 texelSize => new(1f / Math.Max(1, width), 1f / Math.Max(1, height));
+
+    internal bool samplingDirty { get; set; }
+
+    /// <summary>
+    /// The device's id of this texture, creating or refreshing the GPU copy when needed; 0 when the texture has no
+    /// GPU copy (released, or its data is gone).
+    /// </summary>
+    internal abstract int GetDeviceTexture(IGraphicsDevice device);
+
+    internal void ApplySampling(IGraphicsDevice device, int id)
+    {
+        if (samplingDirty && id != 0)
+        {
+            device.SetTextureSampling(id, _filterMode, _wrapMode);
+            samplingDirty = false;
+        }
+    }
+
+    public override string ToString() => $"{GetType().Name} '{name}' {width}x{height}";
+}

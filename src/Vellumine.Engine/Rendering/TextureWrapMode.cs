@@ -1,0 +1,7 @@
+namespace Vellumine.Engine.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat = 0,
+    Clamp = 1,
+}
