@@ -7,8 +7,9 @@ namespace Vellumine.Game;
 /// <summary>Outline conversion, bounds and anti-aliased rasters of template shapes, on SkiaSharp.</summary>
 internal static class TemplateGeometry
 {
-    // Each conic (arcs, circles, ellipses) becomes 2^2 quadratic pieces: under 0.01 units off on a 3000-unit arc.
-    private const int ConicPow2 = 2;
+    // Each conic (arcs, circles, ellipses: a quarter turn at most) becomes 2^3 quadratic pieces, which stay within
+    // about 1.2e-5 of the radius: 0.04 units on the largest arc a 3072-unit face can hold.
+    private const int ConicPow2 = 3;
     private const float CloseEpsilon = 1e-3f;
 
     public static BezierContour[] FromPath(SKPath path)
