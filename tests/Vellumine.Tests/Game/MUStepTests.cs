@@ -199,7 +199,7 @@ public class MUStepTests
         var right = steps[^1];
         Assert.Equal(("leftzsw.30-2.5-imageZSW.0", "left", "imageZSW.0", 0, "1.0", "dt0left", false, -1, true),
             (left.NodeId, left.StepAreaName, left.HexColor, left.BrushIndex, left.Order, left.ImageName, left.IsFlip, left.ImageZSW, left.IsClip));
-        Assert.Equal(("right.2-2.1", "right", "00bb00", 0, "1.0", "dt0left", true, -1, true),
+        Assert.Equal(("right.2-2.1-00bb00", "right", "00bb00", 0, "1.0", "dt0left", true, -1, true),
             (right.NodeId, right.StepAreaName, right.HexColor, right.BrushIndex, right.Order, right.ImageName, right.IsFlip, right.ImageZSW, right.IsClip));
         Assert.Same(right, MUStep.CurrentStep(steps, "right"));
     }
