@@ -24,6 +24,12 @@ public static class Program
         Application.ConfigureFromCommandLine(args);
         Debug.WriteToLogFile(Application.persistentDataPath);
 
+        if (options.PrintStepsId is not null)
+        {
+            return ContentWiring.PrintSteps(options.PrintStepsId, Console.Out, Console.Error);
+        }
+
+        ContentWiring.Connect();
         return GameRunner.Run(options, StartScene);
     }
 
