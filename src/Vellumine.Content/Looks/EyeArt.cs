@@ -1,0 +1,209 @@
+using SkiaSharp;
+using Vellumine.Content.Drawing;
+
+namespace Vellumine.Content.Looks;
+
+/// <summary>Eyes and lashes of the left eye in canvas coordinates; callers mirror the canvas for the right eye.</summary>
+public static class EyeArt
+{
+    internal const float OpenHeight = 118;
+    internal const float LowerDepth = 62;
+
+    private static SKPoint L(float u, float v) => new(FaceGeometry.LeftEyeX + u, FaceGeometry.EyeY + v);
+
+    public static void ClosedEye(SKCanvas canvas, FaceDesign d, SKColor skin)
+    {
+        using var lid = FaceGeometry.ClosedLid(d);
+        using (var crease = Paints.Stroke(Colors.Alpha(Colors.Darker(skin, 0.35f), 0.35f), 7))
+        {
+            crease.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            using var creasePath = new SKPath();
+            creasePath.MoveTo(L(-d.EyeWidth * 0.8f, -40));
+            creasePath.CubicTo(L(-d.EyeWidth * 0.3f, -d.Crease + 10), L(d.EyeWidth * 0.5f, -d.Crease), L(d.EyeWidth * 0.95f, -d.EyeTilt - 55));
+            canvas.DrawPath(creasePath, crease);
+        }
+
+        using (var line = Paints.Stroke(new SKColor(60, 34, 36), 11))
+        {
+            canvas.DrawPath(lid, line);
+        }
+
+        using var lash = Paints.Stroke(new SKColor(45, 26, 30), 5);
+        for (var i = 0; i < 11; i++)
+        {
+            var t = 0.25f + (0.72f * i / 10f);
+            var p = FaceGeometry.LidPoint(d, t);
+            var len = 26 + (36 * t);
+            var bend = 10 + (30 * t);
+            using var path = new SKPath();
+            path.MoveTo(p);
+            path.QuadTo(p.X + (bend * 0.4f), p.Y + (len * 0.7f), p.X + bend, p.Y + len);
+            canvas.DrawPath(path, lash);
+        }
+    }
+
+    private static SKPath Opening(FaceDesign d)
+    {
+        var a = 240f;
+        var t = 12f;
+        var path = new SKPath();
+        path.MoveTo(L(-a, 0));
+        path.CubicTo(L(-a * 0.55f, -OpenHeight), L(a * 0.45f, -OpenHeight - 6), L(a, -t));
+        path.CubicTo(L(a * 0.55f, LowerDepth * 0.9f - d.EyeTilt), L(-a * 0.45f, LowerDepth + 4), L(-a, 0));
+        path.Close();
+        return path;
+    }
+
+    /// <summary>The open eye the player sees from the eyelash step on.</summary>
+    public static void OpenEye(SKCanvas canvas, FaceDesign d)
+    {
+        using (var under = Paints.Soft(d.Skin, 14))
+        {
+            using var band = Shapes.Ellipse(FaceGeometry.LeftEyeX + 10, FaceGeometry.EyeY + 86, 250, 46);
+            canvas.DrawPath(band, under);
+        }
+
+        using var opening = Opening(d);
+        canvas.Save();
+        canvas.ClipPath(opening, SKClipOperation.Intersect, true);
+        using (var white = Paints.Radial(L(0, -20), 260, new SKColor(255, 252, 250), new SKColor(226, 214, 216)))
+        {
+            canvas.DrawPath(opening, white);
+        }
+
+        var centre = L(0, -28);
+        var r = 92f;
+        using (var iris = Paints.Radial(centre, r, [Colors.Lighter(d.Iris, 0.35f), d.Iris, Colors.Darker(d.Iris, 0.45f)], [0, 0.62f, 1]))
+        {
+            canvas.DrawCircle(centre, r, iris);
+        }
+
+        using (var ring = Paints.Stroke(Colors.Darker(d.Iris, 0.6f), 6))
+        {
+            canvas.DrawCircle(centre, r - 3, ring);
+        }
+
+        using (var pupil = Paints.Fill(new SKColor(22, 14, 18)))
+        {
+            canvas.DrawCircle(centre, 38, pupil);
+        }
+
+        using (var shine = Paints.Fill(new SKColor(255, 255, 255, 235)))
+        {
+            canvas.DrawCircle(centre.X + 30, centre.Y - 32, 20, shine);
+            canvas.DrawCircle(centre.X - 34, centre.Y + 30, 9, shine);
+        }
+
+        using (var lidShade = Paints.Linear(L(0, -OpenHeight), L(0, -40), new SKColor(60, 30, 40, 110), new SKColor(60, 30, 40, 0)))
+        {
+            canvas.DrawPath(opening, lidShade);
+        }
+
+        canvas.Restore();
+
+        using var upper = new SKPath();
+        upper.MoveTo(L(-240, 0));
+        upper.CubicTo(L(-132, -OpenHeight), L(108, -OpenHeight - 6), L(240, -12));
+        using (var line = Paints.Stroke(new SKColor(40, 22, 26), 14))
+        {
+            canvas.DrawPath(upper, line);
+        }
+
+        using (var wing = Paints.Fill(new SKColor(40, 22, 26)))
+        {
+            using var tip = new SKPath();
+            tip.MoveTo(L(200, -40));
+            tip.QuadTo(L(250, -20), L(275, -42));
+            tip.QuadTo(L(250, -4), L(226, -4));
+            tip.Close();
+            canvas.DrawPath(tip, wing);
+        }
+
+        using var lower = new SKPath();
+        lower.MoveTo(L(-232, 4));
+        lower.CubicTo(L(-108, LowerDepth + 4), L(132, LowerDepth * 0.9f - d.EyeTilt), L(236, -10));
+        using var lowerLine = Paints.Stroke(new SKColor(110, 70, 72, 150), 5);
+        canvas.DrawPath(lower, lowerLine);
+    }
+
+    /// <summary>Lashes along the open upper lid; the eyelash props differ by length, curl, density and tint.</summary>
+    public static void OpenLashes(SKCanvas canvas, int style, SKColor tint)
+    {
+        var count = 14 + (style % 4 * 4);
+        var length = 40 + (style % 5 * 12);
+        var curl = 0.4f + (style % 3 * 0.25f);
+        var root = new SKColor(30, 18, 22);
+        for (var i = 0; i < count; i++)
+        {
+            var t = 0.08f + (0.9f * i / (count - 1));
+            var s = 1 - t;
+            var p0 = L(-240, 0);
+            var p1 = L(-132, -OpenHeight);
+            var p2 = L(108, -OpenHeight - 6);
+            var p3 = L(240, -12);
+            var p = new SKPoint(
+                (s * s * s * p0.X) + (3 * s * s * t * p1.X) + (3 * s * t * t * p2.X) + (t * t * t * p3.X),
+                (s * s * s * p0.Y) + (3 * s * s * t * p1.Y) + (3 * s * t * t * p2.Y) + (t * t * t * p3.Y));
+            var len = length * (0.55f + (0.75f * t));
+            var dir = new SKPoint(-0.3f + (1.1f * t), -1);
+            var end = new SKPoint(p.X + (dir.X * len * 0.8f) + (len * curl * t), p.Y + (dir.Y * len));
+            using var path = new SKPath();
+            path.MoveTo(p);
+            path.QuadTo(p.X + (dir.X * len * 0.2f), p.Y + (dir.Y * len * 0.8f), end.X, end.Y);
+            using var paint = Paints.Stroke(root, 7 - (2 * t));
+            paint.Shader = SKShader.CreateLinearGradient(p, end, [root, tint], SKShaderTileMode.Clamp);
+            canvas.DrawPath(path, paint);
+        }
+    }
+
+    /// <summary>Lashes over the closed lid, for the eyelash step's closed eyes.</summary>
+    public static void ClosedLashes(SKCanvas canvas, FaceDesign d)
+    {
+        var root = new SKColor(30, 18, 22);
+        for (var i = 0; i < 18; i++)
+        {
+            var t = 0.12f + (0.86f * i / 17f);
+            var p = FaceGeometry.LidPoint(d, t);
+            var len = 40 + (60 * t);
+            var end = new SKPoint(p.X + (len * (0.1f + (0.5f * t))), p.Y + len);
+            using var path = new SKPath();
+            path.MoveTo(p);
+            path.QuadTo(p.X + (len * 0.05f), p.Y + (len * 0.7f), end.X, end.Y);
+            using var paint = Paints.Stroke(root, 6 - (2 * t));
+            canvas.DrawPath(path, paint);
+        }
+    }
+
+    /// <summary>The untidy old eyebrow the player scrapes away: bushy, wide and with stray hairs.</summary>
+    public static void OldBrow(SKCanvas canvas, FaceDesign d, int seed, float density)
+    {
+        var rng = new Random(seed);
+        using var brow = FaceGeometry.Brow(d);
+        var b = brow.Bounds;
+        b.Inflate(40, 45);
+        var colour = Colors.Darker(d.Brow, 0.15f);
+        using (var base0 = Paints.Soft(Colors.Alpha(colour, 0.35f * density), 18))
+        {
+            using var band = Shapes.Ellipse(b.MidX, b.MidY, b.Width * 0.5f, b.Height * 0.42f);
+            canvas.DrawPath(band, base0);
+        }
+
+        var hairs = (int)(900 * density);
+        for (var i = 0; i < hairs; i++)
+        {
+            var x = b.Left + (float)(rng.NextDouble() * b.Width);
+            var y = b.Top + (float)(rng.NextDouble() * b.Height);
+            var nx = (x - b.MidX) / (b.Width * 0.5f);
+            var ny = (y - b.MidY) / (b.Height * 0.5f);
+            if ((nx * nx) + (ny * ny) > 1 && rng.NextDouble() > 0.04)
+            {
+                continue;
+            }
+
+            var len = 18 + (float)(rng.NextDouble() * 30);
+            var ang = -0.5f + (0.9f * (x - b.Left) / b.Width) + (float)((rng.NextDouble() - 0.5) * 0.8);
+            using var hair = Paints.Stroke(Colors.Alpha(colour, 0.55f + (float)(rng.NextDouble() * 0.4)), 3 + (float)(rng.NextDouble() * 2.5));
+            canvas.DrawLine(x, y, x + (len * MathF.Cos(ang)), y - (len * MathF.Sin(ang)), hair);
+        }
+    }
+}
