@@ -23,13 +23,41 @@ public static class ContentBuilder
         }
 
         var output = new ContentOutput(outDir);
-        var looks = LookSet.Write(output);
+        IReadOnlyList<LookSet.Written> looks = [];
+        Parallel.Invoke(
+            () => looks = LookSet.Write(output),
+            () => Props.PropWriter.Write(output),
+            () => CatalogWriter.Write(output, FaceDesigns.All));
+        var problems = Validate(output, looks);
+        if (problems.Count > 0)
+        {
+            return problems;
+        }
+
         if (contactSheet is not null)
         {
-            File.WriteAllBytes(contactSheet, Sheet.ContactSheet.Render(looks, _ => null, []));
+            File.WriteAllBytes(contactSheet, Sheet.ContactSheet.Render(looks, Sheet.LookProps.For, Sheet.PropRows.Render()));
         }
 
         Console.WriteLine($"content: {output.Written.Count} files in {clock.ElapsedMilliseconds} ms");
         return [];
+    }
+
+    private static List<string> Validate(ContentOutput output, IReadOnlyList<LookSet.Written> looks)
+    {
+        var stickers = Validation.PropValidator.AtlasNames(output.Written, "Resources/Atlas/imageZSW.atlas.json");
+        var problems = new List<string>();
+        foreach (var look in looks.Where(l => l.Plan.Id != GuideLook.Id))
+        {
+            problems.AddRange(Validation.LookValidator.Validate(look.Plan.Id, look.Svg, look.Pictures, look.Plan.DayConfig, stickers));
+        }
+
+        foreach (var look in looks.Where(l => l.Plan.Id == GuideLook.Id))
+        {
+            problems.AddRange(Validation.LookValidator.ValidateGuide(look.Svg));
+        }
+
+        problems.AddRange(Validation.PropValidator.Validate(output.Written));
+        return problems;
     }
 }

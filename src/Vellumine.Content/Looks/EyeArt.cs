@@ -6,8 +6,9 @@ namespace Vellumine.Content.Looks;
 /// <summary>Eyes and lashes of the left eye in canvas coordinates; callers mirror the canvas for the right eye.</summary>
 public static class EyeArt
 {
-    internal const float OpenHeight = 118;
-    internal const float LowerDepth = 62;
+    internal const float OpenHeight = 150;
+    internal const float Half = 280;
+    internal const float LowerDepth = 78;
 
     private static SKPoint L(float u, float v) => new(FaceGeometry.LeftEyeX + u, FaceGeometry.EyeY + v);
 
@@ -44,7 +45,7 @@ public static class EyeArt
 
     private static SKPath Opening(FaceDesign d)
     {
-        var a = 240f;
+        var a = Half;
         var t = 12f;
         var path = new SKPath();
         path.MoveTo(L(-a, 0));
@@ -59,7 +60,7 @@ public static class EyeArt
     {
         using (var under = Paints.Soft(d.Skin, 14))
         {
-            using var band = Shapes.Ellipse(FaceGeometry.LeftEyeX + 10, FaceGeometry.EyeY + 86, 250, 46);
+            using var band = Shapes.Ellipse(FaceGeometry.LeftEyeX + 10, FaceGeometry.EyeY + 104, 300, 50);
             canvas.DrawPath(band, under);
         }
 
@@ -71,8 +72,8 @@ public static class EyeArt
             canvas.DrawPath(opening, white);
         }
 
-        var centre = L(0, -28);
-        var r = 92f;
+        var centre = L(0, -36);
+        var r = 114f;
         using (var iris = Paints.Radial(centre, r, [Colors.Lighter(d.Iris, 0.35f), d.Iris, Colors.Darker(d.Iris, 0.45f)], [0, 0.62f, 1]))
         {
             canvas.DrawCircle(centre, r, iris);
@@ -85,13 +86,13 @@ public static class EyeArt
 
         using (var pupil = Paints.Fill(new SKColor(22, 14, 18)))
         {
-            canvas.DrawCircle(centre, 38, pupil);
+            canvas.DrawCircle(centre, 46, pupil);
         }
 
         using (var shine = Paints.Fill(new SKColor(255, 255, 255, 235)))
         {
-            canvas.DrawCircle(centre.X + 30, centre.Y - 32, 20, shine);
-            canvas.DrawCircle(centre.X - 34, centre.Y + 30, 9, shine);
+            canvas.DrawCircle(centre.X + 38, centre.Y - 40, 24, shine);
+            canvas.DrawCircle(centre.X - 40, centre.Y + 36, 11, shine);
         }
 
         using (var lidShade = Paints.Linear(L(0, -OpenHeight), L(0, -40), new SKColor(60, 30, 40, 110), new SKColor(60, 30, 40, 0)))
@@ -102,8 +103,8 @@ public static class EyeArt
         canvas.Restore();
 
         using var upper = new SKPath();
-        upper.MoveTo(L(-240, 0));
-        upper.CubicTo(L(-132, -OpenHeight), L(108, -OpenHeight - 6), L(240, -12));
+        upper.MoveTo(L(-Half, 0));
+        upper.CubicTo(L(-Half * 0.55f, -OpenHeight), L(Half * 0.45f, -OpenHeight - 6), L(Half, -12));
         using (var line = Paints.Stroke(new SKColor(40, 22, 26), 14))
         {
             canvas.DrawPath(upper, line);
@@ -112,16 +113,16 @@ public static class EyeArt
         using (var wing = Paints.Fill(new SKColor(40, 22, 26)))
         {
             using var tip = new SKPath();
-            tip.MoveTo(L(200, -40));
-            tip.QuadTo(L(250, -20), L(275, -42));
-            tip.QuadTo(L(250, -4), L(226, -4));
+            tip.MoveTo(L(Half - 45, -44));
+            tip.QuadTo(L(Half + 10, -22), L(Half + 40, -50));
+            tip.QuadTo(L(Half + 12, -4), L(Half - 16, -4));
             tip.Close();
             canvas.DrawPath(tip, wing);
         }
 
         using var lower = new SKPath();
-        lower.MoveTo(L(-232, 4));
-        lower.CubicTo(L(-108, LowerDepth + 4), L(132, LowerDepth * 0.9f - d.EyeTilt), L(236, -10));
+        lower.MoveTo(L(-Half + 8, 4));
+        lower.CubicTo(L(-Half * 0.45f, LowerDepth + 4), L(Half * 0.55f, (LowerDepth * 0.9f) - d.EyeTilt), L(Half - 4, -10));
         using var lowerLine = Paints.Stroke(new SKColor(110, 70, 72, 150), 5);
         canvas.DrawPath(lower, lowerLine);
     }
@@ -130,17 +131,17 @@ public static class EyeArt
     public static void OpenLashes(SKCanvas canvas, int style, SKColor tint)
     {
         var count = 14 + (style % 4 * 4);
-        var length = 40 + (style % 5 * 12);
+        var length = 52 + (style % 5 * 14);
         var curl = 0.4f + (style % 3 * 0.25f);
         var root = new SKColor(30, 18, 22);
         for (var i = 0; i < count; i++)
         {
             var t = 0.08f + (0.9f * i / (count - 1));
             var s = 1 - t;
-            var p0 = L(-240, 0);
-            var p1 = L(-132, -OpenHeight);
-            var p2 = L(108, -OpenHeight - 6);
-            var p3 = L(240, -12);
+            var p0 = L(-Half, 0);
+            var p1 = L(-Half * 0.55f, -OpenHeight);
+            var p2 = L(Half * 0.45f, -OpenHeight - 6);
+            var p3 = L(Half, -12);
             var p = new SKPoint(
                 (s * s * s * p0.X) + (3 * s * s * t * p1.X) + (3 * s * t * t * p2.X) + (t * t * t * p3.X),
                 (s * s * s * p0.Y) + (3 * s * s * t * p1.Y) + (3 * s * t * t * p2.Y) + (t * t * t * p3.Y));

@@ -19,15 +19,15 @@ public sealed record FaceDesign
     public required SKColor Lip { get; init; }
     public required SKColor Top { get; init; }
 
-    public float EyeWidth { get; init; } = 240;
+    public float EyeWidth { get; init; } = 280;
     public float EyeTilt { get; init; } = 12;
     public float LidSag { get; init; } = 55;
-    public float Crease { get; init; } = 150;
+    public float Crease { get; init; } = 225;
     public float BrowArch { get; init; } = 30;
-    public float BrowThick { get; init; } = 50;
-    public float LipWidth { get; init; } = 280;
-    public float LipUpper { get; init; } = 90;
-    public float LipLower { get; init; } = 120;
+    public float BrowThick { get; init; } = 60;
+    public float LipWidth { get; init; } = 300;
+    public float LipUpper { get; init; } = 95;
+    public float LipLower { get; init; } = 125;
     public float LipBow { get; init; } = 30;
     public float FaceWidth { get; init; } = 1080;
     public float Jaw { get; init; } = 0.5f;

@@ -18,12 +18,12 @@ public static class FaceGeometry
     public static readonly SKRectI MaskLeft = SKRectI.Create(1597, 2290, 860, 860);
     public static readonly SKRectI MaskRight = SKRectI.Create(621, 2290, 860, 860);
     public static readonly SKRectI MaskCheek = SKRectI.Create(559, 2960, 1960, 720);
-    public static readonly SKRectI MaskLips = SKRectI.Create(1159, 3540, 760, 440);
-    public static readonly SKRectI JiemaoLeft = SKRectI.Create(1717, 2520, 620, 340);
-    public static readonly SKRectI JiemaoRight = SKRectI.Create(741, 2520, 620, 340);
+    public static readonly SKRectI MaskLips = SKRectI.Create(1159, 3480, 760, 440);
+    public static readonly SKRectI JiemaoLeft = SKRectI.Create(1677, 2480, 700, 400);
+    public static readonly SKRectI JiemaoRight = SKRectI.Create(701, 2480, 700, 400);
 
-    public static readonly SKPoint LipCentre = new(Axis, 3760);
-    public static readonly SKPoint LeftEarLobe = new(2668, 3130);
+    public static readonly SKPoint LipCentre = new(Axis, 3700);
+    public static readonly SKPoint LeftEarLobe = new(2596, 3110);
 
     public static SKMatrix Mirror => SKMatrix.CreateScale(-1, 1, Axis, 0);
 
@@ -124,9 +124,9 @@ public static class FaceGeometry
     {
         var a = d.EyeWidth;
         var h = d.BrowThick;
-        var y0 = -300f;
+        var y0 = -290f;
         var head = L(-a + 30, y0);
-        var peak = L(a * 0.45f, y0 - 60 - d.BrowArch);
+        var peak = L(a * 0.45f, y0 - 50 - d.BrowArch);
         var tail = L(a + 90, y0 + 10 - (d.EyeTilt * 0.5f));
         var path = new SKPath();
         path.MoveTo(head.X, head.Y + (h * 0.5f));
@@ -200,13 +200,13 @@ public static class FaceGeometry
         var w = d.FaceWidth;
         var j = d.Jaw;
         var path = new SKPath();
-        path.MoveTo(Axis, 1330);
-        path.CubicTo(Axis + (w * 0.62f), 1330, Axis + w, 1800, Axis + w, 2550);
-        path.CubicTo(Axis + w, 3100, Axis + (w * (0.92f - (j * 0.1f))), 3500, Axis + (w * (0.62f + (j * 0.1f))), 3900);
-        path.CubicTo(Axis + (w * 0.4f), 4180, Axis + 220, 4260, Axis, 4260);
-        path.CubicTo(Axis - 220, 4260, Axis - (w * 0.4f), 4180, Axis - (w * (0.62f + (j * 0.1f))), 3900);
-        path.CubicTo(Axis - (w * (0.92f - (j * 0.1f))), 3500, Axis - w, 3100, Axis - w, 2550);
-        path.CubicTo(Axis - w, 1800, Axis - (w * 0.62f), 1330, Axis, 1330);
+        path.MoveTo(Axis, 1380);
+        path.CubicTo(Axis + (w * 0.62f), 1380, Axis + w, 1820, Axis + w, 2550);
+        path.CubicTo(Axis + w, 3020, Axis + (w * (0.92f - (j * 0.1f))), 3380, Axis + (w * (0.6f + (j * 0.1f))), 3760);
+        path.CubicTo(Axis + (w * 0.38f), 4020, Axis + 220, 4100, Axis, 4100);
+        path.CubicTo(Axis - 220, 4100, Axis - (w * 0.38f), 4020, Axis - (w * (0.6f + (j * 0.1f))), 3760);
+        path.CubicTo(Axis - (w * (0.92f - (j * 0.1f))), 3380, Axis - w, 3020, Axis - w, 2550);
+        path.CubicTo(Axis - w, 1820, Axis - (w * 0.62f), 1380, Axis, 1380);
         path.Close();
         return path;
     }

@@ -43,7 +43,7 @@ public static class FacePainter
         // Hair pulled back behind the head, so the face never looks bare before the hairstyle step.
         using (var hairBack = Paints.Radial(new SKPoint(A, 1900), 1500, [Colors.Lighter(d.Hair, 0.12f), d.Hair, Colors.Darker(d.Hair, 0.3f)], [0, 0.6f, 1]))
         {
-            using var back = Shapes.Ellipse(A, 2150, d.FaceWidth + 170, 1050);
+            using var back = Shapes.Ellipse(A, 2200, d.FaceWidth + 170, 1050);
             canvas.DrawPath(back, hairBack);
         }
 
@@ -51,11 +51,11 @@ public static class FacePainter
         using (var neckPaint = Paints.Linear(new SKPoint(A - 360, 0), new SKPoint(A + 360, 0), [shade, skin, shade], [0, 0.5f, 1]))
         {
             using var neck = new SKPath();
-            neck.MoveTo(A - 340, 3800);
-            neck.LineTo(A + 340, 3800);
-            neck.CubicTo(A + 330, 4300, A + 380, 4560, A + 520, 4700);
-            neck.LineTo(A - 520, 4700);
-            neck.CubicTo(A - 380, 4560, A - 330, 4300, A - 340, 3800);
+            neck.MoveTo(A - 340, 3650);
+            neck.LineTo(A + 340, 3650);
+            neck.CubicTo(A + 330, 4100, A + 380, 4330, A + 520, 4480);
+            neck.LineTo(A - 520, 4480);
+            neck.CubicTo(A - 380, 4330, A - 330, 4100, A - 340, 3650);
             neck.Close();
             canvas.DrawPath(neck, neckPaint);
         }
@@ -63,27 +63,27 @@ public static class FacePainter
         using (var body = Paints.Radial(new SKPoint(A, 4900), 1800, skin, shade))
         {
             using var shoulders = new SKPath();
-            shoulders.MoveTo(A - 560, 4620);
-            shoulders.CubicTo(A - 900, 4760, A - 1400, 4800, A - 1560, 5200);
+            shoulders.MoveTo(A - 560, 4400);
+            shoulders.CubicTo(A - 900, 4540, A - 1400, 4580, A - 1560, 4980);
             shoulders.LineTo(A - 1700, 6000);
             shoulders.LineTo(A + 1700, 6000);
-            shoulders.LineTo(A + 1560, 5200);
-            shoulders.CubicTo(A + 1400, 4800, A + 900, 4760, A + 560, 4620);
+            shoulders.LineTo(A + 1560, 4980);
+            shoulders.CubicTo(A + 1400, 4580, A + 900, 4540, A + 560, 4400);
             shoulders.Close();
             canvas.DrawPath(shoulders, body);
         }
 
         using (var chinShadow = Paints.Soft(Colors.Alpha(Colors.Darker(skin, 0.35f), 0.45f), 60))
         {
-            using var shadow = Shapes.Ellipse(A, 4150, 420, 140);
+            using var shadow = Shapes.Ellipse(A, 3990, 420, 140);
             canvas.DrawPath(shadow, chinShadow);
         }
 
-        using (var top = Paints.Linear(new SKPoint(0, 5000), new SKPoint(0, 6000), Colors.Lighter(d.Top, 0.15f), Colors.Darker(d.Top, 0.15f)))
+        using (var top = Paints.Linear(new SKPoint(0, 4900), new SKPoint(0, 6000), Colors.Lighter(d.Top, 0.15f), Colors.Darker(d.Top, 0.15f)))
         {
             using var cami = new SKPath();
-            cami.MoveTo(A - 1400, 5150);
-            cami.CubicTo(A - 800, 5350, A + 800, 5350, A + 1400, 5150);
+            cami.MoveTo(A - 1420, 4950);
+            cami.CubicTo(A - 800, 5150, A + 800, 5150, A + 1420, 4950);
             cami.LineTo(A + 1600, 6000);
             cami.LineTo(A - 1600, 6000);
             cami.Close();
@@ -93,7 +93,7 @@ public static class FacePainter
         // Ears.
         foreach (var side in new[] { -1f, 1f })
         {
-            var ex = A + (side * (d.FaceWidth - 20));
+            var ex = A + (side * (d.FaceWidth - 25));
             using var earPaint = Paints.Radial(new SKPoint(ex, 2850), 260, skin, shade);
             using var ear = Shapes.Ellipse(ex, 2880, 105, 250);
             canvas.DrawPath(ear, earPaint);
@@ -119,11 +119,11 @@ public static class FacePainter
 
         using (var hairline = Paints.Soft(Colors.Alpha(d.Hair, 0.5f), 70))
         {
-            using var line = Shapes.Ellipse(A, 1330, d.FaceWidth * 0.8f, 200);
+            using var line = Shapes.Ellipse(A, 1380, d.FaceWidth * 0.8f, 190);
             canvas.DrawPath(line, hairline);
         }
 
-        using (var highlight = Paints.Soft(new SKColor(255, 255, 255, 55), 90))
+        using (var highlight = Paints.Soft(Colors.Alpha(Colors.Lighter(skin, 0.5f), 0.25f), 90))
         {
             using var forehead = Shapes.Ellipse(A, 1950, 420, 260);
             canvas.DrawPath(forehead, highlight);

@@ -78,7 +78,7 @@ public static class LookPlanner
         if (d.CheekGlow)
         {
             var glow = FaceGeometry.CheekGlow(d);
-            var glowColour = Colors.Lighter(d.Cheek, 0.7f);
+            var glowColour = Colors.Lighter(d.Cheek, 0.45f);
             nodes.Add(new TemplateNode($"cheekglow.7-3.0-{Colors.ToHex(glowColour)}", glow, glowColour));
             pictures.Add(new LookPicture("cheekglow", cheekArea, c => StepArt.Glow(c, glow, glowColour, seed + 3)));
         }

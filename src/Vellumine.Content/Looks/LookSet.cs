@@ -9,7 +9,7 @@ public static class LookSet
 
     public static IReadOnlyList<Written> Write(ContentOutput output)
     {
-        var plans = FaceDesigns.All.Select(LookPlanner.Plan).ToList();
+        var plans = FaceDesigns.All.Select(LookPlanner.Plan).Append(GuideLook.Plan()).ToList();
         var results = new Written[plans.Count];
         Parallel.For(0, plans.Count, i =>
         {
@@ -17,6 +17,11 @@ public static class LookSet
             var pictures = LookWriter.RenderPictures(plan);
             var svg = TemplateWriter.Write(plan);
             output.Write($"StreamingAssets/Zip/{plan.Id}.zip", LookWriter.Archive(plan, pictures, svg));
+            if (plan.Id == GuideLook.Id)
+            {
+                output.WriteText("Resources/Data/" + GuideLook.Id + ".svg", svg);
+            }
+
             results[i] = new Written(plan, svg, pictures);
         });
         return results;

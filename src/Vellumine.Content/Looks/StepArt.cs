@@ -64,7 +64,7 @@ public static class StepArt
 
     public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed)
     {
-        using (var fill = Paints.Soft(Colors.Alpha(colour, 0.75f), 10))
+        using (var fill = Paints.Soft(Colors.Alpha(colour, 0.45f), 22))
         {
             canvas.DrawPath(zone, fill);
         }

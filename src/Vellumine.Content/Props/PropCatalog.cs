@@ -32,7 +32,7 @@ public static class PropCatalog
     public static PropItem Get(PropKind kind, int number) => Items.First(i => i.Kind == kind && i.Number == number);
 
     /// <summary>Earring drop below the lobe, in template units, by style.</summary>
-    public static int EarringDrop(int style) => 120 + (style % 4 * 40);
+    public static int EarringDrop(int style) => 100 + (style % 4 * 25);
 
     public static string StickerName(string family, int n) => Invariant($"zsw_v2_{family}_{n}");
 
@@ -44,8 +44,8 @@ public static class PropCatalog
         for (var n = 1; n <= ItemsPerKind; n++)
         {
             var style = n - 1;
-            var p = 1132;
-            var q = CanvasHeight - (3130 + EarringDrop(style));
+            var p = 1060;
+            var q = CanvasHeight - (3110 + EarringDrop(style));
             items.Add(new PropItem(PropKind.Earring, n, Invariant($"eh_v2_{n}"),
                 [Invariant($"eh_v2_{n}_left_{p}_{q}"), Invariant($"eh_v2_{n}_right_{p}_{q}")], style));
             items.Add(new PropItem(PropKind.Necklace, n, Invariant($"xl_v2_{n}"), [Invariant($"xl_v2_{n}_{4560 + (style % 3 * 40)}")], style));

@@ -14,6 +14,7 @@ public static class ContactSheet
     {
         var cellW = (int)(3072 * FaceScale);
         var cellH = (int)(6000 * FaceScale);
+        looks = [.. looks.Where(l => l.Plan.Id != GuideLook.Id)];
         var rows = (looks.Count + Columns - 1) / Columns;
         var width = (cellW + 10) * Columns + 10;
         var height = ((cellH + 10) * rows) + 10 + propRows.Sum(b => b.Height + 10);
