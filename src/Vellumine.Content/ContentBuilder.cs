@@ -27,7 +27,10 @@ public static class ContentBuilder
         Parallel.Invoke(
             () => looks = LookSet.Write(output),
             () => Props.PropWriter.Write(output),
-            () => CatalogWriter.Write(output, FaceDesigns.All));
+            () => CatalogWriter.Write(output, FaceDesigns.All),
+            () => Room.RoomWriter.Write(output),
+            () => Ui.InterfaceWriter.Write(output));
+        Ui.InterfaceWriter.WriteAtlas(output, "Faces", Sheet.FaceThumbnails.Render(looks));
         var problems = Validate(output, looks);
         if (problems.Count > 0)
         {

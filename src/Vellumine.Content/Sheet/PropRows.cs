@@ -17,6 +17,7 @@ public static class PropRows
 
         rows.Add(Row([.. Enumerable.Range(0, PropCatalog.Eyelashes.Length).Select(PropWriter.Eyelash)], 150));
         rows.Add(Row([.. PropWriter.Stickers().Select(s => s.Bitmap)], 70));
+        rows.Add(RoomPreview.Row());
         return rows;
     }
 
