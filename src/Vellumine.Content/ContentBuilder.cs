@@ -7,7 +7,7 @@ namespace Vellumine.Content;
 /// <summary>Runs every generator into one output folder, validates the result and optionally draws the contact sheet.</summary>
 public static class ContentBuilder
 {
-    public static IReadOnlyList<string> Build(string outDir, string? contactSheet)
+    public static IReadOnlyList<string> Build(string outDir, string? contactSheet, (string Id, string Path)? facePreview = null)
     {
         var clock = Stopwatch.StartNew();
         if (Directory.Exists(outDir))
@@ -35,6 +35,11 @@ public static class ContentBuilder
         if (problems.Count > 0)
         {
             return problems;
+        }
+
+        if (facePreview is { } fp)
+        {
+            File.WriteAllBytes(fp.Path, Sheet.ContactSheet.Preview(looks.First(l => l.Plan.Id == fp.Id)));
         }
 
         if (contactSheet is not null)

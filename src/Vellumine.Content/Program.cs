@@ -6,6 +6,7 @@ public static class Program
     {
         string? outDir = null;
         string? sheet = null;
+        (string Id, string Path)? preview = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -16,21 +17,25 @@ public static class Program
                 case "--contact-sheet" when i + 1 < args.Length:
                     sheet = args[++i];
                     break;
+                case "--face-preview" when i + 2 < args.Length:
+                    preview = (args[i + 1], args[i + 2]);
+                    i += 2;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH]");
+                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview LOOK PATH]");
                     return 2;
             }
         }
 
         if (outDir is null)
         {
-            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH]");
+            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview LOOK PATH]");
             return 2;
         }
 
         try
         {
-            var problems = ContentBuilder.Build(outDir, sheet);
+            var problems = ContentBuilder.Build(outDir, sheet, preview);
             if (problems.Count > 0)
             {
                 foreach (var p in problems)

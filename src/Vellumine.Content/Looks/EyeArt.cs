@@ -58,12 +58,6 @@ public static class EyeArt
     /// <summary>The open eye the player sees from the eyelash step on.</summary>
     public static void OpenEye(SKCanvas canvas, FaceDesign d)
     {
-        using (var under = Paints.Soft(d.Skin, 14))
-        {
-            using var band = Shapes.Ellipse(FaceGeometry.LeftEyeX + 10, FaceGeometry.EyeY + 104, 300, 50);
-            canvas.DrawPath(band, under);
-        }
-
         using var opening = Opening(d);
         canvas.Save();
         canvas.ClipPath(opening, SKClipOperation.Intersect, true);
@@ -130,7 +124,7 @@ public static class EyeArt
     /// <summary>Lashes along the open upper lid; the eyelash props differ by length, curl, density and tint.</summary>
     public static void OpenLashes(SKCanvas canvas, int style, SKColor tint)
     {
-        var count = 14 + (style % 4 * 4);
+        var count = 22 + (style % 4 * 6);
         var length = 52 + (style % 5 * 14);
         var curl = 0.4f + (style % 3 * 0.25f);
         var root = new SKColor(30, 18, 22);
@@ -151,7 +145,7 @@ public static class EyeArt
             using var path = new SKPath();
             path.MoveTo(p);
             path.QuadTo(p.X + (dir.X * len * 0.2f), p.Y + (dir.Y * len * 0.8f), end.X, end.Y);
-            using var paint = Paints.Stroke(root, 7 - (2 * t));
+            using var paint = Paints.Stroke(root, 4.5f - (1.5f * t));
             paint.Shader = SKShader.CreateLinearGradient(p, end, [root, tint], SKShaderTileMode.Clamp);
             canvas.DrawPath(path, paint);
         }

@@ -43,7 +43,7 @@ public static class FacePainter
         // Hair pulled back behind the head, so the face never looks bare before the hairstyle step.
         using (var hairBack = Paints.Radial(new SKPoint(A, 1900), 1500, [Colors.Lighter(d.Hair, 0.12f), d.Hair, Colors.Darker(d.Hair, 0.3f)], [0, 0.6f, 1]))
         {
-            using var back = Shapes.Ellipse(A, 2200, d.FaceWidth + 170, 1050);
+            using var back = Shapes.Ellipse(A, 2230, d.FaceWidth + 70, 950);
             canvas.DrawPath(back, hairBack);
         }
 
@@ -117,13 +117,13 @@ public static class FacePainter
             }
         }
 
-        using (var hairline = Paints.Soft(Colors.Alpha(d.Hair, 0.5f), 70))
+        using (var hairline = Paints.Soft(Colors.Alpha(d.Hair, 0.22f), 80))
         {
             using var line = Shapes.Ellipse(A, 1380, d.FaceWidth * 0.8f, 190);
             canvas.DrawPath(line, hairline);
         }
 
-        using (var highlight = Paints.Soft(Colors.Alpha(Colors.Lighter(skin, 0.5f), 0.25f), 90))
+        using (var highlight = Paints.Soft(Colors.Alpha(Colors.Lighter(skin, 0.4f), 0.16f), 110))
         {
             using var forehead = Shapes.Ellipse(A, 1950, 420, 260);
             canvas.DrawPath(forehead, highlight);
@@ -177,7 +177,7 @@ public static class FacePainter
             canvas.DrawPath(right, nostril);
         }
 
-        using var tip = Paints.Soft(new SKColor(255, 255, 255, 80), 20);
+        using var tip = Paints.Soft(Colors.Alpha(Colors.Lighter(skin, 0.5f), 0.3f), 24);
         canvas.DrawCircle(A, 3340, 40, tip);
     }
 }

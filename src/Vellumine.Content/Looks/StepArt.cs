@@ -38,7 +38,7 @@ public static class StepArt
         var deep = colours[0];
         var light = colours.Length > 1 ? colours[1] : Colors.Lighter(deep, 0.4f);
         using (var fill = Paints.Linear(new SKPoint(b.MidX, b.Bottom), new SKPoint(b.MidX + (b.Width * 0.15f), b.Top),
-            [Colors.Alpha(deep, 0.95f), Colors.Alpha(Colors.Mix(deep, light, 0.5f), 0.85f), Colors.Alpha(light, 0.55f)], [0, 0.5f, 1]))
+            [Colors.Alpha(deep, 1f), Colors.Alpha(deep, 0.92f), Colors.Alpha(Colors.Mix(deep, light, 0.5f), 0.85f), Colors.Alpha(light, 0.7f)], [0, 0.35f, 0.7f, 1]))
         {
             fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12);
             canvas.DrawPath(zone, fill);
@@ -64,7 +64,7 @@ public static class StepArt
 
     public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed)
     {
-        using (var fill = Paints.Soft(Colors.Alpha(colour, 0.45f), 22))
+        using (var fill = Paints.Soft(Colors.Alpha(colour, 0.32f), 30))
         {
             canvas.DrawPath(zone, fill);
         }

@@ -69,7 +69,7 @@ public static class HairArt
         canvas.DrawPath(path, edge);
     }
 
-    private static SKPath Cap() => Shapes.Ellipse(A, 2080, 1190, 850);
+    private static SKPath Cap() => Shapes.Ellipse(A, 2100, 1235, 930);
 
     private static SKPath Side(float outer, float inner, float top, float bottom, float sway)
     {
@@ -170,9 +170,9 @@ public static class HairArt
         };
         using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = 1050 });
         using var below = Shapes.Rect(SKRect.Create(0, hairline, 3072, 6000));
-        using var window = face.Op(below, SKPathOp.Intersect) ?? new SKPath();
         using var forehead = Shapes.Ellipse(A, hairline + 40, 820, 260);
-        return window.Op(forehead, SKPathOp.Union) ?? new SKPath(window);
+        using var open = below.Op(forehead, SKPathOp.Union) ?? new SKPath(below);
+        return face.Op(open, SKPathOp.Intersect) ?? new SKPath();
     }
 
     /// <summary>Bangs or a swept fringe laid over the forehead.</summary>
@@ -199,9 +199,10 @@ public static class HairArt
             case "wave":
             case "lob":
             case "braid":
-                path.MoveTo(A - 250, 1380);
-                path.CubicTo(A - 700, 1500, A - 950, 1900, A - 960, 2500);
-                path.CubicTo(A - 880, 2100, A - 600, 1750, A - 120, 1620);
+                path.MoveTo(A + 150, 1370);
+                path.CubicTo(A - 450, 1390, A - 930, 1760, A - 1000, 2450);
+                path.CubicTo(A - 900, 2050, A - 620, 1760, A - 80, 1650);
+                path.CubicTo(A + 60, 1620, A + 160, 1520, A + 150, 1370);
                 path.Close();
                 return path;
             case "pixie":

@@ -10,6 +10,14 @@ public static class ContactSheet
     internal const float FaceScale = 0.1f;
     internal const int Columns = 6;
 
+    /// <summary>One finished face, head and shoulders, large enough to judge the detail.</summary>
+    public static byte[] Preview(LookSet.Written look) => Png.RenderPng(1000, 1300, canvas =>
+    {
+        canvas.Scale(0.36f);
+        canvas.Translate(-160, -900);
+        FaceComposer.Draw(canvas, look, LookProps.For(look));
+    });
+
     public static byte[] Render(IReadOnlyList<LookSet.Written> looks, Func<LookSet.Written, Action<SKCanvas>?> props, IReadOnlyList<SKBitmap> propRows)
     {
         var cellW = (int)(3072 * FaceScale);
