@@ -158,9 +158,15 @@ public static class FacePainter
         {
             side.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
             using var path = new SKPath();
-            path.MoveTo(A - 90, 2800);
+            path.MoveTo(A - 90, 2820);
             path.CubicTo(A - 100, 3050, A - 120, 3250, A - 130, 3340);
             canvas.DrawPath(path, side);
+            using var other = Paints.Stroke(Colors.Alpha(shade, 0.18f), 22);
+            other.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
+            canvas.Save();
+            canvas.Scale(-1, 1, A, 0);
+            canvas.DrawPath(path, other);
+            canvas.Restore();
         }
 
         using (var under = Paints.Soft(Colors.Alpha(shade, 0.45f), 30))

@@ -147,15 +147,13 @@ public static class HairArt
 
     private static SKPath Curls()
     {
-        var parts = new List<SKPath> { Shapes.Ellipse(A, 2250, 1230, 1000) };
-        for (var i = 0; i < 16; i++)
+        var parts = new List<SKPath> { Shapes.Ellipse(A, 2350, 1230, 1100) };
+        for (var i = 0; i < 22; i++)
         {
-            var a = MathF.PI * (0.95f + (1.1f * i / 15f));
-            parts.Add(Shapes.Ellipse(A + (1280 * MathF.Cos(a)), 2350 + (1050 * MathF.Sin(a)), 230, 230));
+            var a = MathF.PI * (0.72f + (1.56f * i / 21f));
+            var r = 220 + (i % 3 * 30);
+            parts.Add(Shapes.Ellipse(A + (1250 * MathF.Cos(a)), 2450 + (1250 * MathF.Sin(a)), r, r));
         }
-
-        parts.Add(Shapes.Ellipse(A - 1150, 3500, 280, 420));
-        parts.Add(Shapes.Ellipse(A + 1150, 3500, 280, 420));
         return Union([.. parts]);
     }
 
@@ -169,8 +167,8 @@ public static class HairArt
             _ => 1560f,
         };
         using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = 1050 });
-        using var below = Shapes.Rect(SKRect.Create(0, hairline, 3072, 6000));
-        using var forehead = Shapes.Ellipse(A, hairline + 40, 820, 260);
+        using var below = Shapes.Rect(SKRect.Create(0, hairline + 300, 3072, 6000));
+        using var forehead = Shapes.Ellipse(A, hairline + 380, 1180, 380);
         using var open = below.Op(forehead, SKPathOp.Union) ?? new SKPath(below);
         return face.Op(open, SKPathOp.Intersect) ?? new SKPath();
     }
