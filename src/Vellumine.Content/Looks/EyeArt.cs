@@ -139,16 +139,52 @@ public static class EyeArt
             var p = new SKPoint(
                 (s * s * s * p0.X) + (3 * s * s * t * p1.X) + (3 * s * t * t * p2.X) + (t * t * t * p3.X),
                 (s * s * s * p0.Y) + (3 * s * s * t * p1.Y) + (3 * s * t * t * p2.Y) + (t * t * t * p3.Y));
-            var len = length * (0.55f + (0.75f * t));
+            var len = length * (0.55f + (0.75f * t)) * (style % 2 == 1 && i % 2 == 1 ? 0.7f : 1f);
             var dir = new SKPoint(-0.3f + (1.1f * t), -1);
             var end = new SKPoint(p.X + (dir.X * len * 0.8f) + (len * curl * t), p.Y + (dir.Y * len));
-            using var path = new SKPath();
-            path.MoveTo(p);
-            path.QuadTo(p.X + (dir.X * len * 0.2f), p.Y + (dir.Y * len * 0.8f), end.X, end.Y);
-            using var paint = Paints.Stroke(root, 4.5f - (1.5f * t));
-            paint.Shader = SKShader.CreateLinearGradient(p, end, [root, tint], SKShaderTileMode.Clamp);
-            canvas.DrawPath(path, paint);
+            var mid = new SKPoint(p.X + (dir.X * len * 0.2f), p.Y + (dir.Y * len * 0.8f));
+            using var lash = Lash(p, mid, end, 7 - (2 * t));
+            using var paint = Paints.Fill(root);
+            paint.Shader = SKShader.CreateLinearGradient(p, end, [root, root, tint], [0, 0.45f, 1], SKShaderTileMode.Clamp);
+            canvas.DrawPath(lash, paint);
         }
+    }
+
+    /// <summary>A tapered lash along a quadratic curve: full width at the root, a point at the tip.</summary>
+    private static SKPath Lash(SKPoint root, SKPoint control, SKPoint tip, float width)
+    {
+        const int steps = 10;
+        var left = new SKPoint[steps + 1];
+        var right = new SKPoint[steps + 1];
+        for (var k = 0; k <= steps; k++)
+        {
+            var u = k / (float)steps;
+            var s = 1 - u;
+            var pt = new SKPoint((s * s * root.X) + (2 * s * u * control.X) + (u * u * tip.X), (s * s * root.Y) + (2 * s * u * control.Y) + (u * u * tip.Y));
+            var tx = (2 * s * (control.X - root.X)) + (2 * u * (tip.X - control.X));
+            var ty = (2 * s * (control.Y - root.Y)) + (2 * u * (tip.Y - control.Y));
+            var n = MathF.Sqrt((tx * tx) + (ty * ty));
+            var half = width * 0.5f * (1 - (u * 0.92f));
+            var nx = n > 0 ? -ty / n * half : 0;
+            var ny = n > 0 ? tx / n * half : 0;
+            left[k] = new SKPoint(pt.X + nx, pt.Y + ny);
+            right[k] = new SKPoint(pt.X - nx, pt.Y - ny);
+        }
+
+        var path = new SKPath();
+        path.MoveTo(left[0]);
+        for (var k = 1; k <= steps; k++)
+        {
+            path.LineTo(left[k]);
+        }
+
+        for (var k = steps; k >= 0; k--)
+        {
+            path.LineTo(right[k]);
+        }
+
+        path.Close();
+        return path;
     }
 
     /// <summary>Lashes over the closed lid, for the eyelash step's closed eyes.</summary>
@@ -161,11 +197,9 @@ public static class EyeArt
             var p = FaceGeometry.LidPoint(d, t);
             var len = 40 + (60 * t);
             var end = new SKPoint(p.X + (len * (0.1f + (0.5f * t))), p.Y + len);
-            using var path = new SKPath();
-            path.MoveTo(p);
-            path.QuadTo(p.X + (len * 0.05f), p.Y + (len * 0.7f), end.X, end.Y);
-            using var paint = Paints.Stroke(root, 6 - (2 * t));
-            canvas.DrawPath(path, paint);
+            using var lash = Lash(p, new SKPoint(p.X + (len * 0.05f), p.Y + (len * 0.7f)), end, 8 - (2 * t));
+            using var paint = Paints.Fill(root);
+            canvas.DrawPath(lash, paint);
         }
     }
 

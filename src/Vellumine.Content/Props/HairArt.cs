@@ -204,9 +204,10 @@ public static class HairArt
                 path.Close();
                 return path;
             case "pixie":
-                path.MoveTo(A - 800, 1500);
-                path.CubicTo(A - 200, 1300, A + 700, 1500, A + 950, 2150);
-                path.CubicTo(A + 500, 1850, A - 200, 1800, A - 800, 1750);
+                path.MoveTo(A - 1000, 1700);
+                path.QuadTo(A, 1050, A + 1050, 1750);
+                path.LineTo(A + 1070, 2350);
+                path.CubicTo(A + 600, 1950, A - 300, 1800, A - 1000, 1830);
                 path.Close();
                 return path;
             default:

@@ -11,7 +11,7 @@ public static class StickerArt
     public static void Draw(SKCanvas canvas, string family, int n)
     {
         var c = Size / 2f;
-        var colour = Palette.Gem[(n * 3 + family.Length) % Palette.Gem.Length];
+        var colour = Palette.Gem[((n * 3) + (family == "right" ? 4 : family.Length)) % Palette.Gem.Length];
         switch (family)
         {
             case "left":
