@@ -1,0 +1,17 @@
+namespace Vellumine.Engine.Core;
+
+/// <summary>Points of the frame where engine services (input, tweens, UI layout, rendering) run their work.</summary>
+public enum FramePhase
+{
+    /// <summary>After the clock advanced and posted work ran, before any Start: pointer and keyboard input.</summary>
+    Input,
+
+    /// <summary>After coroutines and delayed calls, before LateUpdate.</summary>
+    Tweens,
+
+    /// <summary>After LateUpdate: layout and other preparation for drawing.</summary>
+    PreRender,
+
+    /// <summary>Drawing the frame.</summary>
+    Render,
+}

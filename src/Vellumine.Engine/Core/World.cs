@@ -1,0 +1,409 @@
+using Vellumine.Engine.Platform;
+
+namespace Vellumine.Engine.Core;
+
+/// <summary>
+/// Everything alive in the engine: the scene's roots, the behaviours to update, the coroutines, the services,
+/// and the queues that defer starts and destruction. <see cref="Step"/> is the one description of a frame.
+/// </summary>
+internal sealed class World
+{
+    internal readonly List<Transform> RootTransforms = [];
+    internal readonly CoroutineScheduler Coroutines = new();
+    internal readonly MainThreadDispatcher Dispatcher = new();
+
+    private static World? _current;
+
+    private readonly List<Behaviour?> _updaters = [];
+    private readonly List<Behaviour?> _lateUpdaters = [];
+    private List<Behaviour> _startQueue = [];
+    private List<Behaviour> _startRunning = [];
+    private readonly List<EngineObject> _destroyQueue = [];
+    private readonly List<(EngineObject Target, double At)> _delayedDestroys = [];
+    private readonly List<Component> _awakeDeferred = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly Action?[] _phaseHandlers = new Action?[Enum.GetValues<FramePhase>().Length];
+    private int _awakeSuspended;
+    private bool _listsHaveHoles;
+
+    internal static World Current
+    {
+        get => _current ??= new World();
+        set => _current = value;
+    }
+
+    internal int ObjectCount { get; private set; }
+
+    internal void AddPhaseHandler(FramePhase phase, Action handler) =>
+        _phaseHandlers[(int)phase] = (Action?)Delegate.Combine(_phaseHandlers[(int)phase], handler);
+
+    internal void RemovePhaseHandler(FramePhase phase, Action handler) =>
+        _phaseHandlers[(int)phase] = (Action?)Delegate.Remove(_phaseHandlers[(int)phase], handler);
+
+    internal T Service<T>()
+        where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out object? service))
+        {
+            service = new T();
+            _services[typeof(T)] = service;
+        }
+
+        return (T)service;
+    }
+
+    internal T? TryService<T>()
+        where T : class => _services.TryGetValue(typeof(T), out object? service) ? (T)service : null;
+
+    /// <summary>
+    /// One frame. The order is fixed and is the engine's contract with game code:
+    /// 1. clock; 2. work posted from other threads and await continuations; 3. input;
+    /// 4. Start of behaviours that became active and enabled since the last frame; 5. Update;
+    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens; 8. LateUpdate; 9. pre-render (layout);
+    /// 10. render; 11. end-of-frame continuations; 12. deferred destruction.
+    /// </summary>
+    internal void Step(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        Dispatcher.RunPending();
+        RunPhase(FramePhase.Input);
+        RunStarts();
+        RunUpdates(_updaters, late: false);
+        Coroutines.RunFrame();
+        RunDelayedDestroys();
+        RunPhase(FramePhase.Tweens);
+        RunUpdates(_lateUpdaters, late: true);
+        RunPhase(FramePhase.PreRender);
+        RunPhase(FramePhase.Render);
+        Coroutines.RunEndOfFrame();
+        ProcessDestroyQueue();
+        CompactLists();
+    }
+
+    internal void Register(Behaviour behaviour, bool update, bool lateUpdate)
+    {
+        if (update)
+        {
+            _updaters.Add(behaviour);
+        }
+
+        if (lateUpdate)
+        {
+            _lateUpdaters.Add(behaviour);
+        }
+    }
+
+    internal void QueueStart(Behaviour behaviour) => _startQueue.Add(behaviour);
+
+    /// <summary>Runs creation code now, or after the current template build when one is in progress.</summary>
+    internal void Awaken(Component component)
+    {
+        if (_awakeSuspended > 0)
+        {
+            _awakeDeferred.Add(component);
+            return;
+        }
+
+        component.OnActivated();
+    }
+
+    /// <summary>
+    /// Holds back creation code while a tree of objects is built, so that every object and field of the
+    /// tree is in place before any of its components runs Awake. Dispose the scope to run them in build order.
+    /// </summary>
+    internal AwakeScope DeferAwake()
+    {
+        _awakeSuspended++;
+        return new AwakeScope(this);
+    }
+
+    internal void EndDeferAwake()
+    {
+        if (--_awakeSuspended > 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _awakeDeferred.Count; i++)
+        {
+            Component c = _awakeDeferred[i];
+            if (!c.IsDestroyed && c.gameObject.activeInHierarchy)
+            {
+                c.OnActivated();
+            }
+        }
+
+        _awakeDeferred.Clear();
+    }
+
+    internal void ObjectCreated(GameObject go) => ObjectCount++;
+
+    internal void AddRoot(GameObject go) => RootTransforms.Add(go.transform);
+
+    internal void RemoveRoot(GameObject go) => RootTransforms.Remove(go.transform);
+
+    internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
+
+    internal void ScheduleDestroy(EngineObject obj, float delaySeconds) =>
+        _delayedDestroys.Add((obj, Time.TimeAsDouble + delaySeconds));
+
+    /// <summary>Marks every root that is not kept across scenes for destruction at the end of this frame.</summary>
+    internal void UnloadScene()
+    {
+        foreach (Transform root in RootTransforms.ToArray())
+        {
+            if (!root.gameObject.KeepAcrossScenes)
+            {
+                EngineObject.Destroy(root.gameObject);
+            }
+        }
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive)
+        where T : class
+    {
+        foreach (Transform root in RootTransforms)
+        {
+            T? found = root.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>(bool includeInactive)
+        where T : class
+    {
+        var results = new List<T>();
+        foreach (Transform root in RootTransforms)
+        {
+            root.gameObject.CollectInChildren(includeInactive, results);
+        }
+
+        return [.. results];
+    }
+
+    internal GameObject? FindActive(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
+        if (slash >= 0)
+        {
+            string rootName = nameOrPath[..slash];
+            string rest = nameOrPath[(slash + 1)..];
+            foreach (Transform root in RootTransforms)
+            {
+                if (root.gameObject.name == rootName)
+                {
+                    Transform? found = root.Find(rest);
+                    if (found is not null && found.gameObject.activeInHierarchy)
+                    {
+                        return found.gameObject;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        foreach (Transform root in RootTransforms)
+        {
+            GameObject? found = FindActiveByName(root, nameOrPath);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Removes an object now: children first, each with OnDisable and OnDestroy.</summary>
+    internal void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyGameObject(go, detach: true);
+                break;
+            case Transform t:
+                Debug.LogError($"Destroy: a transform can not be removed from {t.name}; destroy the object instead");
+                t.IsDestroyPending = false;
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+            default:
+                obj.OnRemoved();
+                break;
+        }
+    }
+
+    private static GameObject? FindActiveByName(Transform t, string name)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+
+        if (t.gameObject.name == name)
+        {
+            return t.gameObject;
+        }
+
+        foreach (Transform child in t.Children)
+        {
+            GameObject? found = FindActiveByName(child, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void RunPhase(FramePhase phase) => _phaseHandlers[(int)phase]?.Invoke();
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Starts queued by other Starts run this same frame, before any Update.
+        while (_startQueue.Count > 0)
+        {
+            (_startQueue, _startRunning) = (_startRunning, _startQueue);
+            for (int i = 0; i < _startRunning.Count; i++)
+            {
+                _startRunning[i].RunStart();
+            }
+
+            _startRunning.Clear();
+        }
+    }
+
+    private static void RunUpdates(List<Behaviour?> list, bool late)
+    {
+        // Behaviours added during the loop are not started yet and are skipped by the Started test.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour? b = list[i];
+            if (b is null || !b.Started || !b.InEnabledState || b.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (late)
+            {
+                b.RunLateUpdate();
+            }
+            else
+            {
+                b.RunUpdate();
+            }
+        }
+    }
+
+    private void RunDelayedDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            (EngineObject target, double at) = _delayedDestroys[i];
+            if (Time.TimeAsDouble + 1e-9 >= at)
+            {
+                _delayedDestroys.RemoveAt(i);
+                EngineObject.Destroy(target);
+            }
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // OnDestroy may destroy more objects: they go in the same pass.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            EngineObject obj = _destroyQueue[i];
+            if (!obj.IsDestroyed)
+            {
+                DestroyNow(obj);
+            }
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyGameObject(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        go.IsDestroyPending = true;
+        List<Transform> children = go.transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            DestroyGameObject(children[i].gameObject, detach: false);
+        }
+
+        List<Component> components = go.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            TeardownComponent(components[i]);
+        }
+
+        go.ForceInactiveForTeardown();
+        if (detach)
+        {
+            go.transform.Detach();
+        }
+
+        go.transform.Children.Clear();
+        go.OnRemoved();
+        ObjectCount--;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        TeardownComponent(c);
+        c.gameObject.Components.Remove(c);
+    }
+
+    private void TeardownComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.OnTeardown();
+        c.OnRemoved();
+        if (c is Behaviour)
+        {
+            _listsHaveHoles = true;
+        }
+    }
+
+    private void CompactLists()
+    {
+        if (!_listsHaveHoles)
+        {
+            return;
+        }
+
+        _listsHaveHoles = false;
+        _updaters.RemoveAll(b => b is null || b.IsDestroyed);
+        _lateUpdaters.RemoveAll(b => b is null || b.IsDestroyed);
+    }
+
+    internal readonly struct AwakeScope(World world) : IDisposable
+    {
+        public void Dispose() => world.EndDeferAwake();
+    }
+}

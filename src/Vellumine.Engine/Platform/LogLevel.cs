@@ -1,0 +1,9 @@
+namespace Vellumine.Engine.Platform;
+
+public enum LogLevel
+{
+    Verbose,
+    Info,
+    Warning,
+    Error,
+}
