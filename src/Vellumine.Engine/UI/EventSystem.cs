@@ -1,0 +1,12 @@
+namespace Vellumine.Engine.UI;
+
+public sealed class EventSystem
+{
+    private readonly UISystem _system;
+
+    internal EventSystem(UISystem system) => _system = system;
+
+    internal void Process()
+    {
+    }
+}
