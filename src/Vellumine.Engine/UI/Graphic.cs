@@ -48,6 +48,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The nearest canvas above (or on) this object.</summary>
     public Canvas? canvas => UIObjects.NearestCanvas(transform);
 
+    /// <summary>A colour multiplied into the drawn vertices on top of <see cref="color"/>: a selectable's state tint.</summary>
+    internal Color Tint { get; set; } = Color.white;
+
     /// <summary>The mesh is refilled before it is next drawn.</summary>
     public virtual void SetVerticesDirty() => _verticesDirty = true;
 

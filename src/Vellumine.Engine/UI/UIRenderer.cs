@@ -245,7 +245,9 @@ public sealed class UIRenderer
 
         ReadOnlySpan<GraphicsVertex> vertices = mesh.Vertices;
         Matrix4x4 m = g.transform.localToWorldMatrix * worldToScreen;
-        bool fade = item.Alpha < 1f;
+        Color tint = g.Tint;
+        tint.a *= item.Alpha;
+        bool fade = tint != Color.white;
         int start = _batchCount;
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         for (int i = 0; i < indices.Length; i++)
@@ -256,7 +258,7 @@ public sealed class UIRenderer
             v.position = new Vector3(p.X / w, p.Y / w, 0f);
             if (fade)
             {
-                v.color.a = (byte)MathF.Round(v.color.a * item.Alpha);
+                v.color = new Color32(Mul(v.color.r, tint.r), Mul(v.color.g, tint.g), Mul(v.color.b, tint.b), Mul(v.color.a, tint.a));
             }
 
             xMin = MathF.Min(xMin, v.position.X);
@@ -497,6 +499,8 @@ public sealed class UIRenderer
 
         return a.depth < b.depth;
     }
+
+    private static byte Mul(byte value, float factor) => (byte)Math.Clamp(MathF.Round(value * factor), 0f, 255f);
 
     private static Matrix4x4 PixelProjection(int width, int height) =>
         Matrix4x4.CreateOrthographicOffCenter(0f, Math.Max(1, width), 0f, Math.Max(1, height), -100f, 100f);
