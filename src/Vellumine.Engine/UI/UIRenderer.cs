@@ -23,8 +23,6 @@ namespace Vellumine.Engine.UI;
 /// </summary>
 public sealed class UIRenderer
 {
-    private static readonly UnitComparer Comparer = new();
-
     private readonly UISystem _system;
     private readonly List<SortUnit> _units = [];
     private readonly List<SortUnit> _sorted = [];
@@ -152,7 +150,7 @@ public sealed class UIRenderer
             }
         }
 
-        _sorted.Sort(Comparer);
+        SortUnits(_sorted);
         BeginCamera(device, cam);
         DrawList(device, _sorted, 0, _sorted.Count);
         device.SetScissor(null);
@@ -448,7 +446,7 @@ public sealed class UIRenderer
             _sorted.Add(_units[i]);
         }
 
-        _sorted.Sort(Comparer);
+        SortUnits(_sorted);
         _sequence.Clear();
         _cameraStarts.Clear();
         for (int c = 0; c < _cameraOrder.Count; c++)
@@ -472,7 +470,33 @@ public sealed class UIRenderer
         }
     }
 
-    // Insertion sort: stable, allocation-free, and the camera list is short.
+    // Insertion sorts: allocation-free (List.Sort with a comparer allocates a delegate), and the lists are short.
+    private static void SortUnits(List<SortUnit> units)
+    {
+        for (int i = 1; i < units.Count; i++)
+        {
+            SortUnit u = units[i];
+            int j = i - 1;
+            while (j >= 0 && UnitBefore(u, units[j]))
+            {
+                units[j + 1] = units[j];
+                j--;
+            }
+
+            units[j + 1] = u;
+        }
+    }
+
+    private static bool UnitBefore(SortUnit a, SortUnit b)
+    {
+        if (a.Layer != b.Layer)
+        {
+            return a.Layer < b.Layer;
+        }
+
+        return a.Order != b.Order ? a.Order < b.Order : a.Sequence < b.Sequence;
+    }
+
     private static void SortCameras(List<Camera> cameras)
     {
         for (int i = 1; i < cameras.Count; i++)
@@ -554,26 +578,6 @@ public sealed class UIRenderer
             Items.Clear();
             Canvas = null!;
             Camera = null;
-        }
-    }
-
-    private sealed class UnitComparer : IComparer<SortUnit>
-    {
-        public int Compare(SortUnit? x, SortUnit? y)
-        {
-            if (x is null || y is null)
-            {
-                return x is null ? (y is null ? 0 : -1) : 1;
-            }
-
-            int c = x.Layer.CompareTo(y.Layer);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = x.Order.CompareTo(y.Order);
-            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
         }
     }
 }

@@ -7,7 +7,7 @@ using Vellumine.Engine.UI;
 namespace Vellumine.Engine.Tests.UI;
 
 /// <summary>A fresh world with a headless 540 × 960 screen, and small builders for UI trees.</summary>
-public abstract class UITestBase : EngineTestBase
+public abstract class UITestBase : EngineTestBase, IDisposable
 {
     protected const int ScreenW = 540;
     protected const int ScreenH = 960;
@@ -19,6 +19,13 @@ public abstract class UITestBase : EngineTestBase
     }
 
     protected HeadlessGraphicsDevice Device { get; }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        GraphicsDevice.Current = null;
+        GC.SuppressFinalize(this);
+    }
 
     protected static RectTransform Rect(string name, Transform? parent, Vector2 size, Vector2? anchoredPosition = null)
     {
