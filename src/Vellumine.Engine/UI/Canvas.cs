@@ -55,7 +55,20 @@ public sealed class Canvas : Behaviour
 
     public AdditionalCanvasShaderChannels additionalShaderChannels { get; set; }
 
+    /// <summary>
+    /// Raised before the canvases of the current world are drawn, after root canvases took the target's size:
+    /// the place for layout to run. Handlers belong to the world they were added in.
+    /// </summary>
+    public static event Action? willRenderCanvases
+    {
+        add => UISystem.Current.WillRenderCanvases += value;
+        remove => UISystem.Current.WillRenderCanvases -= value;
+    }
+
     public RectTransform rectTransform => UIObjects.EnsureRectTransform(gameObject);
+
+    /// <summary>Runs layout and collects the drawing now, as before a frame's render.</summary>
+    public static void ForceUpdateCanvases() => UISystem.Current.Renderer.PrepareForRender();
 
     /// <summary>True when no canvas sits above this one.</summary>
     public bool isRootCanvas => transform.parent is not { } p || UIObjects.NearestCanvas(p) is null;

@@ -92,8 +92,11 @@ public sealed class EventSystem
     internal void Process()
     {
         PointerState state = pointerSource?.Invoke() ?? _state;
-        bool pressedNow = state.pressed && !_wasPressed;
-        bool releasedNow = !state.pressed && _wasPressed;
+        bool pressedNow = state.pressedThisFrame || (state.pressed && !_wasPressed);
+        bool releasedNow = state.releasedThisFrame || (!state.pressed && _wasPressed);
+
+        // Held now after both: an earlier press ended and a new one began within the frame.
+        bool releaseFirst = pressedNow && releasedNow && state.pressed;
         _wasPressed = state.pressed;
 
         if (_system.Canvases.Count == 0 && _pointer.pointerPress is null && _pointer.pointerDrag is null && _pointer.pointerEnter is null)
@@ -112,14 +115,22 @@ public sealed class EventSystem
         _hasPosition = true;
         GameObject? over = hit.gameObject;
 
-        if (pressedNow)
-        {
-            Press(over, hit);
-        }
-
-        if (releasedNow)
+        if (releaseFirst)
         {
             Release(over);
+            Press(over, hit);
+        }
+        else
+        {
+            if (pressedNow)
+            {
+                Press(over, hit);
+            }
+
+            if (releasedNow)
+            {
+                Release(over);
+            }
         }
 
         HandleEnterAndExit(over);

@@ -48,8 +48,22 @@ public sealed class UIRenderer
     /// <summary>The draw order as sorting units (in final order), for the event system.</summary>
     internal List<SortUnit> Sequence => _sequence;
 
-    /// <summary>Sizes the root canvases and collects what each canvas draws, in order; runs before input and before drawing.</summary>
+    /// <summary>The pre-render phase: root canvases are sized, layout runs (<see cref="Canvas.willRenderCanvases"/>), then the drawing is collected.</summary>
+    internal void PrepareForRender()
+    {
+        DriveRoots();
+        _system.RaiseWillRender();
+        Collect();
+    }
+
+    /// <summary>Sizes the root canvases and collects what each canvas draws, in order (the input phase and queries use this).</summary>
     public void Prepare()
+    {
+        DriveRoots();
+        Collect();
+    }
+
+    private void DriveRoots()
     {
         List<Canvas> canvases = _system.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -60,8 +74,6 @@ public sealed class UIRenderer
                 c.DriveRootRect();
             }
         }
-
-        Collect();
     }
 
     /// <summary>The graphics of the current world in the order they are drawn (collected now).</summary>
@@ -91,7 +103,10 @@ public sealed class UIRenderer
         results.Clear();
         for (int u = 0; u < _sequence.Count; u++)
         {
-            results.Add(_sequence[u].Canvas);
+            if (_sequence[u].Canvas is { } c)
+            {
+                results.Add(c);
+            }
         }
     }
 
@@ -138,7 +153,7 @@ public sealed class UIRenderer
         }
 
         RenderTexture? previous = RenderTexture.active;
-        Prepare();
+        PrepareForRender();
 
         // A switched-off camera has no place in the sequence: its canvases are found among all units.
         _sorted.Clear();
@@ -362,12 +377,12 @@ public sealed class UIRenderer
                     return;
                 }
 
-                unit = NewUnit(canvas, cam, cam?.WorldToScreenMatrix() ?? Matrix4x4.Identity);
+                unit = NewUnit(canvas, canvas.sortingLayerID, canvas.sortingOrder, cam, cam?.WorldToScreenMatrix() ?? Matrix4x4.Identity);
                 state.Clipped = false;
             }
             else if (canvas.overrideSorting)
             {
-                unit = NewUnit(canvas, unit.Camera, unit.WorldToScreen);
+                unit = NewUnit(canvas, canvas.sortingLayerID, canvas.sortingOrder, unit.Camera, unit.WorldToScreen);
                 state.Clipped = false;
             }
 
@@ -395,7 +410,25 @@ public sealed class UIRenderer
             state.Clipped = true;
         }
 
-        if (unit is not null && graphic is not null && graphic.enabled)
+        if (graphic is ISortedGraphic sorted && graphic.enabled)
+        {
+            Camera? cam = unit is null ? Camera.main : unit.Camera;
+            if (unit is not null || cam is not null)
+            {
+                SortUnit own = NewUnit(null, sorted.sortingLayerID, sorted.sortingOrder, cam, unit?.WorldToScreen ?? cam!.WorldToScreenMatrix());
+                own.Items.Add(new DrawItem
+                {
+                    Graphic = graphic,
+                    Raycaster = state.Raycaster,
+                    Alpha = state.Alpha,
+                    BlocksRaycasts = state.BlocksRaycasts,
+                    Visible = true,
+                    Clipped = state.Clipped,
+                    Clip = state.Clip,
+                });
+            }
+        }
+        else if (unit is not null && graphic is not null && graphic.enabled)
         {
             unit.Items.Add(new DrawItem
             {
@@ -416,7 +449,7 @@ public sealed class UIRenderer
         }
     }
 
-    private SortUnit NewUnit(Canvas canvas, Camera? cam, in Matrix4x4 worldToScreen)
+    private SortUnit NewUnit(Canvas? canvas, int layer, int order, Camera? cam, in Matrix4x4 worldToScreen)
     {
         if (_unitCount == _units.Count)
         {
@@ -426,8 +459,8 @@ public sealed class UIRenderer
         SortUnit unit = _units[_unitCount];
         unit.Canvas = canvas;
         unit.Camera = cam;
-        unit.Layer = canvas.sortingLayerID;
-        unit.Order = canvas.sortingOrder;
+        unit.Layer = layer;
+        unit.Order = order;
         unit.Sequence = _unitCount;
         unit.WorldToScreen = worldToScreen;
         _unitCount++;
@@ -566,7 +599,8 @@ public sealed class UIRenderer
     internal sealed class SortUnit
     {
         public readonly List<DrawItem> Items = [];
-        public Canvas Canvas = null!;
+        /// <summary>The sorted canvas; null for a graphic sorted on its own.</summary>
+        public Canvas? Canvas;
         public Camera? Camera;
         public int Layer;
         public int Order;
@@ -576,7 +610,7 @@ public sealed class UIRenderer
         public void Reset()
         {
             Items.Clear();
-            Canvas = null!;
+            Canvas = null;
             Camera = null;
         }
     }

@@ -17,7 +17,7 @@ internal sealed class UISystem
         Renderer = new UIRenderer(this);
         Events = new EventSystem(this);
         EngineLoop.AddPhaseHandler(FramePhase.Input, Events.Process);
-        EngineLoop.AddPhaseHandler(FramePhase.PreRender, Renderer.Prepare);
+        EngineLoop.AddPhaseHandler(FramePhase.PreRender, Renderer.PrepareForRender);
         EngineLoop.AddPhaseHandler(FramePhase.Render, Renderer.RenderFrame);
     }
 
@@ -26,6 +26,20 @@ internal sealed class UISystem
     public UIRenderer Renderer { get; }
 
     public EventSystem Events { get; }
+
+    public event Action? WillRenderCanvases;
+
+    public void RaiseWillRender()
+    {
+        try
+        {
+            WillRenderCanvases?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Platform.Debug.LogError($"willRenderCanvases failed: {e}");
+        }
+    }
 
     public void AddCamera(Camera camera)
     {

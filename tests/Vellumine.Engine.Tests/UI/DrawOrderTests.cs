@@ -146,6 +146,25 @@ public class DrawOrderTests : UITestBase
                 break;
             }
 
+            case "sorted graphic takes its own place":
+            {
+                Canvas root = OverlayCanvas("Root");
+                Img("a", root.transform, Size);
+                SortedQuad.Add("p", root.transform, order: 5);
+                Img("b", root.transform, Size);
+                Img("c", OverlayCanvas("Other", order: 1).transform, Size);
+                break;
+            }
+
+            case "sorted graphic outside canvases":
+            {
+                Camera cam = MakeCamera("Main", 0);
+                SortedQuad.Add("b", null, order: 1, layer: 0);
+                Img("a", CameraCanvas("OnMain", cam, order: 0).transform, Size);
+                Img("c", CameraCanvas("OnMainLayer1", cam, order: -10).transform, Size).canvas!.sortingLayerName = "Layer1";
+                break;
+            }
+
             default:
                 throw new ArgumentException(scene);
         }
@@ -167,6 +186,8 @@ public class DrawOrderTests : UITestBase
     [InlineData("disabled nested canvas", "a,b")]
     [InlineData("inactive objects and disabled graphics", "a,b")]
     [InlineData("switched-off camera", "a")]
+    [InlineData("sorted graphic takes its own place", "a,b,c,p")]
+    [InlineData("sorted graphic outside canvases", "a,b,c")]
     public void GraphicsDrawInCanvasOrder(string scene, string expected)
     {
         Build(scene);
@@ -205,6 +226,19 @@ public class DrawOrderTests : UITestBase
         }
 
         Assert.Equal(colours.Take(expected.Count).Select(c => c.r), seen);
+    }
+
+    [Fact]
+    public void LayoutBeforeRenderingIsSeenInTheSameFrame()
+    {
+        Canvas canvas = OverlayCanvas("C");
+        Image img = Img("a", canvas.transform, Size);
+        Canvas.willRenderCanvases += () => img.rectTransform.sizeDelta = new Vector2(canvas.rectTransform.rect.width, 10);
+
+        Step();
+
+        float[] xs = [.. Device.vertices.Select(v => v.position.X)];
+        Assert.Equal((0f, ScreenW), (xs.Min(), xs.Max()));
     }
 
     [Fact]
@@ -411,5 +445,21 @@ public class DrawOrderTests : UITestBase
         long after = GC.GetAllocatedBytesForCurrentThread();
 
         Assert.Equal(0, after - before);
+    }
+
+    /// <summary>A graphic sorted on its own layer and order, as a particle renderer is.</summary>
+    private sealed class SortedQuad : Graphic, ISortedGraphic
+    {
+        public int sortingLayerID { get; set; }
+
+        public int sortingOrder { get; set; }
+
+        public static void Add(string name, Transform? parent, int order, int layer = 0)
+        {
+            RectTransform rt = Rect(name, parent, Size);
+            SortedQuad q = rt.gameObject.AddComponent<SortedQuad>();
+            q.sortingOrder = order;
+            q.sortingLayerID = layer;
+        }
     }
 }

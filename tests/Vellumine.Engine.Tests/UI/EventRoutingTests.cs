@@ -294,6 +294,24 @@ public class EventRoutingTests : UITestBase
         Assert.Equal(["a:down", "a:up", "a:click"], _log);
     }
 
+    [Fact]
+    public void APressAndReleaseWithinOneFrameClicks()
+    {
+        Canvas c = OverlayCanvas("C");
+        Target("a", c.transform, new Vector2(100, 100));
+        bool sent = false;
+        EventSystem.current.pointerSource = () =>
+        {
+            bool first = !sent;
+            sent = true;
+            return new PointerState(Centre, false, pressedThisFrame: first, releasedThisFrame: first);
+        };
+
+        Step(2);
+
+        Assert.Equal(["a:down", "a:up", "a:click"], _log);
+    }
+
     [Theory]
     [InlineData(270, 480, true)]
     [InlineData(10, 10, false)]
