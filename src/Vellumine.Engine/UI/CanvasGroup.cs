@@ -6,7 +6,8 @@ namespace Vellumine.Engine.UI;
 /// Settings for every graphic below this object: <see cref="alpha"/> multiplies their opacity,
 /// <see cref="blocksRaycasts"/> false lets pointer hits pass through them, <see cref="interactable"/> false switches
 /// off the selectables. Groups combine down the tree (alphas multiply, flags must all be true) unless a group
-/// sets <see cref="ignoreParentGroups"/>. A disabled group has no effect.
+/// sets <see cref="ignoreParentGroups"/>. Raycast blocking from groups above a nested canvas with override sorting
+/// does not reach into it. A disabled group has no effect.
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {

@@ -9,7 +9,8 @@ namespace Vellumine.Engine.UI;
 /// <para>
 /// Hit-testing goes top-down through the drawing order of <see cref="UIRenderer"/>: the first graphic under the
 /// point wins if it is a raycast target, enabled, under a canvas whose <see cref="GraphicRaycaster"/> is enabled,
-/// not under a canvas group that stops blocking raycasts, and inside every mask above it. Screen points are pixels
+/// not under a canvas group that stops blocking raycasts, and inside every mask above it (groups and masks above a
+/// nested canvas with override sorting do not reach into it). Screen points are pixels
 /// with the origin at the bottom-left, y up (for a canvas drawn by a camera into a texture: that texture's pixels).
 /// </para>
 /// <para>
@@ -72,6 +73,13 @@ public sealed class EventSystem
         results.Clear();
         _system.Renderer.Prepare();
         Raycast(screenPoint, results, out _);
+    }
+
+    /// <summary>Every hit under the pointer of <paramref name="eventData"/>, top-most first.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        RaycastAll(eventData.position, results);
     }
 
     public void SetSelectedGameObject(GameObject? selected)

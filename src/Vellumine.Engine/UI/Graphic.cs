@@ -98,7 +98,11 @@ public abstract class Graphic : Behaviour
         vh.AddRect(r.min, r.max, Vector2.Zero, Vector2.One, _color);
     }
 
-    protected override void OnEnable() => SetVerticesDirty();
+    internal override void OnActivated()
+    {
+        SetVerticesDirty();
+        base.OnActivated();
+    }
 
     internal override void OnAttached()
     {

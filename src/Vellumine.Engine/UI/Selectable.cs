@@ -7,6 +7,7 @@ namespace Vellumine.Engine.UI;
 /// A widget the player can use: it tracks whether the pointer is over it and pressed on it, takes the selection
 /// when pressed, and tints <see cref="targetGraphic"/> for its state (normal, highlighted, pressed, selected,
 /// disabled). It is usable while <see cref="interactable"/> is set and every canvas group above allows interaction.
+/// Subclasses that override <c>OnDisable</c> or <c>LateUpdate</c> call the base method.
 /// </summary>
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
@@ -32,7 +33,11 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
 
     /// <summary>The graphic tinted for the state; the graphic on the same object when none is set.</summary>
-    public Graphic? targetGraphic { get; set; }
+    public Graphic? targetGraphic
+    {
+        get => field ??= GetComponent<Graphic>();
+        set;
+    }
 
     public Image? image
     {
@@ -124,10 +129,6 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         hasSelection = false;
         ApplyTint();
     }
-
-    protected override void Awake() => targetGraphic ??= GetComponent<Graphic>();
-
-    protected override void OnEnable() => ApplyTint();
 
     protected override void OnDisable()
     {

@@ -382,8 +382,11 @@ public sealed class UIRenderer
             }
             else if (canvas.overrideSorting)
             {
+                // A canvas sorted on its own also stands alone for hits: masks and raycast blocking from above
+                // stop at it (alpha still multiplies through).
                 unit = NewUnit(canvas, canvas.sortingLayerID, canvas.sortingOrder, unit.Camera, unit.WorldToScreen);
                 state.Clipped = false;
+                state.BlocksRaycasts = true;
             }
 
             state.Raycaster = raycaster;

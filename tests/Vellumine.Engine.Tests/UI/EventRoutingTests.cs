@@ -77,6 +77,26 @@ public class EventRoutingTests : UITestBase
                 break;
             }
 
+            case "override sorting escapes a non-blocking group":
+            {
+                Target("b", OverlayCanvas("B").transform, size);
+                Canvas window = OverlayCanvas("Window", order: 1);
+                window.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+                Canvas view = NestedCanvas("View", window.transform, overrideSorting: true, order: 1);
+                Target("a", view.transform, size);
+                break;
+            }
+
+            case "plain nested canvas under a non-blocking group":
+            {
+                Target("b", OverlayCanvas("B").transform, size);
+                Canvas window = OverlayCanvas("Window", order: 1);
+                window.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+                Canvas view = NestedCanvas("View", window.transform);
+                Target("a", view.transform, size);
+                break;
+            }
+
             case "not a raycast target":
             {
                 Canvas c = OverlayCanvas("C");
@@ -181,6 +201,8 @@ public class EventRoutingTests : UITestBase
     [InlineData("nested canvas needs its own raycaster", "b")]
     [InlineData("group not blocking", "b")]
     [InlineData("group ignoring a non-blocking parent", "a")]
+    [InlineData("override sorting escapes a non-blocking group", "a")]
+    [InlineData("plain nested canvas under a non-blocking group", "b")]
     [InlineData("not a raycast target", "b")]
     [InlineData("handler above the hit graphic", "parent")]
     [InlineData("graphic without handler blocks", "")]
