@@ -63,7 +63,7 @@ public sealed class Camera : Behaviour
                 }
             }
 
-            return cameras.Count > 0 ? cameras[0] : null;
+            return null;
         }
     }
 

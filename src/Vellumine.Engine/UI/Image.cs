@@ -7,7 +7,7 @@ namespace Vellumine.Engine.UI;
 /// Shows a sprite (plain white without one) tinted by <see cref="Graphic.color"/>. Simple stretches it over the
 /// rectangle (fitting it inside, placed by the pivot, with <see cref="preserveAspect"/>); sliced keeps the sprite's
 /// border at its size and stretches the middle; filled shows the <see cref="fillAmount"/> part of it, cut
-/// horizontally or vertically. A sprite's pixels map to canvas units by its pixels per unit against the canvas's
+/// horizontally or vertically (radial fills are not supported). A sprite's pixels map to canvas units by its pixels per unit against the canvas's
 /// reference pixels per unit (100 and 100 by default: one pixel per unit).
 /// </summary>
 public sealed class Image : Graphic
@@ -148,7 +148,8 @@ public sealed class Image : Graphic
                 AddFilled(vh, Fit(r), uv, c);
                 break;
             default:
-                vh.AddRect(Fit(r).min, Fit(r).max, uv.min, uv.max, c);
+                Rect fitted = Fit(r);
+                vh.AddRect(fitted.min, fitted.max, uv.min, uv.max, c);
                 break;
         }
     }

@@ -13,8 +13,9 @@ namespace Vellumine.Engine.UI;
 /// (depth-first, parents before children, siblings in order). Overlay canvases follow, on the screen, sorted the
 /// same way. Inside a canvas, graphics draw in hierarchy order; a nested canvas draws in its parent's place unless
 /// it has override sorting, in which case it is sorted as a canvas of its own (it keeps its root's camera, and
-/// clipping from masks above it stops at it). Texture cameras come first so that a raw image showing one of them
-/// shows this frame's picture.
+/// clipping from masks above it stops at it). A graphic that is an <see cref="ISortedGraphic"/> is sorted the same
+/// way on its own layer and order. Texture cameras come first so that a raw image showing one of them shows this
+/// frame's picture.
 /// </para>
 /// <para>
 /// Vertices go to the device in target pixels (origin bottom-left) under a pixel projection; consecutive graphics
