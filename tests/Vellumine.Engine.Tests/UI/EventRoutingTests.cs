@@ -167,6 +167,16 @@ public class EventRoutingTests : UITestBase
                 break;
             }
 
+            case "mirrored by a negative scale":
+            {
+                Canvas c = OverlayCanvas("C");
+                Target("b", c.transform, size);
+                Probe a = Target("a", c.transform, new Vector2(40, 40), new Vector2(30, 0));
+                a.GetComponent<Image>()!.rectTransform.pivot = new Vector2(0, 0.5f);
+                a.transform.localScale = new Vector3(-1, 1, 1);
+                break;
+            }
+
             case "overlay above camera canvas":
             {
                 var camGo = new GameObject("Cam");
@@ -211,6 +221,7 @@ public class EventRoutingTests : UITestBase
     [InlineData("rotated out of the point", "b")]
     [InlineData("rotated onto the point", "a")]
     [InlineData("scaled onto the point", "a")]
+    [InlineData("mirrored by a negative scale", "a")]
     [InlineData("overlay above camera canvas", "a")]
     public void ATapGoesToTheTopHandlerInDrawingOrder(string scene, string receiver)
     {
@@ -301,6 +312,34 @@ public class EventRoutingTests : UITestBase
         Step();
 
         Assert.Equal(["scroll:begin", "scroll:drag", "scroll:drag", "scroll:end"], _log);
+    }
+
+    private sealed class HoverProbe : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Log { get; set; } = [];
+
+        public void OnPointerEnter(PointerEventData eventData) => Log.Add($"{name}:enter");
+
+        public void OnPointerExit(PointerEventData eventData) => Log.Add($"{name}:exit");
+    }
+
+    [Fact]
+    public void MovingBetweenSiblingsExitsOneAndEntersTheOtherButNotTheirParent()
+    {
+        Canvas c = OverlayCanvas("C");
+        RectTransform panel = Rect("panel", c.transform, new Vector2(400, 400));
+        panel.gameObject.AddComponent<HoverProbe>().Log = _log;
+        Img("left", panel, new Vector2(100, 100), new Vector2(-100, 0)).gameObject.AddComponent<HoverProbe>().Log = _log;
+        Img("right", panel, new Vector2(100, 100), new Vector2(100, 0)).gameObject.AddComponent<HoverProbe>().Log = _log;
+
+        EventSystem.current.SetPointer(Centre - new Vector2(100, 0), false);
+        Step();
+        EventSystem.current.SetPointer(Centre + new Vector2(100, 0), false);
+        Step();
+        EventSystem.current.SetPointer(new Vector2(5, 5), false);
+        Step();
+
+        Assert.Equal(["left:enter", "panel:enter", "left:exit", "right:enter", "right:exit", "panel:exit"], _log);
     }
 
     [Fact]
