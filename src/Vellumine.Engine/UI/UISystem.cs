@@ -1,0 +1,63 @@
+using Vellumine.Engine.Core;
+
+namespace Vellumine.Engine.UI;
+
+/// <summary>
+/// The UI of one world: its cameras and canvases, the renderer and the event system, hooked into the frame on
+/// first use. Input runs in <see cref="FramePhase.Input"/>, layout in <see cref="FramePhase.PreRender"/>, drawing
+/// in <see cref="FramePhase.Render"/>.
+/// </summary>
+internal sealed class UISystem
+{
+    internal readonly List<Camera> Cameras = [];
+    internal readonly List<Canvas> Canvases = [];
+
+    public UISystem()
+    {
+        Renderer = new UIRenderer(this);
+        Events = new EventSystem(this);
+        EngineLoop.AddPhaseHandler(FramePhase.Input, Events.Process);
+        EngineLoop.AddPhaseHandler(FramePhase.PreRender, Renderer.PrepareForRender);
+        EngineLoop.AddPhaseHandler(FramePhase.Render, Renderer.RenderFrame);
+    }
+
+    public static UISystem Current => EngineLoop.Service<UISystem>();
+
+    public UIRenderer Renderer { get; }
+
+    public EventSystem Events { get; }
+
+    public event Action? WillRenderCanvases;
+
+    public void RaiseWillRender()
+    {
+        try
+        {
+            WillRenderCanvases?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Platform.Debug.LogError($"willRenderCanvases failed: {e}");
+        }
+    }
+
+    public void AddCamera(Camera camera)
+    {
+        if (!Cameras.Contains(camera))
+        {
+            Cameras.Add(camera);
+        }
+    }
+
+    public void RemoveCamera(Camera camera) => Cameras.Remove(camera);
+
+    public void AddCanvas(Canvas canvas)
+    {
+        if (!Canvases.Contains(canvas))
+        {
+            Canvases.Add(canvas);
+        }
+    }
+
+    public void RemoveCanvas(Canvas canvas) => Canvases.Remove(canvas);
+}
