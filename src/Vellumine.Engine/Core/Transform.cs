@@ -39,7 +39,18 @@ public class Transform : Component
 
     public int childCount => Children.Count;
 
+    /// <summary>Position of the pivot relative to the parent's pivot, in the parent's space.</summary>
     public Vector3 localPosition
+    {
+        get => _localPosition + LocalPivotOffset();
+        set => storedLocalPosition = value - LocalPivotOffset();
+    }
+
+    /// <summary>
+    /// The translation as stored: <see cref="localPosition"/> less the part that comes from elsewhere (for UI
+    /// rectangles, the anchors' place in the parent), which is the anchored position of a rect transform.
+    /// </summary>
+    protected Vector3 storedLocalPosition
     {
         get => _localPosition;
         set
@@ -81,7 +92,7 @@ public class Transform : Component
                 return;
             }
 
-            localPosition = Vector3.Transform(value, _parent.worldToLocalMatrix) - LocalPivotOffset();
+            localPosition = Vector3.Transform(value, _parent.worldToLocalMatrix);
         }
     }
 
@@ -247,9 +258,9 @@ public class Transform : Component
     protected virtual Matrix4x4 ComputeLocalMatrix() =>
         Matrix4x4.CreateScale(_localScale)
         * Matrix4x4.CreateRotationZ(_localEulerAngles.Z * (MathF.PI / 180f))
-        * Matrix4x4.CreateTranslation(_localPosition);
+        * Matrix4x4.CreateTranslation(_localPosition + LocalPivotOffset());
 
-    /// <summary>The part of the local translation that does not come from <see cref="localPosition"/> (anchors of UI rectangles).</summary>
+    /// <summary>The part of <see cref="localPosition"/> that is not stored (the anchors' place for UI rectangles).</summary>
     protected virtual Vector3 LocalPivotOffset() => Vector3.Zero;
 
     /// <summary>Marks this transform and every descendant for recomputation of their world matrices.</summary>

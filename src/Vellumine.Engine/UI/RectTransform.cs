@@ -14,9 +14,9 @@ namespace Vellumine.Engine.UI;
 /// about the pivot. <see cref="rect"/> is in local units with the pivot at the origin, y up.
 /// </para>
 /// <para>
-/// On a rect transform <c>localPosition</c> holds the anchored position (x, y) and the depth (z); the translation
-/// contributed by the anchors and the parent's rectangle is added when the matrix is built, so moving an anchor
-/// or resizing the parent moves the rectangle without touching the stored values.
+/// The stored translation is the anchored position (x, y) and the depth (z); <c>localPosition</c> is the pivot's
+/// place relative to the parent's pivot, that is the anchored position plus the anchor reference point, so moving
+/// an anchor or resizing the parent moves the rectangle without touching the stored values.
 /// </para>
 /// </summary>
 public class RectTransform : Transform
@@ -97,24 +97,24 @@ public class RectTransform : Transform
     {
         get
         {
-            Vector3 p = localPosition;
+            Vector3 p = storedLocalPosition;
             return new Vector2(p.X, p.Y);
         }
 
         set
         {
-            Vector3 p = localPosition;
+            Vector3 p = storedLocalPosition;
             if (p.X != value.X || p.Y != value.Y)
             {
-                localPosition = new Vector3(value.X, value.Y, p.Z);
+                storedLocalPosition = new Vector3(value.X, value.Y, p.Z);
             }
         }
     }
 
     public Vector3 anchoredPosition3D
     {
-        get => localPosition;
-        set => localPosition = value;
+        get => storedLocalPosition;
+        set => storedLocalPosition = value;
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -259,7 +259,7 @@ public class RectTransform : Transform
 
     protected override Matrix4x4 ComputeLocalMatrix()
     {
-        Vector3 translation = localPosition + LocalPivotOffset();
+        Vector3 translation = localPosition;
         return Matrix4x4.CreateScale(localScale)
             * Matrix4x4.CreateRotationZ(localEulerAngles.Z * (MathF.PI / 180f))
             * Matrix4x4.CreateTranslation(translation);

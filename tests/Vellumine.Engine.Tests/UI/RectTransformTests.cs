@@ -171,4 +171,18 @@ public class RectTransformTests : UITestBase
         go.AddComponent<Image>();
         Assert.IsType<RectTransform>(go.transform);
     }
+
+    [Fact]
+    public void LocalPositionIsThePivotRelativeToTheParentsPivot()
+    {
+        RectTransform parent = Rect("parent", null, new Vector2(200, 100));
+        RectTransform child = Rect("child", parent, new Vector2(20, 20));
+        child.anchorMin = child.anchorMax = Vector2.Zero;
+        child.anchoredPosition = new Vector2(10, 5);
+        Assert.Equal(new Vector3(-90, -45, 0), child.localPosition);
+
+        child.localPosition = Vector3.Zero;
+        Assert.Equal(new Vector2(100, 50), child.anchoredPosition);
+        Assert.Equal(parent.position, child.position);
+    }
 }
