@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 
 namespace Vellumine.Engine.RaylibBackend;
@@ -13,9 +14,13 @@ public static class RaylibHost
     /// </summary>
     public static void Run(RaylibWindow window, Func<float, bool> frame, RaylibPointerSource? pointer = null, RaylibTextInputSource? text = null)
     {
+        // A window that never had focus (a bare X server without a window manager) is not "in the background".
+        var focused = Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized();
         while (!Raylib.WindowShouldClose())
         {
             var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            TrackWindowState(ref focused, ref minimised);
             pointer?.Update();
             text?.Update();
             Raylib.BeginDrawing();
@@ -28,6 +33,24 @@ public static class RaylibHost
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>Losing focus and minimising are the desktop's "app goes to the background": the game hears both.</summary>
+    private static void TrackWindowState(ref bool focused, ref bool minimised)
+    {
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Application.RaiseFocusChanged(nowFocused);
+        }
+
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            Application.RaisePauseChanged(nowMinimised);
         }
     }
 }
