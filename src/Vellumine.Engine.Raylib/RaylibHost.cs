@@ -15,8 +15,8 @@ public static class RaylibHost
     public static void Run(RaylibWindow window, Func<float, bool> frame, RaylibPointerSource? pointer = null, RaylibTextInputSource? text = null)
     {
         // A window that never had focus (a bare X server without a window manager) is not "in the background".
-        var focused = Raylib.IsWindowFocused();
-        var minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
         while (!Raylib.WindowShouldClose())
         {
             var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
@@ -39,14 +39,14 @@ public static class RaylibHost
     /// <summary>Losing focus and minimising are the desktop's "app goes to the background": the game hears both.</summary>
     private static void TrackWindowState(ref bool focused, ref bool minimised)
     {
-        var nowFocused = Raylib.IsWindowFocused();
+        bool nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {
             focused = nowFocused;
             Application.RaiseFocusChanged(nowFocused);
         }
 
-        var nowMinimised = Raylib.IsWindowMinimized();
+        bool nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
