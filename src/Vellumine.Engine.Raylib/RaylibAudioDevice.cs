@@ -6,12 +6,14 @@ namespace Vellumine.Engine.RaylibBackend;
 /// <summary>
 /// Audio through raylib. When the audio device cannot be opened (no sound card) every call still succeeds and
 /// nothing is heard; <see cref="isAvailable"/> tells which. Each voice is an alias of the clip's decoded sound, so
-/// one clip can play on several voices at once.
+/// one clip can play on several voices at once. A voice started part-way into its clip plays a cropped copy of its
+/// own (raylib sounds cannot seek); when it loops, the next round is an alias of the whole clip.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<int, VoiceState> _voices = [];
     private readonly List<int> _finished = [];
+    private readonly List<int> _restarted = [];
     private readonly HashSet<AudioClip> _loaded = [];
     private int _nextVoice = 1;
 
@@ -27,7 +29,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool isAvailable { get; }
 
-    public int Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
+    public int Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false, float startSeconds = 0f)
     {
         var id = _nextVoice++;
         if (!isAvailable || Load(clip) is not { } sound)
@@ -35,11 +37,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return id;
         }
 
-        var alias = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(alias, volume);
-        Raylib.SetSoundPitch(alias, pitch);
-        Raylib.PlaySound(alias);
-        _voices[id] = new VoiceState(alias, loop);
+        if (startSeconds > 0f && clip.length > 0f && startSeconds >= clip.length)
+        {
+            // Starting at or past the end: the voice is over before it begins.
+            return id;
+        }
+
+        Sound? cropped = startSeconds > 0f ? Cropped(clip, startSeconds) : null;
+        var voice = cropped ?? Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(voice, volume);
+        Raylib.SetSoundPitch(voice, pitch);
+        Raylib.PlaySound(voice);
+        _voices[id] = new VoiceState(voice, clip, loop, cropped is not null, false, volume, pitch);
         return id;
     }
 
@@ -48,7 +57,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_voices.Remove(voice, out var v))
         {
             Raylib.StopSound(v.sound);
-            Raylib.UnloadSoundAlias(v.sound);
+            Release(v);
         }
     }
 
@@ -57,6 +66,33 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_voices.TryGetValue(voice, out var v))
         {
             Raylib.SetSoundVolume(v.sound, volume);
+            _voices[voice] = v with { volume = volume };
+        }
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            _voices[voice] = v with { loop = loop };
+        }
+    }
+
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v) && !v.paused)
+        {
+            Raylib.PauseSound(v.sound);
+            _voices[voice] = v with { paused = true };
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v) && v.paused)
+        {
+            Raylib.ResumeSound(v.sound);
+            _voices[voice] = v with { paused = false };
         }
     }
 
@@ -65,21 +101,32 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Update(float deltaSeconds)
     {
         _finished.Clear();
+        _restarted.Clear();
         foreach (var (id, v) in _voices)
         {
-            if (Raylib.IsSoundPlaying(v.sound))
+            // A paused sound also reports "not playing" to raylib.
+            if (v.paused || Raylib.IsSoundPlaying(v.sound))
             {
                 continue;
             }
 
-            if (v.loop)
-            {
-                Raylib.PlaySound(v.sound);
-            }
-            else
+            if (!v.loop)
             {
                 _finished.Add(id);
             }
+            else if (v.owned)
+            {
+                _restarted.Add(id);
+            }
+            else
+            {
+                Raylib.PlaySound(v.sound);
+            }
+        }
+
+        foreach (var id in _restarted)
+        {
+            RestartWhole(id);
         }
 
         foreach (var id in _finished)
@@ -116,6 +163,36 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    private static void Release(VoiceState v)
+    {
+        if (v.owned)
+        {
+            Raylib.UnloadSound(v.sound);
+        }
+        else
+        {
+            Raylib.UnloadSoundAlias(v.sound);
+        }
+    }
+
+    /// <summary>Swaps a voice that started part-way for an alias of the whole clip at the end of its first round.</summary>
+    private void RestartWhole(int id)
+    {
+        var v = _voices[id];
+        Release(v);
+        if (Load(v.clip) is not { } sound)
+        {
+            _voices.Remove(id);
+            return;
+        }
+
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(alias, v.volume);
+        Raylib.SetSoundPitch(alias, v.pitch);
+        Raylib.PlaySound(alias);
+        _voices[id] = v with { sound = alias, owned = false };
+    }
+
     private Sound? Load(AudioClip clip)
     {
         if (clip.deviceData is Sound loaded)
@@ -142,5 +219,28 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return sound;
     }
 
-    private readonly record struct VoiceState(Sound sound, bool loop);
+    /// <summary>A sound of the clip from <paramref name="startSeconds"/> on, decoded afresh; null past the end.</summary>
+    private static Sound? Cropped(AudioClip clip, float startSeconds)
+    {
+        var wave = Raylib.LoadWaveFromMemory(clip.fileType, clip.data);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            return null;
+        }
+
+        var first = (int)(startSeconds * wave.SampleRate);
+        var frames = (int)wave.SampleCount;
+        if (first >= frames)
+        {
+            Raylib.UnloadWave(wave);
+            return null;
+        }
+
+        Raylib.WaveCrop(ref wave, first, frames);
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return sound;
+    }
+
+    private readonly record struct VoiceState(Sound sound, AudioClip clip, bool loop, bool owned, bool paused, float volume, float pitch);
 }

@@ -9,11 +9,20 @@ public interface IAudioDevice
     /// <summary>False when no sound can be heard (no hardware, or a headless device).</summary>
     bool isAvailable { get; }
 
-    int Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false);
+    /// <summary>Starts a voice <paramref name="startSeconds"/> into the clip; a looping voice loops the whole clip.</summary>
+    int Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false, float startSeconds = 0f);
 
     void Stop(int voice);
 
     void SetVolume(int voice, float volume);
+
+    /// <summary>Whether a finished voice starts again; takes effect at its end.</summary>
+    void SetLoop(int voice, bool loop);
+
+    /// <summary>Holds a voice where it is; a paused voice is still playing as far as <see cref="IsPlaying"/> goes.</summary>
+    void Pause(int voice);
+
+    void Resume(int voice);
 
     bool IsPlaying(int voice);
 

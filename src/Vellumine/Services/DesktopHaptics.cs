@@ -1,0 +1,11 @@
+using Vellumine.Engine.Platform;
+
+namespace Vellumine.Services;
+
+/// <summary>The desktop has no haptic device: each impact becomes a verbose log line, so it can still be seen.</summary>
+public sealed class DesktopHaptics : IHaptics
+{
+    public const string ImpactLightLine = "Haptics: impact light";
+
+    public void ImpactLight() => Debug.LogVerbose(ImpactLightLine);
+}

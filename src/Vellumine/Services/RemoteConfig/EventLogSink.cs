@@ -1,0 +1,50 @@
+using System.Text.Json;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+
+namespace Vellumine.Services.RemoteConfig;
+
+/// <summary>
+/// Appends each event as one JSON line ({"time": ms since 1970 UTC, "name": ..., "params": {...}}) to
+/// <c>events.log</c> in the data folder, so what would be reported can be read. A failed write is logged and dropped.
+/// </summary>
+public sealed class EventLogSink : IAnalyticsEventSink
+{
+    public const string FileName = "events.log";
+
+    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+
+    public void Record(string name, IReadOnlyDictionary<string, string>? parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("time", WallClock.UtcNow.ToUnixTimeMilliseconds());
+            json.WriteString("name", name);
+            if (parameters is not null)
+            {
+                json.WriteStartObject("params");
+                foreach ((string key, string value) in parameters)
+                {
+                    json.WriteString(key, value);
+                }
+
+                json.WriteEndObject();
+            }
+
+            json.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        try
+        {
+            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.WriteTo(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Events: cannot write " + FileName + ": " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Audio;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Services;
+
+namespace Vellumine.Tests.Services;
+
+/// <summary>
+/// A fresh engine world, data folder, Resources folder, recording sound device and sound service for each test, and
+/// every log line written meanwhile.
+/// </summary>
+public abstract class ServiceTestBase : IDisposable
+{
+    protected const float Frame = 1f / 60f;
+
+    private static readonly string DefaultResources = Resources.Root;
+    private static readonly string Scratch = Path.Combine(Path.GetTempPath(), "vellumine-service-tests-" + Environment.ProcessId);
+
+    protected ServiceTestBase()
+    {
+        EngineLoop.Reset();
+        Root = Path.Combine(Path.GetTempPath(), "vellumine-services-" + Guid.NewGuid().ToString("N"));
+        DataFolder = Path.Combine(Root, "data");
+        Directory.CreateDirectory(DataFolder);
+        Application.SetPersistentDataPathForTests(DataFolder);
+        Resources.Root = Path.Combine(Root, "Resources");
+        Directory.CreateDirectory(Resources.Root);
+        SoundManager.device = Device;
+        KvSound.ResetSound();
+        Debug.LogReceived += Capture;
+    }
+
+    protected string Root { get; }
+
+    protected string DataFolder { get; }
+
+    protected HeadlessAudioDevice Device { get; } = new();
+
+    protected ConcurrentQueue<(LogLevel Level, string Line)> Logs { get; } = new();
+
+    public virtual void Dispose()
+    {
+        Debug.LogReceived -= Capture;
+        if (!Application.isFocused)
+        {
+            Application.RaiseFocusChanged(true);
+        }
+
+        if (Application.isPaused)
+        {
+            Application.RaisePauseChanged(false);
+        }
+
+        // Scene-object singletons hold on to their object across worlds unless it is destroyed.
+        foreach (Transform root in EngineLoop.RootTransforms.ToArray())
+        {
+            EngineObject.DestroyImmediate(root.gameObject);
+        }
+
+        KvSound.ResetSound();
+        EngineLoop.Reset();
+        Resources.Root = DefaultResources;
+        Application.SetPersistentDataPathForTests(Scratch);
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    protected static void Step(int frames = 1) => EngineLoop.StepFrames(frames, Frame);
+
+    /// <summary>Puts a clip of <paramref name="seconds"/> at Resources/Sounds/<paramref name="name"/>.wav.</summary>
+    protected void WriteSound(string name, float seconds = 2f)
+    {
+        string folder = Path.Combine(Resources.Root, "Sounds");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name + ".wav"), Wav(seconds));
+    }
+
+    protected List<string> LogLines(string prefix, LogLevel? level = null)
+    {
+        var lines = new List<string>();
+        foreach ((LogLevel l, string line) in Logs)
+        {
+            if (line.StartsWith(prefix, StringComparison.Ordinal) && (level is null || l == level))
+            {
+                lines.Add(line);
+            }
+        }
+
+        return lines;
+    }
+
+    /// <summary>Names of the clips the device was asked to play, in order.</summary>
+    protected List<string> PlayedNames() => Device.plays.ConvertAll(p => p.clip.name);
+
+    /// <summary>A silent 8-bit mono PCM WAV file at 1000 samples a second.</summary>
+    private static byte[] Wav(float seconds)
+    {
+        int samples = (int)(seconds * 1000);
+        var bytes = new byte[44 + samples];
+        "RIFF"u8.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), 36 + samples);
+        "WAVEfmt "u8.CopyTo(bytes.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), 1000);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), 1000);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 8);
+        "data"u8.CopyTo(bytes.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), samples);
+        bytes.AsSpan(44).Fill(128);
+        return bytes;
+    }
+
+    private void Capture(LogLevel level, string line) => Logs.Enqueue((level, line));
+}
