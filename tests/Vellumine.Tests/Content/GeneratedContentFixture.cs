@@ -20,6 +20,7 @@ public sealed class GeneratedContentFixture : IDisposable
     private readonly string _root;
     private readonly Dictionary<string, ExtractedLook> _looks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteAtlas> _atlases = new(StringComparer.Ordinal);
+    private MUDataManager? _catalog;
 
     public GeneratedContentFixture()
     {
@@ -40,6 +41,21 @@ public sealed class GeneratedContentFixture : IDisposable
         Directory.Exists(ZipFolder)
             ? Directory.GetFiles(ZipFolder, "*.zip").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)
             : [];
+
+    /// <summary>The player record as start-up builds it from the packaged catalogs: looks, props and unlocks.</summary>
+    public MUDataManager Catalog
+    {
+        get
+        {
+            if (_catalog == null)
+            {
+                _catalog = new GameObject(nameof(MUDataManager)).AddComponent<MUDataManager>();
+                _catalog.Init();
+            }
+
+            return _catalog;
+        }
+    }
 
     public ExtractedLook Look(string id)
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Xml.Linq;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
-using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Game;
@@ -48,8 +47,13 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
         Assert.Equal(new Rect(0, 0, 3072, 6000), svg.SceneInfo.Viewport);
 
         // The parser keeps the first of repeated ids, so uniqueness is checked on the document itself.
-        var documentIds = XDocument.Parse(look.SvgText).Descendants().Select(e => (string?)e.Attribute("id")).OfType<string>().ToList();
+        var document = XDocument.Parse(look.SvgText);
+        var documentIds = document.Descendants().Select(e => (string?)e.Attribute("id")).OfType<string>().ToList();
         Assert.Equal(documentIds.Count, documentIds.Distinct(StringComparer.Ordinal).Count());
+
+        // Nodes are measured on their own, so a transform on an enclosing group would move nothing the game sees.
+        Assert.All(document.Descendants().Where(e => e.Attribute("id") != null), e =>
+            Assert.True(e.Ancestors().All(a => a.Attribute("transform") == null), $"{id}: {e.Attribute("id")!.Value} sits in a transformed group"));
 
         foreach (var (nodeId, _) in svg.SceneInfo.NodeIDs)
         {
@@ -74,6 +78,27 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
         }
 
         Assert.All(look.Steps, s => Assert.True(MUStep.IsPaintArea(s.StepAreaName), $"{id}: {s.NodeId} names no area and is never played"));
+    }
+
+    [Fact]
+    public void The_looks_together_use_every_template_feature()
+    {
+        var looks = GeneratedContentFixture.LookIds().Where(id => id != MUSVGKeys.kGuideMetaId).Select(_content.Look).ToList();
+        var steps = looks.SelectMany(l => l.Steps).ToList();
+        var stickerAreas = steps.Where(s => s.IsSticker && s.ImageZSW >= 0).Select(s => s.StepAreaName).Distinct().Count();
+        Assert.True(stickerAreas >= 2, "stickers appear in fewer than two areas");
+        Assert.Contains(steps, s => s.stepGroup is { Length: 2 or 3 } && s.Order.Length == 5);
+        Assert.Contains(steps, s => !s.IsClip);
+        Assert.Contains(steps, s => s.ImageName.StartsWith("lipsx", StringComparison.Ordinal) && s.BrushIndex == 5);
+        Assert.Contains(steps, s => s.BrushIndex is 2 or 3 or 7 && s.StepAreaName == MUSVGKeys.kStepCheek);
+
+        // The exclusion rule: a grouped order ending in 1 without its exact target skips the targets of longer orders.
+        Assert.Contains(looks, l => l.Steps.Any(s => s.stepGroup != null && s.Order[4] == '1' && SkipsALongerTarget(l, s)));
+        Assert.Contains(looks, l => l.Options.IsEyeMirror);
+        Assert.Contains(looks, l => !l.Options.IsEyeMirror);
+        Assert.Contains(looks, l => l.Options.IsNosering);
+        Assert.Contains(looks, l => l.Options.IsNotEyebrow);
+        Assert.Contains(looks, l => !l.Options.IsNotEyebrow);
     }
 
     [Theory]
@@ -156,7 +181,7 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
     {
         var config = _content.Look(id).Config;
         Assert.NotNull(config);
-        var props = Catalog().Props;
+        var props = _content.Catalog.Props;
         foreach (var (names, type) in new[]
         {
             (config.face.imageEarrings, PropType.EH), (config.face.imageNecklace, PropType.XL),
@@ -245,7 +270,7 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
     [Fact]
     public void Every_catalog_prop_has_its_preview_and_every_look_its_props()
     {
-        var record = Catalog();
+        var record = _content.Catalog;
         var preview = _content.Atlas(PreviewAtlas);
         MUMakeupProp.PreviewAtlas = () => preview;
         try
@@ -272,12 +297,11 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
         Assert.All(record.Metas, m => Assert.All(m.BestYw.Concat(m.BestWs), n => Assert.Contains(record.Props, p => p.Key == MUMakeupProp.GetPropKey(n))));
     }
 
-    private static MUDataManager Catalog()
+    private static bool SkipsALongerTarget(ExtractedLook look, MUStep step)
     {
-        EngineLoop.Reset();
-        var record = new GameObject(nameof(MUDataManager)).AddComponent<MUDataManager>();
-        record.Init();
-        return record;
+        var exact = $"rect{step.StepAreaName}-{step.Order}";
+        var ids = look.Svg.SceneInfo.NodeIDs;
+        return !ids.ContainsKey(exact) && ids.Keys.Any(k => k.Length > exact.Length && k.StartsWith(exact, StringComparison.Ordinal) && char.IsAsciiDigit(k[exact.Length]));
     }
 
     private static List<string> PropList(string list)
