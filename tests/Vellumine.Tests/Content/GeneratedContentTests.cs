@@ -121,10 +121,10 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
         // The right eye shows the left pictures mirrored on its own rectangles.
         Assert.Equal((left.width, left.height), (right.width, right.height));
         Assert.Equal((lashes.width, lashes.height), (lashesRight.width, lashesRight.height));
-        AssertPicture(id, "dt0left", left);
-        AssertPicture(id, "jiemaoleft", lashes);
-        AssertPicture(id, id + "left_on", lashes);
-        AssertPicture(id, "face", new Rect(0, 0, 1536, 3000));
+        AssertPicture(id, "dt0left", left).Destroy();
+        AssertPicture(id, "jiemaoleft", lashes).Destroy();
+        AssertPicture(id, id + "left_on", lashes).Destroy();
+        AssertPicture(id, "face", new Rect(0, 0, 1536, 3000)).Destroy();
     }
 
     [Theory]
@@ -214,7 +214,7 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
             Assert.True(tap.rect.Contains(spot.rect.center) && faceRect.Contains(spot.rect.center), $"spot {spotId} lies outside its tap rectangle or the face");
         }
 
-        AssertPicture(look.Id, "face", new Rect(0, 0, 1536, 3000));
+        AssertPicture(look.Id, "face", new Rect(0, 0, 1536, 3000)).Destroy();
     }
 
     [Theory]
