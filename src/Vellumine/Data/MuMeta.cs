@@ -39,7 +39,7 @@ public sealed class MuMeta
     {
         // Without the catalog the game cannot start: this is a packaging error, not a player-facing one.
         string text = PackagedText.Read(CatalogResource)
-            ?? throw new InvalidOperationException("Packaged look catalog " + CatalogResource + " is missing");
+            ?? throw new InvalidOperationException("Packaged look catalog " + CatalogResource + " is missing from " + Engine.Assets.Resources.Root);
         MuMeta[] catalog = decodeJson(text);
 
         string stored = PlayerPrefs.GetString(MUPlayerKeys.kMetaIds, "");

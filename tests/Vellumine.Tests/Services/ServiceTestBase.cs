@@ -16,8 +16,8 @@ public abstract class ServiceTestBase : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
-    private static readonly string DefaultResources = Resources.Root;
-    private static readonly string Scratch = Path.Combine(Path.GetTempPath(), "vellumine-service-tests-" + Environment.ProcessId);
+    // Taken in the constructor: a static initializer could run as late as its first read, in Dispose.
+    private readonly string _previousResourcesRoot;
 
     protected ServiceTestBase()
     {
@@ -26,6 +26,7 @@ public abstract class ServiceTestBase : IDisposable
         DataFolder = Path.Combine(Root, "data");
         Directory.CreateDirectory(DataFolder);
         Application.SetPersistentDataPathForTests(DataFolder);
+        _previousResourcesRoot = Resources.Root;
         Resources.Root = Path.Combine(Root, "Resources");
         Directory.CreateDirectory(Resources.Root);
         SoundManager.device = Device;
@@ -43,6 +44,11 @@ public abstract class ServiceTestBase : IDisposable
 
     public virtual void Dispose()
     {
+        // Shared process state first, so that a failing teardown below cannot leak it into other test classes.
+        Resources.Root = _previousResourcesRoot;
+
+        // Clear the override: it outranks the command line that other test classes point the data folder with.
+        Application.SetPersistentDataPathForTests(null);
         Debug.LogReceived -= Capture;
         if (!Application.isFocused)
         {
@@ -62,8 +68,6 @@ public abstract class ServiceTestBase : IDisposable
 
         KvSound.ResetSound();
         EngineLoop.Reset();
-        Resources.Root = DefaultResources;
-        Application.SetPersistentDataPathForTests(Scratch);
         try
         {
             Directory.Delete(Root, recursive: true);
