@@ -227,6 +227,24 @@ public class LayoutTests : WidgetTestBase
         Assert.Equal(0f, Placed(b).X, 3);
     }
 
+    [Fact]
+    public void LayoutRunsBeforeTheRendererCollectsTheFrame()
+    {
+        // The group moves a clipping child on the first frame: that same frame must clip at the new place.
+        Canvas canvas = OverlayCanvas("Canvas");
+        RectTransform group = Rect("Group", canvas.transform, new Vector2(200, 100));
+        HorizontalLayoutGroup h = group.gameObject.AddComponent<HorizontalLayoutGroup>();
+        h.childForceExpandWidth = false;
+        h.padding = new RectOffset(50, 0, 0, 0);
+        RectTransform clip = Child(group, "Clip", prefW: 60);
+        clip.gameObject.AddComponent<RectMask2D>();
+        Img("Image", clip, new Vector2(10, 10));
+        Step();
+
+        // Group spans x 170–370, y 430–530 on the 540 × 960 screen; the clip starts 50 in.
+        Assert.Equal(new Vellumine.Engine.Rendering.RectInt(220, 430, 60, 100), Device.draws[0].scissor);
+    }
+
     private static void AssertVector(Vector4 expected, Vector4 actual)
     {
         Assert.True(Vector4.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
