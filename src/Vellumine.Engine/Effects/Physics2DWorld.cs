@@ -1,0 +1,61 @@
+using System.Numerics;
+using Vellumine.Engine.Core;
+
+namespace Vellumine.Engine.Effects;
+
+/// <summary>
+/// Steps the world's 2D bodies in fixed steps of frame time, in the frame's tween phase (after Update and
+/// coroutines, before LateUpdate), so a force added in Start or Update acts in the same frame.
+/// </summary>
+internal sealed class Physics2DWorld
+{
+    private const int MaxStepsPerFrame = 8;
+
+    private readonly List<Body2D> _bodies = [];
+    private float _accumulator;
+
+    public Physics2DWorld() => EngineLoop.AddPhaseHandler(FramePhase.Tweens, OnFrame);
+
+    public static Physics2DWorld Current => EngineLoop.Service<Physics2DWorld>();
+
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    public void Add(Body2D body)
+    {
+        if (!_bodies.Contains(body))
+        {
+            _bodies.Add(body);
+        }
+    }
+
+    public void Remove(Body2D body) => _bodies.Remove(body);
+
+    public void Simulate(float seconds)
+    {
+        _accumulator += seconds;
+        int steps = 0;
+        while (_accumulator >= FixedDeltaTime - 1e-6f && steps < MaxStepsPerFrame)
+        {
+            _accumulator -= FixedDeltaTime;
+            steps++;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                Body2D b = _bodies[i];
+                if (!b.IsDestroyed && b.isActiveAndEnabled)
+                {
+                    b.Step(FixedDeltaTime, Gravity);
+                }
+            }
+        }
+
+        // A long stall is dropped rather than caught up.
+        if (steps == MaxStepsPerFrame)
+        {
+            _accumulator = 0f;
+        }
+    }
+
+    private void OnFrame() => Simulate(Time.deltaTime);
+}
