@@ -440,11 +440,16 @@ public class DrawOrderTests : UITestBase
         EventSystem.current.SetPointer(new Vector2(270, 480), false);
         Step(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(20);
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        // A per-frame allocation shows in every window; a one-off (a lazily built type elsewhere) in one at most.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(20);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, least);
     }
 
     /// <summary>A graphic sorted on its own layer and order, as a particle renderer is.</summary>

@@ -3,8 +3,8 @@ using Vellumine.Engine.Core;
 namespace Vellumine.Engine.UI;
 
 /// <summary>
-/// The layout pass of a world, run every frame in <see cref="FramePhase.PreRender"/> just before the UI renderer
-/// collects what to draw: root canvases are sized to their targets, then every active layout element and controller
+/// The layout pass of a world, run every frame from <see cref="Canvas.willRenderCanvases"/>, just before the UI
+/// renderer collects what to draw: root canvases are sized to their targets, then every active layout element and controller
 /// takes part in four sweeps (horizontal sizes bottom-up, horizontal placement top-down, then the same vertically).
 /// Created by the first layout component enabled in the world.
 /// </summary>
@@ -12,15 +12,8 @@ internal sealed class LayoutSystem
 {
     private readonly List<Component> _items = [];
 
-    public LayoutSystem()
-    {
-        // The renderer hooked itself into the same phase when the UI was first used: put layout in front of it.
-        UIRenderer renderer = UISystem.Current.Renderer;
-        Action prepare = renderer.Prepare;
-        EngineLoop.RemovePhaseHandler(FramePhase.PreRender, prepare);
-        EngineLoop.AddPhaseHandler(FramePhase.PreRender, Run);
-        EngineLoop.AddPhaseHandler(FramePhase.PreRender, prepare);
-    }
+    // The renderer raises this after sizing the root canvases and before collecting the frame's drawing.
+    public LayoutSystem() => Canvas.willRenderCanvases += Run;
 
     public static void Ensure() => _ = EngineLoop.Service<LayoutSystem>();
 
