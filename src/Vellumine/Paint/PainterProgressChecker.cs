@@ -251,13 +251,15 @@ public sealed class PainterProgressChecker : Behaviour
     // Order-preserving removal in one pass, without allocating.
     private void RemoveWithin(Vector2 c, float radius, List<Vector2>? removed)
     {
+        // Squared distances: same strict test, no square root per point.
         List<Vector2> points = m_checkPoints!;
+        float r2 = radius * radius;
         int keep = 0;
         int count = points.Count;
         for (int i = 0; i < count; i++)
         {
             Vector2 p = points[i];
-            if (Vector2.Distance(p, c) < radius)
+            if (Vector2.DistanceSquared(p, c) < r2)
             {
                 removed?.Add(p);
                 CleanBlockEvent?.Invoke();
