@@ -277,6 +277,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             var has = material.properties.TryGetValue(u.name, out var prop);
             if (u.isSampler)
             {
+                // Creating a texture or changing its sampling binds it on the active slot: go back to slot 0 first,
+                // so the sampler bound just before on the previous slot stays bound.
+                Rlgl.ActiveTextureSlot(0);
                 var tex = has && prop.texture != null ? prop.texture.GetDeviceTexture(this) : 0;
                 if (tex == 0)
                 {

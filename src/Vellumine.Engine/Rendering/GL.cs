@@ -152,10 +152,13 @@ public static class GL
 
     internal static void Submit(IGraphicsDevice device, Material material, Texture? mainTexture, BlendState blend, ReadOnlySpan<GraphicsVertex> triangles)
     {
+        // Resolved before the material binds its samplers: creating a texture or changing its sampling may flush
+        // and rebind texture slots on the device.
+        int mainId = mainTexture?.GetDeviceTexture(device) ?? 0;
         device.SetProjection(_projection);
         device.SetBlendState(blend);
         device.SetMaterial(material);
-        device.DrawTriangles(triangles, mainTexture?.GetDeviceTexture(device) ?? 0);
+        device.DrawTriangles(triangles, mainId);
     }
 
     internal static void ResetState()

@@ -69,10 +69,11 @@ public static class Graphics
         _quad[4] = new GraphicsVertex(0, 1, 0, 1, white);
         _quad[5] = _quad[0];
         var unit = Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -100f, 100f);
+        int sourceId = source.GetDeviceTexture(device);
         device.SetProjection(unit);
         device.SetBlendState(material.GetBlendState(BlendState.Opaque));
         device.SetMaterial(material);
-        device.DrawTriangles(_quad, source.GetDeviceTexture(device));
+        device.DrawTriangles(_quad, sourceId);
         device.SetProjection(GL.projection);
     }
 

@@ -1,0 +1,266 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Debug = Vellumine.Engine.Platform.Debug;
+
+namespace Vellumine.Paint;
+
+/// <summary>
+/// Small texture, rectangle and artwork operations shared by the face canvas, the paint tools, the game and the
+/// gallery. Pixel data is RGBA32 with rows from the bottom; template rectangles have y growing downwards. Main
+/// thread only.
+/// </summary>
+public static class MUUtils
+{
+    /// <summary>Package id of the other app <see cref="CheckApkExist"/> asks about (a build setting).</summary>
+    public const string OtherAppPackageId = "com.vellumine.companion";
+
+    public const int ShareWidth = 1080;
+    public const int ShareHeight = 1800;
+
+    /// <summary>Screen size in pixels when the class was first used; later clamps and brush geometry use these.</summary>
+    public static readonly int ScreenWidth = GraphicsDevice.Current?.screenWidth ?? 540;
+
+    public static readonly int ScreenHeight = GraphicsDevice.Current?.screenHeight ?? 960;
+
+    /// <summary>Where the share background comes from: the sprite "share_bg" of the brush atlas.</summary>
+    public static Func<Sprite?> ShareBackground = () => Resources.Load<SpriteAtlas>("Atlas/Brushs")?.GetSprite("share_bg");
+
+    // The artwork folder is the player's data folder; tests point it elsewhere.
+    internal static string? savePathForTests;
+
+    /// <summary>The folder the artworks are saved in.</summary>
+    public static string SavePath => savePathForTests ?? Application.persistentDataPath;
+
+    /// <summary>(x, −y): a template rectangle's top-left corner as an anchored position under a top-left anchor.</summary>
+    public static Vector2 RectToPosition(Rect rect) => new(rect.x, -rect.y);
+
+    /// <summary>(x + w/2, −y − h/2): the rectangle's centre, same convention.</summary>
+    public static Vector2 RawRectToPosition(Rect rect) => new(rect.x + (rect.width * 0.5f), -rect.y - (rect.height * 0.5f));
+
+    public static float GetFaceZoomScale(string key) => key switch
+    {
+        "maskleft" or "maskright" => 1.2f,
+        "maskcheek" => 0.5f,
+        "masklips" => 1.3f,
+        _ => 0.35f,
+    };
+
+    /// <summary>
+    /// A new readable copy of <paramref name="source"/>, at its own size or at the whole parts of
+    /// <paramref name="resize"/> when that is not zero. The caller owns it. Copied on the GPU; without one (headless)
+    /// a readable source is copied and scaled on the processor.
+    /// </summary>
+    public static Texture2D TextureReload(Texture source, Vector2 resize)
+    {
+        int w = source.width, h = source.height;
+        if (Vector2.DistanceSquared(resize, Vector2.Zero) >= 1e-10f)
+        {
+            w = (int)resize.X;
+            h = (int)resize.Y;
+        }
+
+        if (GraphicsDevice.Current is not { isHeadless: false })
+        {
+            return CopyOnProcessor(source, w, h);
+        }
+
+        RenderTexture temp = RenderTexture.GetTemporary(w, h, 0);
+        RenderTexture? previous = RenderTexture.active;
+        Graphics.Blit(source, temp);
+        Texture2D copy = ReadActive(temp, w, h);
+        RenderTexture.active = previous;
+        RenderTexture.ReleaseTemporary(temp);
+        return copy;
+    }
+
+    /// <summary>Mirrors the picture left to right, in place.</summary>
+    public static void TextureFlip(Texture2D source)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Span<Color32> pixels = source.GetPixelSpan();
+        int w = source.width, h = source.height;
+        for (int y = 0; y < h; y++)
+        {
+            pixels.Slice(y * w, w).Reverse();
+        }
+
+        source.Apply();
+        Debug.Log("TextureFlip ms:" + (long)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// Makes transparent every pixel of <paramref name="source"/> that <paramref name="mask"/> does not cover.
+    /// <paramref name="offset"/> is the mask's top-left corner in the source, y down; the mask's row 0 and column 0
+    /// count as outside it.
+    /// </summary>
+    public static void TextureClip(Texture2D source, Texture2D mask, Vector2 offset)
+    {
+        Span<byte> src = MemoryMarshal.AsBytes(source.GetPixelSpan());
+        ReadOnlySpan<byte> msk = MemoryMarshal.AsBytes<Color32>(mask.GetPixelSpan());
+        int w = source.width, h = source.height, mw = mask.width, mh = mask.height;
+        int ox = (int)offset.X, oy = (int)offset.Y;
+        for (int y = 0; y < h; y++)
+        {
+            int my = y + mh + oy - h;
+            bool rowOutside = my >= mh || my < 1;
+            for (int x = 0; x < w; x++)
+            {
+                int mx = x - ox;
+                if (rowOutside || mx >= mw || mx < 1 || msk[(((my * mw) + mx) * 4) + 3] == 0)
+                {
+                    src.Slice(((y * w) + x) * 4, 4).Clear();
+                }
+            }
+        }
+
+        source.Apply();
+    }
+
+    public static Texture2D Color2Texture(Color color, int width, int height)
+    {
+        var tex = new Texture2D(width, height, TextureFormat.RGBA32, false);
+        tex.GetPixelSpan().Fill(color);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The saved artwork of a look as a sprite (pivot at the centre, 100 pixels per unit), or none.</summary>
+    public static Sprite? GetWorks(string metaId)
+    {
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(ArtworkPath(metaId));
+            if (bytes.Length == 0)
+            {
+                return null;
+            }
+
+            var tex = new Texture2D(2, 2) { name = metaId };
+            if (!tex.LoadImage(bytes))
+            {
+                tex.Destroy();
+                Debug.LogError("MUHomeItemView FileStream error");
+                return null;
+            }
+
+            return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 100f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("MUHomeItemView FileStream error");
+            return null;
+        }
+    }
+
+    /// <summary>Saves the sprite's texture as the artwork named <paramref name="name"/>, replacing it. Written to a
+    /// temporary file, flushed to disk and renamed, so a crash never leaves a torn picture.</summary>
+    public static void SavePic(Sprite sprite, string name)
+    {
+        string path = ArtworkPath(name);
+        string temp = path + ".tmp";
+        try
+        {
+            byte[]? png = sprite.texture.EncodeToPNG();
+            if (png == null)
+            {
+                Debug.LogError("savePic error");
+                return;
+            }
+
+            Directory.CreateDirectory(SavePath);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(png);
+                stream.Flush(true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Debug.LogError("savePic error");
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>The 1080 × 1800 share picture of a look: the share background with the artwork over it, when there
+    /// is one. The caller owns the texture.</summary>
+    public static Texture2D CreateShareTexture2D(string metaId)
+    {
+        Sprite? works = GetWorks(metaId);
+        Sprite? background = ShareBackground();
+        var material = new Material(Shader.Find("Sprites/Default") ?? Shader.defaultShader);
+        RenderTexture temp = RenderTexture.GetTemporary(ShareWidth, ShareHeight, 0);
+        RenderTexture? previous = RenderTexture.active;
+        RenderTexture.active = temp;
+        GL.Clear(true, true, Color.clear);
+        if (background != null)
+        {
+            Graphics.Blit(background.texture, temp, material);
+        }
+
+        if (works != null)
+        {
+            Graphics.Blit(works.texture, temp, material);
+            works.texture.Destroy();
+        }
+
+        Texture2D result = ReadActive(temp, ShareWidth, ShareHeight);
+        RenderTexture.active = previous;
+        RenderTexture.ReleaseTemporary(temp);
+        return result;
+    }
+
+    /// <summary>1 when the other app is installed, 0 when not, −1 on failure. The desktop has no package manager
+    /// to ask, so it answers 0.</summary>
+    public static int CheckApkExist()
+    {
+        Debug.Log(" ********LaunchOtherApp ");
+        Debug.Log("CheckApkExist:not_exist");
+        return 0;
+    }
+
+    internal static string ArtworkPath(string name) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}.png", SavePath, name);
+
+    private static Texture2D ReadActive(RenderTexture target, int w, int h)
+    {
+        RenderTexture.active = target;
+        var tex = new Texture2D(w, h);
+        tex.ReadPixels(new Rect(0, 0, w, h), 0, 0);
+        tex.Apply();
+        return tex;
+    }
+
+    private static Texture2D CopyOnProcessor(Texture source, int w, int h)
+    {
+        var copy = new Texture2D(source.width, source.height) { name = source.name };
+        if (source is Texture2D { isReadable: true } readable)
+        {
+            readable.GetPixelSpan().CopyTo(copy.GetPixelSpan());
+        }
+
+        if (w != copy.width || h != copy.height)
+        {
+            copy.Resize(w, h);
+        }
+
+        copy.Apply();
+        return copy;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next save overwrites it.
+        }
+    }
+}
