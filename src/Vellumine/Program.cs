@@ -1,10 +1,40 @@
+using Vellumine.Engine.Platform;
+using Vellumine.Shell;
+
 namespace Vellumine;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Vellumine");
-        return 0;
+        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        Application.ConfigureFromCommandLine(args);
+        Debug.WriteToLogFile(Application.persistentDataPath);
+
+        if (options.PrintStepsId is not null)
+        {
+            return ContentWiring.PrintSteps(options.PrintStepsId, Console.Out, Console.Error);
+        }
+
+        ContentWiring.Connect();
+        return GameRunner.Run(options, StartScene);
+    }
+
+    /// <summary>The start scene: for now an empty world.</summary>
+    private static void StartScene()
+    {
     }
 }

@@ -50,9 +50,14 @@ public static class EngineLoop
         }
     }
 
-    /// <summary>Discards every object, routine, service and phase handler and restarts the clock at zero.</summary>
+    /// <summary>
+    /// Discards every object (marked destroyed without callbacks), routine, service and phase handler and restarts
+    /// the clock at zero.
+    /// </summary>
     public static void Reset()
     {
+        // Objects of the old world read as destroyed, so references kept across a reset (singletons) are let go.
+        World.Current.Abandon();
         World.Current = new World();
         Time.Reset();
         _context = null;

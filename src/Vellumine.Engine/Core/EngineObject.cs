@@ -7,7 +7,7 @@ namespace Vellumine.Engine.Core;
 /// Destruction is deferred: <see cref="Destroy(EngineObject?)"/> marks the object and the engine removes it at the
 /// end of the frame, so code later in the same frame can still talk to it.
 /// </summary>
-public abstract class EngineObject
+public abstract partial class EngineObject
 {
     private string _name = string.Empty;
 

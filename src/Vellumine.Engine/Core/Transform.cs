@@ -280,6 +280,19 @@ public class Transform : Component
     {
     }
 
+    /// <summary>
+    /// Copies the local layout (not the hierarchy) of <paramref name="source"/>, for cloning a live tree.
+    /// Transforms with more layout state override this and call the base.
+    /// </summary>
+    protected internal virtual void CopyLocalValuesFrom(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localScale = source._localScale;
+        _localEulerAngles = source._localEulerAngles;
+        ForceInvalidate();
+        OnWorldInvalidated();
+    }
+
     /// <summary>Copies hierarchy and local values from the plain transform this one replaces.</summary>
     internal virtual void TakeOver(Transform old)
     {

@@ -124,16 +124,17 @@ internal sealed class World
             return;
         }
 
-        for (int i = 0; i < _awakeDeferred.Count; i++)
+        // Creation code may instantiate more templates, which open a scope of their own and reuse the
+        // deferred list: run this batch from a copy so no component is activated twice or out of order.
+        Component[] batch = [.. _awakeDeferred];
+        _awakeDeferred.Clear();
+        foreach (Component c in batch)
         {
-            Component c = _awakeDeferred[i];
             if (!c.IsDestroyed && c.gameObject.activeInHierarchy)
             {
                 c.OnActivated();
             }
         }
-
-        _awakeDeferred.Clear();
     }
 
     internal void ObjectCreated(GameObject go) => ObjectCount++;
@@ -239,6 +240,30 @@ internal sealed class World
                 obj.OnRemoved();
                 break;
         }
+    }
+
+    /// <summary>Marks every object of this world destroyed, without callbacks; the world is not used again.</summary>
+    internal void Abandon()
+    {
+        foreach (Transform root in RootTransforms)
+        {
+            AbandonTree(root.gameObject);
+        }
+    }
+
+    private static void AbandonTree(GameObject go)
+    {
+        foreach (Transform child in go.transform.Children)
+        {
+            AbandonTree(child.gameObject);
+        }
+
+        foreach (Component c in go.Components)
+        {
+            c.MarkDestroyed();
+        }
+
+        go.MarkDestroyed();
     }
 
     private static GameObject? FindActiveByName(Transform t, string name)

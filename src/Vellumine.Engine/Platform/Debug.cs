@@ -25,6 +25,13 @@ public static class Debug
 
     public static void LogException(Exception exception) => Write(LogLevel.Error, exception.ToString());
 
+    /// <summary>Sends every line to <c>logs/vellumine.log</c> in <paramref name="dataFolder"/> from now on.</summary>
+    public static void WriteToLogFile(string dataFolder)
+    {
+        LogFile.Open(dataFolder);
+        AddSink(static (_, line) => LogFile.Write(line));
+    }
+
     public static void AddSink(Action<LogLevel, string> sink)
     {
         lock (Gate)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellumine.Engine.Core;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -7,7 +8,7 @@ namespace Vellumine.Engine.Rendering;
 /// it declares one; <c>_MainTex</c> is the texture being drawn. <c>_BlendSrc</c>/<c>_BlendDst</c> carry blend-factor
 /// numbers (see <see cref="BlendMode"/>) and choose the GPU blend state (see <see cref="BlendState"/>).
 /// </summary>
-public sealed class Material
+public sealed class Material : EngineObject
 {
     public const string MainTexProperty = "_MainTex";
     public const string ColorProperty = "_Color";
@@ -39,7 +40,6 @@ public sealed class Material
     /// <summary>The shared material with the default shader, used when a draw names none; do not change it.</summary>
     public static Material defaultMaterial => _default ??= new Material(Shader.defaultShader);
 
-    public string name { get; set; }
 
     public Shader shader
     {

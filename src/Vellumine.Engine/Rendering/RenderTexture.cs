@@ -93,6 +93,12 @@ public sealed class RenderTexture : Texture
     /// <summary>Same as <see cref="Release"/>, for symmetry with the other textures.</summary>
     public void Destroy() => Release();
 
+    internal override void OnRemoved()
+    {
+        Release();
+        base.OnRemoved();
+    }
+
     /// <summary>
     /// A render texture of the size from a pool (its contents are left as they were); hand it back with
     /// <see cref="ReleaseTemporary"/>.

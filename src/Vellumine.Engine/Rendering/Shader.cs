@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Vellumine.Engine.Core;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -11,7 +12,7 @@ namespace Vellumine.Engine.Rendering;
 /// uniform may give its default after a trailing comment, e.g. <c>uniform vec4 _Color; // = 1 1 1 1</c>; the default
 /// is used while the material leaves the property unset.
 /// </summary>
-public sealed partial class Shader
+public sealed partial class Shader : EngineObject
 {
     private static readonly Dictionary<string, Shader> _byName = new(StringComparer.Ordinal);
     private static Shader? _default;
@@ -30,7 +31,6 @@ public sealed partial class Shader
     /// <summary>Looks a shader up by name when it is not registered yet: the Resources loader plugs in here.</summary>
     public static Func<string, Shader?>? loader { get; set; }
 
-    public string name { get; }
 
     public string vertexSource { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellumine.Engine.Core;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Vellumine.Engine.Rendering;
 /// A rectangle of a texture in pixels (origin at the texture's bottom-left), with a pivot in 0..1 of the
 /// rectangle, a scale in pixels per world unit and a nine-slice border (left, bottom, right, top in pixels).
 /// </summary>
-public sealed class Sprite
+public sealed class Sprite : EngineObject
 {
     private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
     {
@@ -17,7 +18,6 @@ public sealed class Sprite
         this.border = border;
     }
 
-    public string name { get; set; } = string.Empty;
 
     public Texture2D texture { get; }
 
@@ -59,6 +59,9 @@ public sealed class Sprite
             name = texture.name,
         };
     }
+
+    /// <summary>A new sprite over the same texture rectangle; destroying it leaves the texture and this sprite alone.</summary>
+    public Sprite Copy() => new(texture, rect, pivot, pixelsPerUnit, border) { name = name };
 
     public override string ToString() => $"Sprite '{name}' {rect}";
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
+using Vellumine.Engine.Core;
 
 namespace Vellumine.Engine.Rendering;
 
 /// <summary>
-/// Named sprites on one sheet, in sheet order (the order of the atlas file). <see cref="GetSprite"/> answers the
-/// atlas's own sprite object, shared by every caller: treat it as read-only.
+/// Named sprites on one sheet, in sheet order (the order of the atlas file). <see cref="GetSprite"/> answers a fresh
+/// copy of the stored sprite, as game code destroys the sprites it fetched when it is done with them.
 /// </summary>
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : EngineObject
 {
     private const string _spritesKey = "sprites";
     private const string _nameKey = "name";
@@ -21,7 +22,6 @@ public sealed class SpriteAtlas
         texture = sheet;
     }
 
-    public string name { get; }
 
     public Texture2D texture { get; }
 
@@ -29,8 +29,11 @@ public sealed class SpriteAtlas
 
     public IReadOnlyList<Sprite> sprites => _sprites;
 
-    /// <summary>The sprite of that name (the first, if the file repeats a name), or null.</summary>
-    public Sprite? GetSprite(string spriteName) => _byName.GetValueOrDefault(spriteName);
+    /// <summary>
+    /// A fresh copy of the sprite of that name (the first, if the file repeats a name), or null. Callers own the copy
+    /// and may destroy it; the sheet stays with the atlas.
+    /// </summary>
+    public Sprite? GetSprite(string spriteName) => _byName.GetValueOrDefault(spriteName)?.Copy();
 
     /// <summary>Fills <paramref name="into"/> with the sprites in sheet order and answers how many it wrote.</summary>
     public int GetSprites(Sprite[] into)

@@ -1,15 +1,15 @@
+using Vellumine.Engine.Core;
 namespace Vellumine.Engine.Rendering;
 
 /// <summary>
 /// A picture the GPU can sample. Pixel rows count from the bottom everywhere in the engine: pixel (0, 0) is the
 /// bottom-left corner and texture coordinate v = 0 is the bottom row.
 /// </summary>
-public abstract class Texture
+public abstract class Texture : EngineObject
 {
     private FilterMode _filterMode = FilterMode.Bilinear;
     private TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
 
-    public string name { get; set; } = string.Empty;
 
     public abstract int width { get; }
 

@@ -267,6 +267,13 @@ public sealed class Texture2D : Texture
         _destroyed = true;
     }
 
+    /// <summary><c>EngineObject.Destroy(texture)</c> frees the texture at the end of the frame.</summary>
+    internal override void OnRemoved()
+    {
+        Destroy();
+        base.OnRemoved();
+    }
+
     internal override int GetDeviceTexture(IGraphicsDevice device)
     {
         if (_destroyed)

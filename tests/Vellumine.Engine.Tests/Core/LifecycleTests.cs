@@ -195,6 +195,19 @@ public class LifecycleTests : EngineTestBase
         Assert.Contains("2:good.Update", _log);
     }
 
+    [Fact]
+    public void ResetLeavesOldObjectsDestroyedWithoutCallbacks()
+    {
+        Recorder r = Make("old");
+        Step();
+        _log.Clear();
+        EngineLoop.Reset();
+        Assert.True(r.IsDestroyed);
+        Assert.True(r.gameObject.IsDestroyed);
+        Assert.Empty(_log);
+        Assert.Empty(EngineLoop.RootTransforms);
+    }
+
     private sealed class AwakeProbe : Behaviour
     {
         public bool AwakeRan { get; private set; }

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellumine.Engine.Input;
+
+namespace Vellumine.Engine.RaylibBackend;
+
+/// <summary>The left mouse button as the single touch, in framebuffer pixels with the origin at the bottom-left.</summary>
+public sealed class RaylibPointerSource : IPointerSource
+{
+    public Vector2 position { get; private set; }
+
+    public bool pressedThisFrame { get; private set; }
+
+    public bool held { get; private set; }
+
+    public bool releasedThisFrame { get; private set; }
+
+    /// <summary>Reads raylib's input state of the frame; call once per frame.</summary>
+    public void Update()
+    {
+        var m = Raylib.GetMousePosition();
+
+        // Raylib measures from the window's top-left in window units; the framebuffer may be larger (high DPI).
+        var sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        var sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        position = new Vector2(m.X * sx, Raylib.GetRenderHeight() - (m.Y * sy));
+        pressedThisFrame = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        releasedThisFrame = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        held = Raylib.IsMouseButtonDown(MouseButton.Left);
+    }
+}

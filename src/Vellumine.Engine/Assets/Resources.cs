@@ -1,0 +1,285 @@
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+
+namespace Vellumine.Engine.Assets;
+
+/// <summary>
+/// Loads packaged assets by path and type from the Resources folder: <c>Load&lt;TextAsset&gt;("Data/metas_v2")</c>
+/// tries "Data/metas_v2", then ".txt", ".json", ".bytes". A missing or unreadable asset answers null (an unreadable
+/// one is logged), never an exception. Loaded assets are cached per (path, type) until
+/// <see cref="UnloadUnusedAssets"/>, <see cref="UnloadAsset"/> or an engine reset. Main thread only.
+/// </summary>
+public static class Resources
+{
+    private static readonly List<IAssetLoader> Loaders =
+    [
+        new AssetLoader<TextAsset>("text", ["", ".txt", ".json", ".bytes"], s => new TextAsset(s.ReadAllBytes(), s.Name)),
+        new AssetLoader<Template>("template", [".prefab"], s => Template.Parse(s.ReadAllText(), s.AssetPath)),
+    ];
+
+    private static string? _root;
+
+    /// <summary>The Resources folder: "Resources" beside the executable unless set (tests point it at a temporary folder).</summary>
+    public static string Root
+    {
+        get => _root ??= Path.Combine(AppContext.BaseDirectory, "Resources");
+        set => _root = value;
+    }
+
+    /// <summary>
+    /// Adds an asset kind, or replaces the loader registered for the same type. Later kinds are one line:
+    /// <c>Resources.RegisterLoader(new AssetLoader&lt;Texture2D&gt;("texture", [".png"], s =&gt; ...))</c>.
+    /// </summary>
+    public static void RegisterLoader(IAssetLoader loader)
+    {
+        int i = Loaders.FindIndex(l => l.AssetType == loader.AssetType);
+        if (i >= 0)
+        {
+            Loaders[i] = loader;
+        }
+        else
+        {
+            Loaders.Add(loader);
+        }
+    }
+
+    /// <summary>True when some asset kind answers <paramref name="type"/>.</summary>
+    public static bool IsAssetType(Type type) => FindLoader(type) is not null;
+
+    public static T? Load<T>(string path)
+        where T : class => Load(path, typeof(T)) as T;
+
+    /// <summary>The asset of <paramref name="type"/> at <paramref name="path"/>, or null when there is none.</summary>
+    public static object? Load(string path, Type type)
+    {
+        ResourceCache cache = Cache();
+        string key = AssetPaths.Normalize(path ?? string.Empty);
+        if (cache.Entries.TryGetValue((key, type), out object? cached))
+        {
+            if (cached is not EngineObject { IsDestroyed: true })
+            {
+                return cached;
+            }
+
+            cache.Entries.Remove((key, type));
+        }
+
+        object? asset = LoadFrom(new FolderAssetStore(Root), key, AssetPaths.FileName(key), type, null, "Resources.Load");
+        if (asset is not null)
+        {
+            cache.Entries[(key, type)] = asset;
+        }
+
+        return asset;
+    }
+
+    /// <summary>Every asset of type T in <paramref name="folder"/> and its subfolders, in path order.</summary>
+    public static T[] LoadAll<T>(string folder)
+        where T : class
+    {
+        IAssetLoader? loader = FindLoader(typeof(T));
+        string prefix = AssetPaths.Normalize(folder ?? string.Empty).TrimEnd('/');
+        string directory = prefix.Length == 0 ? Root : Path.Combine(Root, prefix);
+        if (loader is null || (prefix.Length > 0 && !AssetPaths.IsSafe(prefix)) || !Directory.Exists(directory))
+        {
+            return [];
+        }
+
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(directory, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(Root, file).Replace(Path.DirectorySeparatorChar, '/');
+            string? assetPath = StripExtension(relative, loader.Extensions);
+            if (assetPath is not null)
+            {
+                paths.Add(assetPath);
+            }
+        }
+
+        var results = new List<T>();
+        foreach (string assetPath in paths)
+        {
+            if (Load<T>(assetPath) is { } asset)
+            {
+                results.Add(asset);
+            }
+        }
+
+        return [.. results];
+    }
+
+    /// <summary>Frees one loaded asset and forgets it; the next load of its path reads it again.</summary>
+    public static void UnloadAsset(object? asset)
+    {
+        if (asset is null)
+        {
+            return;
+        }
+
+        Dictionary<(string, Type), object> entries = Cache().Entries;
+        foreach ((string, Type) key in entries.Where(e => ReferenceEquals(e.Value, asset)).Select(e => e.Key).ToList())
+        {
+            entries.Remove(key);
+        }
+
+        if (asset is EngineObject obj)
+        {
+            EngineObject.DestroyImmediate(obj);
+        }
+    }
+
+    /// <summary>Forgets every cached asset: the next loads read the files again. Assets in use stay valid.</summary>
+    public static void UnloadUnusedAssets() => Cache().Entries.Clear();
+
+    internal static IAssetLoader? FindLoader(Type type)
+    {
+        foreach (IAssetLoader loader in Loaders)
+        {
+            if (loader.AssetType == type)
+            {
+                return loader;
+            }
+        }
+
+        // Load<EngineObject> and the like: the first kind whose type fits.
+        foreach (IAssetLoader loader in Loaders)
+        {
+            if (type.IsAssignableFrom(loader.AssetType))
+            {
+                return loader;
+            }
+        }
+
+        return null;
+    }
+
+    internal static IAssetLoader? FindLoaderByKind(string kind) =>
+        Loaders.Find(l => string.Equals(l.Kind, kind, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// A template nested in another: like <see cref="Load"/>, but a broken file throws its
+    /// <see cref="TemplateException"/> so the outer template reports the real fault.
+    /// </summary>
+    internal static Template? LoadTemplateOrThrow(string path)
+    {
+        ResourceCache cache = Cache();
+        string key = AssetPaths.Normalize(path);
+        if (cache.Entries.TryGetValue((key, typeof(Template)), out object? cached) && cached is Template { IsDestroyed: false } known)
+        {
+            return known;
+        }
+
+        var store = new FolderAssetStore(Root);
+        IAssetLoader loader = FindLoader(typeof(Template))!;
+        if (FindEntry(store, key, loader) is not { } entry)
+        {
+            return null;
+        }
+
+        var template = (Template)loader.Load(new AssetSource(store, key, entry, AssetPaths.FileName(key)))!;
+        cache.Entries[(key, typeof(Template))] = template;
+        return template;
+    }
+
+    /// <summary>True when an asset of <paramref name="type"/> exists at <paramref name="path"/>, without loading it.</summary>
+    internal static bool Exists(string path, Type type)
+    {
+        IAssetLoader? loader = FindLoader(type);
+        var store = new FolderAssetStore(Root);
+        string key = AssetPaths.Normalize(path);
+        return loader is not null && FindEntry(store, key, loader) is not null;
+    }
+
+    /// <summary>
+    /// Loads through the loader of <paramref name="type"/> (or <paramref name="preferred"/> when it fits); a failure is
+    /// logged under <paramref name="logPrefix"/> and answered null.
+    /// </summary>
+    internal static object? LoadFrom(IAssetStore store, string path, string name, Type type, IAssetLoader? preferred, string logPrefix)
+    {
+        IAssetLoader? loader = preferred is not null && type.IsAssignableFrom(preferred.AssetType) ? preferred : FindLoader(type);
+        if (loader is null)
+        {
+            Debug.LogError($"{logPrefix}: no asset kind loads {type.Name} ({path})");
+            return null;
+        }
+
+        string? entry = FindEntry(store, path, loader);
+        if (entry is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            object? asset = loader.Load(new AssetSource(store, path, entry, name));
+            if (asset is EngineObject obj && obj.name.Length == 0)
+            {
+                obj.name = name;
+            }
+
+            return type.IsInstanceOfType(asset) ? asset : null;
+        }
+        catch (TemplateException e)
+        {
+            Debug.LogError(e.Message);
+        }
+        catch (Exception e)
+        {
+            // Game code is never handed a loader's failure: it gets null and the log gets the reason.
+            Debug.LogError($"{logPrefix}: {entry} is unreadable: {e.Message}");
+        }
+
+        return null;
+    }
+
+    private static string? FindEntry(IAssetStore store, string path, IAssetLoader loader)
+    {
+        if (path.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (string extension in loader.Extensions)
+        {
+            string entry = path + extension;
+            if (store.Exists(entry))
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? StripExtension(string relative, IReadOnlyList<string> extensions)
+    {
+        // The longest extension wins, so "X.atlas.json" is asset "X" and not "X.atlas".
+        string? best = null;
+        foreach (string extension in extensions)
+        {
+            if (relative.EndsWith(extension, StringComparison.Ordinal) && relative.Length > extension.Length)
+            {
+                string candidate = relative[..^extension.Length];
+                if (best is null || candidate.Length < best.Length)
+                {
+                    best = candidate;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static ResourceCache Cache()
+    {
+        ResourceCache cache = EngineLoop.Service<ResourceCache>();
+        if (cache.Root != Root)
+        {
+            // A new Resources folder: what was cached came from the old one.
+            cache.Entries.Clear();
+            cache.Root = Root;
+        }
+
+        return cache;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Vellumine.Engine.Input;
+
+/// <summary>
+/// The single touch (or mouse) as of the current frame. Positions are in screen pixels with the origin at the
+/// bottom-left. Down and up are true for the one frame in which the press began or ended; a press and release
+/// within one frame report both.
+/// </summary>
+public interface IPointerSource
+{
+    Vector2 position { get; }
+
+    bool pressedThisFrame { get; }
+
+    bool held { get; }
+
+    bool releasedThisFrame { get; }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Vellumine.Engine.Input;
+
+/// <summary>
+/// A pointer driven from code (tests, the automated player): queue presses, moves and releases, then call
+/// <see cref="NextFrame"/> once per frame before input is read. Events queued for one frame all apply in it.
+/// </summary>
+public sealed class ScriptedPointer : IPointerSource
+{
+    private bool _heldAfterFrame;
+    private Vector2 _pendingPosition;
+    private bool _pendingDown;
+    private bool _pendingUp;
+
+    public Vector2 position { get; private set; }
+
+    public bool pressedThisFrame { get; private set; }
+
+    public bool held { get; private set; }
+
+    public bool releasedThisFrame { get; private set; }
+
+    public void Press(Vector2 at)
+    {
+        _pendingPosition = at;
+        _pendingDown = true;
+        _heldAfterFrame = true;
+    }
+
+    public void MoveTo(Vector2 to) => _pendingPosition = to;
+
+    public void Release()
+    {
+        _pendingUp = true;
+        _heldAfterFrame = false;
+    }
+
+    public void Release(Vector2 at)
+    {
+        _pendingPosition = at;
+        Release();
+    }
+
+    /// <summary>A press and release at one point within the next frame.</summary>
+    public void Tap(Vector2 at)
+    {
+        Press(at);
+        Release();
+    }
+
+    /// <summary>Publishes what was queued since the last call as the new frame's state.</summary>
+    public void NextFrame()
+    {
+        position = _pendingPosition;
+        pressedThisFrame = _pendingDown;
+        releasedThisFrame = _pendingUp;
+        held = _heldAfterFrame;
+        _pendingDown = false;
+        _pendingUp = false;
+    }
+}

@@ -1,0 +1,223 @@
+namespace Vellumine.Engine.Platform;
+
+/// <summary>Where the preferences in memory came from at the last load.</summary>
+internal enum PrefsLoadSource
+{
+    NotLoaded,
+    NoFile,
+    Main,
+    Backup,
+    DamagedStartedEmpty,
+}
+
+/// <summary>
+/// Persistent key-value preferences: integers, floats and strings under string keys, kept in
+/// <c>prefs.json</c> in <see cref="Application.persistentDataPath"/> (format in <c>PrefsFile</c>).
+/// Values are typed: a key holding one type reads as absent through the getters of the others.
+/// Changes live in memory until <see cref="Save"/>. Loaded on first use; a damaged file falls back to the backup,
+/// then to empty preferences, with one log line. Safe to call from any thread.
+/// </summary>
+public static class PlayerPrefs
+{
+    private static readonly Lock _gate = new();
+    private static Dictionary<string, object>? _values;
+    private static string? _folder;
+
+    // The contents of the newest file known to be good; becomes the backup on the next save.
+    private static byte[]? _lastGood;
+    private static bool _dirty;
+    private static PrefsLoadSource _loadSource;
+
+    internal static PrefsLoadSource loadSource
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _loadSource;
+            }
+        }
+    }
+
+    public static int GetInt(string key) => GetInt(key, 0);
+
+    public static int GetInt(string key, int defaultValue) => TryGet(key, out int value) ? value : defaultValue;
+
+    public static float GetFloat(string key) => GetFloat(key, 0f);
+
+    public static float GetFloat(string key, float defaultValue) => TryGet(key, out float value) ? value : defaultValue;
+
+    public static string GetString(string key) => GetString(key, "");
+
+    public static string GetString(string key, string defaultValue) => TryGet(key, out string? value) ? value : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, value);
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    /// <summary>True when the key holds a value of any type.</summary>
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return Loaded().ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (Loaded().Remove(key))
+            {
+                _dirty = true;
+            }
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (_gate)
+        {
+            Dictionary<string, object> values = Loaded();
+            if (values.Count > 0)
+            {
+                values.Clear();
+                _dirty = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the preferences to disk if anything changed since the last load or save. Crash-safe: the file on disk
+    /// is at every moment either the previous or the new version. A failure to write is logged, never thrown.
+    /// </summary>
+    public static void Save()
+    {
+        lock (_gate)
+        {
+            Dictionary<string, object> values = Loaded();
+            if (!_dirty)
+            {
+                return;
+            }
+
+            byte[] contents = PrefsFile.Serialize(values);
+            try
+            {
+                PrefsFile.Write(_folder!, contents, _lastGood);
+                _lastGood = contents;
+                _dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("PlayerPrefs: save failed: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Drops what is in memory (unsaved changes included) and reads the file again.</summary>
+    internal static void Reload()
+    {
+        lock (_gate)
+        {
+            _values = null;
+            Loaded();
+        }
+    }
+
+    /// <summary>Forgets what is in memory; the next call loads from the data folder as it is then.</summary>
+    internal static void Unload()
+    {
+        lock (_gate)
+        {
+            _values = null;
+            _folder = null;
+            _lastGood = null;
+            _dirty = false;
+            _loadSource = PrefsLoadSource.NotLoaded;
+        }
+    }
+
+    private static bool TryGet<T>(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value)
+        where T : notnull
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (Loaded().TryGetValue(key, out object? stored) && stored is T typed)
+            {
+                value = typed;
+                return true;
+            }
+        }
+
+        value = default;
+        return false;
+    }
+
+    private static void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            Loaded()[key] = value;
+            _dirty = true;
+        }
+    }
+
+    // Caller holds _gate.
+    private static Dictionary<string, object> Loaded()
+    {
+        if (_values != null)
+        {
+            return _values;
+        }
+
+        string folder = Application.persistentDataPath;
+        _folder = folder;
+        string mainPath = Path.Combine(folder, PrefsFile.FileName);
+        string backupPath = Path.Combine(folder, PrefsFile.BackupFileName);
+
+        PrefsReadStatus main = PrefsFile.TryRead(mainPath, out Dictionary<string, object> values, out byte[]? bytes, out string mainReason);
+        if (main == PrefsReadStatus.Ok)
+        {
+            return Use(values, bytes, PrefsLoadSource.Main, dirty: false);
+        }
+
+        PrefsReadStatus backup = PrefsFile.TryRead(backupPath, out values, out bytes, out string backupReason);
+        string what = main == PrefsReadStatus.Missing ? "is missing" : "is damaged (" + mainReason + ")";
+        if (backup == PrefsReadStatus.Ok)
+        {
+            Debug.LogWarning("PlayerPrefs: " + PrefsFile.FileName + " " + what + "; restored from " + PrefsFile.BackupFileName);
+            // Dirty so the next save repairs the main file even if nothing changes.
+            return Use(values, bytes, PrefsLoadSource.Backup, dirty: true);
+        }
+
+        if (main == PrefsReadStatus.Missing && backup == PrefsReadStatus.Missing)
+        {
+            return Use(values, null, PrefsLoadSource.NoFile, dirty: false);
+        }
+
+        string backupWhat = backup == PrefsReadStatus.Missing ? "no backup" : "a damaged backup (" + backupReason + ")";
+        Debug.LogWarning("PlayerPrefs: " + PrefsFile.FileName + " " + what + " and there is " + backupWhat + "; starting with empty preferences");
+        return Use(values, null, PrefsLoadSource.DamagedStartedEmpty, dirty: true);
+    }
+
+    private static Dictionary<string, object> Use(Dictionary<string, object> values, byte[]? bytes, PrefsLoadSource source, bool dirty)
+    {
+        _values = values;
+        _lastGood = bytes;
+        _dirty = dirty;
+        _loadSource = source;
+        return values;
+    }
+}

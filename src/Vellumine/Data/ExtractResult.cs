@@ -1,0 +1,16 @@
+namespace Vellumine.Data;
+
+/// <summary>What one extraction did.</summary>
+internal enum ExtractResult
+{
+    /// <summary>Nothing to do: no archive, or the look is there and overwriting was not asked for.</summary>
+    Skipped,
+
+    Installed,
+
+    /// <summary>The archive breaks a rule of the store (paths, links, sizes); nothing was written.</summary>
+    Rejected,
+
+    /// <summary>The archive data is damaged; nothing was written.</summary>
+    Corrupt,
+}

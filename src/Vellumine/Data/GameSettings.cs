@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Text.Json;
+using Vellumine.Engine.Platform;
+
+namespace Vellumine.Data;
+
+/// <summary>
+/// Build settings of the content store. Each value comes from, in order: an environment variable, the file
+/// "settings.json" in the data folder (a JSON object with the member names below), the default.
+/// <list type="bullet">
+/// <item><c>contentHost</c> / VELLUMINE_CONTENT_HOST: host (optionally ":port") of the content server, reached over
+/// HTTPS. Empty by default: no archive is ever requested. For local testing only, "http://127.0.0.1:port"
+/// (or localhost, [::1]) is accepted too.</item>
+/// <item><c>downloadDeadlineSeconds</c> / VELLUMINE_DOWNLOAD_DEADLINE: longest time one request may take (120).</item>
+/// <item><c>downloadReadTimeoutSeconds</c> / VELLUMINE_DOWNLOAD_READ_TIMEOUT: longest wait for the headers or for
+/// any single read of the body (20).</item>
+/// <item><c>downloadMetaIds</c> / VELLUMINE_DOWNLOAD_IDS: look ids fetched from the content server instead of read
+/// from the package, separated by ","; empty by default, so every archive comes from the package.</item>
+/// <item><c>maxDownloadBytes</c> / VELLUMINE_DOWNLOAD_MAX_BYTES: largest archive body accepted (256 MiB).</item>
+/// </list>
+/// Values are read once, on first use.
+/// </summary>
+public static class GameSettings
+{
+    public const string SettingsFileName = "settings.json";
+
+    private static readonly Lock Gate = new();
+    private static Values? _values;
+
+    public static string ContentHost => Current.ContentHost;
+
+    public static double DownloadDeadlineSeconds => Current.DeadlineSeconds;
+
+    public static double DownloadReadTimeoutSeconds => Current.ReadTimeoutSeconds;
+
+    public static long MaxDownloadBytes => Current.MaxBytes;
+
+    public static IReadOnlyList<string> DownloadMetaIds => Current.DownloadIds;
+
+    private static Values Current
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _values ??= Read();
+            }
+        }
+    }
+
+    /// <summary>Replaces the settings for a test; null makes the next use read them again.</summary>
+    internal static void SetForTests(
+        string? contentHost,
+        string[]? downloadIds = null,
+        double deadlineSeconds = 120,
+        double readTimeoutSeconds = 20,
+        long maxBytes = 256L << 20)
+    {
+        lock (Gate)
+        {
+            _values = contentHost is null ? null : new Values(contentHost, deadlineSeconds, readTimeoutSeconds, maxBytes, downloadIds ?? []);
+        }
+    }
+
+    private static Values Read()
+    {
+        JsonElement file = ReadFile();
+        return new Values(
+            Pick("VELLUMINE_CONTENT_HOST", file, "contentHost", "", s => s),
+            Pick("VELLUMINE_DOWNLOAD_DEADLINE", file, "downloadDeadlineSeconds", 120.0, ParsePositive),
+            Pick("VELLUMINE_DOWNLOAD_READ_TIMEOUT", file, "downloadReadTimeoutSeconds", 20.0, ParsePositive),
+            Pick("VELLUMINE_DOWNLOAD_MAX_BYTES", file, "maxDownloadBytes", 256L << 20, s => (long)ParsePositive(s)),
+            Pick("VELLUMINE_DOWNLOAD_IDS", file, "downloadMetaIds", Array.Empty<string>(), SplitIds));
+    }
+
+    private static T Pick<T>(string variable, JsonElement file, string member, T fallback, Func<string, T> parse)
+    {
+        string? text = Environment.GetEnvironmentVariable(variable);
+        if (string.IsNullOrEmpty(text) && file.ValueKind == JsonValueKind.Object && file.TryGetProperty(member, out JsonElement value))
+        {
+            text = value.ValueKind == JsonValueKind.String ? value.GetString() : value.GetRawText();
+        }
+
+        if (string.IsNullOrEmpty(text))
+        {
+            return fallback;
+        }
+
+        try
+        {
+            return parse(text.Trim());
+        }
+        catch (FormatException)
+        {
+            Debug.LogWarning("GameSettings: bad value for " + member + ": " + text);
+            return fallback;
+        }
+    }
+
+    private static double ParsePositive(string text)
+    {
+        double value = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return value > 0 && double.IsFinite(value) ? value : throw new FormatException("not a positive number");
+    }
+
+    private static string[] SplitIds(string text) => text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static JsonElement ReadFile()
+    {
+        string path = Path.Combine(Application.persistentDataPath, SettingsFileName);
+        if (!File.Exists(path))
+        {
+            return default;
+        }
+
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path));
+            return document.RootElement.Clone();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("GameSettings: cannot read " + path + ": " + e.Message);
+            return default;
+        }
+    }
+
+    private sealed record Values(string ContentHost, double DeadlineSeconds, double ReadTimeoutSeconds, long MaxBytes, string[] DownloadIds);
+}

@@ -1,0 +1,320 @@
+using System.Text.Json;
+using Vellumine.Engine.Platform;
+using Vellumine.Shell;
+using PropType = Vellumine.Data.MUMakeupProp.PropType;
+
+namespace Vellumine.Data;
+
+/// <summary>
+/// Owner of the player's progress for the whole run: the day, the coins, the look catalog in play order, the prop
+/// catalog and the unlock set. Every change is written to the preferences and saved at once. Main thread only.
+/// </summary>
+public sealed class MUDataManager : MonoSingleton<MUDataManager>
+{
+    public const string FreePropsResource = "Data/mu_unlocks";
+
+    /// <summary>The packaged prop lists, in the order they are read.</summary>
+    public static readonly string[] PropListResources =
+    [
+        "Data/mu_prop_bh", "Data/mu_prop_eh", "Data/mu_prop_fx", "Data/mu_prop_ws", "Data/mu_prop_xl", "Data/mu_prop_yw",
+    ];
+
+    private static readonly string[] EyelashImages =
+    [
+        "jm_v2_1.png", "jm_v2_2.png", "jm_v2_3.png", "jm_v2_4_color.png", "jm_v2_5_color.png", "jm_v2_6_color.png",
+        "jm_v2_7_color.png", "jm_v2_8_color.png", "jm_v2_9_color.png", "jm_v2_10_color.png", "jm_v2_11_color.png",
+    ];
+
+    private int _day;
+    private int _coin;
+    private bool _guideFinished;
+    private int _gameCount;
+    private MuMeta[] _metas = [];
+    private List<MUMakeupProp> _props = [];
+    private HashSet<string> _unlocks = new(StringComparer.Ordinal);
+
+    /// <summary>True in debug builds; the settings view can switch it on while the game runs.</summary>
+    public bool DebugMode;
+
+    /// <summary>Raised with the new balance on every set of <see cref="Coin"/>, before it is stored.</summary>
+    public event Action<int>? CoinChange;
+
+    /// <summary>The persistent data folder.</summary>
+    public static string SavePath => Application.persistentDataPath;
+
+    /// <summary>Index of the next look to play. Setting it does not persist (debug start only).</summary>
+    public int Day
+    {
+        get => _day;
+        set => _day = value;
+    }
+
+    public int Coin
+    {
+        get => _coin;
+        set
+        {
+            _coin = value;
+            CoinChange?.Invoke(value);
+            PlayerPrefs.SetInt(MUPlayerKeys.kCoin, value);
+            PlayerPrefs.Save();
+        }
+    }
+
+    public bool GuideFinished => _guideFinished;
+
+    public int GameCount => _gameCount;
+
+    /// <summary>The look catalog in play order.</summary>
+    public MuMeta[] Metas => _metas;
+
+    /// <summary>The whole prop catalog, in catalog order.</summary>
+    public IReadOnlyList<MUMakeupProp> Props => _props;
+
+    /// <summary>Loads everything, once at start-up. No stored value is range-checked.</summary>
+    public void Init()
+    {
+        _metas = MuMeta.Load();
+        _day = PlayerPrefs.GetInt(MUPlayerKeys.kDay, 0);
+        _gameCount = PlayerPrefs.GetInt(MUPlayerKeys.kGameCount, 0);
+        _guideFinished = _day > 0 || PlayerPrefs.GetInt(MUPlayerKeys.kGuideFinished, 0) == 1;
+        _coin = PlayerPrefs.GetInt(MUPlayerKeys.kCoin, 0);
+        loadUnlock();
+        loadProp();
+        DebugMode = Application.isDebugBuild;
+    }
+
+    /// <summary>Advances the day when the current look is finished for the first time; replays never move it.</summary>
+    public void FinishDay(MuMeta meta, bool replay)
+    {
+        if (replay || meta.Day != _day)
+        {
+            return;
+        }
+
+        _day = meta.Day + 1;
+        PlayerPrefs.SetInt(MUPlayerKeys.kDay, _day);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>
+    /// Looks to fetch from the content server instead of the package: a new list each call (the download queue
+    /// consumes it). Empty unless the build settings name some.
+    /// </summary>
+    public static List<string> GetDownloadMetaIds() => [.. GameSettings.DownloadMetaIds];
+
+    /// <summary>The props of one type by <c>EnabledDay</c>, ties in catalog order. The flag changes nothing.</summary>
+    public List<MUMakeupProp> GetProps(PropType type, bool all = false)
+    {
+        var result = new List<MUMakeupProp>();
+        foreach (MUMakeupProp prop in _props)
+        {
+            if (prop.Type == type)
+            {
+                result.Add(prop);
+            }
+        }
+
+        // Stable on purpose: ties keep catalog order, which List.Sort would not guarantee.
+        return [.. result.OrderBy(p => p.EnabledDay)];
+    }
+
+    /// <summary>The pool of level rewards: locked props that no look uses, in catalog order.</summary>
+    public List<MUMakeupProp> GetUnlockChoiceProps()
+    {
+        var result = new List<MUMakeupProp>();
+        foreach (MUMakeupProp prop in _props)
+        {
+            if (!prop.IsUnlock && prop.EnabledDay == MUMakeupProp.NoDay)
+            {
+                result.Add(prop);
+            }
+        }
+
+        return result;
+    }
+
+    public List<string> GetPropImageNames(PropType type)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var names = new List<string>();
+        foreach (MUMakeupProp prop in GetProps(type))
+        {
+            if (seen.Add(prop.ImageName))
+            {
+                names.Add(prop.ImageName);
+            }
+        }
+
+        return names;
+    }
+
+    public static string GetUnlockPropKey(MUMakeupProp prop) => UnlockKey(prop.Type, prop.ImageName);
+
+    public void UnlockProp(MUMakeupProp prop)
+    {
+        prop.IsUnlock = true;
+        _unlocks.Add(GetUnlockPropKey(prop));
+        saveUnlock();
+    }
+
+    /// <summary>Records the unlock only; prop objects see it from the next start.</summary>
+    public void UnlockProp(string imageName, PropType type)
+    {
+        _unlocks.Add(UnlockKey(type, imageName));
+        saveUnlock();
+    }
+
+    public bool IsUnlockProp(MUMakeupProp prop) => _unlocks.Contains(GetUnlockPropKey(prop));
+
+    public bool IsUnlockProp(string imgName) => _unlocks.Contains(UnlockKey(MUMakeupProp.GetType(imgName), imgName));
+
+    public void saveUnlock()
+    {
+        var keys = new List<string>(_unlocks);
+        PlayerPrefs.SetString(MUPlayerKeys.kPropUnlock, JsonSerializer.Serialize(keys));
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The stored unlock set plus the packaged free props, stored back. Start-up only.</summary>
+    public void loadUnlock()
+    {
+        _unlocks = new HashSet<string>(StringComparer.Ordinal);
+        if (PlayerPrefs.HasKey(MUPlayerKeys.kPropUnlock))
+        {
+            foreach (string key in ParseUnlocks(PlayerPrefs.GetString(MUPlayerKeys.kPropUnlock, "")))
+            {
+                _unlocks.Add(key);
+            }
+        }
+
+        string free = PackagedText.Read(FreePropsResource)
+            ?? throw new InvalidOperationException("Packaged free-prop list " + FreePropsResource + " is missing");
+        foreach (string line in free.Split('\n'))
+        {
+            string name = line.Replace(".png", "", StringComparison.Ordinal);
+            _unlocks.Add(UnlockKey(MUMakeupProp.GetType(name), name));
+        }
+
+        saveUnlock();
+    }
+
+    /// <summary>Builds the prop catalog and every look's prop list. Start-up only, after the catalog and unlocks.</summary>
+    public void loadProp()
+    {
+        var props = new List<MUMakeupProp>();
+        var byKey = new Dictionary<string, MUMakeupProp>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        foreach (string resource in PropListResources)
+        {
+            string list = PackagedText.Read(resource)
+                ?? throw new InvalidOperationException("Packaged prop list " + resource + " is missing");
+            foreach (string line in list.Split('\n'))
+            {
+                if (line.Length == 0)
+                {
+                    continue;
+                }
+
+                var prop = new MUMakeupProp
+                {
+                    ImageName = line,
+                    Type = MUMakeupProp.GetType(line),
+                    Key = MUMakeupProp.GetPropKey(line),
+                    EnabledDay = MUMakeupProp.NoDay,
+                };
+
+                // Earrings come in pairs; the left image stands for the pair.
+                if (prop.Type == PropType.EH && line.Contains("right", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                props.Add(prop);
+                byKey[prop.Key] = prop;
+            }
+        }
+
+        for (int i = 0; i < _metas.Length; i++)
+        {
+            MuMeta meta = _metas[i];
+            meta.Props = [];
+            foreach (string material in meta.MaterialNames)
+            {
+                // The seen test is on full names: a key used under several names ends on its last look.
+                if (material is null || material.StartsWith("jiemao_", StringComparison.Ordinal) || !seen.Add(material))
+                {
+                    continue;
+                }
+
+                if (byKey.TryGetValue(MaterialKey(material), out MUMakeupProp? prop))
+                {
+                    prop.EnabledDay = i;
+                    prop.isBest = true;
+                    meta.Props.Add(prop);
+                }
+            }
+
+            if (i == 0)
+            {
+                foreach (MUMakeupProp prop in meta.Props)
+                {
+                    UnlockProp(prop);
+                }
+            }
+        }
+
+        foreach (string file in EyelashImages)
+        {
+            props.Add(new MUMakeupProp
+            {
+                ImageName = file[..^".png".Length],
+                Type = PropType.JM,
+                EnabledDay = MUMakeupProp.NoDay,
+            });
+        }
+
+        foreach (MUMakeupProp prop in props)
+        {
+            prop.IsUnlock = IsUnlockProp(prop);
+        }
+
+        _props = props;
+    }
+
+    private static string UnlockKey(PropType type, string imageName) => type + "_" + imageName;
+
+    // Unlike GetPropKey there is no 8-character rule here.
+    private static string MaterialKey(string material)
+    {
+        int cut = material.Length > 6 ? material.IndexOf('_', 6) : -1;
+        return cut < 0 ? material : material[..cut];
+    }
+
+    private static List<string> ParseUnlocks(string stored)
+    {
+        try
+        {
+            List<string?>? parsed = JsonSerializer.Deserialize<List<string?>>(stored);
+            var keys = new List<string>();
+            if (parsed is not null)
+            {
+                foreach (string? key in parsed)
+                {
+                    if (key is not null)
+                    {
+                        keys.Add(key);
+                    }
+                }
+            }
+
+            return keys;
+        }
+        catch (JsonException e)
+        {
+            Debug.LogWarning("loadUnlock: stored record unreadable, starting empty: " + e.Message);
+            return [];
+        }
+    }
+}

@@ -1,0 +1,368 @@
+using System.Numerics;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+
+namespace Vellumine.Data;
+
+/// <summary>
+/// The content store: the folders under the persistent data folder, archive extraction, the download queue, day
+/// configurations and image loading. Main thread only; HTTP completions and the queue's waits come back on it.
+/// </summary>
+public static class MURes
+{
+    public const string ServerPath = "/resources/Orvanta/filezip/";
+
+    private static int _queueGeneration;
+
+    static MURes() => ResolvePaths();
+
+    /// <summary>Archives copied out of the package or downloaded: <c>ZipPath</c> + id + ".zip".</summary>
+    public static string ZipPath { get; private set; } = "";
+
+    /// <summary>Extracted looks, one folder per look id.</summary>
+    public static string DayPath { get; private set; } = "";
+
+    /// <summary>Reserved; nothing is written there.</summary>
+    public static string FxPath { get; private set; } = "";
+
+    /// <summary>Reserved; nothing is written there.</summary>
+    public static string TexturePath { get; private set; } = "";
+
+    /// <summary>Makes the look available under <see cref="DayPath"/>, from the download folder or the package.</summary>
+    public static void ExtractZip(string name, bool overwrite) => Throw(ExtractLook(name, overwrite), name);
+
+    /// <summary>Extracts name + ".zip" in <paramref name="path"/> into <see cref="DayPath"/>.</summary>
+    /// <exception cref="InvalidDataException">The archive is damaged (nothing was extracted).</exception>
+    public static void ExtractZip(string path, string name, bool overwrite) => Throw(Extract(path, name, overwrite), name);
+
+    /// <summary>The look's day configuration, or null (logged) after asking for a fresh extraction.</summary>
+    public static MUDayConfig? GetDayConfig(string metaId)
+    {
+        MUDayConfig? config;
+        try
+        {
+            config = MUDayConfig.Parse(File.ReadAllText(DayPath + metaId + "/" + metaId + ".json"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError("GetDayConfig Exception:" + e.Message);
+            config = null;
+        }
+
+        if (config is null)
+        {
+            // The caller retries shortly; a damaged archive is already logged and must not escape here.
+            ExtractLook(metaId, true);
+        }
+
+        return config;
+    }
+
+    public static bool MetaDataExists(string metaId, string name) => File.Exists(string.Format("{0}{1}/{2}.png", DayPath, metaId, name));
+
+    /// <summary>Reads and decodes the image now. A missing file throws; callers that can do without test first.</summary>
+    public static Texture2D GetTexture2D(string metaId, string name)
+    {
+        ulong start = TimeStampUtils.GetCurrentMillisecondsInUTC();
+        byte[] bytes = File.ReadAllBytes(string.Format("{0}{1}/{2}.png", DayPath, metaId, name));
+        var texture = new Texture2D(2, 2) { name = name };
+        texture.LoadImage(bytes);
+        Debug.Log("GetTexture2D ms:" + (TimeStampUtils.GetCurrentMillisecondsInUTC() - start));
+        return texture;
+    }
+
+    public static Sprite LoadSyncSpritePNG(string metaId, string name)
+    {
+        Texture2D texture = GetTexture2D(metaId, name);
+        return Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f));
+    }
+
+    public static Task<Sprite?> LoadSpritePNG(string metaId, string name) =>
+        LoadAsyncSprite(string.Format("{0}{1}/{2}", DayPath, metaId, name), ".png");
+
+    /// <summary>
+    /// Reads a local file without blocking and answers, on the main thread, a sprite over the whole decoded image,
+    /// or null when there was no data. A relative <paramref name="url"/> is taken under the streaming assets.
+    /// </summary>
+    public static Task<Sprite?> LoadAsyncSprite(string url, string end)
+    {
+        string path = Path.IsPathRooted(url) ? url + end : Path.Combine(Application.streamingAssetsPath, url + end);
+        var answer = new TaskCompletionSource<Sprite?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _ = Task.Run(async () =>
+        {
+            byte[] data;
+            try
+            {
+                data = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("LoadAsyncSprite: cannot read file://" + path + ": " + e.Message);
+                data = [];
+            }
+
+            EngineLoop.Post(() => answer.SetResult(ToSprite(data, Path.GetFileNameWithoutExtension(path))));
+        });
+        return answer.Task;
+    }
+
+    public static void DownloadZip() => DownloadZip(MUDataManager.GetDownloadMetaIds());
+
+    /// <summary>
+    /// Fetches the listed archives one after another, from the front. A body that is not a zip is asked for again
+    /// after 1 s, a failed request after 6 s, with no limit; later ids wait behind the first.
+    /// </summary>
+    public static void DownloadZip(List<string> names)
+    {
+        while (names.Count > 0)
+        {
+            string? baseUrl = ContentBaseUrl();
+            if (baseUrl is null)
+            {
+                Debug.LogWarning("DownloadZip: no content host is set; nothing is requested");
+                return;
+            }
+
+            Directory.CreateDirectory(ZipPath);
+            string file = names[0] + ".zip";
+            string target = ZipPath + file;
+            string url = baseUrl + ServerPath + file;
+            if (File.Exists(target))
+            {
+                ExtractLook(names[0], false);
+                names.RemoveAt(0);
+                continue;
+            }
+
+            int generation = _queueGeneration;
+            DownloadFile(
+                url,
+                target,
+                (bytes, output) =>
+                {
+                    if (generation == _queueGeneration)
+                    {
+                        OnZipReceived(names, url, bytes, output, generation);
+                    }
+                },
+                () =>
+                {
+                    if (generation == _queueGeneration)
+                    {
+                        MUResRunner.Instance.Invoke(() => Resume(names, generation), 6f);
+                    }
+                });
+            return;
+        }
+    }
+
+    /// <summary>One HTTP GET; <paramref name="onSucc"/> gets the body and the output path, on the main thread.</summary>
+    public static void DownloadFile(string url, string outputPath, Action<byte[], string>? onSucc, Action? onFail)
+    {
+        onSucc ??= static (_, _) => { };
+        onFail ??= static () => { };
+        ContentDownloader.Start(url, result =>
+        {
+            switch (result.Outcome)
+            {
+                case DownloadOutcome.Success:
+                    Debug.Log(string.Format("Request finished Successfully:{0}", url));
+                    onSucc(result.Body, outputPath);
+                    return;
+                case DownloadOutcome.ErrorStatus:
+                    Debug.LogWarning(string.Format(
+                        "Request finished Successfully, but the server sent an error. Status Code: {0}-{1} Message: {2}",
+                        result.StatusCode,
+                        result.StatusMessage,
+                        System.Text.Encoding.UTF8.GetString(result.Body)));
+                    break;
+                case DownloadOutcome.Aborted:
+                    Debug.LogWarning("Request Aborted!");
+                    break;
+                case DownloadOutcome.ConnectionTimedOut:
+                    Debug.LogError("Connection Timed Out!");
+                    break;
+                case DownloadOutcome.ProcessingTimedOut:
+                    Debug.LogError("Processing the request Timed Out!");
+                    break;
+                default:
+                    Debug.LogError("Request Finished with Error! " + (result.Error is null ? "No Exception" : result.Error.Message + "\n" + result.Error.StackTrace));
+                    break;
+            }
+
+            Debug.Log("DownloadFile Fail:" + url);
+            onFail();
+        });
+    }
+
+    /// <summary>Does nothing: hairstyle images ship in the package.</summary>
+    public static void DownloadFx(List<string> names)
+    {
+    }
+
+    /// <summary>
+    /// The content server as "https://host[:port]", or null when no host is set. Plain HTTP is accepted only for a
+    /// loopback host, for local testing.
+    /// </summary>
+    internal static string? ContentBaseUrl()
+    {
+        string host = GameSettings.ContentHost.Trim().TrimEnd('/');
+        if (host.Length == 0)
+        {
+            return null;
+        }
+
+        if (host.StartsWith("http://", StringComparison.OrdinalIgnoreCase))
+        {
+            if (Uri.TryCreate(host, UriKind.Absolute, out Uri? local) && local.IsLoopback && local.AbsolutePath == "/")
+            {
+                return host;
+            }
+
+            Debug.LogError("DownloadZip: plain http is only allowed to this machine: " + host);
+            return null;
+        }
+
+        if (!Uri.TryCreate("https://" + host, UriKind.Absolute, out Uri? uri) || uri.AbsolutePath != "/" || uri.Host.Length == 0)
+        {
+            Debug.LogError("DownloadZip: the content host is not a host name: " + host);
+            return null;
+        }
+
+        return "https://" + host;
+    }
+
+    /// <summary>Stops the download queue and every fetch in flight; queued waits do nothing when they fire.</summary>
+    internal static void StopDownloads()
+    {
+        _queueGeneration++;
+        ContentDownloader.AbortAll();
+    }
+
+    /// <summary>Fetches whose result has not yet come back to the main thread.</summary>
+    internal static int DownloadsInFlight => ContentDownloader.InFlight;
+
+    /// <summary>For tests: a fresh engine world and data folder.</summary>
+    internal static void ResetForTests()
+    {
+        StopDownloads();
+        MUResRunner.Forget();
+        ResolvePaths();
+    }
+
+    internal static ExtractResult ExtractLook(string name, bool overwrite)
+    {
+        Debug.Log("ExtractZip:" + name);
+        if (MUDataManager.GetDownloadMetaIds().Contains(name))
+        {
+            return Extract(ZipPath, name, overwrite);
+        }
+
+        // Desktop builds read the packaged archive where it lies.
+        return Extract(Application.streamingAssetsPath + "/Zip", name, overwrite);
+    }
+
+    internal static ExtractResult Extract(string path, string name, bool overwrite)
+    {
+        string archive = path.EndsWith('/') ? path + name + ".zip" : path + "/" + name + ".zip";
+        Debug.Log("ExtractZip Path: " + archive);
+        if (!IsPlainName(name))
+        {
+            Debug.LogError("ExtractZip rejected " + name + ": the look id is not a plain name");
+            return ExtractResult.Rejected;
+        }
+
+        if (!File.Exists(archive) || (!overwrite && Directory.Exists(DayPath + name)))
+        {
+            return ExtractResult.Skipped;
+        }
+
+        Debug.Log("ExtractZip:" + name);
+        Directory.CreateDirectory(DayPath);
+        return ArchiveInstaller.Install(archive, name, DayPath);
+    }
+
+    private static void OnZipReceived(List<string> names, string url, byte[] bytes, string target, int generation)
+    {
+        if (bytes.Length > 5 && bytes[0] == 0x50 && bytes[1] == 0x4B && bytes[2] == 0x03 && bytes[3] == 0x04)
+        {
+            names.RemoveAt(0);
+            try
+            {
+                WriteWhole(target, bytes);
+                string id = Path.GetFileNameWithoutExtension(target);
+                if (ExtractLook(id, false) is ExtractResult.Rejected or ExtractResult.Corrupt)
+                {
+                    // Keeping it would make every later run try the same bad file instead of fetching it again.
+                    File.Delete(target);
+                }
+
+                Debug.Log("DownloadFile Succ:" + url);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("DownloadFile: cannot store " + target + ": " + e.Message);
+            }
+        }
+
+        MUResRunner.Instance.Invoke(() => Resume(names, generation), 1f);
+    }
+
+    private static void Resume(List<string> names, int generation)
+    {
+        if (generation == _queueGeneration)
+        {
+            DownloadZip(names);
+        }
+    }
+
+    // A reader never sees a half-written archive: write beside it, flush to disk, then rename over.
+    private static void WriteWhole(string target, byte[] bytes)
+    {
+        string temporary = target + ".part";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporary, target, overwrite: true);
+    }
+
+    private static Sprite? ToSprite(byte[] data, string name)
+    {
+        if (data.Length == 0)
+        {
+            return null;
+        }
+
+        var texture = new Texture2D(2, 2) { name = name };
+        if (!texture.LoadImage(data))
+        {
+            return null;
+        }
+
+        return Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f);
+    }
+
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(['/', '\\', ':', '\0']) < 0;
+
+    private static void Throw(ExtractResult result, string name)
+    {
+        if (result == ExtractResult.Corrupt)
+        {
+            throw new InvalidDataException("The archive of " + name + " is damaged; nothing was extracted.");
+        }
+    }
+
+    private static void ResolvePaths()
+    {
+        string save = MUDataManager.SavePath;
+        ZipPath = save + "/zip/";
+        DayPath = save + "/day/";
+        FxPath = save + "/fx/";
+        TexturePath = save + "/texture/";
+    }
+}

@@ -1,0 +1,36 @@
+using Vellumine.Data;
+using Vellumine.Game;
+
+namespace Vellumine.Shell;
+
+/// <summary>Connects the face template to the content store once at start-up (they are built independently).</summary>
+public static class ContentWiring
+{
+    public static void Connect()
+    {
+        MUSVG.ConfigureSvgLibrary();
+        MUSVG.DayPathSource = () => MURes.DayPath;
+        MUSVG.RequestReextract = id => MURes.ExtractZip(id, true);
+    }
+
+    /// <summary>
+    /// Prints the step list of look <paramref name="metaId"/> as the game would play it, for content authors;
+    /// answers 0, or 1 for a look that is missing or broken.
+    /// </summary>
+    public static int PrintSteps(string metaId, TextWriter output, TextWriter errors)
+    {
+        Connect();
+        try
+        {
+            MURes.ExtractZip(metaId, false);
+        }
+        catch (InvalidDataException e)
+        {
+            errors.WriteLine($"{metaId}: the archive is damaged: {e.Message}");
+            return 1;
+        }
+
+        StepOptions options = MURes.GetDayConfig(metaId).ToStepOptions();
+        return StepListPrinter.Run(metaId, () => MUSVG.Parser(metaId), options, output, errors);
+    }
+}

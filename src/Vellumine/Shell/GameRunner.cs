@@ -1,0 +1,139 @@
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Input;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.RaylibBackend;
+using Vellumine.Engine.Rendering;
+
+namespace Vellumine.Shell;
+
+/// <summary>
+/// Runs the game's frames, in a window or headless, with the diagnostics of the command line: a frame limit,
+/// screenshots and scripted pointer input. The only place that touches the window backend.
+/// </summary>
+public sealed class GameRunner
+{
+    private const float FixedFrame = 1f / 60f;
+    private const int DefaultHeadlessFrames = 600;
+
+    private readonly LaunchOptions _options;
+    private readonly PointerScript? _script;
+    private readonly ScriptedPointer _scriptedPointer = new();
+    private int _frame;
+
+    private GameRunner(LaunchOptions options, PointerScript? script)
+    {
+        _options = options;
+        _script = script;
+    }
+
+    /// <summary>The pointer the game reads this frame: the script's when one is given, else the mouse.</summary>
+    public static IPointerSource? Pointer { get; private set; }
+
+    /// <summary>Runs until the frame limit or the window's close; answers the process exit code.</summary>
+    public static int Run(LaunchOptions options, Action startScene)
+    {
+        PointerScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            if (!File.Exists(options.ScriptPath))
+            {
+                Console.Error.WriteLine($"script not found: {options.ScriptPath}");
+                return 2;
+            }
+
+            script = PointerScript.Parse(File.ReadAllText(options.ScriptPath), out string? error);
+            if (script is null)
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
+        }
+
+        var runner = new GameRunner(options, script);
+        return options.Headless ? runner.RunHeadless(startScene) : runner.RunWindowed(startScene);
+    }
+
+    private int RunHeadless(Action startScene)
+    {
+        GraphicsDevice.Current = new HeadlessGraphicsDevice(_options.WindowWidth, _options.WindowHeight);
+        Pointer = _scriptedPointer;
+        startScene();
+        int frames = _options.Frames > 0 ? _options.Frames : DefaultHeadlessFrames;
+        while (_frame < frames)
+        {
+            _frame++;
+            _script?.Apply(_frame, _scriptedPointer, _options.WindowHeight);
+            _scriptedPointer.NextFrame();
+            EngineLoop.Step(FixedFrame);
+        }
+
+        return 0;
+    }
+
+    private int RunWindowed(Action startScene)
+    {
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(_options.WindowWidth, _options.WindowHeight);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Vellumine can not open its window: {e.Message}");
+            Console.Error.WriteLine("Run it on a desktop, under Xvfb (xvfb-run -a), or with --headless.");
+            return 1;
+        }
+
+        using (window)
+        {
+            var mouse = new RaylibPointerSource();
+            var text = new RaylibTextInputSource();
+            Pointer = _script is null ? mouse : _scriptedPointer;
+
+            // Scripted and frame-limited runs step a fixed frame so that they replay identically.
+            bool fixedStep = _script is not null || _options.Frames > 0;
+            if (_options.ScreenshotDir is not null)
+            {
+                Directory.CreateDirectory(_options.ScreenshotDir);
+            }
+
+            startScene();
+            RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text);
+        }
+
+        return 0;
+    }
+
+    private bool Frame(RaylibWindow window, float dt)
+    {
+        _frame++;
+        if (_script is not null)
+        {
+            _script.Apply(_frame, _scriptedPointer, window.height);
+            _scriptedPointer.NextFrame();
+        }
+
+        EngineLoop.Step(dt);
+
+        if (_options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0)
+        {
+            Save(window, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"));
+        }
+
+        bool last = _options.Frames > 0 && _frame >= _options.Frames;
+        if (last && _options.ScreenshotPath is not null)
+        {
+            Save(window, _options.ScreenshotPath);
+        }
+
+        return !last;
+    }
+
+    private static void Save(RaylibWindow window, string path)
+    {
+        if (!window.SaveScreenshot(path))
+        {
+            Debug.LogError($"screenshot failed: {path}");
+        }
+    }
+}

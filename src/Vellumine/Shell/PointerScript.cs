@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using Vellumine.Engine.Input;
+
+namespace Vellumine.Shell;
+
+/// <summary>
+/// Scripted pointer input for unattended runs: one action a line, "FRAME down|move|up X Y", with X and Y in window
+/// pixels from the top-left corner (as screenshots show them); "#" starts a comment. docs/script-format.md.
+/// </summary>
+public sealed class PointerScript
+{
+    private readonly List<Step> _steps;
+    private int _next;
+
+    private PointerScript(List<Step> steps) => _steps = steps;
+
+    public int Count => _steps.Count;
+
+    /// <summary>Reads a script; a malformed line answers null with the line number and the reason.</summary>
+    public static PointerScript? Parse(string text, out string? error)
+    {
+        var steps = new List<Step>();
+        error = null;
+        string[] lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string line = lines[n];
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+
+            string[] parts = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0)
+            {
+                continue;
+            }
+
+            if (parts.Length != 4
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame)
+                || !TryAction(parts[1], out StepKind kind)
+                || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+            {
+                error = $"script line {n + 1}: expected \"FRAME down|move|up X Y\", found \"{lines[n].Trim()}\"";
+                return null;
+            }
+
+            if (steps.Count > 0 && frame < steps[^1].Frame)
+            {
+                error = $"script line {n + 1}: frame {frame} comes before frame {steps[^1].Frame}";
+                return null;
+            }
+
+            steps.Add(new Step(frame, kind, x, y));
+        }
+
+        return new PointerScript(steps);
+    }
+
+    /// <summary>Queues the actions of <paramref name="frame"/> on the pointer, turning top-left pixels into the engine's bottom-left ones.</summary>
+    public void Apply(int frame, ScriptedPointer pointer, int screenHeight)
+    {
+        while (_next < _steps.Count && _steps[_next].Frame <= frame)
+        {
+            Step s = _steps[_next++];
+            var at = new Vector2(s.X, screenHeight - s.Y);
+            switch (s.Kind)
+            {
+                case StepKind.Down: pointer.Press(at); break;
+                case StepKind.Move: pointer.MoveTo(at); break;
+                default: pointer.Release(at); break;
+            }
+        }
+    }
+
+    private static bool TryAction(string word, out StepKind kind)
+    {
+        kind = word switch
+        {
+            "down" => StepKind.Down,
+            "move" => StepKind.Move,
+            "up" => StepKind.Up,
+            _ => (StepKind)(-1),
+        };
+        return (int)kind >= 0;
+    }
+
+    private enum StepKind
+    {
+        Down,
+        Move,
+        Up,
+    }
+
+    private readonly record struct Step(int Frame, StepKind Kind, float X, float Y);
+}

@@ -1,0 +1,120 @@
+using System.Buffers.Binary;
+using Vellumine.Engine.Rendering;
+
+namespace Vellumine.Engine.Tests.Rendering;
+
+public sealed class ImageCodecTests
+{
+    [Fact]
+    public void Png_round_trip_keeps_every_pixel_and_the_bottom_row_first()
+    {
+        var tex = new Texture2D(3, 2);
+        Color32[] pixels =
+        [
+            new(255, 0, 0, 255), new(0, 255, 0, 128), new(0, 0, 255, 0),
+            new(10, 20, 30, 40), new(250, 240, 230, 220), new(1, 2, 3, 255),
+        ];
+        tex.SetPixels32(pixels);
+        var png = tex.EncodeToPNG();
+        Assert.NotNull(png);
+
+        var back = new Texture2D(1, 1);
+        Assert.True(back.LoadImage(png));
+        Assert.Equal((3, 2), (back.width, back.height));
+        Assert.Equal(pixels, back.GetPixels32());
+    }
+
+    [Fact]
+    public void Encoded_png_stores_the_top_row_first_as_image_files_do()
+    {
+        var tex = new Texture2D(1, 2);
+        tex.SetPixel(0, 1, Color.red);
+        tex.SetPixel(0, 0, Color.blue);
+        var png = tex.EncodeToPNG()!;
+
+        using var bitmap = SkiaSharp.SKBitmap.Decode(png);
+        Assert.Equal(SkiaSharp.SKColors.Red, bitmap.GetPixel(0, 0));
+        Assert.Equal(SkiaSharp.SKColors.Blue, bitmap.GetPixel(0, 1));
+    }
+
+    [Theory]
+    [InlineData(100_000, 100_000)]
+    [InlineData(8193, 1)]
+    [InlineData(1, 8193)]
+    [InlineData(5000, 5000)]
+    [InlineData(0, 10)]
+    [InlineData(-1, 10)]
+    public void Header_over_the_size_limit_is_refused_before_decoding(int width, int height)
+    {
+        // Only a signature and an IHDR: anything that tried to decode would fail differently or allocate.
+        var data = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(data, 0);
+        BinaryPrimitives.WriteInt32BigEndian(data.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(data.AsSpan(12));
+        BinaryPrimitives.WriteInt32BigEndian(data.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(data.AsSpan(20), height);
+        data[24] = 8;
+        data[25] = 6;
+
+        var header = ImageCodec.ReadPngSize(data);
+        Assert.NotNull(header);
+        Assert.False(ImageCodec.SizeAllowed(header.Value.Width, header.Value.Height));
+
+        var tex = new Texture2D(2, 2);
+        Assert.False(tex.LoadImage(data));
+        Assert.Equal((2, 2), (tex.width, tex.height));
+    }
+
+    [Theory]
+    [InlineData(8192, 2048, true)]
+    [InlineData(4096, 4096, true)]
+    [InlineData(4096, 4097, false)]
+    [InlineData(8192, 8192, false)]
+    [InlineData(1, 1, true)]
+    public void Size_limit_caps_each_side_and_the_decoded_bytes(int width, int height, bool allowed) =>
+        Assert.Equal(allowed, ImageCodec.SizeAllowed(width, height));
+
+    public static TheoryData<byte[]> BadData => new()
+    {
+        Array.Empty<byte>(),
+        new byte[] { 1, 2, 3, 4, 5 },
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 },
+        TruncatedPng(),
+    };
+
+    [Theory]
+    [MemberData(nameof(BadData))]
+    public void Bad_data_answers_false_and_leaves_the_texture_alone(byte[] data)
+    {
+        var tex = new Texture2D(2, 2);
+        tex.SetPixel(0, 0, Color.green);
+        Assert.False(tex.LoadImage(data));
+        Assert.Equal((2, 2), (tex.width, tex.height));
+        Assert.Equal(Color.green, tex.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void Not_readable_texture_does_not_encode()
+    {
+        GraphicsDevice.Current = new HeadlessGraphicsDevice();
+        var tex = new Texture2D(2, 2);
+        tex.Apply(false, makeNoLongerReadable: true);
+        Assert.False(tex.isReadable);
+        Assert.Null(tex.EncodeToPNG());
+        GraphicsDevice.Current = null;
+    }
+
+    private static byte[] TruncatedPng()
+    {
+        var tex = new Texture2D(64, 64);
+        var noise = new Color32[64 * 64];
+        for (var i = 0; i < noise.Length; i++)
+        {
+            noise[i] = new Color32((byte)(i * 7), (byte)(i * 13), (byte)(i * 29), 255);
+        }
+
+        tex.SetPixels32(noise);
+        var png = tex.EncodeToPNG()!;
+        return png[..(png.Length / 2)];
+    }
+}

@@ -1,0 +1,173 @@
+using Vellumine.Data;
+using Vellumine.Engine.Core;
+using Reply = Vellumine.Tests.Data.LoopbackServer.Reply;
+
+namespace Vellumine.Tests.Data;
+
+/// <summary>
+/// The download queue against a server in this process on 127.0.0.1. The queue's waits run on the frame clock,
+/// stepped here; the network runs on real time, so every wait is bounded.
+/// </summary>
+public sealed class DownloadQueueTests : DataTestBase
+{
+    private const string Id = "mu01";
+    private const double Deadline = 3;
+    private const double ReadTimeout = 0.5;
+
+    private LoopbackServer? _server;
+
+    private string Url => _server!.BaseUrl + "/resources/Orvanta/filezip/mu01.zip";
+
+    public override void Dispose()
+    {
+        _server?.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void An_archive_is_fetched_written_whole_and_installed()
+    {
+        Serve(LoopbackServer.Zip(LookArchive(Id)));
+
+        MURes.DownloadZip();
+        StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
+
+        Assert.Equal(["/resources/Orvanta/filezip/mu01.zip"], _server!.Paths);
+        Assert.Equal(["Request finished Successfully:" + Url], LogLines("Request finished Successfully:"));
+        Assert.Equal(["DownloadFile Succ:" + Url], LogLines("DownloadFile Succ:"));
+        Assert.Equal(LookArchive(Id).Length, new FileInfo(MURes.ZipPath + "mu01.zip").Length);
+        Assert.True(File.Exists(MURes.DayPath + "mu01/mu01.json"));
+        Assert.Empty(Directory.GetFiles(MURes.ZipPath, "*.part"));
+
+        // The queue is done: a second later it finds its list empty and asks for nothing more.
+        EngineLoop.StepFrames(600, Frame);
+        Assert.Equal(1, _server.RequestCount);
+    }
+
+    [Fact]
+    public void A_server_error_is_retried_after_six_seconds()
+    {
+        Serve(LoopbackServer.Status(503, "Service Unavailable", "busy"), LoopbackServer.Zip(LookArchive(Id)));
+
+        MURes.DownloadZip();
+        StepUntil(() => LogLines("DownloadFile Fail:").Count > 0);
+        Assert.Equal(
+            ["Request finished Successfully, but the server sent an error. Status Code: 503-Service Unavailable Message: busy"],
+            LogLines("Request finished Successfully, but"));
+        Assert.False(Directory.Exists(MURes.DayPath + Id));
+
+        EngineLoop.StepFrames(354, Frame);
+        Assert.Equal(1, _server!.RequestCount);
+        StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
+
+        Assert.Equal(2, _server.RequestCount);
+        Assert.True(FirstLogTime("Request finished Successfully:" + Url) - FirstLogTime("DownloadFile Fail:") >= 6.0);
+        Assert.True(File.Exists(MURes.DayPath + "mu01/mu01.svg"));
+    }
+
+    [Fact]
+    public void A_body_that_is_not_a_zip_is_not_written_and_is_asked_for_again_after_one_second()
+    {
+        Serve(LoopbackServer.Ok(Text("<html>maintenance</html>")), LoopbackServer.Zip(LookArchive(Id)));
+
+        MURes.DownloadZip();
+        StepUntil(() => LogLines("Request finished Successfully:").Count > 0);
+        Assert.False(Directory.Exists(MURes.ZipPath) && Directory.EnumerateFileSystemEntries(MURes.ZipPath).Any());
+
+        EngineLoop.StepFrames(57, Frame);
+        Assert.Equal(1, _server!.RequestCount);
+        StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
+
+        Assert.Equal(2, _server.RequestCount);
+        double? gap = FirstLogTime("Request finished Successfully:", skip: 1) - FirstLogTime("Request finished Successfully:");
+        Assert.True(gap >= 1.0, $"asked again after {gap} s");
+        Assert.Empty(LogLines("DownloadFile Fail:"));
+        Assert.True(File.Exists(MURes.DayPath + "mu01/mu01.json"));
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        // reply of the first request, log line it must end with
+        { "stall after the headers", "Processing the request Timed Out!" },
+        { "no headers at all", "Connection Timed Out!" },
+        { "reset mid-body", "Request Finished with Error! " },
+        { "trickle past the deadline", "Processing the request Timed Out!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_fetch_ends_within_its_deadline_installs_nothing_and_is_retried(string failure, string logged)
+    {
+        Serve(FailingReply(failure), LoopbackServer.Zip(LookArchive(Id)));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        MURes.DownloadZip();
+        StepUntil(() => LogLines("DownloadFile Fail:").Count > 0, limitSeconds: Deadline + 2);
+
+        Assert.True(watch.Elapsed.TotalSeconds < Deadline + 1, $"took {watch.Elapsed.TotalSeconds} s");
+        Assert.Single(LogLines(logged));
+        Assert.Equal(["DownloadFile Fail:" + Url], LogLines("DownloadFile Fail:"));
+        Assert.False(Directory.Exists(MURes.DayPath + Id));
+        Assert.Empty(Directory.GetFiles(MURes.ZipPath));
+
+        StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
+        Assert.True(FirstLogTime("Request finished Successfully:") - FirstLogTime("DownloadFile Fail:") >= 6.0);
+        Assert.True(File.Exists(MURes.DayPath + "mu01/mu01.json"));
+    }
+
+    [Fact]
+    public void An_archive_already_downloaded_is_installed_without_a_request()
+    {
+        Serve(LoopbackServer.Zip(LookArchive(Id)));
+        Directory.CreateDirectory(MURes.ZipPath);
+        File.WriteAllBytes(MURes.ZipPath + "mu01.zip", LookArchive(Id, "{\"isNosering\":1}"));
+
+        MURes.DownloadZip();
+        EngineLoop.StepFrames(120, Frame);
+
+        Assert.Equal(0, _server!.RequestCount);
+        Assert.Equal(1, MURes.GetDayConfig(Id)?.isNosering);
+    }
+
+    [Fact]
+    public void A_downloaded_archive_that_is_refused_is_dropped_so_it_is_fetched_again()
+    {
+        Serve(LoopbackServer.Zip(Zip(("../evil.png", Png(2, 2)))));
+
+        MURes.DownloadZip();
+        StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
+
+        Assert.Single(LogLines("ExtractZip rejected mu01: "));
+        Assert.False(File.Exists(MURes.ZipPath + "mu01.zip"));
+        Assert.False(File.Exists(Path.Combine(Root, "evil.png")));
+        Assert.False(Directory.Exists(MURes.DayPath + Id));
+    }
+
+    [Fact]
+    public void Later_ids_wait_behind_the_first()
+    {
+        _server = new LoopbackServer(LoopbackServer.Zip(LookArchive("mu01")), LoopbackServer.Zip(LookArchive("mu02")));
+        GameSettings.SetForTests(_server.BaseUrl, ["mu01", "mu02"], Deadline, ReadTimeout);
+
+        MURes.DownloadZip();
+        StepUntil(() => LogLines("DownloadFile Succ:").Count == 2);
+
+        Assert.Equal(["/resources/Orvanta/filezip/mu01.zip", "/resources/Orvanta/filezip/mu02.zip"], _server.Paths);
+        Assert.True(File.Exists(MURes.DayPath + "mu02/mu02.json"));
+    }
+
+    private void Serve(params Reply[] script)
+    {
+        _server = new LoopbackServer(script);
+        GameSettings.SetForTests(_server.BaseUrl, [Id], Deadline, ReadTimeout);
+    }
+
+    private static Reply FailingReply(string failure) => failure switch
+    {
+        "stall after the headers" => LoopbackServer.StallAfterHeaders(),
+        "no headers at all" => static (_, stop) => Task.Delay(Timeout.Infinite, stop),
+        "reset mid-body" => LoopbackServer.ResetMidBody(LookArchive(Id)),
+        "trickle past the deadline" => LoopbackServer.Trickle(TimeSpan.FromMilliseconds(100)),
+        _ => throw new ArgumentException(failure),
+    };
+}
