@@ -57,7 +57,7 @@ public class ConversionTests : UITestBase
     public void CameraOnARenderTextureUsesItsPixels()
     {
         Camera cam = OrthoCamera();
-        cam.targetTexture = new Rendering.RenderTexture(200, 100);
+        cam.targetTexture = new Vellumine.Engine.Rendering.RenderTexture(200, 100);
 
         Assert.Equal(200, cam.pixelWidth);
         Assert.Equal(100, cam.pixelHeight);

@@ -330,7 +330,7 @@ public class DrawOrderTests : UITestBase
         switch (middle)
         {
             case "texture in between":
-                b.sprite = Sprite.Create(new Texture2D(4, 4), new Rendering.Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+                b.sprite = Sprite.Create(new Texture2D(4, 4), new Vellumine.Engine.Rendering.Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
                 break;
             case "material in between":
                 b.material = new Material(Shader.defaultShader);
@@ -373,7 +373,7 @@ public class DrawOrderTests : UITestBase
         Image clipped = Img("clipped", inner, Size);
         clipped.color = new Color(1, 0, 0, 1);
         Canvas free = NestedCanvas("Free", inner, overrideSorting: true, order: 1);
-        Img("free", free.transform, Size).sprite = Sprite.Create(new Texture2D(2, 2), new Rendering.Rect(0, 0, 2, 2), Vector2.Zero);
+        Img("free", free.transform, Size).sprite = Sprite.Create(new Texture2D(2, 2), new Vellumine.Engine.Rendering.Rect(0, 0, 2, 2), Vector2.Zero);
 
         Step();
 

@@ -7,7 +7,7 @@ namespace Vellumine.Engine.Tests.UI;
 public class ImageTests : UITestBase
 {
     private static Sprite MakeSprite(int w, int h, Vector4 border = default, float ppu = 100f) =>
-        Sprite.Create(new Texture2D(w, h), new Rendering.Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), ppu, 0, border);
+        Sprite.Create(new Texture2D(w, h), new Vellumine.Engine.Rendering.Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), ppu, 0, border);
 
     private static (Vector2 Min, Vector2 Max) Bounds(VertexHelper mesh)
     {
@@ -151,7 +151,7 @@ public class ImageTests : UITestBase
         var material = new Material(Shader.defaultShader);
         raw.texture = texture;
         raw.material = material;
-        raw.uvRect = new Rendering.Rect(0.25f, 0.5f, 0.5f, 0.5f);
+        raw.uvRect = new Vellumine.Engine.Rendering.Rect(0.25f, 0.5f, 0.5f, 0.5f);
 
         raw.SetNativeSize();
         Step();

@@ -35,7 +35,7 @@ public class RectTransformTests : UITestBase
         var corners = new Vector3[4];
         child.GetWorldCorners(corners);
 
-        Rendering.Rect r = child.rect;
+        Vellumine.Engine.Rendering.Rect r = child.rect;
         Assert.Equal(new[] { expected[0], expected[1], expected[2], expected[3] }, new[] { r.x, r.y, r.width, r.height });
         AssertVector(new Vector2(expected[4], expected[5]), new Vector2(corners[0].X, corners[0].Y));
         AssertVector(new Vector2(expected[6], expected[7]), new Vector2(corners[2].X, corners[2].Y));
