@@ -2,5 +2,56 @@ namespace Vellumine.Content;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        string? outDir = null;
+        string? sheet = null;
+        (string Id, string Path)? preview = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length:
+                    outDir = args[++i];
+                    break;
+                case "--contact-sheet" when i + 1 < args.Length:
+                    sheet = args[++i];
+                    break;
+                case "--face-preview" when i + 2 < args.Length:
+                    preview = (args[i + 1], args[i + 2]);
+                    i += 2;
+                    break;
+                default:
+                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview LOOK PATH]");
+                    return 2;
+            }
+        }
+
+        if (outDir is null)
+        {
+            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview LOOK PATH]");
+            return 2;
+        }
+
+        try
+        {
+            var problems = ContentBuilder.Build(outDir, sheet, preview);
+            if (problems.Count > 0)
+            {
+                foreach (var p in problems)
+                {
+                    Console.Error.WriteLine("content error: " + p);
+                }
+
+                return 1;
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("content error: " + e.Message);
+            return 1;
+        }
+    }
 }

@@ -1,0 +1,57 @@
+using SkiaSharp;
+
+namespace Vellumine.Content.Props;
+
+/// <summary>
+/// Where each prop image sits on the face canvas and at what scale its sprite is drawn: the game shows a sprite at
+/// a fixed multiple of its pixel size (hair 5, necklace 4, earrings and accessories 2, nose ring 1).
+/// </summary>
+public static class PropFrames
+{
+    public static float Scale(PropKind kind) => kind switch
+    {
+        PropKind.Hairstyle => 0.2f,
+        PropKind.Necklace => 0.25f,
+        PropKind.Earring => 0.5f,
+        PropKind.Accessory => 0.5f,
+        PropKind.NoseRing => 1f,
+        _ => 0.25f,
+    };
+
+    /// <summary>The canvas rectangle the sprite covers.</summary>
+    public static SKRect Region(PropItem item)
+    {
+        switch (item.Kind)
+        {
+            case PropKind.Hairstyle:
+                return SKRect.Create(1, 0, 3070, 6000);
+            case PropKind.Outfit:
+                return SKRect.Create(0, 0, 3072, 6000);
+            case PropKind.Necklace:
+                return Centred(1536, Suffix(item.ImageNames[0], 1), 1600, 880);
+            case PropKind.Earring:
+                return Centred(1536 - Suffix(item.ImageNames[0], 2), PropCatalog.CanvasHeight - Suffix(item.ImageNames[0], 1), 200, 400);
+            case PropKind.NoseRing:
+                return Centred(1536, PropCatalog.CanvasHeight - Suffix(item.ImageNames[0], 1), 160, 120);
+            default:
+                return Centred(1536 - Suffix(item.ImageNames[0], 2), PropCatalog.CanvasHeight - Suffix(item.ImageNames[0], 1), 700, 500);
+        }
+    }
+
+    /// <summary>The part of the canvas a preview shows.</summary>
+    public static SKRect PreviewRegion(PropItem item) => item.Kind switch
+    {
+        PropKind.Hairstyle => SKRect.Create(236, 700, 2600, 2600),
+        PropKind.Outfit => SKRect.Create(36, 4150, 3000, 1850),
+        _ => Region(item),
+    };
+
+    /// <summary>The n-th integer from the end of a name, counting the last as 1.</summary>
+    public static int Suffix(string name, int fromEnd)
+    {
+        var parts = name.Split('_');
+        return int.Parse(parts[^fromEnd], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static SKRect Centred(float x, float y, float w, float h) => SKRect.Create(x - (w / 2), y - (h / 2), w, h);
+}

@@ -1,0 +1,332 @@
+using SkiaSharp;
+using Vellumine.Content.Drawing;
+
+namespace Vellumine.Content.Room;
+
+/// <summary>Room sprites: cosy furniture in four tiers that grow richer with each upgrade.</summary>
+public static class RoomArt
+{
+    internal static readonly SKColor[] Wood = [SKColor.Parse("d9a679"), SKColor.Parse("f3e6d6"), SKColor.Parse("b98aa6"), SKColor.Parse("fff6ee")];
+    internal static readonly SKColor[] Soft = [SKColor.Parse("ffb3c6"), SKColor.Parse("a8d8ea"), SKColor.Parse("cdb4db"), SKColor.Parse("ffd6a5")];
+
+    public static SKBitmap Sprite(string name)
+    {
+        var body = name["mu_room_".Length..];
+        var type = new string([.. body.TakeWhile(char.IsLetter)]);
+        var rest = body[type.Length..].Split('_');
+        var level = int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture);
+        var part = rest.Length > 1 ? int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var (w, h) = (type, level, part) switch
+        {
+            ("quanshenjing", 2, 0) => (240, 240),
+            ("bigui", >= 2, 0) => (240, 300),
+            ("bigui", >= 2, _) => (280, 560),
+            _ => Size(type, part),
+        };
+        return Png.Render(w, h, c => Draw(c, type, level, part, w, h));
+    }
+
+    public static (int W, int H) Size(string type, int part) => (type, part) switch
+    {
+        ("shuzhuangtai", 0) => (560, 800),
+        ("shuzhuangtai", _) => (420, 750),
+        ("yizi", 0) => (300, 420),
+        ("yizi", _) => (380, 260),
+        ("bizhi", _) => (1080, 960),
+        ("bigui", 0) => (280, 700),
+        ("bigui", _) => (240, 300),
+        ("diaodeng", _) => (200, 380),
+        ("lvzhi", _) => (280, 540),
+        ("shafa", _) => (780, 430),
+        ("taideng", _) => (260, 520),
+        ("quanshenjing", _) => (260, 880),
+        _ => (200, 200),
+    };
+
+    private static void Draw(SKCanvas c, string type, int level, int part, int w, int h)
+    {
+        var wood = Wood[level % 4];
+        var soft = Soft[level % 4];
+        switch (type)
+        {
+            case "bizhi":
+                Wallpaper(c, level, w, h);
+                break;
+            case "shuzhuangtai" when part == 0:
+                Box(c, SKRect.Create(20, 420, w - 40, 380), wood, 3);
+                Mirror(c, SKRect.Create(90, 20, w - 180, 400), wood, level);
+                break;
+            case "shuzhuangtai":
+                Box(c, SKRect.Create(20, 330, w - 40, 420), wood, 2 + (level % 2));
+                for (var i = 0; i < 3 + level; i++)
+                {
+                    Bottle(c, 60 + (i * ((w - 120) / (3f + level))), 330, Soft[(level + i) % 4]);
+                }
+
+                break;
+            case "yizi" when part == 0:
+                Chair(c, w, h, soft, wood);
+                break;
+            case "yizi":
+                using (var pouf = Paints.Radial(new SKPoint(w / 2f, h * 0.4f), w * 0.6f, Colors.Lighter(soft, 0.3f), soft))
+                {
+                    c.DrawRoundRect(SKRect.Create(20, 40, w - 40, h - 60), 80, 80, pouf);
+                }
+
+                break;
+            case "bigui" when part == 1 || (level < 2):
+                Box(c, SKRect.Create(10, 10, w - 20, h - 20), wood, 4);
+                break;
+            case "bigui":
+                Shelf(c, w, h, wood, soft);
+                break;
+            case "diaodeng":
+                Lamp(c, w, h, soft, level);
+                break;
+            case "lvzhi":
+                Plant(c, w, h, level);
+                break;
+            case "shafa":
+                Sofa(c, w, h, soft, level);
+                break;
+            case "taideng":
+                Box(c, SKRect.Create(40, 300, w - 80, 220), wood, 1);
+                TableLamp(c, w, soft);
+                break;
+            default:
+                if (part == 0 && level == 2)
+                {
+                    Frame(c, w, h, soft);
+                }
+                else
+                {
+                    Mirror(c, SKRect.Create(20, 20, w - 40, h - 40), wood, level);
+                }
+
+                break;
+        }
+    }
+
+    private static void Wallpaper(SKCanvas c, int level, int w, int h)
+    {
+        var wall = Soft[level % 4];
+        var floorY = h * 0.6f;
+        using (var paint = Paints.Linear(new SKPoint(0, 0), new SKPoint(0, floorY), Colors.Lighter(wall, 0.6f), Colors.Lighter(wall, 0.35f)))
+        {
+            c.DrawRect(0, 0, w, floorY, paint);
+        }
+
+        using (var motif = Paints.Fill(Colors.Alpha(SKColors.White, 0.45f)))
+        {
+            for (var y = 40; y < floorY - 20; y += 90)
+            {
+                for (var x = (y / 90 % 2 * 45) + 30; x < w; x += 90)
+                {
+                    using var shape = (level % 4) switch
+                    {
+                        0 => Shapes.Heart(x, y, 26),
+                        1 => Shapes.Star(x, y, 14, 6, 5),
+                        2 => Shapes.Flower(x, y, 16, 5),
+                        _ => Shapes.Ellipse(x, y, 8, 8),
+                    };
+                    c.DrawPath(shape, motif);
+                }
+            }
+        }
+
+        var floor = Wood[(level + 1) % 4];
+        using (var paint = Paints.Linear(new SKPoint(0, floorY), new SKPoint(0, h), Colors.Lighter(floor, 0.15f), Colors.Darker(floor, 0.1f)))
+        {
+            c.DrawRect(0, floorY, w, h - floorY, paint);
+        }
+
+        using (var plank = Paints.Stroke(Colors.Alpha(Colors.Darker(floor, 0.25f), 0.4f), 3))
+        {
+            for (var y = floorY + 40; y < h; y += 60)
+            {
+                c.DrawLine(0, y, w, y, plank);
+            }
+        }
+
+        using var skirting = Paints.Fill(SKColors.White);
+        c.DrawRect(0, floorY - 16, w, 18, skirting);
+        using var rug = Paints.Fill(Colors.Alpha(Colors.Lighter(wall, 0.2f), 0.8f));
+        using var oval = Shapes.Ellipse(w * 0.5f, h * 0.84f, w * 0.3f, h * 0.08f);
+        c.DrawPath(oval, rug);
+    }
+
+    private static void Box(SKCanvas c, SKRect r, SKColor wood, int drawers)
+    {
+        using (var body = Paints.Linear(new SKPoint(r.Left, 0), new SKPoint(r.Right, 0), Colors.Lighter(wood, 0.15f), Colors.Darker(wood, 0.1f)))
+        {
+            c.DrawRoundRect(r, 18, 18, body);
+        }
+
+        using var line = Paints.Stroke(Colors.Darker(wood, 0.25f), 4);
+        c.DrawRoundRect(r, 18, 18, line);
+        using var knob = Paints.Fill(SKColor.Parse("e8c15a"));
+        var dh = (r.Height - 40) / Math.Max(1, drawers);
+        for (var i = 0; i < drawers; i++)
+        {
+            var d = SKRect.Create(r.Left + 20, r.Top + 20 + (i * dh), r.Width - 40, dh - 12);
+            c.DrawRoundRect(d, 10, 10, line);
+            c.DrawCircle(d.MidX, d.MidY, 9, knob);
+        }
+    }
+
+    private static void Mirror(SKCanvas c, SKRect r, SKColor wood, int level)
+    {
+        using (var frame = Paints.Fill(level % 2 == 0 ? SKColor.Parse("e8c15a") : Colors.Darker(wood, 0.1f)))
+        {
+            using var oval = Shapes.Ellipse(r.MidX, r.MidY, r.Width / 2, r.Height / 2);
+            c.DrawPath(oval, frame);
+        }
+
+        using var glass = Paints.Linear(new SKPoint(r.Left, r.Top), new SKPoint(r.Right, r.Bottom), SKColor.Parse("f2fbff"), SKColor.Parse("b9dff2"));
+        using var inner = Shapes.Ellipse(r.MidX, r.MidY, (r.Width / 2) - 18, (r.Height / 2) - 18);
+        c.DrawPath(inner, glass);
+        using var shine = Paints.Stroke(new SKColor(255, 255, 255, 170), 14);
+        c.DrawLine(r.Left + (r.Width * 0.3f), r.Top + (r.Height * 0.25f), r.Left + (r.Width * 0.45f), r.Top + (r.Height * 0.15f), shine);
+        if (level >= 2)
+        {
+            using var bulb = Paints.Soft(SKColor.Parse("fff3b0"), 4);
+            for (var i = 0; i < 8; i++)
+            {
+                var a = (MathF.PI * 2 * i / 8) - (MathF.PI / 2);
+                c.DrawCircle(r.MidX + ((r.Width / 2 - 8) * MathF.Cos(a)), r.MidY + ((r.Height / 2 - 8) * MathF.Sin(a)), 10, bulb);
+            }
+        }
+    }
+
+    private static void Bottle(SKCanvas c, float x, float bottom, SKColor colour)
+    {
+        using var glass = Paints.Linear(new SKPoint(x - 20, 0), new SKPoint(x + 20, 0), Colors.Lighter(colour, 0.4f), colour);
+        c.DrawRoundRect(SKRect.Create(x - 20, bottom - 80, 40, 80), 10, 10, glass);
+        using var cap = Paints.Fill(SKColor.Parse("e8c15a"));
+        c.DrawRect(SKRect.Create(x - 10, bottom - 100, 20, 22), cap);
+    }
+
+    private static void Chair(SKCanvas c, int w, int h, SKColor soft, SKColor wood)
+    {
+        using var legs = Paints.Stroke(Colors.Darker(wood, 0.2f), 14);
+        c.DrawLine(60, 300, 50, h - 10, legs);
+        c.DrawLine(w - 60, 300, w - 50, h - 10, legs);
+        using var cushion = Paints.Linear(new SKPoint(0, 20), new SKPoint(0, 320), Colors.Lighter(soft, 0.3f), soft);
+        c.DrawRoundRect(SKRect.Create(40, 20, w - 80, 220), 90, 90, cushion);
+        c.DrawRoundRect(SKRect.Create(20, 230, w - 40, 90), 40, 40, cushion);
+    }
+
+    private static void Shelf(SKCanvas c, int w, int h, SKColor wood, SKColor soft)
+    {
+        using var board = Paints.Fill(Colors.Darker(wood, 0.05f));
+        c.DrawRoundRect(SKRect.Create(10, h - 40, w - 20, 26), 8, 8, board);
+        for (var i = 0; i < 3; i++)
+        {
+            using var book = Paints.Fill(Soft[(i + 1) % 4]);
+            c.DrawRoundRect(SKRect.Create(30 + (i * 50), h - 150 - (i * 10), 40, 110 + (i * 10)), 6, 6, book);
+        }
+
+        using var pot = Paints.Fill(soft);
+        c.DrawCircle(w - 50, h - 70, 30, pot);
+    }
+
+    private static void Lamp(SKCanvas c, int w, int h, SKColor soft, int level)
+    {
+        using var cord = Paints.Stroke(SKColor.Parse("8a7f8f"), 5);
+        c.DrawLine(w / 2f, 0, w / 2f, h - 170, cord);
+        using var glow = Paints.Soft(Colors.Alpha(SKColor.Parse("fff3b0"), 0.7f), 30);
+        c.DrawCircle(w / 2f, h - 70, 70, glow);
+        using var shade = Paints.Linear(new SKPoint(0, h - 180), new SKPoint(0, h - 60), Colors.Lighter(soft, 0.3f), soft);
+        using var path = new SKPath();
+        path.MoveTo((w / 2f) - 30, h - 180);
+        path.LineTo((w / 2f) + 30, h - 180);
+        path.LineTo((w / 2f) + (60 + (level * 10)), h - 70);
+        path.LineTo((w / 2f) - (60 + (level * 10)), h - 70);
+        path.Close();
+        c.DrawPath(path, shade);
+    }
+
+    private static void Plant(SKCanvas c, int w, int h, int level)
+    {
+        var green = SKColor.Parse(level == 1 ? "7cc6a4" : "5fae7a");
+        var rng = new Random(60 + level);
+        for (var i = 0; i < 9 + (level * 3); i++)
+        {
+            var a = -MathF.PI / 2 + (float)((rng.NextDouble() - 0.5) * 2.2);
+            var len = 150 + (float)(rng.NextDouble() * 160);
+            using var leaf = Paints.Linear(new SKPoint(w / 2f, h - 200), new SKPoint(w / 2f + (len * MathF.Cos(a)), h - 200 + (len * MathF.Sin(a))), Colors.Darker(green, 0.2f), Colors.Lighter(green, 0.2f));
+            c.Save();
+            c.RotateRadians(a + (MathF.PI / 2), w / 2f, h - 200);
+            using var shape = Shapes.Ellipse(w / 2f, h - 200 - (len / 2), 34, len / 2);
+            c.DrawPath(shape, leaf);
+            c.Restore();
+        }
+
+        using var pot = Paints.Linear(new SKPoint(0, h - 200), new SKPoint(0, h), Soft[level % 4], Colors.Darker(Soft[level % 4], 0.2f));
+        using var path = new SKPath();
+        path.MoveTo(50, h - 200);
+        path.LineTo(w - 50, h - 200);
+        path.LineTo(w - 80, h - 10);
+        path.LineTo(80, h - 10);
+        path.Close();
+        c.DrawPath(path, pot);
+    }
+
+    private static void Sofa(SKCanvas c, int w, int h, SKColor soft, int level)
+    {
+        var fabric = Colors.Mix(soft, SKColors.White, 0.1f);
+        using var back = Paints.Linear(new SKPoint(0, 20), new SKPoint(0, h), Colors.Lighter(fabric, 0.25f), Colors.Darker(fabric, 0.1f));
+        c.DrawRoundRect(SKRect.Create(60, 20, w - 120, 240), 70, 70, back);
+        c.DrawRoundRect(SKRect.Create(20, 200, w - 40, 170), 60, 60, back);
+        c.DrawRoundRect(SKRect.Create(0, 140, 120, 240), 50, 50, back);
+        c.DrawRoundRect(SKRect.Create(w - 120, 140, 120, 240), 50, 50, back);
+        using var legs = Paints.Fill(SKColor.Parse("8a6a50"));
+        c.DrawRect(SKRect.Create(60, h - 60, 24, 56), legs);
+        c.DrawRect(SKRect.Create(w - 84, h - 60, 24, 56), legs);
+        for (var i = 0; i <= level; i++)
+        {
+            using var pillow = Paints.Fill(Soft[(level + i + 1) % 4]);
+            c.DrawRoundRect(SKRect.Create(160 + (i * 170), 110, 140, 120), 40, 40, pillow);
+        }
+    }
+
+    private static void TableLamp(SKCanvas c, int w, SKColor soft)
+    {
+        using var stem = Paints.Stroke(SKColor.Parse("e8c15a"), 10);
+        c.DrawLine(w / 2f, 170, w / 2f, 300, stem);
+        using var glow = Paints.Soft(Colors.Alpha(SKColor.Parse("fff3b0"), 0.6f), 30);
+        c.DrawCircle(w / 2f, 120, 90, glow);
+        using var shade = Paints.Linear(new SKPoint(0, 40), new SKPoint(0, 180), Colors.Lighter(soft, 0.35f), soft);
+        using var path = new SKPath();
+        path.MoveTo((w / 2f) - 50, 40);
+        path.LineTo((w / 2f) + 50, 40);
+        path.LineTo((w / 2f) + 100, 180);
+        path.LineTo((w / 2f) - 100, 180);
+        path.Close();
+        c.DrawPath(path, shade);
+    }
+
+    private static void Frame(SKCanvas c, int w, int h, SKColor soft)
+    {
+        using var frame = Paints.Fill(SKColor.Parse("e8c15a"));
+        c.DrawRoundRect(SKRect.Create(20, 20, w - 40, 200), 12, 12, frame);
+        using var art = Paints.Linear(new SKPoint(0, 40), new SKPoint(0, 200), Colors.Lighter(soft, 0.4f), soft);
+        c.DrawRect(SKRect.Create(36, 36, w - 72, 168), art);
+        using var heart = Shapes.Heart(w / 2f, 124, 80);
+        using var red = Paints.Fill(SKColor.Parse("ff7fa8"));
+        c.DrawPath(heart, red);
+    }
+
+    /// <summary>The background of an upgrade button once its area is complete.</summary>
+    public static SKBitmap Max() => Png.Render(220, 96, c =>
+    {
+        var gold = SKColor.Parse("ffc94a");
+        using var body = Paints.Linear(new SKPoint(0, 0), new SKPoint(0, 96), Colors.Lighter(gold, 0.35f), Colors.Darker(gold, 0.1f));
+        c.DrawRoundRect(SKRect.Create(4, 4, 212, 86), 43, 43, body);
+        using var star = Shapes.Star(40, 47, 24, 10, 5);
+        using var white = Paints.Fill(SKColors.White);
+        c.DrawPath(star, white);
+        using var star2 = Shapes.Star(180, 47, 24, 10, 5);
+        c.DrawPath(star2, white);
+    });
+}

@@ -1,0 +1,66 @@
+using SkiaSharp;
+using Vellumine.Content.Drawing;
+using Vellumine.Content.Looks;
+
+namespace Vellumine.Content.Ui;
+
+/// <summary>Single sprites the painting tools load by path: stamps, the foundation blob, generic eyes and brows, gradients.</summary>
+public static class SpriteArt
+{
+    /// <summary>A soft round stamp, white with a gaussian falloff.</summary>
+    public static byte[] SoftStamp(int size, float hardness) => Png.RenderPng(size, size, c =>
+    {
+        var r = size / 2f;
+        using var paint = Paints.Radial(new SKPoint(r, r), r, [SKColors.White, SKColors.White, SKColors.White.WithAlpha(0)], [0, hardness, 1]);
+        c.DrawCircle(r, r, r, paint);
+    });
+
+    public static byte[] FoundationBlob() => Png.RenderPng(256, 256, c =>
+    {
+        var skin = SKColor.Parse("f3cdb4");
+        using var paint = Paints.Radial(new SKPoint(120, 124), 128, [Colors.Lighter(skin, 0.2f), skin, skin.WithAlpha(0)], [0, 0.6f, 1]);
+        using var blob = new SKPath();
+        blob.MoveTo(128, 18);
+        blob.CubicTo(215, 20, 240, 110, 230, 150);
+        blob.CubicTo(220, 215, 150, 240, 110, 236);
+        blob.CubicTo(40, 230, 14, 170, 22, 118);
+        blob.CubicTo(30, 60, 70, 16, 128, 18);
+        blob.Close();
+        c.DrawPath(blob, paint);
+        using var shine = Paints.Soft(new SKColor(255, 255, 255, 130), 10);
+        c.DrawCircle(90, 80, 26, shine);
+    });
+
+    internal static readonly FaceDesign Generic = FaceDesigns.All[0];
+
+    /// <summary>A closed eye centred in an 860-unit square, stamped under the old brow while scraping.</summary>
+    public static byte[] ClosedEye(bool left) => Png.RenderPng(860, 860, c =>
+    {
+        if (!left)
+        {
+            c.Scale(-1, 1, 430, 0);
+        }
+
+        c.Translate(430 - FaceGeometry.LeftEyeX, 430 - FaceGeometry.EyeY);
+        EyeArt.ClosedEye(c, Generic, Generic.Skin);
+    });
+
+    public static byte[] OldBrow() => Png.RenderPng(863, 863, c =>
+    {
+        var area = FaceGeometry.PictureRect(FaceGeometry.MaskLeft);
+        c.Translate(-area.Left, -area.Top);
+        EyeArt.OldBrow(c, Generic with { Brow = SKColor.Parse("4e3325") }, 77, 1);
+    });
+
+    internal static readonly (string A, string B)[] Gradients =
+    [
+        ("ffd1dc", "ffe9c7"), ("cde7ff", "e6d9ff"), ("d8f5e3", "fff6c8"), ("ffe0d1", "f7c6e0"), ("e9e0ff", "c9f0ff"), ("fff1d6", "ffd3b5"),
+    ];
+
+    public static byte[] WorksGradient(int n) => Png.RenderPng(540, 900, c =>
+    {
+        var (a, b) = Gradients[(n - 1) % Gradients.Length];
+        using var paint = Paints.Linear(new SKPoint(0, 0), new SKPoint(540, 900), SKColor.Parse(a), SKColor.Parse(b));
+        c.DrawRect(0, 0, 540, 900, paint);
+    });
+}
