@@ -33,8 +33,6 @@ public static class Program
         return GameRunner.Run(options, StartScene);
     }
 
-    /// <summary>The start scene: for now an empty world.</summary>
-    private static void StartScene()
-    {
-    }
+    /// <summary>The start scene: the launcher opens the loading screen.</summary>
+    private static void StartScene() => AppLaunch.CreateStartScene();
 }

@@ -1,0 +1,7 @@
+namespace Vellumine.Shell;
+
+public enum AttributionEnvironment
+{
+    Production,
+    Sandbox,
+}

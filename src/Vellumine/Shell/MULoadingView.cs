@@ -1,0 +1,86 @@
+using System.Numerics;
+using Vellumine.Data;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.UI;
+
+namespace Vellumine.Shell;
+
+/// <summary>
+/// The loading screen: starts every service in order at its first frame, then fills its bar until the remote
+/// configuration has answered, and hands over to the home screen.
+/// </summary>
+public sealed class MULoadingView : Behaviour
+{
+    // Reference pixels the fill falls short of the bar's right end when empty.
+    private const float BarWidth = 680f;
+
+    public RectTransform? _progressImgViewRT;
+
+    private float _progress;
+    private readonly float _timeout = 10f;
+    private bool _hasOnlineData;
+
+    /// <summary>The services started at the first frame; tests put recorders here.</summary>
+    internal static LoadingServices Services { get; set; } = LoadingServices.Default;
+
+    internal float Progress => _progress;
+
+    protected override void Start()
+    {
+        LoadingServices services = Services;
+        services.AnalyticsInit();
+        services.DataInit();
+        services.SoundInit();
+        services.AdsInit();
+        services.AttributionStart(new AttributionConfig(
+            services.AttributionAppToken,
+            Application.isDebugBuild ? AttributionEnvironment.Sandbox : AttributionEnvironment.Production,
+            VerboseLogging: true,
+            LogDelegate: Debug.Log));
+        services.ConfigInit(OnConfigCompleted);
+
+        if (PlayerPrefs.GetInt(MUPlayerKeys.kFirstOpen, 0) == 0)
+        {
+            services.FirstOpen();
+            if (services.ProbeOtherApp() == 1)
+            {
+                services.SetCompetitorUser(true);
+                PlayerPrefs.SetInt(MUPlayerKeys.kCompetitorUser, 1);
+                PlayerPrefs.Save();
+            }
+        }
+
+        services.CheckApkExist();
+        services.LoadingView();
+        PlayerPrefs.SetInt(MUPlayerKeys.kFirstOpen, 1);
+        PlayerPrefs.SetInt(MUPlayerKeys.kFirstOpenV1, 1);
+        PlayerPrefs.Save();
+    }
+
+    protected override void Update()
+    {
+        // A step per frame, not per second: at 60 fps the bar fills in _timeout seconds when nothing else happens.
+        _progress = MathF.Min(_progress + (1f / (_timeout * 60f)), 1f);
+        if (_progressImgViewRT is not null)
+        {
+            _progressImgViewRT.offsetMax = new Vector2((1f - _progress) * -BarWidth, 0f);
+        }
+
+        if (_progress < 0.94f && _hasOnlineData)
+        {
+            _progress = 0.95f;
+        }
+        else if (_progress >= 1f && _hasOnlineData)
+        {
+            WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+            WindowManagerV2.ShowView("MUHomeViewV1", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+        }
+    }
+
+    private void OnConfigCompleted(bool success)
+    {
+        _hasOnlineData = true;
+        Debug.Log("MULoadingView online data arrived, hasOnlineData:" + _hasOnlineData + " success:" + success);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Rendering;
+
+namespace Vellumine.Shell;
+
+/// <summary>
+/// The prop image atlases. The largest families (hairstyles "yw_v2_N" and outfits "fx_v2_N_x") live in numbered
+/// bundles of ten props each under the streaming assets' "Abs/" folder; one bundle per family is held at a time.
+/// </summary>
+public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
+{
+    private SpriteAtlas? _propPreview;
+    private SpriteAtlas? _zswAtlas;
+    private SpriteAtlas? _xlAtlas;
+    private SpriteAtlas? _ehAtlas;
+    private SpriteAtlas? _bhwsAtlas;
+    private AssetBundle? _ywbundle;
+    private AssetBundle? _fxbundle;
+
+    public SpriteAtlas? PropPreview => MUGameResManager.Lazy(ref _propPreview, "Atlas/PropPreview");
+
+    public SpriteAtlas? ZswAtlas => MUGameResManager.Lazy(ref _zswAtlas, "Atlas/imageZSW");
+
+    public SpriteAtlas? XlAtlas => MUGameResManager.Lazy(ref _xlAtlas, "Atlas/imageXL");
+
+    public SpriteAtlas? EhAtlas => MUGameResManager.Lazy(ref _ehAtlas, "Atlas/imageEH");
+
+    public SpriteAtlas? BHWSAtlas => MUGameResManager.Lazy(ref _bhwsAtlas, "Atlas/imageBH_WS");
+
+    /// <summary>The group of ten that a prop number belongs to, written with at least two digits ("00", "12", "104").</summary>
+    public static string GroupDigits(int number) => (number / 10).ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The number of "yw_v2_123": everything after the sixth character.</summary>
+    public static int YWNumber(string name) => int.Parse(name.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    /// <summary>The number of "fx_v2_12_a": from the seventh character up to the next "_".</summary>
+    public static int FXNumber(string name)
+    {
+        int end = name.IndexOf('_', 6);
+        ReadOnlySpan<char> digits = end < 0 ? name.AsSpan(6) : name.AsSpan(6, end - 6);
+        return int.Parse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    }
+
+    public Sprite? GetYW(string name)
+    {
+        string group = GroupDigits(YWNumber(name));
+        return FromBundle(ref _ywbundle, "imageyw" + group, "imageYW" + group, name);
+    }
+
+    public Sprite? GetFX(string name)
+    {
+        string group = GroupDigits(FXNumber(name));
+        return FromBundle(ref _fxbundle, "imagefx" + group, "imageFX" + group, name);
+    }
+
+    // Sprites already handed out stay valid: the bundle closes, its objects are kept.
+    public void ReleaseYW() => CloseKeepingObjects(ref _ywbundle);
+
+    public void ReleaseFX() => CloseKeepingObjects(ref _fxbundle);
+
+    public void ReleaseXL() => Forget(ref _xlAtlas);
+
+    public void ReleaseEH() => Forget(ref _ehAtlas);
+
+    public void ReleaseBHWS() => Forget(ref _bhwsAtlas);
+
+    public void ReleaseAtlas(SpriteAtlas? atlas)
+    {
+        if (atlas is not null && !atlas.IsDestroyed)
+        {
+            Resources.UnloadAsset(atlas);
+        }
+    }
+
+    public void Release()
+    {
+    }
+
+    private static Sprite? FromBundle(ref AssetBundle? held, string bundleName, string atlasName, string spriteName)
+    {
+        if (held is not null && !held.IsDestroyed && held.name != bundleName)
+        {
+            held.Unload(true);
+            held = null;
+        }
+
+        if (held is null || held.IsDestroyed)
+        {
+            held = AssetBundle.LoadFromFile(Path.Combine(AssetUtils.StreamingAssetsPath, "Abs", bundleName));
+        }
+
+        return held?.LoadAsset<SpriteAtlas>(atlasName)?.GetSprite(spriteName);
+    }
+
+    private static void CloseKeepingObjects(ref AssetBundle? held)
+    {
+        if (held is not null && !held.IsDestroyed)
+        {
+            held.Unload(false);
+        }
+
+        held = null;
+    }
+
+    private void Forget(ref SpriteAtlas? atlas)
+    {
+        ReleaseAtlas(atlas);
+        atlas = null;
+    }
+}
