@@ -1,8 +1,10 @@
+using Vellumine.Engine.Audio;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
+using Vellumine.Engine.UI;
 
 namespace Vellumine.Shell;
 
@@ -89,6 +91,9 @@ public sealed class GameRunner
             var mouse = new RaylibPointerSource();
             var text = new RaylibTextInputSource();
             Pointer = _script is null ? mouse : _scriptedPointer;
+            TextInput.source = text;
+            using var audio = new RaylibAudioDevice();
+            SoundManager.device = audio;
 
             // Scripted and frame-limited runs step a fixed frame so that they replay identically.
             bool fixedStep = _script is not null || _options.Frames > 0;

@@ -211,6 +211,8 @@ public sealed class PropCatalogTests : RecordTestBase
         wanted.name = sprite;
         atlas.Add(wanted);
         var prop = new MUMakeupProp { ImageName = image, Type = type };
+        Func<SpriteAtlas?>? previous = MUMakeupProp.PreviewAtlas;
+        MUMakeupProp.PreviewAtlas = null;
         try
         {
             Assert.Null(prop.PreviewSprite());
@@ -221,7 +223,7 @@ public sealed class PropCatalogTests : RecordTestBase
         }
         finally
         {
-            MUMakeupProp.PreviewAtlas = null;
+            MUMakeupProp.PreviewAtlas = previous;
         }
     }
 }
