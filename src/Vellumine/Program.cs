@@ -30,7 +30,7 @@ public static class Program
         }
 
         ContentWiring.Connect();
-        return GameRunner.Run(options, StartScene);
+        return GameRunner.Run(options, options.Demo ? EngineDemo.CreateScene : StartScene);
     }
 
     /// <summary>The start scene: the launcher opens the loading screen.</summary>

@@ -12,7 +12,7 @@ public static class Templates
     private static readonly List<string> Namespaces =
     [
         "Vellumine.Engine.Core", "Vellumine.Engine.UI", "Vellumine.Engine.Rendering", "Vellumine.Engine.Audio",
-        "Vellumine.Engine.Assets",
+        "Vellumine.Engine.Assets", "Vellumine.Engine.Effects",
     ];
 
     private static readonly Dictionary<string, Type> Resolved = new(StringComparer.Ordinal);

@@ -318,10 +318,11 @@ public class Transform : Component
         }
 
         old.Children.Clear();
-        if (_parent is not null)
+        List<Transform> siblings = _parent?.Children ?? World.Current.RootTransforms;
+        int i = siblings.IndexOf(old);
+        if (i >= 0)
         {
-            int i = _parent.Children.IndexOf(old);
-            _parent.Children[i] = this;
+            siblings[i] = this;
         }
 
         ForceInvalidate();

@@ -16,6 +16,7 @@ public sealed class LaunchOptions
           --screenshot-every K DIR write a PNG of every K-th frame into DIR
           --script FILE            scripted pointer input (see docs/script-format.md)
           --print-steps ID         print the step list of look ID and exit
+          --demo                   show the engine showcase instead of the game
         """;
 
     public bool Help { get; private set; }
@@ -40,6 +41,9 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
 
     public string? PrintStepsId { get; private set; }
+
+    /// <summary>Shows the engine showcase scene instead of starting the game.</summary>
+    public bool Demo { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; a malformed option answers null and sets <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -67,6 +71,9 @@ public sealed class LaunchOptions
                     break;
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--demo":
+                    options.Demo = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)

@@ -145,9 +145,23 @@ public class HierarchyTests : EngineTestBase
         Assert.True(marker.isActiveAndEnabled);
     }
 
+    [Fact]
+    public void ASwappedTransformKeepsItsPlaceAmongTheRoots()
+    {
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        Transform swapped = second.AddComponent<SwappedTransform>();
+        Assert.Equal([first.transform, swapped], EngineLoop.RootTransforms);
+        Assert.Same(swapped, second.transform);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+
+    private sealed class SwappedTransform : Transform
+    {
     }
 
     private sealed class Marker : Behaviour
