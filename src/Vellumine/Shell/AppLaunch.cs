@@ -13,6 +13,7 @@ public sealed class AppLaunch : Behaviour
     public static void CreateStartScene()
     {
         Templates.RegisterNamespace("Vellumine.Shell");
+        Templates.RegisterNamespace("Vellumine.Engine.Effects");
         MUMakeupProp.PreviewAtlas = () => MuGameAtlasManager.Instance.PropPreview;
         EventSystem.current.pointerSource = ReadPointer;
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
@@ -9,7 +8,7 @@ namespace Vellumine.Shell;
 public sealed class MUToastView : Behaviour
 {
     public Image? _bgImg;
-    public Graphic? _contentLab;
+    public Text? _contentLab;
 
     private float _maxDuration = 3f;
     private float _duration;
@@ -29,7 +28,11 @@ public sealed class MUToastView : Behaviour
             return;
         }
 
-        SetLabel(toast._contentLab, text);
+        if (toast._contentLab is not null)
+        {
+            toast._contentLab.text = text;
+        }
+
         toast._maxDuration = duration;
     }
 
@@ -65,8 +68,4 @@ public sealed class MUToastView : Behaviour
             WindowManagerV2.CloseView(gameObject, WindowManagerV2.PopUpWindowDistance);
         }
     }
-
-    // The label is whatever text graphic the template gives; it is set through its "text" member.
-    private static void SetLabel(Graphic? label, string text) =>
-        label?.GetType().GetProperty("text", BindingFlags.Public | BindingFlags.Instance)?.SetValue(label, text);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Effects;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
 
@@ -21,7 +22,8 @@ public static class WindowManagerV2
     public static readonly Dictionary<int, List<WindowViewInfo>> viewStacks = [];
 
     private static readonly List<Canvas> CanvasScratch = [];
-    private static readonly List<Behaviour> ParticleScratch = [];
+    private static readonly List<Canvas> AllCanvasScratch = [];
+    private static readonly List<ParticleSystemRenderer> ParticleScratch = [];
     private static readonly List<Behaviour> BehaviourScratch = [];
 
     private static Vector2 _designResolution = new(1080f, 1920f);
@@ -365,34 +367,34 @@ public static class WindowManagerV2
         }
 
         int highest = 0;
-        last.gameObject.GetComponentsInChildren(true, CanvasScratch);
+        CollectCanvases(last.gameObject);
         foreach (Canvas c in CanvasScratch)
         {
             highest = Math.Max(highest, c.sortingOrder);
         }
 
-        ParticleRenderers.Collect(last.gameObject, ParticleScratch, BehaviourScratch);
-        foreach (Behaviour r in ParticleScratch)
+        CollectParticleRenderers(last.gameObject);
+        foreach (ParticleSystemRenderer r in ParticleScratch)
         {
-            if (ParticleRenderers.OnDefaultLayer(r))
+            if (OnDefaultLayer(r))
             {
-                highest = Math.Max(highest, ParticleRenderers.SortingOrder(r));
+                highest = Math.Max(highest, r.sortingOrder);
             }
         }
 
         int lowest = current.sortingOrder;
-        current.gameObject.GetComponentsInChildren(true, CanvasScratch);
+        CollectCanvases(current.gameObject);
         foreach (Canvas c in CanvasScratch)
         {
             lowest = Math.Min(lowest, c.sortingOrder);
         }
 
-        ParticleRenderers.Collect(current.gameObject, ParticleScratch, BehaviourScratch);
-        foreach (Behaviour r in ParticleScratch)
+        CollectParticleRenderers(current.gameObject);
+        foreach (ParticleSystemRenderer r in ParticleScratch)
         {
-            if (ParticleRenderers.OnDefaultLayer(r))
+            if (OnDefaultLayer(r))
             {
-                lowest = Math.Min(lowest, ParticleRenderers.SortingOrder(r));
+                lowest = Math.Min(lowest, r.sortingOrder);
             }
         }
 
@@ -405,18 +407,19 @@ public static class WindowManagerV2
     public static void ModifyViewLayerSortingOrder(Canvas current, int shift)
     {
         current.overrideSorting = true;
-        current.gameObject.GetComponentsInChildren(true, CanvasScratch);
+        CollectCanvases(current.gameObject);
         foreach (Canvas c in CanvasScratch)
         {
             c.sortingOrder += shift;
         }
 
-        ParticleRenderers.Collect(current.gameObject, ParticleScratch, BehaviourScratch);
-        foreach (Behaviour r in ParticleScratch)
+        // A renderer hands its new order on to the canvas it draws through.
+        CollectParticleRenderers(current.gameObject);
+        foreach (ParticleSystemRenderer r in ParticleScratch)
         {
-            if (ParticleRenderers.OnDefaultLayer(r))
+            if (OnDefaultLayer(r))
             {
-                ParticleRenderers.SetSortingOrder(r, ParticleRenderers.SortingOrder(r) + shift);
+                r.sortingOrder += shift;
             }
         }
     }
@@ -496,16 +499,39 @@ public static class WindowManagerV2
             return;
         }
 
-        canvas.gameObject.GetComponentsInChildren(true, CanvasScratch);
+        CollectCanvases(canvas.gameObject);
         foreach (Canvas c in CanvasScratch)
         {
             c.enabled = shown;
         }
 
-        ParticleRenderers.Collect(canvas.gameObject, ParticleScratch, BehaviourScratch);
-        foreach (Behaviour r in ParticleScratch)
+        CollectParticleRenderers(canvas.gameObject);
+        foreach (ParticleSystemRenderer r in ParticleScratch)
         {
             r.enabled = shown;
         }
     }
+
+    /// <summary>
+    /// The canvases of a view tree, inactive objects included, into <see cref="CanvasScratch"/>. The canvas a
+    /// particle renderer keeps on its own object only mirrors the renderer's layer and order, so it is left to
+    /// the renderer: counted as a canvas, a renderer on another layer would take part in the shift after all.
+    /// </summary>
+    private static void CollectCanvases(GameObject root)
+    {
+        CanvasScratch.Clear();
+        root.GetComponentsInChildren(true, AllCanvasScratch);
+        foreach (Canvas c in AllCanvasScratch)
+        {
+            if (c.gameObject.GetComponent<ParticleSystemRenderer>() is null)
+            {
+                CanvasScratch.Add(c);
+            }
+        }
+    }
+
+    private static void CollectParticleRenderers(GameObject root) => root.GetComponentsInChildren(true, ParticleScratch);
+
+    /// <summary>Only renderers on the default layer (id 0) sort against the canvases; others keep their order.</summary>
+    private static bool OnDefaultLayer(ParticleSystemRenderer renderer) => renderer.sortingLayerID == 0;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Shell;
 
@@ -12,7 +13,8 @@ public sealed class ToastAndButtonTests : ShellTestBase
     public ToastAndButtonTests()
     {
         string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
-        foreach (string file in new[] { "Prefabs/View/MUToastView.prefab", "Atlas/UI.atlas.json", "Atlas/UI.png" })
+        string[] files = ["Prefabs/View/MUToastView.prefab", "Atlas/UI.atlas.json", "Atlas/UI.png", "Fonts/OpenSans-Regular.ttf", "Fonts/DroidSansFallbackFull.ttf"];
+        foreach (string file in files)
         {
             string target = Path.Combine(ResourcesFolder, file);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -38,6 +40,53 @@ public sealed class ToastAndButtonTests : ShellTestBase
 
         Assert.True(view.IsDestroyed);
         Assert.Empty(WindowManagerV2.viewStacks[Pop]);
+    }
+
+    [Theory]
+    [InlineData("STAY TUNED")]
+    [InlineData("Reached Max Level")]
+    [InlineData("Debug模式开启")]
+    [InlineData("关卡编号输入错误!!")]
+    public void A_toast_shows_its_message_on_its_background(string message)
+    {
+        MUToastView.ShowToast(message, 2f);
+        Step();
+
+        MUToastView toast = WindowManagerV2.GetTopView(Pop)!.View.GetComponent<MUToastView>()!;
+        Text label = toast._contentLab!;
+        Assert.Equal(message, label.text);
+        Assert.True(label.isActiveAndEnabled);
+        Assert.Same(toast._bgImg!.transform, label.transform.parent);
+
+        // Every character has a glyph in the label's font or its fallback, so nothing shows as a box.
+        Font font = label.font!;
+        foreach (char c in message)
+        {
+            Assert.True(font.HasGlyph(c) || (font.fallback?.HasGlyph(c) ?? false), $"no glyph for '{c}'");
+        }
+
+        // The message fits inside the pill on one line at the template's size.
+        Rect labelRect = label.rectTransform.rect;
+        Assert.InRange(label.preferredWidth, 1f, labelRect.width);
+        Assert.InRange(label.preferredHeight, 1f, labelRect.height);
+        Assert.Equal(toast._bgImg.transform.position, label.transform.position);
+    }
+
+    [Fact]
+    public void A_toast_fades_its_label_with_its_background()
+    {
+        MUToastView.ShowToast("Lack of Gems", 2f);
+        MUToastView toast = WindowManagerV2.GetTopView(Pop)!.View.GetComponent<MUToastView>()!;
+        Step();
+        Text label = toast._contentLab!;
+        float bgStart = toast._bgImg!.color.a;
+        Assert.Equal(1f, label.color.a);
+
+        Step(135);
+
+        // Both are a quarter second into the half-second fade.
+        Assert.InRange(label.color.a, 0.3f, 0.7f);
+        Assert.Equal(label.color.a, toast._bgImg.color.a / bgStart, 3);
     }
 
     [Fact]

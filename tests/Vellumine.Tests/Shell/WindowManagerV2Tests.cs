@@ -1,4 +1,5 @@
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Effects;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
 using Vellumine.Shell;
@@ -151,35 +152,78 @@ public sealed class WindowManagerV2Tests : ShellTestBase
         Assert.Equal(overridden, canvas.overrideSorting);
     }
 
-    [Fact]
-    public void Nested_canvases_and_default_layer_particles_move_together_and_other_layers_stay()
+    // Below: its canvas at 1, an inactive default-layer renderer at 4 and a Layer1 renderer at 50, so the highest
+    // order that counts is 4. Above: its canvas at 0, a nested canvas at 2 and the renderer of the case.
+    [Theory]
+    [InlineData("Default", 1, 5, 6)]
+    [InlineData("Default", -2, 7, 5)]
+    [InlineData("Layer1", -2, 5, -2)]
+    [InlineData("Layer1", 7, 5, 7)]
+    public void Default_layer_particle_renderers_shift_with_the_view_and_other_layers_stay(string layer, int order, int viewOrder, int particleOrder)
     {
-        const string Particle = "Vellumine.Tests.Shell.ParticleSystemRenderer";
         WriteView("Below", order: 1, children: $$"""
-            { "name": "Burst", "active": false, "components": [ { "type": "{{Particle}}", "sortingOrder": 4 } ] },
-            { "name": "Far", "components": [ { "type": "{{Particle}}", "sortingOrder": 50, "sortingLayerID": 1 } ] }
+            { "name": "Burst", "active": false, "components": [ {{Particles("Default", 4)}} ] },
+            { "name": "Far", "components": [ {{Particles("Layer1", 50)}} ] }
             """);
         WriteView("Above", order: 0, children: $$"""
             { "name": "Panel", "components": [ { "type": "Canvas", "sortingOrder": 2 } ] },
-            { "name": "Sparks", "components": [ { "type": "{{Particle}}", "sortingOrder": 1 } ] },
-            { "name": "Glow", "components": [ { "type": "{{Particle}}", "sortingOrder": 7, "sortingLayerID": 1 } ] }
+            { "name": "Sparks", "components": [ {{Particles(layer, order)}} ] }
             """);
         WindowManagerV2.ShowView("Below", Normal, false, true, true, 0);
+        Step();
 
         GameObject above = WindowManagerV2.ShowView("Above", Normal, true, true, true, 0)!;
 
-        // Highest below is the inactive particle's 4, lowest above is the canvas's 0: a shift of 5.
-        Assert.Equal(5, above.GetComponent<Canvas>()!.sortingOrder);
-        Assert.Equal(7, above.transform.Find("Panel")!.gameObject.GetComponent<Canvas>()!.sortingOrder);
-        Assert.Equal(6, above.transform.Find("Sparks")!.gameObject.GetComponent<ParticleSystemRenderer>()!.sortingOrder);
-        Assert.Equal(7, above.transform.Find("Glow")!.gameObject.GetComponent<ParticleSystemRenderer>()!.sortingOrder);
+        Assert.Equal(viewOrder, above.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Equal(2 + viewOrder, Child(above, "Panel").GetComponent<Canvas>()!.sortingOrder);
+        GameObject sparks = Child(above, "Sparks");
+        ParticleSystemRenderer renderer = sparks.GetComponent<ParticleSystemRenderer>()!;
+        Assert.Equal(particleOrder, renderer.sortingOrder);
+        Assert.Equal(layer, renderer.sortingLayerName);
 
-        GameObject below = WindowManagerV2.GetView("Below", Normal)!;
-        Assert.False(below.transform.Find("Burst")!.gameObject.GetComponent<ParticleSystemRenderer>()!.enabled);
-        Assert.False(below.transform.Find("Far")!.gameObject.GetComponent<ParticleSystemRenderer>()!.enabled);
+        // The canvas the renderer draws through follows it at once and stays with it.
+        Canvas drawnThrough = sparks.GetComponent<Canvas>()!;
+        Assert.Equal(particleOrder, drawnThrough.sortingOrder);
+        Assert.Equal(layer, drawnThrough.sortingLayerName);
+        Step(3);
+        Assert.Equal(particleOrder, drawnThrough.sortingOrder);
+        Assert.Equal(particleOrder, renderer.sortingOrder);
+        Assert.True(sparks.GetComponent<ParticleSystem>()!.particleCount > 0);
+    }
+
+    [Fact]
+    public void Hiding_a_view_switches_its_particle_renderers_off_and_restoring_switches_them_on()
+    {
+        WriteView("Below", order: 1, children: $$"""
+            { "name": "Burst", "active": false, "components": [ {{Particles("Default", 4)}} ] },
+            { "name": "Far", "components": [ {{Particles("Layer1", 50)}} ] },
+            { "name": "Near", "components": [ {{Particles("Default", 2)}} ] }
+            """);
+        GameObject below = WindowManagerV2.ShowView("Below", Normal, false, true, true, 0)!;
+        Step();
+        ParticleSystemRenderer[] renderers = below.GetComponentsInChildren<ParticleSystemRenderer>(true);
+        Assert.Equal(3, renderers.Length);
+        Assert.All(renderers, r => Assert.True(r.enabled));
+
+        WindowManagerV2.ShowView("A", Normal, true, true, true, 0);
+        Assert.All(renderers, r => Assert.False(r.enabled));
+        Assert.False(below.GetComponent<Canvas>()!.enabled);
+
+        // Hidden, the view stays active: its particles go on living.
+        ParticleSystem near = Child(below, "Near").GetComponent<ParticleSystem>()!;
+        int before = near.particleCount;
+        Step(30);
+        Assert.True(near.particleCount > before);
+
         WindowManagerV2.CloseView(Normal);
-        Assert.True(below.transform.Find("Burst")!.gameObject.GetComponent<ParticleSystemRenderer>()!.enabled);
+        Assert.All(renderers, r => Assert.True(r.enabled));
         Assert.True(below.GetComponent<Canvas>()!.enabled);
+
+        // The inactive one switches on, and sorts where it was told, once its object is shown.
+        GameObject burst = Child(below, "Burst");
+        burst.SetActive(true);
+        Assert.Equal(4, burst.GetComponent<Canvas>()!.sortingOrder);
+        Assert.True(burst.GetComponent<ParticleSystemRenderer>()!.enabled);
     }
 
     [Theory]
@@ -334,4 +378,12 @@ public sealed class WindowManagerV2Tests : ShellTestBase
 
         return string.Join(' ', parts);
     }
+
+    private static string Particles(string layer, int order) =>
+        $$"""
+        { "type": "Vellumine.Engine.Effects.ParticleSystem", "rateOverTime": 30, "startLifetime": 2 },
+        { "type": "Vellumine.Engine.Effects.ParticleSystemRenderer", "sortingLayerName": "{{layer}}", "sortingOrder": {{order}} }
+        """;
+
+    private static GameObject Child(GameObject view, string name) => view.transform.Find(name)!.gameObject;
 }
