@@ -15,7 +15,7 @@ public sealed class AppLaunch : Behaviour
         Templates.RegisterNamespace("Vellumine.Shell");
         Templates.RegisterNamespace("Vellumine.Engine.Effects");
         MUMakeupProp.PreviewAtlas = () => MuGameAtlasManager.Instance.PropPreview;
-        EventSystem.current.pointerSource = ReadPointer;
+        GameRunner.ConnectPointer();
 
         var cameraObject = new GameObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -35,14 +35,4 @@ public sealed class AppLaunch : Behaviour
 
     protected override void Start() =>
         WindowManagerV2.ShowView("MULoadingView", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
-
-    private static PointerState ReadPointer()
-    {
-        if (GameRunner.Pointer is not { } pointer)
-        {
-            return default;
-        }
-
-        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame);
-    }
 }

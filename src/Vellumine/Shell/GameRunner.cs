@@ -31,6 +31,9 @@ public sealed class GameRunner
     /// <summary>The pointer the game reads this frame: the script's when one is given, else the mouse.</summary>
     public static IPointerSource? Pointer { get; private set; }
 
+    /// <summary>Feeds the UI's event system from <see cref="Pointer"/>; a scene builder calls it for its world.</summary>
+    public static void ConnectPointer() => EventSystem.current.pointerSource = ReadPointer;
+
     /// <summary>Runs until the frame limit or the window's close; answers the process exit code.</summary>
     public static int Run(LaunchOptions options, Action startScene)
     {
@@ -132,6 +135,16 @@ public sealed class GameRunner
         }
 
         return !last;
+    }
+
+    private static PointerState ReadPointer()
+    {
+        if (Pointer is not { } pointer)
+        {
+            return default;
+        }
+
+        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame);
     }
 
     private static void Save(RaylibWindow window, string path)
