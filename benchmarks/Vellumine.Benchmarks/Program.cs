@@ -4,9 +4,14 @@ namespace Vellumine.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"stamps [frames]" runs the engine-against-bare-Raylib drawing comparison; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"painter-cpu [moves]" times the painter's own thread per move; "stamps [frames]" runs the engine-against-bare-Raylib drawing comparison; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "painter-cpu")
+        {
+            return PainterCpuBenchmark.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "stamps")
         {
             return StampBenchmark.Run(args);

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Vellumine.Engine.Assets;
-using Vellumine.Engine.Platform;
+using SkiaSharp;
+using Vellumine.Data;
 using Vellumine.Engine.Rendering;
+using Vellumine.Game;
+using Vellumine.Shell;
 using Debug = Vellumine.Engine.Platform.Debug;
 
 namespace Vellumine.Paint;
@@ -26,14 +28,8 @@ public static class MUUtils
 
     public static readonly int ScreenHeight = GraphicsDevice.Current?.screenHeight ?? 960;
 
-    /// <summary>Where the share background comes from: the sprite "share_bg" of the brush atlas.</summary>
-    public static Func<Sprite?> ShareBackground = () => Resources.Load<SpriteAtlas>("Atlas/Brushs")?.GetSprite("share_bg");
-
-    // The artwork folder is the player's data folder; tests point it elsewhere.
-    internal static string? savePathForTests;
-
-    /// <summary>The folder the artworks are saved in.</summary>
-    public static string SavePath => savePathForTests ?? Application.persistentDataPath;
+    /// <summary>Name of the share picture's background in the brush atlas.</summary>
+    public const string ShareBackgroundSprite = "share_bg";
 
     /// <summary>(x, −y): a template rectangle's top-left corner as an anchored position under a top-left anchor.</summary>
     public static Vector2 RectToPosition(Rect rect) => new(rect.x, -rect.y);
@@ -128,6 +124,44 @@ public static class MUUtils
         return tex;
     }
 
+    /// <summary>
+    /// The outline sprite of <paramref name="node"/>'s first shape: its rectangle is the shape's bounds in template
+    /// units widened by the 1.5-unit outline. The shape keeps, in place, a black outline and, with
+    /// <paramref name="fiil"/>, a black fill; with <paramref name="removeTransform"/> the node first loses its own
+    /// transform for good. A node without a shape throws <see cref="FaceTemplateException"/>.
+    /// </summary>
+    public static MeshSprite GetMeshSpriteNode(TemplateNode node, bool fiil, bool removeTransform)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (removeTransform)
+        {
+            node.Transform = Matrix3x2.Identity;
+        }
+
+        TemplateShape shape = OutlineFirstShape(node, fiil);
+        return new MeshSprite(node.Id ?? string.Empty, OutlinedBounds(TemplateGeometry.Transform(shape.LocalContours, node.Transform)));
+    }
+
+    /// <summary>
+    /// <paramref name="node"/>'s first shape, outlined and filled as by <see cref="GetMeshSpriteNode"/> (its own
+    /// transform kept), drawn in black with one sample per pixel into a new clamped texture of the outlined
+    /// rectangle's whole-pixel size, template top edge as the texture's last row. <paramref name="sprite"/> covers the
+    /// texture with its pivot at the centre; <paramref name="rect"/> is the outlined rectangle. The caller owns both.
+    /// </summary>
+    public static void GetSpriteNode(TemplateNode node, out Sprite sprite, out Rect rect, bool fiil)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        TemplateShape shape = OutlineFirstShape(node, fiil);
+        BezierContour[] contours = TemplateGeometry.Transform(shape.LocalContours, node.Transform);
+        rect = OutlinedBounds(contours);
+        Texture2D texture = DrawOutlined(contours, shape.EvenOdd, rect, fiil);
+        texture.name = node.Id ?? string.Empty;
+        texture.wrapMode = TextureWrapMode.Clamp;
+        texture.Apply();
+        sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f);
+        sprite.name = texture.name;
+    }
+
     /// <summary>The saved artwork of a look as a sprite (pivot at the centre, 100 pixels per unit), or none.</summary>
     public static Sprite? GetWorks(string metaId)
     {
@@ -171,7 +205,7 @@ public static class MUUtils
                 return;
             }
 
-            Directory.CreateDirectory(SavePath);
+            Directory.CreateDirectory(MUDataManager.SavePath);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(png);
@@ -192,7 +226,7 @@ public static class MUUtils
     public static Texture2D CreateShareTexture2D(string metaId)
     {
         Sprite? works = GetWorks(metaId);
-        Sprite? background = ShareBackground();
+        Sprite? background = MUGameResManager.Instance.BrushAtlas?.GetSprite(ShareBackgroundSprite);
         var material = new Material(Shader.Find("Sprites/Default") ?? Shader.defaultShader);
         RenderTexture temp = RenderTexture.GetTemporary(ShareWidth, ShareHeight, 0);
         RenderTexture? previous = RenderTexture.active;
@@ -224,7 +258,69 @@ public static class MUUtils
         return 0;
     }
 
-    internal static string ArtworkPath(string name) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}.png", SavePath, name);
+    internal static string ArtworkPath(string name) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}.png", MUDataManager.SavePath, name);
+
+    private static TemplateShape OutlineFirstShape(TemplateNode node, bool fiil)
+    {
+        if (node.Shapes.Count == 0)
+        {
+            throw new FaceTemplateException(null, node.Id ?? string.Empty, $"has no shape (a <{node.ElementName}> element)");
+        }
+
+        TemplateShape shape = node.Shapes[0];
+        shape.Fill = fiil ? Color.black : null;
+        shape.PathProps = new TemplateStroke(Color.black, MUSVG.MeshStrokeHalfThickness);
+        return shape;
+    }
+
+    private static Rect OutlinedBounds(BezierContour[] contours)
+    {
+        const float h = MUSVG.MeshStrokeHalfThickness;
+        Rect b = TemplateGeometry.Bounds(contours);
+        return new Rect(b.x - h, b.y - h, b.width + (2 * h), b.height + (2 * h));
+    }
+
+    private static Texture2D DrawOutlined(BezierContour[] contours, bool evenOdd, Rect bounds, bool fiil)
+    {
+        int width = Math.Max(1, (int)bounds.width), height = Math.Max(1, (int)bounds.height);
+        var texture = new Texture2D(width, height);
+        Span<Color32> pixels = texture.GetPixelSpan();
+        using var coverage = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(coverage))
+        {
+            canvas.Clear(SKColors.Transparent);
+
+            // Memory row 0 is the rectangle's bottom edge, the texture's first row.
+            canvas.Translate(0, height);
+            canvas.Scale(width / bounds.width, -height / bounds.height);
+            canvas.Translate(-bounds.x, -bounds.y);
+            using SKPath path = TemplateGeometry.ToSkPath(contours, evenOdd);
+            using var paint = new SKPaint { IsAntialias = false, Color = SKColors.Black };
+            if (fiil)
+            {
+                paint.Style = SKPaintStyle.Fill;
+                canvas.DrawPath(path, paint);
+            }
+
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = 2 * MUSVG.MeshStrokeHalfThickness;
+            canvas.DrawPath(path, paint);
+        }
+
+        ReadOnlySpan<byte> alpha = coverage.GetPixelSpan();
+        int rowBytes = coverage.RowBytes;
+        for (int y = 0; y < height; y++)
+        {
+            ReadOnlySpan<byte> row = alpha.Slice(y * rowBytes, width);
+            Span<Color32> dst = pixels.Slice(y * width, width);
+            for (int x = 0; x < width; x++)
+            {
+                dst[x] = new Color32(0, 0, 0, row[x]);
+            }
+        }
+
+        return texture;
+    }
 
     private static Texture2D ReadActive(RenderTexture target, int w, int h)
     {

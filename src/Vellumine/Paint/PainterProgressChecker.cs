@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
@@ -248,17 +249,17 @@ public sealed class PainterProgressChecker : Behaviour
         return transform.InverseTransformPoint(world);
     }
 
-    // Order-preserving removal in one pass, without allocating.
+    // Order-preserving removal in one pass over the list's storage, without allocating.
     private void RemoveWithin(Vector2 c, float radius, List<Vector2>? removed)
     {
         // Squared distances: same strict test, no square root per point.
         List<Vector2> points = m_checkPoints!;
+        Span<Vector2> span = CollectionsMarshal.AsSpan(points);
         float r2 = radius * radius;
         int keep = 0;
-        int count = points.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < span.Length; i++)
         {
-            Vector2 p = points[i];
+            Vector2 p = span[i];
             if (Vector2.DistanceSquared(p, c) < r2)
             {
                 removed?.Add(p);
@@ -266,10 +267,10 @@ public sealed class PainterProgressChecker : Behaviour
             }
             else
             {
-                points[keep++] = p;
+                span[keep++] = p;
             }
         }
 
-        points.RemoveRange(keep, count - keep);
+        points.RemoveRange(keep, span.Length - keep);
     }
 }

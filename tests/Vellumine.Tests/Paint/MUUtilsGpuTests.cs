@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Paint;
 
@@ -8,21 +11,31 @@ namespace Vellumine.Tests.Paint;
 public sealed class MUUtilsGpuTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vellumine-share-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<Sprite?> _background = MUUtils.ShareBackground;
+    private readonly string _previousResources = Resources.Root;
 
     public MUUtilsGpuTests(GpuFixture gpu)
     {
+        // A fresh world, so the atlas manager loads the brush atlas written here.
+        EngineLoop.Reset();
         gpu.Use();
-        Directory.CreateDirectory(_folder);
-        MUUtils.savePathForTests = _folder;
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        Application.SetPersistentDataPathForTests(data);
+        string resources = Path.Combine(_folder, "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, "Atlas"));
         Texture2D bg = MUUtils.Color2Texture(new Color(0.2f, 0.4f, 0.6f, 1f), 8, 8);
-        MUUtils.ShareBackground = () => Sprite.Create(bg, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        File.WriteAllBytes(Path.Combine(resources, "Atlas", "Brushs.png"), bg.EncodeToPNG()!);
+        File.WriteAllText(
+            Path.Combine(resources, "Atlas", "Brushs.atlas.json"),
+            """{ "texture": "Brushs.png", "pixelsPerUnit": 100, "sprites": [ { "name": "share_bg", "x": 0, "y": 0, "w": 8, "h": 8 } ] }""");
+        Resources.Root = resources;
     }
 
     public void Dispose()
     {
-        MUUtils.ShareBackground = _background;
-        MUUtils.savePathForTests = null;
+        EngineLoop.Reset();
+        Resources.Root = _previousResources;
+        Application.SetPersistentDataPathForTests(null);
         Directory.Delete(_folder, true);
     }
 

@@ -14,14 +14,14 @@ public sealed class MUUtilsTests : IDisposable
     {
         GraphicsDevice.Current = null;
         Directory.CreateDirectory(_folder);
-        MUUtils.savePathForTests = _folder;
+        Application.SetPersistentDataPathForTests(_folder);
         Debug.LogReceived += OnLog;
     }
 
     public void Dispose()
     {
         Debug.LogReceived -= OnLog;
-        MUUtils.savePathForTests = null;
+        Application.SetPersistentDataPathForTests(null);
         Directory.Delete(_folder, true);
     }
 
@@ -153,8 +153,8 @@ public sealed class MUUtilsTests : IDisposable
     [Fact]
     public void Unwritable_artwork_is_logged_and_ignored()
     {
-        MUUtils.savePathForTests = Path.Combine(_folder, "file-not-folder");
-        File.WriteAllText(MUUtils.savePathForTests, "x");
+        // A folder where the picture should go: the final rename cannot replace it.
+        Directory.CreateDirectory(Path.Combine(_folder, "mu_001.png"));
         MUUtils.SavePic(Sprite.Create(MUUtils.Color2Texture(Color.red, 2, 2), new Rect(0, 0, 2, 2), Vector2.Zero), "mu_001");
         Assert.Contains("savePic error", _log);
     }
