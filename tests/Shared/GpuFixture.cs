@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Tests.Paint;
+namespace Vellumine.Testing;
 
 /// <summary>
 /// One GL context for all GPU tests of the process. Without a display it starts its own Xvfb (which reports its
@@ -19,7 +19,7 @@ public sealed class GpuFixture : IDisposable
             StartXvfb();
         }
 
-        window = RaylibWindow.Open(64, 64, "Vellumine painter GPU tests", resizable: false, hidden: true);
+        window = RaylibWindow.Open(64, 64, "Vellumine GPU tests", resizable: false, hidden: true);
         device = window.device;
     }
 
