@@ -1,0 +1,7 @@
+namespace Vellumine.Services;
+
+public static class KvAdsConstants
+{
+    public const string ResourcesPath = "Assets/KvAds/Resources";
+    public const string SettingsName = "KvAdsMediationSettings";
+}
