@@ -141,7 +141,7 @@ public sealed class KvSimulatedAdNetwork : MonoSingleton<KvSimulatedAdNetwork>
         view.Play(this, _settings.VideoSeconds, _settings.CloseButtonDelay);
         KvAdInfo info = Info(adUnitId);
         OnRewardedAdDisplayedEvent?.Invoke(adUnitId, info);
-        OnRewardedAdRevenuePaidEvent?.Invoke(adUnitId, info);
+        OnRewardedAdRevenuePaidEvent?.Invoke(adUnitId, _settings.RevenueRecord ? info : null);
     }
 
     public void CreateBanner(string adUnitId, BannerPosition position)

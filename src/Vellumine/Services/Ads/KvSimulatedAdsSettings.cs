@@ -37,6 +37,9 @@ public sealed class KvSimulatedAdsSettings
 
     public double Revenue = 0.012;
 
+    /// <summary>False sends revenue notices without their record, as the mobile network sometimes does.</summary>
+    public bool RevenueRecord = true;
+
     public static KvSimulatedAdsSettings Load()
     {
         if (Resources.Load<TextAsset>(ResourceName) is not { } asset)

@@ -182,11 +182,18 @@ public sealed class RewardedVideoTests : AdsTestBase
     }
 
     [Fact]
-    public void ARevenueNoticeWithoutARecordSendsNoImpression()
+    public void ARevenueNoticeWithoutARecordIsLoggedAndSendsNoImpression()
     {
-        KvAdRevenueReporter.OnRewardedAdRevenuePaid(RewardedUnit, null);
+        WriteSettings("""{ "RevenueRecord": false }""");
+        StartAds();
+        KvAds.RewardedAdRevenuePaid(KvAdRevenueReporter.OnRewardedAdRevenuePaid);
+        StepUntil(KvAds.IsRewardedAdReady, 5f);
 
+        ShowVideo();
+
+        Assert.Equal(["OnRewardedAdRevenuePaidEvent: info is null"], LogLines("OnRewardedAdRevenuePaidEvent"));
         Assert.Empty(Impressions);
+        Assert.Equal([KvAdsType.RewardedVideo], Displays);
     }
 
     [Fact]
