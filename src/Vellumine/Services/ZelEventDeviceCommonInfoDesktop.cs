@@ -32,7 +32,7 @@ public sealed class ZelEventDeviceCommonInfoDesktop : IZelEventDeviceCommonInfo
     }
 
     /// <summary>Stays empty: the desktop has no advertising identifier.</summary>
-    public string advertiseId { get; private set; } = "";
+    public string advertiseId { get; } = "";
 
     public void StartFetch(ZelEventDeviceFetchResult? result)
     {

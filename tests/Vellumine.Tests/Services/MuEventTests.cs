@@ -2,6 +2,8 @@ using System.Text.Json;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Services;
+using Vellumine.Services.RemoteConfig;
+using Vellumine.Shell;
 
 namespace Vellumine.Tests.Services;
 
@@ -253,6 +255,34 @@ public sealed class MuEventTests : AnalyticsTestBase
         using JsonDocument second = JsonDocument.Parse(lines[1]);
         Assert.Equal(["time", "service", "name"], second.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal(first.RootElement.GetProperty("time").GetInt64() + 1000, second.RootElement.GetProperty("time").GetInt64());
+    }
+
+    [Fact]
+    public void The_start_up_reports_reach_the_log_on_a_first_run_and_only_the_view_on_the_next()
+    {
+        LoadingServices start = LoadingServices.Default;
+        start.AnalyticsInit();
+        start.FirstOpen();
+        start.CheckApkExist();
+        start.LoadingView();
+        List<string> first = WithoutTokenValues(Events());
+        File.Delete(Path.Combine(DataFolder, EventLogSink.FileName));
+        Restart();
+
+        start.AnalyticsInit();
+        start.CheckApkExist();
+        start.LoadingView();
+
+        Assert.Equal(["event:first_open", "event:check_apk_exist result=not_exist", "attribution:kViewLoading", "remote_config:view_loading"], first);
+        Assert.Equal(["attribution:kViewLoading", "remote_config:view_loading"], WithoutTokenValues(Events()));
+    }
+
+    [Fact]
+    public void The_event_service_writes_its_own_log_lines_only_in_debug_builds()
+    {
+        MuEvent.FirstGame();
+
+        Assert.Equal(Application.isDebugBuild ? ["MuEvent: first_game"] : [], LogLines("MuEvent: first_game"));
     }
 
     [Fact]
