@@ -299,6 +299,19 @@ public sealed class MuEventTests : AnalyticsTestBase
         Assert.DoesNotContain(RawLines(), l => l.Contains(key, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Init_plugs_in_an_attribution_start_that_names_its_environment_but_not_its_token()
+    {
+        const string token = "a1b2c3d4e5f6";
+        Attribution.Service = null;
+
+        MuEvent.Init();
+        Attribution.Start(new AttributionConfig(token, AttributionEnvironment.Sandbox, VerboseLogging: true, Debug.Log));
+
+        Assert.Equal(["Attribution: started in Sandbox"], LogLines("Attribution: "));
+        Assert.DoesNotContain(Logs, l => l.Line.Contains(token, StringComparison.Ordinal));
+    }
+
     // Token values are build settings; the table above checks which token field was reported, not its value.
     private static List<string> WithoutTokenValues(List<string> events) =>
         events.ConvertAll(e => e.StartsWith("attribution:k", StringComparison.Ordinal) ? e[..e.IndexOf(" token=", StringComparison.Ordinal)] : e);
