@@ -1,7 +1,25 @@
 namespace Vellumine.Services;
 
-/// <summary>Keys of the outside services, supplied with the build (none on the desktop yet).</summary>
+/// <summary>
+/// Keys of the outside services. They are build settings, never part of the source: each is read once from its
+/// environment variable ("VELLUMINE_" + the setting's upper-case name) and is empty when none is supplied, which is
+/// the desktop's normal case. Keys are never shown or logged.
+/// </summary>
 public static class MuSdkKey
 {
-    public static string kAttributionAppToken = "";
+    /// <summary>The event service's app key (24 hexadecimal digits where one is issued).</summary>
+    public static string kEventAppKey = Setting("VELLUMINE_EVENT_APP_KEY");
+
+    /// <summary>The attribution service's app token (12 letters and digits where one is issued).</summary>
+    public static string kAttributionAppToken = Setting("VELLUMINE_ATTRIBUTION_APP_TOKEN");
+
+    /// <summary>The channel the event service reports under; not secret, so it has a readable default.</summary>
+    public static string kEventChannel = Setting("VELLUMINE_EVENT_CHANNEL", "desktop");
+
+    /// <summary>A build setting from the environment, or <paramref name="fallback"/> when it is unset or empty.</summary>
+    internal static string Setting(string variable, string fallback = "")
+    {
+        string? value = Environment.GetEnvironmentVariable(variable);
+        return string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
+    }
 }

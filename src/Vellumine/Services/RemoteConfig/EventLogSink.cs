@@ -5,12 +5,16 @@ using Vellumine.Engine.Platform;
 namespace Vellumine.Services.RemoteConfig;
 
 /// <summary>
-/// Appends each event as one JSON line ({"time": ms since 1970 UTC, "name": ..., "params": {...}}) to
-/// <c>events.log</c> in the data folder, so what would be reported can be read. A failed write is logged and dropped.
+/// Appends each event as one JSON line ({"time": ms since 1970 UTC, "service": ..., "name": ..., "params": {...}}) to
+/// <c>events.log</c> in the data folder, so what would be reported can be read. "service" names the outside service
+/// the event was meant for and is left out when the sink has none. A failed write is logged and dropped.
 /// </summary>
-public sealed class EventLogSink : IAnalyticsEventSink
+public sealed class EventLogSink(string? service = null) : IAnalyticsEventSink
 {
     public const string FileName = "events.log";
+
+    /// <summary>The outside service this sink stands in for, or null.</summary>
+    public string? Service { get; } = service;
 
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
@@ -21,6 +25,11 @@ public sealed class EventLogSink : IAnalyticsEventSink
         {
             json.WriteStartObject();
             json.WriteNumber("time", WallClock.UtcNow.ToUnixTimeMilliseconds());
+            if (Service is not null)
+            {
+                json.WriteString("service", Service);
+            }
+
             json.WriteString("name", name);
             if (parameters is not null)
             {

@@ -17,6 +17,9 @@ public sealed class RemoteConfigService : IDisposable
     public const string ActiveFileName = "remote_config_active.json";
     public const string AddressEnvironmentVariable = "VELLUMINE_REMOTE_CONFIG_URL";
 
+    /// <summary>How this service's events are marked in the shared event log.</summary>
+    public const string EventLogService = "remote_config";
+
     private const int MaxDocumentBytes = 1 << 20;
 
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
@@ -38,7 +41,7 @@ public sealed class RemoteConfigService : IDisposable
     /// <summary>The service of this run: address from <see cref="AddressEnvironmentVariable"/> (empty by default), events to <see cref="EventLogSink"/>.</summary>
     public static RemoteConfigService DefaultInstance
     {
-        get => _default ??= new RemoteConfigService(Environment.GetEnvironmentVariable(AddressEnvironmentVariable) ?? "", new EventLogSink());
+        get => _default ??= new RemoteConfigService(Environment.GetEnvironmentVariable(AddressEnvironmentVariable) ?? "", new EventLogSink(EventLogService));
         internal set => _default = value;
     }
 

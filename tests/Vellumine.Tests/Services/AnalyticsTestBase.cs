@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Services;
+using Vellumine.Services.RemoteConfig;
+using Vellumine.Shell;
+
+namespace Vellumine.Tests.Services;
+
+/// <summary>
+/// A scratch data folder whose <c>events.log</c> receives every report, with the analytics facade's global state
+/// taken in the constructor and put back in <see cref="Dispose"/>.
+/// </summary>
+public abstract class AnalyticsTestBase : ServiceTestBase
+{
+    private readonly RemoteConfigService _previousConfig;
+    private readonly IAnalyticsEventSink _previousEventSink;
+    private readonly IAnalyticsEventSink _previousAttributionSink;
+    private readonly Func<int> _previousProbe;
+    private readonly bool _previousCompetitor;
+    private readonly Action<AttributionConfig>? _previousAttribution;
+    private readonly IWallClock _previousClock;
+    private readonly string _previousAppKey;
+    private readonly RemoteConfigService _config;
+
+    protected AnalyticsTestBase()
+    {
+        _previousConfig = RemoteConfigService.DefaultInstance;
+        _previousEventSink = MuEvent.EventSink;
+        _previousAttributionSink = MuEvent.AttributionSink;
+        _previousProbe = MuEvent.OtherAppProbe;
+        _previousCompetitor = MuEvent.CompetitorUser;
+        _previousAttribution = Attribution.Service;
+        _previousClock = WallClock.Source;
+        _previousAppKey = MuSdkKey.kEventAppKey;
+
+        _config = new RemoteConfigService("", new EventLogSink(RemoteConfigService.EventLogService));
+        RemoteConfigService.DefaultInstance = _config;
+        MuEvent.EventSink = new EventLogSink(MuEvent.EventService);
+        MuEvent.AttributionSink = new EventLogSink(MuEvent.AttributionService);
+        MuEvent.OtherAppProbe = () => 0;
+        WallClock.Source = Clock;
+    }
+
+    protected FixedWallClock Clock { get; } = new(new DateTimeOffset(2026, 3, 14, 9, 26, 53, TimeSpan.FromHours(2)));
+
+    public override void Dispose()
+    {
+        RemoteConfigService.DefaultInstance = _previousConfig;
+        _config.Dispose();
+        MuEvent.EventSink = _previousEventSink;
+        MuEvent.AttributionSink = _previousAttributionSink;
+        MuEvent.OtherAppProbe = _previousProbe;
+        MuEvent.CompetitorUser = _previousCompetitor;
+        Attribution.Service = _previousAttribution;
+        WallClock.Source = _previousClock;
+        MuSdkKey.kEventAppKey = _previousAppKey;
+        base.Dispose();
+    }
+
+    /// <summary>Writes the packaged look token table as it would ship.</summary>
+    protected void WriteKeyTable(string text)
+    {
+        string path = Path.Combine(Resources.Root, MuEvent.KeyTablePath + ".txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    /// <summary>Forgets the preferences in memory, as a new run of the game would.</summary>
+    protected static void Restart() => PlayerPrefs.Unload();
+
+    protected List<string> RawLines()
+    {
+        string path = Path.Combine(DataFolder, EventLogSink.FileName);
+        return File.Exists(path) ? [.. File.ReadAllLines(path)] : [];
+    }
+
+    /// <summary>Every event written so far, as "service:name" followed by " key=value" per parameter in written order.</summary>
+    protected List<string> Events()
+    {
+        var events = new List<string>();
+        foreach (string line in RawLines())
+        {
+            using JsonDocument doc = JsonDocument.Parse(line);
+            JsonElement root = doc.RootElement;
+            string text = root.GetProperty("service").GetString() + ":" + root.GetProperty("name").GetString();
+            if (root.TryGetProperty("params", out JsonElement parameters))
+            {
+                foreach (JsonProperty p in parameters.EnumerateObject())
+                {
+                    text += " " + p.Name + "=" + p.Value.GetString();
+                }
+            }
+
+            events.Add(text);
+        }
+
+        return events;
+    }
+}
