@@ -180,6 +180,21 @@ public sealed class MuSignViewTests : PopUpTestBase
     }
 
     [Fact]
+    public void Until_the_burst_and_ads_are_connected_the_plain_bonus_credits_at_once_and_a_video_pays_nothing()
+    {
+        MuSignView.Services = new MuSignServices();
+        MuSignView view = Open();
+
+        Tap(view._coinBtn1!);
+        Assert.Equal(50, MUDataManager.Instance.Coin);
+        Assert.NotNull(WindowManagerV2.GetView(MuSignView.ViewName, Normal));
+
+        Tap(view._coinBtn0!);
+        Assert.Equal(250, MUDataManager.Instance.Coin);
+        Assert.Null(WindowManagerV2.GetView(MuSignView.ViewName, Normal));
+    }
+
+    [Fact]
     public void Both_buttons_get_the_press_effect_when_the_view_is_created()
     {
         MuSignView view = Open();
