@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using Vellumine.Data;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.UI;
+using Vellumine.Services;
+using Vellumine.Shell;
+
+namespace Vellumine.Screens;
+
+/// <summary>
+/// The daily sign-in pop-up: 200 coins at once, or 600 after a rewarded video. Collecting either stores today's UTC
+/// date, which is what keeps the pop-up away until the next UTC day.
+/// </summary>
+public sealed class MuSignView : WindowViewController
+{
+    public const string ViewName = "MuSignView";
+    public const int PlainCoins = 200;
+    public const int VideoCoins = 600;
+
+    /// <summary>Where the coin burst starts relative to its start position.</summary>
+    public static readonly Vector2 BurstOffset = new(-140f, 0f);
+
+    public Button? _coinBtn0;
+    public Button? _coinBtn1;
+
+    private bool _collected;
+
+    /// <summary>The coin burst, ads and analytics the pop-up calls; see <see cref="MuSignServices"/>.</summary>
+    public static MuSignServices Services { get; set; } = MuSignServices.Default;
+
+    /// <summary>Today's UTC date as stored under <see cref="MUPlayerKeys.kSignDate"/>: "MM/dd", no year.</summary>
+    public static string TodayText() => WallClock.UtcNow.ToString("MM/dd", CultureInfo.InvariantCulture);
+
+    /// <summary>True when the last collected bonus was not on today's month and day (or never collected).</summary>
+    public static bool IsDue() => PlayerPrefs.GetString(MUPlayerKeys.kSignDate, "") != TodayText();
+
+    public static void refreshSignDate()
+    {
+        PlayerPrefs.SetString(MUPlayerKeys.kSignDate, TodayText());
+        PlayerPrefs.Save();
+    }
+
+    public void coinBtn0OnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        Collect(PlainCoins);
+    }
+
+    public void coinBtn1OnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        MuSignServices services = Services;
+        services.RewardSignin();
+        services.ShowRewardedVideo(success =>
+        {
+            // The pop-up may already be gone (plain bonus taken while the video was up): pay only once.
+            if (success && !gameObject.IsDestroyed && !_collected)
+            {
+                Collect(VideoCoins);
+            }
+        });
+    }
+
+    protected override void Awake()
+    {
+        Bind(_coinBtn0, coinBtn0OnClick);
+        Bind(_coinBtn1, coinBtn1OnClick);
+    }
+
+    private static void Bind(Button? button, Action handler)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.onClick.AddListener(handler);
+        if (button.GetComponent<MUButton>() is null)
+        {
+            button.gameObject.AddComponent<MUButton>();
+        }
+    }
+
+    private void Collect(int coins)
+    {
+        if (_collected)
+        {
+            return;
+        }
+
+        _collected = true;
+        refreshSignDate();
+
+        // Taken before the close: the burst starts where the plain-bonus button was.
+        Vector3 at = _coinBtn0?.transform.position ?? transform.position;
+        WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+        Services.CoinBurst(at, coins, BurstOffset, null);
+    }
+}
