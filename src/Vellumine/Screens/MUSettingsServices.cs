@@ -1,4 +1,5 @@
 using Vellumine.Engine.Platform;
+using Vellumine.Services;
 
 namespace Vellumine.Screens;
 
@@ -19,32 +20,9 @@ public sealed class MUSettingsServices
 
     public string FeedbackAddress { get; init; } = SupportAddress;
 
-    public Func<string> DeviceModel { get; init; } = ReadDeviceModel;
+    public Func<string> DeviceModel { get; init; } = ZelEventDeviceCommonInfoFetcher.DeviceModel;
 
     public Action ShowMediationDebugger { get; init; } = () => Debug.Log("ShowMediationDebugger: no mediation SDK in this build");
 
     public Action<string> OpenURL { get; init; } = Application.OpenURL;
-
-    /// <summary>The machine's product name as the firmware reports it, or "Desktop" where it is not readable.</summary>
-    private static string ReadDeviceModel()
-    {
-        const string dmi = "/sys/devices/virtual/dmi/id/product_name";
-        try
-        {
-            if (File.Exists(dmi))
-            {
-                string name = File.ReadAllText(dmi).Trim();
-                if (name.Length > 0)
-                {
-                    return name;
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("DeviceModel: " + e.Message);
-        }
-
-        return "Desktop";
-    }
 }

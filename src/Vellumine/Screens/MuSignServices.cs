@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vellumine.Data;
-using Vellumine.Engine.Platform;
+using Vellumine.Services;
 
 namespace Vellumine.Screens;
 
@@ -8,12 +8,10 @@ namespace Vellumine.Screens;
 /// What the sign-in pop-up asks of the coin burst, the ads facade and analytics, one member each, so that tests can
 /// answer for them and the pop-up does not depend on those classes directly.
 /// <para>
-/// Connect at start-up (or replace <see cref="Default"/>'s members) with:
-/// <c>CoinBurst = (at, coins, offset, done) =&gt; MuDiamondReward.Show(at, coins, offset, done)</c>,
-/// <c>ShowRewardedVideo = callback =&gt; KvAds.Instance.ShowRewardedVideo(callback)</c> and
-/// <c>RewardSignin = MuEvent.RewardSignin</c>.
+/// The videos go to the ads facade and the report to analytics. The coin burst is connected with
+/// <c>CoinBurst = (at, coins, offset, done) =&gt; MuDiamondReward.Show(at, coins, offset, done)</c>;
 /// </para>
-/// Until then the coins are credited at once without a burst and every video reports failure.
+/// until then the coins are credited at once without a burst.
 /// </summary>
 public sealed class MuSignServices
 {
@@ -27,12 +25,8 @@ public sealed class MuSignServices
     };
 
     /// <summary>Shows a rewarded video and reports once whether it was watched to the end.</summary>
-    public Action<Action<bool>> ShowRewardedVideo { get; init; } = callback =>
-    {
-        Debug.Log("ShowRewardedVideo");
-        callback(false);
-    };
+    public Action<Action<bool>> ShowRewardedVideo { get; init; } = callback => KvAds.ShowRewardedVideo(callback);
 
     /// <summary>The analytics report that the video bonus was asked for.</summary>
-    public Action RewardSignin { get; init; } = () => { };
+    public Action RewardSignin { get; init; } = MuEvent.RewardSignin;
 }

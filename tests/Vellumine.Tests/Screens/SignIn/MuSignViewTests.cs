@@ -180,7 +180,7 @@ public sealed class MuSignViewTests : PopUpTestBase
     }
 
     [Fact]
-    public void Until_the_burst_and_ads_are_connected_the_plain_bonus_credits_at_once_and_a_video_pays_nothing()
+    public void Until_the_burst_is_connected_the_plain_bonus_credits_at_once_and_a_video_that_never_reports_pays_nothing()
     {
         MuSignView.Services = new MuSignServices();
         MuSignView view = Open();
