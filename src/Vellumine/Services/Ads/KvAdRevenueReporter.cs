@@ -13,11 +13,15 @@ public static class KvAdRevenueReporter
     /// <summary>The mediation platform named in every impression.</summary>
     public const string AdPlatform = "KvMediation";
 
+    /// <summary>The analytics service's predefined ad-impression event.</summary>
+    public const string AdImpressionEventName = "ad_impression";
+
     /// <summary>
-    /// Where the impression goes: the analytics service's ad-impression event, with its parameters in order. The
-    /// analytics facade takes this seam over once it reports ad impressions; until then the log line is all.
+    /// Where the impression goes: the analytics service's ad-impression event (the remote-configuration service's
+    /// event log), with its parameters in order. Tests replace it.
     /// </summary>
-    public static Action<IReadOnlyList<KeyValuePair<string, object>>> AdImpressionEvent { get; set; } = _ => { };
+    public static Action<IReadOnlyList<KeyValuePair<string, object>>> AdImpressionEvent { get; set; } =
+        parameters => RemoteConfig.RemoteConfigService.DefaultInstance.LogEvent(AdImpressionEventName, parameters);
 
     public static void OnRewardedAdRevenuePaid(string adUnitId, KvAdInfo? info)
     {

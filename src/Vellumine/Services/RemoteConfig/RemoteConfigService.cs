@@ -115,6 +115,18 @@ public sealed class RemoteConfigService : IDisposable
     public void LogEvent(string name, string parameter, string value) =>
         _events.Record(name, new Dictionary<string, string>(1, StringComparer.Ordinal) { [parameter] = value });
 
+    /// <summary>An event with several parameters, written in the order given (values as invariant text).</summary>
+    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
+    {
+        var values = new Dictionary<string, string>(parameters.Count, StringComparer.Ordinal);
+        foreach (KeyValuePair<string, object> p in parameters)
+        {
+            values[p.Key] = Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+        }
+
+        _events.Record(name, values);
+    }
+
     /// <summary>Abandons fetches in flight (they end as failed fetches).</summary>
     public void Dispose()
     {
