@@ -223,6 +223,27 @@ public sealed class HomeViewTests : ScreenTestBase
         Assert.Equal(1, PlayerPrefs.GetInt(MUPlayerKeys.kDay));
     }
 
+    [Theory]
+    [InlineData(2, "mu03")]
+    [InlineData(0, "mu01")]
+    [InlineData(Looks, null)]
+    public void The_current_look_is_extracted_at_the_end_of_the_first_frame(int day, string? look)
+    {
+        Record(day);
+        Open();
+        Assert.Empty(Extractions());
+
+        Step();
+
+        string[] extracted = Extractions();
+        Assert.Equal(look is null ? [] : ["/" + look + ".zip"], Array.ConvertAll(extracted, l => l[l.LastIndexOf('/')..]));
+        Step(5);
+        Assert.Equal(extracted, Extractions());
+    }
+
+    private string[] Extractions() =>
+        [.. Logs.Where(l => l.Line.StartsWith("ExtractZip Path: ", StringComparison.Ordinal)).Select(l => l.Line)];
+
     [Fact]
     public void The_start_button_pulses_endlessly()
     {

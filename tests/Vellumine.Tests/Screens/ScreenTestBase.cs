@@ -34,6 +34,16 @@ public abstract class ScreenTestBase : ShellTestBase
         WriteResource(MUDataManager.FreePropsResource + ".txt", "");
         WriteCatalog(looks);
         PlayerPrefs.DeleteAll();
+
+        // The content store writes under the data folder it resolved last: this test's own.
+        MURes.ResetForTests();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        MURes.ResetForTests();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Looks "mu01", "mu02", ... "mu{count}" in that order.</summary>
