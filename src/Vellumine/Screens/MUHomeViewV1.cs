@@ -48,8 +48,13 @@ public sealed class MUHomeViewV1 : WindowViewController
     /// <summary>The current look's portrait on the start card; hidden when no look is left.</summary>
     public Image? _lookImg;
 
+    /// <summary>The card with the look's label and portrait; steps aside to the left so the room shows in room mode.</summary>
+    public RectTransform? _lookCardRT;
+
     public RectTransform? _coinRt;
     public bool _roomMode;
+
+    private Vector2 _lookCardHome;
 
     /// <summary>The date the daily sign-in is compared with; tests fix it.</summary>
     internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
@@ -95,6 +100,8 @@ public sealed class MUHomeViewV1 : WindowViewController
                 _coinRt.anchoredPosition = new Vector2(-178f, _coinRt.anchoredPosition.Y);
             }
         }
+
+        _lookCardHome = _lookCardRT?.anchoredPosition ?? Vector2.Zero;
 
         string name = PlayerPrefs.GetString(MUPlayerKeys.kUserName, DefaultUserName);
         _nameInputField?.onValueChanged.AddListener(nameInputFieldOnValueChanged);
@@ -264,6 +271,7 @@ public sealed class MUHomeViewV1 : WindowViewController
         SlideAnchor(_worksBtn, new Vector2(220f, 0f));
         SlideAnchor(_settingBtn, new Vector2(162f, 0f));
         _avatarRT?.TweenAnchorPos(new Vector2(-410f, 0f), SlideSeconds).SetTarget(this);
+        _lookCardRT?.TweenAnchorPos(new Vector2(-1100f, _lookCardHome.Y), SlideSeconds).SetTarget(this);
         if (_startBtn?.transform is RectTransform start)
         {
             float below = (-ScreenHeight() / 2f) - (2f * start.sizeDelta.Y) - 200f;
@@ -292,6 +300,7 @@ public sealed class MUHomeViewV1 : WindowViewController
         SlideAnchor(_worksBtn, Vector2.Zero);
         SlideAnchor(_settingBtn, new Vector2(-38f, 0f));
         _avatarRT?.TweenAnchorPos(new Vector2(30f, 0f), SlideSeconds).SetTarget(this);
+        _lookCardRT?.TweenAnchorPos(_lookCardHome, SlideSeconds).SetTarget(this);
         SlideAnchor(_startBtn, Vector2.Zero);
         _scrollContentRT?.TweenOffsetMin(new Vector2(0f, -420f), SlideSeconds).SetTarget(this);
         _scrollContentRT?.TweenOffsetMax(Vector2.Zero, SlideSeconds).SetTarget(this);

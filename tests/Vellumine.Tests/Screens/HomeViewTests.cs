@@ -97,6 +97,7 @@ public sealed class HomeViewTests : ScreenTestBase
         Step(20);
         Assert.Equal(enters ? new Vector2(0f, 420f) : Vector2.Zero, home._scrollContentRT!.offsetMax);
         Assert.Equal(enters ? new Vector2(220f, 0f) : Vector2.Zero, ((RectTransform)home._roomBtn.transform).anchoredPosition);
+        Assert.Equal(enters, home._lookCardRT!.anchoredPosition.X < -800f);
         Step(20);
         Assert.Equal(enters ? new Vector2(100f, 0f) : new Vector2(-100f, 0f), ((RectTransform)home._backBtn!.transform).anchoredPosition);
         Assert.Equal(enters ? Vector2.Zero : new Vector2(0f, -560f), home._roomUpgradeItemRT!.anchoredPosition);
@@ -107,6 +108,7 @@ public sealed class HomeViewTests : ScreenTestBase
     {
         Record(5);
         MUHomeViewV1 home = Open();
+        Vector2 cardHome = home._lookCardRT!.anchoredPosition;
         home._roomBtn!.onClick.Invoke();
         Step(40);
 
@@ -121,6 +123,7 @@ public sealed class HomeViewTests : ScreenTestBase
         Assert.Equal(Vector2.Zero, ((RectTransform)home._worksBtn.transform).anchoredPosition);
         Assert.Equal(new Vector2(-38f, 0f), ((RectTransform)home._settingBtn!.transform).anchoredPosition);
         Assert.Equal(new Vector2(30f, 0f), home._avatarRT!.anchoredPosition);
+        Assert.Equal(cardHome, home._lookCardRT!.anchoredPosition);
         Assert.Equal(new Vector2(0f, -420f), home._scrollContentRT!.offsetMin);
         Assert.Equal(Vector2.Zero, home._scrollContentRT.offsetMax);
         Assert.Equal(Vector2.Zero, ((RectTransform)home._startBtn!.transform).anchoredPosition);
