@@ -1,0 +1,398 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vellumine.Data;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI;
+using Vellumine.Services;
+using Vellumine.Shell;
+
+namespace Vellumine.Screens;
+
+/// <summary>
+/// The hub: the current look's label and portrait, the stylist, the coin balance and the room behind the buttons.
+/// Starts games, opens the gallery and settings, and slides the buttons away for room mode.
+/// </summary>
+public sealed class MUHomeViewV1 : WindowViewController
+{
+    public const string ViewName = "MUHomeViewV1";
+    public const string DefaultUserName = "Stylist";
+
+    // The room and the gallery open once this many looks are finished.
+    private const int RoomUnlockDay = 4;
+    private const float SlideSeconds = 0.25f;
+
+    public Button? _startBtn;
+    public Button? _settingBtn;
+    public Button? _worksBtn;
+    public Button? _roomBtn;
+    public Button? _backBtn;
+    public RectTransform? _avatarRT;
+    public Text? _dayLab;
+    public RectTransform? _lockImgRT;
+    public RectTransform? _roomLockImgRT;
+    public ScrollRect? _scroll;
+    public RectTransform? _scrollContentRT;
+    public RectTransform? _roomUpgradeItemRT;
+    public Text? _nameLab;
+    public InputField? _nameInputField;
+    public InputField? _inputField;
+    public Button? _debugStartBtn;
+    public Image? _bgImg;
+    public Text? _startLab;
+    public RectTransform? _lampsRT;
+
+    /// <summary>The current look's portrait on the start card; hidden when no look is left.</summary>
+    public Image? _lookImg;
+
+    /// <summary>The card with the look's label and portrait; steps aside to the left so the room shows in room mode.</summary>
+    public RectTransform? _lookCardRT;
+
+    public RectTransform? _coinRt;
+    public bool _roomMode;
+
+    private Vector2 _lookCardHome;
+
+    /// <summary>The date the daily sign-in is compared with; tests fix it.</summary>
+    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+    public void EnterRoom() => StartCoroutine(EnterRoomLater());
+
+    public override void ViewDidAppear(WindowViewInfo? previousView)
+    {
+        MUDataManager data = MUDataManager.Instance;
+        int day = data.Day;
+        SetActive(_inputField, data.DebugMode);
+        SetActive(_debugStartBtn, data.DebugMode);
+        SetActive(_lockImgRT, day == 0);
+        SetActive(_roomLockImgRT, day < RoomUnlockDay);
+        if (_dayLab is not null)
+        {
+            _dayLab.text = "OOTD " + (day + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        ShowPortrait(data);
+    }
+
+    protected override void Awake()
+    {
+        _startBtn?.onClick.AddListener(startBtnOnClick);
+        _settingBtn?.onClick.AddListener(settingBtnOnClick);
+        _worksBtn?.onClick.AddListener(worksBtnOnClick);
+        _roomBtn?.onClick.AddListener(roomBtnOnClick);
+        _backBtn?.onClick.AddListener(backBtnOnClick);
+        _debugStartBtn?.onClick.AddListener(debugStartBtnOnClick);
+        AddPress(_startBtn);
+        AddPress(_settingBtn);
+        AddPress(_worksBtn);
+        AddPress(_roomBtn);
+        AddPress(_backBtn);
+
+        if (AssetUtils.GetGame("MuCoin", null) is { } coinTemplate)
+        {
+            GameObject coin = Instantiate(coinTemplate, transform);
+            _coinRt = coin.transform as RectTransform;
+            if (_coinRt is not null)
+            {
+                _coinRt.anchoredPosition = new Vector2(-178f, _coinRt.anchoredPosition.Y);
+            }
+        }
+
+        _lookCardHome = _lookCardRT?.anchoredPosition ?? Vector2.Zero;
+
+        string name = PlayerPrefs.GetString(MUPlayerKeys.kUserName, DefaultUserName);
+        _nameInputField?.onValueChanged.AddListener(nameInputFieldOnValueChanged);
+        _nameInputField?.SetTextWithoutNotify(name);
+        if (_nameLab is not null)
+        {
+            _nameLab.text = name;
+        }
+
+        SubscribeAds();
+        ReportHomeView();
+    }
+
+    protected override void Start()
+    {
+        MUSoundPlayer.PlayBGM();
+
+        string today = UtcNow().ToString("MM/dd", CultureInfo.InvariantCulture);
+        if (today != PlayerPrefs.GetString(MUPlayerKeys.kSignDate, ""))
+        {
+            WindowManagerV2.ShowView("MuSignView", WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+        }
+
+        StartCoroutine(ExtractCurrentLook());
+        MURes.DownloadZip();
+
+        if (_startBtn is not null)
+        {
+            Transform start = _startBtn.transform;
+            Tweens.Sequence()
+                .Append(start.TweenScale(new Vector3(1.08f, 1.08f, 1f), 0.8f))
+                .Append(start.TweenScale(Vector3.One, 0.8f))
+                .AppendInterval(0.4)
+                .SetLoops(-1)
+                .SetTarget(_startBtn.gameObject);
+        }
+    }
+
+    protected override void OnDestroy() => Tweens.Kill(this);
+
+    private void startBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        enterGame();
+    }
+
+    private void settingBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        WindowManagerV2.ShowView("MUSettingsView", WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+    }
+
+    private void worksBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        if (MUDataManager.Instance.Day == 0)
+        {
+            MUToastView.ShowToast("Unlock after ootd 1", 2f);
+            return;
+        }
+
+        WindowManagerV2.ShowView("MUWorksViewV2", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+    }
+
+    private void roomBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        if (MUDataManager.Instance.Day >= RoomUnlockDay)
+        {
+            enterRoom();
+        }
+        else
+        {
+            MUToastView.ShowToast("Unlock after ootd 4", 2f);
+        }
+    }
+
+    private void backBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        RoomHideCoins();
+        _roomMode = false;
+        if (_scroll is not null)
+        {
+            _scroll.horizontal = false;
+        }
+
+        if (_roomUpgradeItemRT is not null)
+        {
+            _roomUpgradeItemRT.TweenAnchorPos(new Vector2(0f, -560f), SlideSeconds).SetTarget(this);
+        }
+
+        if (_backBtn?.transform is not RectTransform back)
+        {
+            SlideButtonsHome();
+            return;
+        }
+
+        back.TweenAnchorPos(new Vector2(-100f, 0f), SlideSeconds).SetTarget(this).OnComplete(SlideButtonsHome);
+    }
+
+    private void debugStartBtnOnClick()
+    {
+        if (_inputField is null || !int.TryParse(_inputField.text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
+        {
+            return;
+        }
+
+        string id = string.Format(CultureInfo.InvariantCulture, "mu{0:d02}", number);
+        MUDataManager data = MUDataManager.Instance;
+        MuMeta[] metas = data.Metas;
+        for (int i = 0; i < metas.Length; i++)
+        {
+            if (metas[i].MetaId == id)
+            {
+                data.Day = i;
+                OpenGame(metas[i]);
+                return;
+            }
+        }
+
+        MUToastView.ShowToast("关卡编号输入错误!!", 2f);
+    }
+
+    private void nameInputFieldOnValueChanged(string text)
+    {
+        if (_nameLab is not null)
+        {
+            _nameLab.text = text;
+        }
+
+        PlayerPrefs.SetString(MUPlayerKeys.kUserName, text);
+        PlayerPrefs.Save();
+    }
+
+    private void enterGame()
+    {
+        MUDataManager data = MUDataManager.Instance;
+        if (data.Day >= data.Metas.Length)
+        {
+            MUToastView.ShowToast("STAY TUNED", 2f);
+            return;
+        }
+
+        OpenGame(data.Metas[data.Day]);
+    }
+
+    private void OpenGame(MuMeta meta)
+    {
+        GameObject? game = WindowManagerV2.ShowView("MUGameView", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+        if (game is not null)
+        {
+            InitGameView(game, meta);
+        }
+    }
+
+    private void enterRoom()
+    {
+        RoomShowCoins();
+        _roomMode = true;
+        if (_scroll is not null)
+        {
+            _scroll.horizontal = true;
+        }
+
+        SlideAnchor(_roomBtn, new Vector2(220f, 0f));
+        SlideAnchor(_worksBtn, new Vector2(220f, 0f));
+        SlideAnchor(_settingBtn, new Vector2(162f, 0f));
+        _avatarRT?.TweenAnchorPos(new Vector2(-410f, 0f), SlideSeconds).SetTarget(this);
+        _lookCardRT?.TweenAnchorPos(new Vector2(-1100f, _lookCardHome.Y), SlideSeconds).SetTarget(this);
+        if (_startBtn?.transform is RectTransform start)
+        {
+            float below = (-ScreenHeight() / 2f) - (2f * start.sizeDelta.Y) - 200f;
+            start.TweenLocalMove(new Vector3(0f, below, 0f), SlideSeconds).SetTarget(this);
+        }
+
+        if (_scrollContentRT is null)
+        {
+            SlideRoomPanelIn();
+            return;
+        }
+
+        _scrollContentRT.TweenOffsetMin(Vector2.Zero, SlideSeconds).SetTarget(this);
+        _scrollContentRT.TweenOffsetMax(new Vector2(0f, 420f), SlideSeconds).SetTarget(this).OnComplete(SlideRoomPanelIn);
+    }
+
+    private void SlideRoomPanelIn()
+    {
+        SlideAnchor(_backBtn, new Vector2(100f, 0f));
+        _roomUpgradeItemRT?.TweenAnchorPos(Vector2.Zero, SlideSeconds).SetTarget(this);
+    }
+
+    private void SlideButtonsHome()
+    {
+        SlideAnchor(_roomBtn, Vector2.Zero);
+        SlideAnchor(_worksBtn, Vector2.Zero);
+        SlideAnchor(_settingBtn, new Vector2(-38f, 0f));
+        _avatarRT?.TweenAnchorPos(new Vector2(30f, 0f), SlideSeconds).SetTarget(this);
+        _lookCardRT?.TweenAnchorPos(_lookCardHome, SlideSeconds).SetTarget(this);
+        SlideAnchor(_startBtn, Vector2.Zero);
+        _scrollContentRT?.TweenOffsetMin(new Vector2(0f, -420f), SlideSeconds).SetTarget(this);
+        _scrollContentRT?.TweenOffsetMax(Vector2.Zero, SlideSeconds).SetTarget(this);
+    }
+
+    private IEnumerator EnterRoomLater()
+    {
+        yield return new WaitForSeconds(0.3f);
+        enterRoom();
+    }
+
+    private IEnumerator ExtractCurrentLook()
+    {
+        yield return new WaitForEndOfFrame();
+        MUDataManager data = MUDataManager.Instance;
+        if (data.Day >= data.Metas.Length)
+        {
+            yield break;
+        }
+
+        string id = data.Metas[data.Day].MetaId;
+        try
+        {
+            MURes.ExtractZip(id, false);
+        }
+        catch (InvalidDataException)
+        {
+            // The game view asks for a fresh extraction when it cannot read the look; home never blocks on it.
+            Debug.LogWarning("ExtractZip failed:" + id);
+        }
+    }
+
+    private void ShowPortrait(MUDataManager data)
+    {
+        if (_lookImg is null)
+        {
+            return;
+        }
+
+        bool hasLook = data.Day >= 0 && data.Day < data.Metas.Length;
+        Sprite? portrait = hasLook ? MUGameResManager.Instance.FaceAtlas?.GetSprite(data.Metas[data.Day].MetaId) : null;
+        if (portrait is not null)
+        {
+            _lookImg.sprite = portrait;
+        }
+
+        _lookImg.gameObject.SetActive(portrait is not null);
+    }
+
+    private void SlideAnchor(Button? button, Vector2 end)
+    {
+        if (button?.transform is RectTransform rt)
+        {
+            rt.TweenAnchorPos(end, SlideSeconds).SetTarget(this);
+        }
+    }
+
+    // Seams for parts of the game that are not built yet: each becomes the real call once its counterpart exists.
+
+    /// <summary>The game view's set-up (look, no guide, not a replay, this home screen) once the game view exists.</summary>
+    private void InitGameView(GameObject game, MuMeta meta) =>
+        Debug.Log("MUHomeViewV1 opened " + game.name + " for " + meta.MetaId);
+
+    /// <summary>The room's collectable coins appear here once the room exists.</summary>
+    private static void RoomShowCoins()
+    {
+    }
+
+    /// <summary>The room's collectable coins are hidden here once the room exists.</summary>
+    private static void RoomHideCoins()
+    {
+    }
+
+    /// <summary>Music pauses while ads show once the ads facade reports its ads.</summary>
+    private static void SubscribeAds()
+    {
+    }
+
+    /// <summary>The home-screen analytics events are reported here once the analytics facade has them.</summary>
+    private static void ReportHomeView()
+    {
+    }
+
+    private static float ScreenHeight() => GraphicsDevice.Current?.screenHeight ?? 1920;
+
+    private static void AddPress(Button? button)
+    {
+        if (button is not null && button.GetComponent<MUButton>() is null)
+        {
+            button.gameObject.AddComponent<MUButton>();
+        }
+    }
+
+    private static void SetActive(Component? component, bool active) => component?.gameObject.SetActive(active);
+}

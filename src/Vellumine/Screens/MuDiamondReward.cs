@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vellumine.Data;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI;
+using Vellumine.Services;
+using Vellumine.Shell;
+
+namespace Vellumine.Screens;
+
+/// <summary>
+/// Pays coins visibly: ten pieces pop up around a start point, fly to the balance display and each adds its share
+/// as it lands, so an interrupted burst keeps what has landed. Closes itself 1.25 s after the pieces appear.
+/// </summary>
+public sealed class MuDiamondReward : Behaviour
+{
+    public const string ViewName = "MuDiamondReward";
+
+    // Every piece has landed by 1.1 s (0.3 delay + 0.3 pop + 0.2 delay + 0.3 flight); the close waits a little longer.
+    private const float CloseAfter = 1.25f;
+    private const float PieceSize = 83f;
+
+    public Sprite? _coinSprite;
+    public RectTransform? _coinRt;
+    public RectTransform? _coinPosRt;
+    public Image? _coinImg;
+    public Text? _coinLab;
+
+    public Vector3 _startPos;
+    public int _coins;
+    public int _sliceNumber = 10;
+    public int _sliceCoin;
+    public int _leftoverCoins;
+    public int _sliceCount;
+    public Action? _onComplete;
+
+    /// <summary>Where the pieces' scatter and delays come from; tests seed it.</summary>
+    internal static Random Random { get; set; } = new();
+
+    public static void Show(Vector3 startPos, int coins, Action? onComplete) => Open(startPos, coins, onComplete);
+
+    public static void Show(Vector3 startPos, int coins, Vector2 offset, Action? onComplete)
+    {
+        MuDiamondReward? reward = Open(startPos, coins, onComplete);
+        if (reward?._coinRt is { } coinRt)
+        {
+            coinRt.anchoredPosition += offset;
+        }
+    }
+
+    protected override void Awake() => ShowBalance();
+
+    protected override void Start()
+    {
+        _leftoverCoins = _coins;
+        _sliceCoin = _coins / _sliceNumber;
+        if (_coins < 0 && _coins % _sliceNumber != 0)
+        {
+            _sliceCoin--; // floor, not truncation, for a (never expected) negative amount
+        }
+
+        for (int i = 0; i < _sliceNumber; i++)
+        {
+            CreatePiece(i);
+        }
+
+        StartCoroutine(FinishLater());
+    }
+
+    private static MuDiamondReward? Open(Vector3 startPos, int coins, Action? onComplete)
+    {
+        GameObject? view = WindowManagerV2.ShowView(ViewName, WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+        if (view?.GetComponent<MuDiamondReward>() is not { } reward)
+        {
+            return null;
+        }
+
+        reward._startPos = startPos;
+        reward._coins = coins;
+        reward._onComplete = onComplete;
+        return reward;
+    }
+
+    private void CreatePiece(int index)
+    {
+        var piece = new GameObject("coin_" + index.ToString(CultureInfo.InvariantCulture), typeof(RectTransform));
+        var rt = (RectTransform)piece.transform;
+        rt.SetParent(transform, false);
+        rt.sizeDelta = new Vector2(PieceSize, PieceSize);
+        rt.localScale = Vector3.Zero;
+        rt.position = _startPos;
+        rt.localPosition += new Vector3(Random.Next(-80, 80), Random.Next(-120, 120), 0f);
+        Image image = piece.AddComponent<Image>();
+        image.sprite = _coinSprite;
+        image.raycastTarget = false;
+
+        float popDelay = (float)(Random.NextDouble() * 0.3);
+        rt.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutQuart).SetDelay(popDelay).SetTarget(piece)
+            .OnComplete(() => Fly(rt));
+    }
+
+    private void Fly(RectTransform piece)
+    {
+        Vector3 target = _coinPosRt is not null ? _coinPosRt.position : piece.position;
+        piece.TweenMove(target, 0.3f).SetEase(Ease.OutQuart).SetDelay(0.2f).SetTarget(piece.gameObject).OnComplete(Land);
+    }
+
+    private void Land()
+    {
+        // Pieces land in any order; the count of arrivals decides which one pays the remainder.
+        _sliceCount++;
+        MUDataManager data = MUDataManager.Instance;
+        if (_sliceCount >= _sliceNumber)
+        {
+            data.Coin += _leftoverCoins;
+            _leftoverCoins = 0;
+        }
+        else
+        {
+            data.Coin += _sliceCoin;
+            _leftoverCoins -= _sliceCoin;
+        }
+
+        ShowBalance();
+        MuTaptic.ImpactLight();
+    }
+
+    private IEnumerator FinishLater()
+    {
+        yield return new WaitForSeconds(CloseAfter);
+        _onComplete?.Invoke();
+        WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+    }
+
+    private void ShowBalance()
+    {
+        if (_coinLab is not null)
+        {
+            _coinLab.text = MUDataManager.Instance.Coin.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
