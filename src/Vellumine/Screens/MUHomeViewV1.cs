@@ -140,7 +140,12 @@ public sealed class MUHomeViewV1 : WindowViewController
         }
     }
 
-    protected override void OnDestroy() => Tweens.Kill(this);
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(this);
+        KvAds.AdsOnDisplay -= adsOnDisplay;
+        KvAds.AdsOnDismissed -= adsOnDismissed;
+    }
 
     private void startBtnOnClick()
     {
@@ -374,14 +379,40 @@ public sealed class MUHomeViewV1 : WindowViewController
     {
     }
 
-    /// <summary>Music pauses while ads show once the ads facade reports its ads.</summary>
-    private static void SubscribeAds()
+    /// <summary>Music pauses while an ad shows; rewarded videos are reported, and their revenue too.</summary>
+    private void SubscribeAds()
     {
+        KvAds.AdsOnDisplay += adsOnDisplay;
+        KvAds.AdsOnDismissed += adsOnDismissed;
+        KvAds.RewardedAdRevenuePaid(KvAdRevenueReporter.OnRewardedAdRevenuePaid);
     }
 
-    /// <summary>The home-screen analytics events are reported here once the analytics facade has them.</summary>
     private static void ReportHomeView()
     {
+        if (MuConfig.Get().select_preview_abtest)
+        {
+            MuEvent.RewardPreviewUser();
+        }
+
+        MuEvent.HomeView();
+    }
+
+    private static void adsOnDisplay(KvAdsType type)
+    {
+        MUSoundPlayer.StopBGM(true);
+        if (type == KvAdsType.RewardedVideo)
+        {
+            MuEvent.AdRewardStart();
+        }
+    }
+
+    private static void adsOnDismissed(KvAdsType type)
+    {
+        MUSoundPlayer.PlayBGM();
+        if (type == KvAdsType.RewardedVideo)
+        {
+            MuEvent.AdRewardEnd();
+        }
     }
 
     private static float ScreenHeight() => GraphicsDevice.Current?.screenHeight ?? 1920;

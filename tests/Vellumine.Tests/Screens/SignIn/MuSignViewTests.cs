@@ -180,7 +180,7 @@ public sealed class MuSignViewTests : PopUpTestBase
     }
 
     [Fact]
-    public void Until_the_burst_is_connected_the_plain_bonus_credits_at_once_and_a_video_that_never_reports_pays_nothing()
+    public void With_the_real_services_the_plain_bonus_flies_in_through_the_coin_burst_and_an_unready_video_pays_nothing()
     {
         MuSignView.Services = new MuSignServices();
         MuSignView view = Open();
@@ -190,8 +190,10 @@ public sealed class MuSignViewTests : PopUpTestBase
         Assert.NotNull(WindowManagerV2.GetView(MuSignView.ViewName, Normal));
 
         Tap(view._coinBtn0!);
-        Assert.Equal(250, MUDataManager.Instance.Coin);
         Assert.Null(WindowManagerV2.GetView(MuSignView.ViewName, Normal));
+        Assert.True(MUDataManager.Instance.Coin < 250);
+        EngineLoop.StepFrames(90);
+        Assert.Equal(250, MUDataManager.Instance.Coin);
     }
 
     [Fact]
