@@ -45,6 +45,9 @@ public sealed class MUHomeViewV1 : WindowViewController
     public Text? _startLab;
     public RectTransform? _lampsRT;
 
+    /// <summary>The room inside the scroll content; it shows its coins in room mode.</summary>
+    public MuRoomView? _roomView;
+
     /// <summary>The current look's portrait on the start card; hidden when no look is left.</summary>
     public Image? _lookImg;
 
@@ -369,15 +372,9 @@ public sealed class MUHomeViewV1 : WindowViewController
     private void InitGameView(GameObject game, MuMeta meta) =>
         Debug.Log("MUHomeViewV1 opened " + game.name + " for " + meta.MetaId);
 
-    /// <summary>The room's collectable coins appear here once the room exists.</summary>
-    private static void RoomShowCoins()
-    {
-    }
+    private void RoomShowCoins() => _roomView?.ShowCoins();
 
-    /// <summary>The room's collectable coins are hidden here once the room exists.</summary>
-    private static void RoomHideCoins()
-    {
-    }
+    private void RoomHideCoins() => _roomView?.HideCoins();
 
     /// <summary>Music pauses while an ad shows; rewarded videos are reported, and their revenue too.</summary>
     private void SubscribeAds()

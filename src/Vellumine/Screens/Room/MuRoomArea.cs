@@ -1,0 +1,10 @@
+namespace Vellumine.Screens;
+
+/// <summary>The three parts of the room, each with its own upgrade button and sequence of furniture.</summary>
+public enum MuRoomArea
+{
+    None = 0,
+    Left = 1,
+    Middle = 2,
+    Right = 3,
+}

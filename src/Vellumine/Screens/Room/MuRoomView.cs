@@ -1,0 +1,495 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Vellumine.Data;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI;
+using Vellumine.Shell;
+
+namespace Vellumine.Screens;
+
+/// <summary>
+/// The room behind the home screen: the furniture the player owns, the three area upgrade buttons that buy the next
+/// piece with coins, the hourly coin of each paying furniture type (shown only in room mode) and the video reward.
+/// </summary>
+public sealed class MuRoomView : Behaviour
+{
+    public const string TemplatePath = "Prefabs/Game/MuRoomView";
+    public const int VideoCoins = 300;
+
+    /// <summary>Where the coin burst starts relative to its start position.</summary>
+    public static readonly Vector2 BurstOffset = new(-140f, 0f);
+
+    // The room's art is laid out for this height; the room's own height over it scales pieces that pop in.
+    private const float DesignHeight = 2688f;
+    private const float RoomModeY = 420f;
+
+    public List<MuRoom> _roomItems = [];
+    public int _leftLevel;
+    public int _middleLevel;
+    public int _rightLevel;
+    public Dictionary<string, int> _roomOwnedIDs = [];
+    public Dictionary<string, long> _roomRewardTimes = [];
+    public Dictionary<string, List<MuRoomItem>> _roomItemGoDict = [];
+    public long _rewardInterval = 3_600_000L;
+    public float _scale = 1f;
+    public bool _showCoin;
+
+    public RectTransform? _contentRT;
+    public Image? _bgImg;
+    public Template? _itemPrefab;
+    public RectTransform? _roomLayer1;
+    public RectTransform? _roomLayer2;
+    public Button? _upgradeBtn1;
+    public Button? _upgradeBtn2;
+    public Button? _upgradeBtn3;
+    public Image? _upgrade1ImgBg;
+    public Image? _upgrade2ImgBg;
+    public Image? _upgrade3ImgBg;
+    public Text? _leftLab;
+    public Text? _middleLab;
+    public Text? _rightLab;
+    public Text? _leftCoinLab;
+    public Text? _middleCoinLab;
+    public Text? _rightCoinLab;
+    public Button? _videoBtn;
+    public Sprite? _maxBg;
+
+    private bool _started;
+
+    /// <summary>Room mode begins: collectable coins show, and the first visit pans across the room and back.</summary>
+    public void ShowCoins()
+    {
+        _showCoin = true;
+        refreshCoins();
+        if (PlayerPrefs.HasKey(MUPlayerKeys.kRoomGuide) || _contentRT is null)
+        {
+            return;
+        }
+
+        RectTransform content = _contentRT;
+        float width = content.rect.width;
+        content.TweenAnchorPos(new Vector2(width * -0.5f, RoomModeY), 1.2f).SetDelay(0.6f).SetTarget(this).OnComplete(() =>
+            content.TweenAnchorPos(new Vector2(0f, RoomModeY), 1.2f).SetDelay(0.3f).SetTarget(this).OnComplete(() =>
+            {
+                PlayerPrefs.SetInt(MUPlayerKeys.kRoomGuide, 1);
+                PlayerPrefs.Save();
+            }));
+    }
+
+    /// <summary>Room mode ends: every coin button hides.</summary>
+    public void HideCoins()
+    {
+        _showCoin = false;
+        foreach (int id in _roomOwnedIDs.Values)
+        {
+            if (CoinItem(Find(id)) is { } item)
+            {
+                item.RefreshCoin(0);
+            }
+        }
+    }
+
+    public void upgradeBtn1OnClick() => upgrade(MuRoomArea.Left);
+
+    public void upgradeBtn2OnClick() => upgrade(MuRoomArea.Middle);
+
+    public void upgradeBtn3OnClick() => upgrade(MuRoomArea.Right);
+
+    public void videoBtnOnClick()
+    {
+        MuRoomServices services = MuRoomServices.Default;
+        services.RewardRoom();
+        services.ShowRewardedVideo(success =>
+        {
+            if (success && !gameObject.IsDestroyed)
+            {
+                Vector3 at = _videoBtn?.transform.position ?? transform.position;
+                MuRoomServices.Default.CoinBurst(at, VideoCoins, BurstOffset, null);
+            }
+        });
+    }
+
+    /// <summary>The area's non-default pieces in catalog order: the area's upgrade sequence.</summary>
+    public List<MuRoom> getRoomItems(MuRoomArea area)
+    {
+        var list = new List<MuRoom>();
+        foreach (MuRoom room in _roomItems)
+        {
+            if (room.Area == area && !room.Default)
+            {
+                list.Add(room);
+            }
+        }
+
+        return list;
+    }
+
+    public void upgrade(MuRoomArea area)
+    {
+        long now = Now();
+        List<MuRoom> list = getRoomItems(area);
+        int level = Level(area);
+        if (level > list.Count - 1)
+        {
+            MUToastView.ShowToast("Reached Max Level", 2f);
+            return;
+        }
+
+        MuRoom piece = list[level];
+        MUDataManager data = MUDataManager.Instance;
+        if (data.Coin < piece.Price)
+        {
+            MUToastView.ShowToast("Lack of Gems", 2f);
+            return;
+        }
+
+        data.Coin -= piece.Price;
+        level++;
+        SetLevel(area, level);
+        ShowPrice(area, list, level);
+        loadRoomItemUI(piece, true);
+        _roomOwnedIDs[piece.Type] = piece.ID;
+        _roomRewardTimes.TryAdd(piece.Type, now);
+        ShowLevels();
+
+        PlayerPrefs.SetString(MUPlayerKeys.kRoomOwnedIDs, JsonSerializer.Serialize(_roomOwnedIDs));
+        PlayerPrefs.SetString(MUPlayerKeys.kRoomRewardTimes, JsonSerializer.Serialize(_roomRewardTimes));
+        PlayerPrefs.SetInt(MUPlayerKeys.kRoomLeftLevel, _leftLevel);
+        PlayerPrefs.SetInt(MUPlayerKeys.kRoomMiddleLevel, _middleLevel);
+        PlayerPrefs.SetInt(MUPlayerKeys.kRoomRightLevel, _rightLevel);
+        PlayerPrefs.Save();
+    }
+
+    public void refreshCoins()
+    {
+        long now = Now();
+        foreach (int id in _roomOwnedIDs.Values)
+        {
+            MuRoom? room = Find(id);
+            if (room is null || CoinItem(room) is not { } item)
+            {
+                continue;
+            }
+
+            if (_roomRewardTimes.TryGetValue(room.Type, out long last) && now - last > _rewardInterval)
+            {
+                item.RefreshCoin(room.Profit);
+            }
+        }
+    }
+
+    public void RoomItemOnReward(MuRoom room)
+    {
+        _roomRewardTimes[room.Type] = Now();
+        StoreRewardTimes();
+    }
+
+    public void loadRoomUI()
+    {
+        foreach (int id in _roomOwnedIDs.Values.ToArray())
+        {
+            if (Find(id) is { } room)
+            {
+                loadRoomItemUI(room, false);
+            }
+        }
+    }
+
+    public void loadRoomItemUI(MuRoom room, bool anim)
+    {
+        long now = Now();
+        int coin = 0;
+        if (!_roomRewardTimes.TryGetValue(room.Type, out long last))
+        {
+            _roomRewardTimes[room.Type] = now;
+            StoreRewardTimes();
+        }
+        else if (now - last > _rewardInterval)
+        {
+            coin = room.Profit;
+        }
+
+        if (room.Type == MuRoom.BiZhi)
+        {
+            if (_bgImg is not null)
+            {
+                _bgImg.sprite = Atlas()?.GetSprite(room.Images[0].Name);
+            }
+
+            return;
+        }
+
+        if (!anim || _contentRT is null)
+        {
+            Place(room, coin, anim);
+            return;
+        }
+
+        float width = _contentRT.rect.width;
+        _contentRT.TweenAnchorPos(new Vector2(width * -0.5f * room.Images[0].Pos.X, RoomModeY), 0.3f).SetTarget(this)
+            .OnComplete(() => Place(room, coin, anim));
+    }
+
+    public void initRoomOwnerIDs()
+    {
+        _roomOwnedIDs = [];
+        foreach (MuRoom room in _roomItems)
+        {
+            if (room.Default)
+            {
+                _roomOwnedIDs[room.Type] = room.ID;
+            }
+        }
+
+        _leftLevel = 0;
+        _middleLevel = 0;
+        _rightLevel = 0;
+    }
+
+    public void initRoomRewardTimes()
+    {
+        // The two starting pieces are collectable at the very first visit.
+        long t = Now() - 1000L;
+        _roomRewardTimes = new Dictionary<string, long>
+        {
+            [MuRoom.ShuZhuangTai] = t - _rewardInterval,
+            [MuRoom.YiZi] = t - _rewardInterval,
+        };
+    }
+
+    protected override void Awake()
+    {
+        Bind(_upgradeBtn1, upgradeBtn1OnClick);
+        Bind(_upgradeBtn2, upgradeBtn2OnClick);
+        Bind(_upgradeBtn3, upgradeBtn3OnClick);
+        Bind(_videoBtn, videoBtnOnClick);
+    }
+
+    protected override void Start() => StartRoom();
+
+    protected override void OnDestroy() => Tweens.Kill(this);
+
+    /// <summary>Reads the stored room and places it; runs once, on the first frame (or earlier when asked).</summary>
+    internal void StartRoom()
+    {
+        if (_started)
+        {
+            return;
+        }
+
+        _started = true;
+        if (transform is RectTransform own)
+        {
+            _scale = own.rect.height / DesignHeight;
+        }
+
+        _roomItems = MuRoom.Rooms();
+        _leftLevel = PlayerPrefs.GetInt(MUPlayerKeys.kRoomLeftLevel, 0);
+        _middleLevel = PlayerPrefs.GetInt(MUPlayerKeys.kRoomMiddleLevel, 0);
+        _rightLevel = PlayerPrefs.GetInt(MUPlayerKeys.kRoomRightLevel, 0);
+
+        if (ReadMap<int>(MUPlayerKeys.kRoomOwnedIDs) is { } owned)
+        {
+            _roomOwnedIDs = owned;
+        }
+        else
+        {
+            initRoomOwnerIDs();
+        }
+
+        if (ReadMap<long>(MUPlayerKeys.kRoomRewardTimes) is { } times)
+        {
+            _roomRewardTimes = times;
+        }
+        else
+        {
+            initRoomRewardTimes();
+        }
+
+        ShowLevels();
+        foreach (MuRoomArea area in (ReadOnlySpan<MuRoomArea>)[MuRoomArea.Left, MuRoomArea.Middle, MuRoomArea.Right])
+        {
+            ShowPrice(area, getRoomItems(area), Level(area));
+        }
+
+        loadRoomUI();
+    }
+
+    private void Place(MuRoom room, int coin, bool anim)
+    {
+        if (_roomItemGoDict.TryGetValue(room.Type, out List<MuRoomItem>? placed))
+        {
+            for (int i = placed.Count - 1; i >= 0; i--)
+            {
+                DestroyImmediate(placed[i].gameObject);
+            }
+
+            placed.Clear();
+        }
+        else
+        {
+            placed = [];
+            _roomItemGoDict[room.Type] = placed;
+        }
+
+        if (!_showCoin)
+        {
+            coin = 0;
+        }
+
+        Transform? layer = room.Type == MuRoom.ShuZhuangTai ? _roomLayer1 : _roomLayer2;
+        if (_itemPrefab is null || layer is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < room.Images.Length; i++)
+        {
+            MuRoomItem? item = Instantiate(_itemPrefab, layer).GetComponent<MuRoomItem>();
+            if (item is null)
+            {
+                continue;
+            }
+
+            item.SetData(room, room.Images[i], i == room.CoinImageIndex ? coin : 0, _scale, anim);
+            item.OnRewardEvent = RoomItemOnReward;
+            placed.Add(item);
+        }
+    }
+
+    private MuRoomItem? CoinItem(MuRoom? room)
+    {
+        if (room is null || !_roomItemGoDict.TryGetValue(room.Type, out List<MuRoomItem>? placed) || placed.Count == 0)
+        {
+            return null;
+        }
+
+        int index = room.CoinImageIndex;
+        return index < placed.Count ? placed[index] : null;
+    }
+
+    private MuRoom? Find(int id)
+    {
+        foreach (MuRoom room in _roomItems)
+        {
+            if (room.ID == id)
+            {
+                return room;
+            }
+        }
+
+        return null;
+    }
+
+    private int Level(MuRoomArea area) => area switch
+    {
+        MuRoomArea.Left => _leftLevel,
+        MuRoomArea.Middle => _middleLevel,
+        MuRoomArea.Right => _rightLevel,
+        _ => 0,
+    };
+
+    private void SetLevel(MuRoomArea area, int level)
+    {
+        switch (area)
+        {
+            case MuRoomArea.Left:
+                _leftLevel = level;
+                break;
+            case MuRoomArea.Middle:
+                _middleLevel = level;
+                break;
+            case MuRoomArea.Right:
+                _rightLevel = level;
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void ShowLevels()
+    {
+        SetText(_leftLab, "Lv " + (_leftLevel + 1).ToString(CultureInfo.InvariantCulture));
+        SetText(_middleLab, "Lv " + (_middleLevel + 1).ToString(CultureInfo.InvariantCulture));
+        SetText(_rightLab, "Lv " + (_rightLevel + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void ShowPrice(MuRoomArea area, List<MuRoom> list, int level)
+    {
+        (Text? label, Image? background) = area switch
+        {
+            MuRoomArea.Left => (_leftCoinLab, _upgrade1ImgBg),
+            MuRoomArea.Middle => (_middleCoinLab, _upgrade2ImgBg),
+            _ => (_rightCoinLab, _upgrade3ImgBg),
+        };
+
+        if (level < list.Count)
+        {
+            SetText(label, list[level].Price.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        SetText(label, "Max");
+        if (background is not null)
+        {
+            background.sprite = _maxBg;
+        }
+    }
+
+    private void StoreRewardTimes()
+    {
+        PlayerPrefs.SetString(MUPlayerKeys.kRoomRewardTimes, JsonSerializer.Serialize(_roomRewardTimes));
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>A stored type → number map; text that is not such an object counts as absent and is logged.</summary>
+    private static Dictionary<string, T>? ReadMap<T>(string key)
+    {
+        string text = PlayerPrefs.GetString(key, "");
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, T>>(text);
+        }
+        catch (JsonException)
+        {
+            Debug.LogWarning("MuRoomView unreadable " + key + ":" + text);
+            return null;
+        }
+    }
+
+    private static long Now() => (long)TimeStampUtils.GetCurrentMillisecondsInUTC();
+
+    private static SpriteAtlas? Atlas() => MUGameResManager.Instance.RoomAtlas;
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.text = text;
+        }
+    }
+
+    private static void Bind(Button? button, Action handler)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.onClick.AddListener(handler);
+        if (button.GetComponent<MUButton>() is null)
+        {
+            button.gameObject.AddComponent<MUButton>();
+        }
+    }
+}
