@@ -116,7 +116,7 @@ public sealed class MuWorksGridAdapter : GridListView
             return;
         }
 
-        _ = ReadAndShowAsync(rawImage, textureName, path);
+        StartRead(rawImage, textureName, path);
     }
 
     public void cellOnClick(MuWorksCellViewsHolder cell)
@@ -233,19 +233,28 @@ public sealed class MuWorksGridAdapter : GridListView
         ResetItems(_metas.Count);
     }
 
-    private async Task ReadAndShowAsync(RawImage rawImage, string textureName, string path)
+    private void StartRead(RawImage rawImage, string textureName, string path)
     {
         ReadCount++;
         PendingReads++;
 
-        // The await resumes on the frame loop: decoding, caching and display stay on the main thread.
-        byte[]? bytes = await Task.Run(() => ReadBytes(path));
-        PendingReads--;
+        // Only the file read leaves the frame loop; decoding, caching and display are posted back to it, whichever
+        // thread (or no frame at all) started the read.
+        _ = Task.Run(() =>
+        {
+            byte[]? bytes = ReadBytes(path);
+            EngineLoop.Post(() => OnRead(rawImage, textureName, bytes));
+        });
+    }
+
+    private void OnRead(RawImage rawImage, string textureName, byte[]? bytes)
+    {
         if (gameObject.IsDestroyed)
         {
             return;
         }
 
+        PendingReads--;
         if (!_cache.TryGetValue(textureName, out Texture2D? texture))
         {
             texture = Decode(textureName, bytes);

@@ -126,33 +126,51 @@ public sealed class MuWorksGridAdapterTests : WorksTestBase
             SaveArtwork(Id(i));
         }
 
-        MuWorksGridAdapter adapter = OpenLoaded();
+        MuWorksGridAdapter adapter = Adapter(OpenGallery());
+        for (int i = 0; i < 60 && adapter._metas is null; i++)
+        {
+            Step();
+        }
+
+        // The top cards' reads are out; their continuations can only run in a later frame.
         int created = adapter.createdCellCount;
         Assert.InRange(created, 2, 8);
-        int readsAtTop = adapter.ReadCount;
+        Assert.Equal(created, adapter.PendingReads);
 
-        // Refill the cells for the bottom of the list before their first reads can come back, then return.
+        // The same cells refilled for the bottom before those reads come back: the late top pictures stay off them.
         adapter.ScrollTo(19);
         WaitForReads(adapter);
+        AssertEachCellShowsItsLook(adapter);
+
+        // The other way round: a cell waiting for a bottom picture is refilled with a cached top one, and the bottom
+        // read that comes back afterwards must not replace it.
+        adapter.scrollRect!.verticalNormalizedPosition = 1f;
+        Step();
+        AssertEachCellShowsItsLook(adapter);
+        adapter.ScrollTo(9);
+        Assert.True(adapter.PendingReads > 0);
+        adapter.scrollRect.verticalNormalizedPosition = 1f;
+        adapter.RefreshAll();
+        AssertEachCellShowsItsLook(adapter);
+        WaitForReads(adapter);
+        AssertEachCellShowsItsLook(adapter);
+
+        // At most four rows of two fit the 1750-unit viewport with its margins, whatever the list's length.
+        Assert.InRange(adapter.createdCellCount, created, 8);
+
+        // Every look was read once: refills after the first come from the cache.
+        Assert.Equal(adapter._cache.Count, adapter.ReadCount);
+    }
+
+    private static void AssertEachCellShowsItsLook(MuWorksGridAdapter adapter)
+    {
+        Assert.NotEmpty(adapter.visibleCells);
         foreach (GridListCell cell in adapter.visibleCells)
         {
             var works = (MuWorksCellViewsHolder)cell;
-            Assert.True(works.contentImg!.gameObject.activeSelf);
+            Assert.True(works.contentImg!.gameObject.activeSelf, "card " + cell.itemIndex + " shows no picture");
             Assert.Equal(adapter._metas![cell.itemIndex].MetaId, works.contentImg.texture!.name);
         }
-
-        adapter.ScrollTo(0);
-        WaitForReads(adapter);
-        Assert.True(adapter.createdCellCount <= created + 2, $"{adapter.createdCellCount} cells made for {created} in view");
-        foreach (GridListCell cell in adapter.visibleCells)
-        {
-            var works = (MuWorksCellViewsHolder)cell;
-            Assert.Equal(adapter._metas![cell.itemIndex].MetaId, works.contentImg!.texture!.name);
-        }
-
-        // Back at the top every picture comes from the cache: each look was read once.
-        Assert.Equal(adapter._cache.Count, adapter.ReadCount);
-        Assert.True(adapter.ReadCount > readsAtTop);
     }
 
     [Theory]
