@@ -1,0 +1,288 @@
+using System.Collections;
+using System.Globalization;
+using Vellumine.Data;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.UI;
+using Vellumine.Shell;
+
+namespace Vellumine.Screens;
+
+/// <summary>
+/// The gallery's grid: one card per finished look, newest first, with the profile header riding at the top of the
+/// list's content. Artwork files are read on a worker thread and decoded on the frame loop, once per gallery visit.
+/// </summary>
+public sealed class MuWorksGridAdapter : GridListView
+{
+    /// <summary>How long after the list starts the looks are read (lets the gallery's open settle first).</summary>
+    public const float LoadDelaySeconds = 0.5f;
+
+    /// <summary>Scrolling over which the header fades out while moving with the list.</summary>
+    public const float HeadTravel = 370f;
+
+    public Sprite[] _gradientSprites = [];
+    public RectTransform? _headViewRt;
+    public MuWorksHeadView? _headView;
+
+    public int _day;
+    public List<MuMeta>? _metas;
+    public readonly Dictionary<string, Texture2D?> _cache = [];
+
+    // The artwork each picture widget should end up showing; a read that finishes for another look only fills the cache.
+    private readonly Dictionary<RawImage, string> _wanted = [];
+
+    /// <summary>Reads started so far (each one a file read on a worker thread).</summary>
+    public int ReadCount { get; private set; }
+
+    /// <summary>Reads started and not yet back on the frame loop.</summary>
+    public int PendingReads { get; private set; }
+
+    /// <summary>The finished looks (catalog index below <c>Day</c>), newest first; the header shows their summed likes.</summary>
+    public List<MuMeta> getMetas()
+    {
+        MUDataManager data = MUDataManager.Instance;
+        _day = data.Day;
+        int count = Math.Min(_day, data.Metas.Length);
+        var metas = new List<MuMeta>(count);
+        int likes = 0;
+        for (int i = 0; i < count; i++)
+        {
+            metas.Add(data.Metas[i]);
+            likes += data.Metas[i].HeartCount;
+        }
+
+        metas.Reverse();
+        if (_headView is not null)
+        {
+            _headView.Like = likes;
+        }
+
+        return metas;
+    }
+
+    public void OnCellViewsHolderCreated(MuWorksCellViewsHolder cell, GridListView group)
+    {
+        if (cell.bg is null)
+        {
+            Debug.LogWarning(group.name + ": card without Bg button");
+            return;
+        }
+
+        // A cell copied from the live template shares the template button's click event: give it its own.
+        cell.bg.onClick = new UIEvent();
+        cell.bg.onClick.AddListener(() => cellOnClick(cell));
+    }
+
+    public void UpdateCellViewsHolder(MuWorksCellViewsHolder cell)
+    {
+        if (_metas is null || cell.itemIndex < 0 || cell.itemIndex >= _metas.Count)
+        {
+            return;
+        }
+
+        int i = cell.itemIndex;
+        MuMeta look = _metas[i];
+        if (cell.loveLab is not null)
+        {
+            cell.loveLab.text = look.HeartCount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (cell.contentBg is not null && _gradientSprites.Length > 0)
+        {
+            cell.contentBg.sprite = _gradientSprites[i % _gradientSprites.Length];
+        }
+
+        if (cell.contentImg is not null)
+        {
+            cell.contentImg.gameObject.SetActive(false);
+            LoadTexture3(cell.contentImg, look.MetaId);
+        }
+    }
+
+    /// <summary>Shows the artwork <paramref name="textureName"/> on <paramref name="rawImage"/>: from the cache, or read off the frame loop.</summary>
+    public void LoadTexture3(RawImage rawImage, string textureName)
+    {
+        _wanted[rawImage] = textureName;
+        if (_cache.TryGetValue(textureName, out Texture2D? cached))
+        {
+            Show(rawImage, cached);
+            return;
+        }
+
+        string path = MUDataManager.SavePath + "/" + textureName + ".png";
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        StartRead(rawImage, textureName, path);
+    }
+
+    public void cellOnClick(MuWorksCellViewsHolder cell)
+    {
+        if (_metas is null || cell.itemIndex < 0 || cell.itemIndex >= _metas.Count)
+        {
+            return;
+        }
+
+        MuMeta look = _metas[cell.itemIndex];
+        GameObject? view = WindowManagerV2.ShowView(MuWorksPreviewViewV2.ViewName, WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+        MuWorksPreviewViewV2? preview = view?.GetComponent<MuWorksPreviewViewV2>();
+        if (preview is null)
+        {
+            return;
+        }
+
+        RawImage? img = cell.contentImg;
+        Texture? picture = img is not null && img.gameObject.activeSelf ? img.texture : null;
+        preview.Init(look, cell.contentBg?.sprite, picture);
+    }
+
+    protected override GridListCell CreateCellHolder() => new MuWorksCellViewsHolder();
+
+    protected override void OnCellCreated(GridListCell cell)
+    {
+        base.OnCellCreated(cell);
+        OnCellViewsHolderCreated((MuWorksCellViewsHolder)cell, this);
+    }
+
+    protected override void UpdateCell(GridListCell cell)
+    {
+        base.UpdateCell(cell);
+        UpdateCellViewsHolder((MuWorksCellViewsHolder)cell);
+    }
+
+    protected override void OnScrollPositionChanged(double normPos)
+    {
+        base.OnScrollPositionChanged(normPos);
+        RectTransform? c = content;
+        if (c is null || scrollRect is null)
+        {
+            return;
+        }
+
+        float scrollable = c.rect.height - scrollRect.viewRect.rect.height;
+        float y = MathF.Min(HeadTravel, (float)(1.0 - normPos) * scrollable);
+        _headView?.Fade((HeadTravel - y) / HeadTravel);
+        if (_headViewRt is not null)
+        {
+            _headViewRt.anchoredPosition = new System.Numerics.Vector2(0f, y);
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        StartCoroutine(LoadData());
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+
+        // Cells are made under the content as the list scrolls: keep the header drawn over them.
+        if (_metas is not null && _headViewRt is not null && _headViewRt.GetSiblingIndex() != _metas.Count)
+        {
+            _headViewRt.SetSiblingIndex(_metas.Count);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        foreach (Texture2D? texture in _cache.Values)
+        {
+            if (texture is not null)
+            {
+                Destroy(texture);
+            }
+        }
+
+        _cache.Clear();
+        _wanted.Clear();
+    }
+
+    private static void Show(RawImage rawImage, Texture2D? texture)
+    {
+        if (texture is null)
+        {
+            return;
+        }
+
+        rawImage.texture = texture;
+        rawImage.gameObject.SetActive(true);
+    }
+
+    private static byte[]? ReadBytes(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private IEnumerator LoadData()
+    {
+        yield return new WaitForSeconds(LoadDelaySeconds);
+        _metas = getMetas();
+        ResetItems(_metas.Count);
+    }
+
+    private void StartRead(RawImage rawImage, string textureName, string path)
+    {
+        ReadCount++;
+        PendingReads++;
+
+        // Only the file read leaves the frame loop; decoding, caching and display are posted back to it, whichever
+        // thread (or no frame at all) started the read.
+        _ = Task.Run(() =>
+        {
+            byte[]? bytes = ReadBytes(path);
+            EngineLoop.Post(() => OnRead(rawImage, textureName, bytes));
+        });
+    }
+
+    private void OnRead(RawImage rawImage, string textureName, byte[]? bytes)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        PendingReads--;
+        if (!_cache.TryGetValue(textureName, out Texture2D? texture))
+        {
+            texture = Decode(textureName, bytes);
+            _cache[textureName] = texture;
+        }
+
+        if (!rawImage.IsDestroyed && _wanted.TryGetValue(rawImage, out string? wanted) && wanted == textureName)
+        {
+            Show(rawImage, texture);
+        }
+    }
+
+    private static Texture2D? Decode(string textureName, byte[]? bytes)
+    {
+        if (bytes is null || bytes.Length == 0)
+        {
+            Debug.LogError("MuWorksGridAdapter unreadable artwork: " + textureName);
+            return null;
+        }
+
+        var texture = new Texture2D(2, 2) { name = textureName };
+        if (!texture.LoadImage(bytes))
+        {
+            texture.Destroy();
+            Debug.LogError("MuWorksGridAdapter damaged artwork: " + textureName);
+            return null;
+        }
+
+        return texture;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using Vellumine.Data;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI;
+using Vellumine.Paint;
+using Vellumine.Services;
+using Vellumine.Shell;
+
+namespace Vellumine.Screens;
+
+/// <summary>A tapped gallery card enlarged over the dimmed gallery, with replay and share.</summary>
+public sealed class MuWorksPreviewViewV2 : WindowViewController
+{
+    public const string ViewName = "MuWorksPreviewViewV2";
+    public const string GameViewName = "MUGameView";
+    public const string ShareTitle = "Vellumine";
+
+    /// <summary>Folder under the data folder that receives shared pictures.</summary>
+    public const string ShareFolderName = "Shared";
+
+    public const float PopSeconds = 0.25f;
+    public const float DimAlpha = 0.7f;
+
+    public Button? _bg;
+    public Image? _bgImg;
+    public RectTransform? _popImgRt;
+    public Image? _colorBg;
+    public RawImage? _portraitImg;
+    public Text? _loveLab;
+    public Button? _replayBtn;
+    public Button? _shareBtn;
+    public MuMeta? _meta;
+
+    /// <summary>Where the last share wrote its picture, or null.</summary>
+    public string? LastSharedPath { get; private set; }
+
+    public override bool IsOpaque() => false;
+
+    public void Init(MuMeta meta, Sprite? colorBgSp, Texture? texture)
+    {
+        _meta = meta;
+        if (_colorBg is not null)
+        {
+            _colorBg.sprite = colorBgSp;
+        }
+
+        if (_portraitImg is not null)
+        {
+            _portraitImg.texture = texture;
+            _portraitImg.enabled = texture is not null;
+        }
+
+        if (_loveLab is not null)
+        {
+            _loveLab.text = meta.HeartCount.ToString(CultureInfo.InvariantCulture) + " likes";
+        }
+    }
+
+    public void bgOnClick() => WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+
+    public void replayBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        MuMeta? meta = _meta;
+        WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+        GameObject? game = WindowManagerV2.ShowView(GameViewName, WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+        if (game is not null && meta is not null)
+        {
+            // The game view's replay entry (no home screen to return to) is wired here once that view exists.
+            Debug.Log("MuWorksPreviewViewV2 replay " + meta.MetaId + " in " + game.name);
+        }
+    }
+
+    public void shareBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        if (_meta is null)
+        {
+            return;
+        }
+
+        // The desktop has no native share sheet: the share picture is written where the player can pick it up
+        // and its path logged, under the title a share sheet would carry.
+        Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
+        try
+        {
+            byte[]? png = picture.EncodeToPNG();
+            if (png is null)
+            {
+                Debug.LogError("Share: no picture for " + _meta.MetaId);
+                return;
+            }
+
+            string folder = Path.Combine(MUDataManager.SavePath, ShareFolderName);
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, _meta.MetaId + ".png");
+            File.WriteAllBytes(path, png);
+            LastSharedPath = path;
+            Debug.Log("Share " + ShareTitle + ": " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Share: " + e.Message);
+        }
+        finally
+        {
+            picture.Destroy();
+        }
+    }
+
+    protected override void Awake()
+    {
+        AddPress(_shareBtn);
+        AddPress(_replayBtn);
+        _bg?.onClick.AddListener(bgOnClick);
+        _replayBtn?.onClick.AddListener(replayBtnOnClick);
+        _shareBtn?.onClick.AddListener(shareBtnOnClick);
+
+        if (_popImgRt is not null)
+        {
+            _popImgRt.localScale = Vector3.Zero;
+            _replayBtn?.gameObject.SetActive(false);
+            _popImgRt.TweenScale(1f, PopSeconds).SetEase(Ease.InOutCubic).OnComplete(() =>
+            {
+                if (_replayBtn is not null && !_replayBtn.IsDestroyed)
+                {
+                    _replayBtn.gameObject.SetActive(true);
+                }
+            });
+        }
+
+        if (_bgImg is not null)
+        {
+            Image dim = _bgImg;
+            dim.color = new Color(0f, 0f, 0f, 0f);
+            dim.TweenFloat(a => dim.color = new Color(0f, 0f, 0f, a), 0f, DimAlpha, PopSeconds).SetEase(Ease.InOutCubic);
+        }
+    }
+
+    private static void AddPress(Button? button)
+    {
+        if (button is not null && button.GetComponent<MUButton>() is null)
+        {
+            button.gameObject.AddComponent<MUButton>();
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using Vellumine.Data;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.UI;
+using Vellumine.Screens;
+using Vellumine.Shell;
+
+namespace Vellumine.Tests.Screens.Works;
+
+public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Tapping_a_card_opens_its_preview_over_the_gallery(bool withPicture)
+    {
+        WriteCatalogWithLikes(11, 22, 33);
+        Record(day: 3);
+        if (withPicture)
+        {
+            SaveArtwork("mu02");
+        }
+
+        MuWorksGridAdapter adapter = OpenLoaded();
+        MuWorksCellViewsHolder card = Cell(adapter, 1);
+
+        card.bg!.onClick.Invoke();
+
+        MuWorksPreviewViewV2 preview = TopPreview();
+        Assert.Equal("mu02", preview._meta!.MetaId);
+        Assert.Equal("22 likes", preview._loveLab!.text);
+        Assert.Same(card.contentBg!.sprite, preview._colorBg!.sprite);
+        Assert.Equal(withPicture, preview._portraitImg!.texture is not null);
+        if (withPicture)
+        {
+            Assert.Same(card.contentImg!.texture, preview._portraitImg.texture);
+        }
+
+        // The gallery stays open and shown beneath.
+        Assert.NotNull(WindowManagerV2.GetView(MUWorksViewV2.ViewName, Normal));
+        Assert.True(adapter.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_pop_animation_takes_a_quarter_second_and_only_then_offers_replay()
+    {
+        Record(day: 1);
+        MuWorksGridAdapter adapter = OpenLoaded();
+        Cell(adapter, 0).bg!.onClick.Invoke();
+        MuWorksPreviewViewV2 preview = TopPreview();
+        Assert.Equal(0f, preview._popImgRt!.localScale.X);
+        Assert.Equal(0f, preview._bgImg!.color.a);
+        Assert.NotNull(preview._shareBtn!.GetComponent<MUButton>());
+        Assert.NotNull(preview._replayBtn!.GetComponent<MUButton>());
+
+        Step(8);
+        Assert.False(preview._replayBtn.gameObject.activeSelf);
+        Assert.InRange(preview._popImgRt.localScale.X, 0.05f, 0.95f);
+        Assert.InRange(preview._bgImg.color.a, 0.05f, 0.65f);
+
+        Step(6);
+        Assert.False(preview._replayBtn.gameObject.activeSelf);
+
+        Step(3);
+        Assert.True(preview._replayBtn.gameObject.activeSelf);
+        Assert.Equal(1f, preview._popImgRt.localScale.X, 3);
+        Assert.Equal(0.7f, preview._bgImg.color.a, 3);
+        Assert.Equal(0f, preview._bgImg.color.r);
+    }
+
+    [Fact]
+    public void Tapping_outside_closes_only_the_preview()
+    {
+        Record(day: 2);
+        MuWorksGridAdapter adapter = OpenLoaded();
+        Cell(adapter, 0).bg!.onClick.Invoke();
+        MuWorksPreviewViewV2 preview = TopPreview();
+
+        preview._bg!.onClick.Invoke();
+        Step();
+
+        Assert.True(preview.IsDestroyed);
+        Assert.Equal(MUWorksViewV2.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
+        Assert.False(adapter.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false, MUWorksViewV2.ViewName)]
+    [InlineData(true, MuWorksPreviewViewV2.GameViewName)]
+    public void Replay_opens_the_game_view_only_when_it_exists(bool gameViewExists, string topAfter)
+    {
+        if (gameViewExists)
+        {
+            WriteView(MuWorksPreviewViewV2.GameViewName, controller: "WindowViewController");
+        }
+
+        Record(day: 2);
+        MuWorksGridAdapter adapter = OpenLoaded();
+        Cell(adapter, 1).bg!.onClick.Invoke();
+        MuWorksPreviewViewV2 preview = TopPreview();
+        Step(20);
+
+        preview._replayBtn!.onClick.Invoke();
+        Step();
+
+        Assert.True(preview.IsDestroyed);
+        Assert.Null(WindowManagerV2.GetView(MuWorksPreviewViewV2.ViewName, Normal));
+        Assert.Equal(topAfter, WindowManagerV2.GetTopView(Normal)!.Name);
+        Assert.Equal(gameViewExists, Logs.Exists(l => l.Line == "MuWorksPreviewViewV2 replay mu01 in " + WindowManagerV2.GetTopView(Normal)!.View.name));
+
+        // Replaying covers the gallery; without a game view it stays as it was.
+        Assert.False(adapter.IsDestroyed);
+        Assert.Equal(!gameViewExists, adapter.GetComponentInParent<MUWorksViewV2>()!.GetComponent<Canvas>()!.enabled);
+    }
+
+    [Fact]
+    public void Share_writes_the_share_picture_into_the_shared_folder_and_logs_its_path()
+    {
+        Record(day: 1);
+        SaveArtwork("mu01");
+        MuWorksGridAdapter adapter = OpenLoaded();
+        Cell(adapter, 0).bg!.onClick.Invoke();
+        MuWorksPreviewViewV2 preview = TopPreview();
+
+        preview._shareBtn!.onClick.Invoke();
+
+        string expected = Path.Combine(MUDataManager.SavePath, MuWorksPreviewViewV2.ShareFolderName, "mu01.png");
+        Assert.Equal(expected, preview.LastSharedPath);
+        var shared = new Texture2D(2, 2);
+        Assert.True(shared.LoadImage(File.ReadAllBytes(expected)));
+        Assert.Equal((1080, 1800), (shared.width, shared.height));
+        shared.Destroy();
+        Assert.Contains(Logs, l => l.Line == "Share Vellumine: " + expected);
+    }
+
+    private static MuWorksPreviewViewV2 TopPreview()
+    {
+        WindowViewInfo top = WindowManagerV2.GetTopView(Normal)!;
+        Assert.Equal(MuWorksPreviewViewV2.ViewName, top.Name);
+        return top.View.GetComponent<MuWorksPreviewViewV2>()!;
+    }
+}
