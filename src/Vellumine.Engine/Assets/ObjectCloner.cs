@@ -127,6 +127,8 @@ internal static class ObjectCloner
                 return null;
             case EngineObject obj:
                 return map.TryGetValue(obj, out EngineObject? copy) ? copy : obj;
+            case IFreshPerCopy fresh:
+                return fresh.CreateForCopy();
             case Array array when array.Rank == 1:
                 var newArray = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
                 for (int i = 0; i < array.Length; i++)

@@ -265,6 +265,7 @@ public sealed class Texture2D : Texture
         DropDeviceCopy();
         _pixels = null;
         _destroyed = true;
+        MarkDestroyed();
     }
 
     /// <summary><c>EngineObject.Destroy(texture)</c> frees the texture at the end of the frame.</summary>

@@ -1,3 +1,4 @@
+using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.UI;
@@ -6,8 +7,11 @@ namespace Vellumine.Engine.UI;
 /// A list of callbacks raised by a widget (a button's click). Listeners added or removed while it is raised take
 /// effect from the next time; a failing listener is logged and the others still run.
 /// </summary>
-public class UIEvent
+public class UIEvent : IFreshPerCopy
 {
+    /// <summary>A copied widget starts with no listeners: those added at run time belong to the original.</summary>
+    object IFreshPerCopy.CreateForCopy() => new UIEvent();
+
     private Action[] _listeners = [];
 
     public int listenerCount => _listeners.Length;

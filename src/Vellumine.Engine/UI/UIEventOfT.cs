@@ -1,10 +1,14 @@
+using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.UI;
 
 /// <summary>A list of callbacks taking a value (a changed text, a scroll position); same rules as <see cref="UIEvent"/>.</summary>
-public class UIEvent<T>
+public class UIEvent<T> : IFreshPerCopy
 {
+    /// <summary>A copied widget starts with no listeners: those added at run time belong to the original.</summary>
+    object IFreshPerCopy.CreateForCopy() => new UIEvent<T>();
+
     private Action<T>[] _listeners = [];
 
     public int listenerCount => _listeners.Length;
