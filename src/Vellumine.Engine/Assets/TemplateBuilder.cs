@@ -64,22 +64,22 @@ internal static class TemplateBuilder
             go.SetActive(active);
         }
 
-        if (node.Transform is { } transformSpec)
+        if (node.Transform is { } transformEntry)
         {
-            if (!transformSpec.Type.IsInstanceOfType(go.transform))
+            if (!transformEntry.Type.IsInstanceOfType(go.transform))
             {
-                go.AddComponent(transformSpec.Type);
+                go.AddComponent(transformEntry.Type);
             }
 
-            binds.Add(new Bind(owner, root, node, go.transform, transformSpec));
+            binds.Add(new Bind(owner, root, node, go.transform, transformEntry));
         }
 
-        foreach (ComponentSpec spec in node.Components)
+        foreach (ComponentEntry entry in node.Components)
         {
             // On an instance of another template, a component of a type it already has is overridden, not added.
-            Component? target = node.Nested is null ? null : go.Components.Find(c => c.GetType() == spec.Type);
-            target ??= go.AddComponent(spec.Type);
-            binds.Add(new Bind(owner, root, node, target, spec));
+            Component? target = node.Nested is null ? null : go.Components.Find(c => c.GetType() == entry.Type);
+            target ??= go.AddComponent(entry.Type);
+            binds.Add(new Bind(owner, root, node, target, entry));
         }
 
         foreach (TemplateNode child in node.Children)
@@ -90,11 +90,11 @@ internal static class TemplateBuilder
         return go;
     }
 
-    private readonly record struct Bind(Template Owner, GameObject Root, TemplateNode Node, Component Target, ComponentSpec Spec)
+    private readonly record struct Bind(Template Owner, GameObject Root, TemplateNode Node, Component Target, ComponentEntry Entry)
     {
         public void Apply()
         {
-            foreach ((TemplateMember member, TemplateValue value, string field) in Spec.Members)
+            foreach ((TemplateMember member, TemplateValue value, string field) in Entry.Members)
             {
                 var context = new BindContext(Owner, Root, Node.Path, field);
                 object? resolved = value.Evaluate(context);

@@ -129,7 +129,7 @@ internal sealed class TemplateCompiler
         return node;
     }
 
-    private ComponentSpec ParseComponent(JsonElement e, string path, string key, Type? transformType)
+    private ComponentEntry ParseComponent(JsonElement e, string path, string key, Type? transformType)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -158,7 +158,7 @@ internal sealed class TemplateCompiler
             throw Fail(path, key, $"{type.Name} is a transform: set it under \"transform\"");
         }
 
-        var spec = new ComponentSpec(type);
+        var entry = new ComponentEntry(type);
         foreach (JsonProperty p in e.EnumerateObject())
         {
             if (p.Name == "type")
@@ -173,7 +173,7 @@ internal sealed class TemplateCompiler
                 ?? throw Fail(path, field, $"{type.Name} has no settable field or property \"{memberName}\"");
             try
             {
-                spec.Members.Add((member, CompileValue(p.Value, member.Type, path, field), field));
+                entry.Members.Add((member, CompileValue(p.Value, member.Type, path, field), field));
             }
             catch (FormatException ex)
             {
@@ -181,7 +181,7 @@ internal sealed class TemplateCompiler
             }
         }
 
-        return spec;
+        return entry;
     }
 
     private TemplateValue CompileValue(JsonElement v, Type target, string path, string field)

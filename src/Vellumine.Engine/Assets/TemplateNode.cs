@@ -15,9 +15,9 @@ internal sealed class TemplateNode(string name, string path)
     /// <summary>The template this object is an instance of, when it is one.</summary>
     public Template? Nested { get; set; }
 
-    public ComponentSpec? Transform { get; set; }
+    public ComponentEntry? Transform { get; set; }
 
-    public List<ComponentSpec> Components { get; } = [];
+    public List<ComponentEntry> Components { get; } = [];
 
     public List<TemplateNode> Children { get; } = [];
 
@@ -39,7 +39,7 @@ internal sealed class TemplateNode(string name, string path)
                 }
             }
 
-            foreach (ComponentSpec c in Components)
+            foreach (ComponentEntry c in Components)
             {
                 yield return c.Type;
             }
@@ -71,7 +71,7 @@ internal sealed class TemplateNode(string name, string path)
 }
 
 /// <summary>A component (or the transform) of a template object with the members it sets, in file order.</summary>
-internal sealed class ComponentSpec(Type type)
+internal sealed class ComponentEntry(Type type)
 {
     public Type Type { get; } = type;
 
