@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Audio;
@@ -107,26 +106,7 @@ public abstract class ServiceTestBase : IDisposable
     /// <summary>Names of the clips the device was asked to play, in order.</summary>
     protected List<string> PlayedNames() => Device.plays.ConvertAll(p => p.clip.name);
 
-    /// <summary>A silent 8-bit mono PCM WAV file at 1000 samples a second.</summary>
-    private static byte[] Wav(float seconds)
-    {
-        int samples = (int)(seconds * 1000);
-        var bytes = new byte[44 + samples];
-        "RIFF"u8.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), 36 + samples);
-        "WAVEfmt "u8.CopyTo(bytes.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), 1000);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), 1000);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 8);
-        "data"u8.CopyTo(bytes.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), samples);
-        bytes.AsSpan(44).Fill(128);
-        return bytes;
-    }
+    private static byte[] Wav(float seconds) => SilentWav.Create(seconds);
 
     private void Capture(LogLevel level, string line) => Logs.Enqueue((level, line));
 }
