@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using EngineColor = Vellumine.Engine.Rendering.Color;
 using EngineShader = Vellumine.Engine.Rendering.Shader;
@@ -88,7 +89,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
         if (id == 0)
         {
-            RenderLog.Error($"CreateTexture failed for {width}x{height}");
+            Debug.LogError($"CreateTexture failed for {width}x{height}");
         }
 
         return (int)id;
@@ -149,7 +150,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
         if (fbo == 0 || tex == 0 || !Rlgl.FramebufferComplete(fbo))
         {
-            RenderLog.Error($"CreateRenderTarget failed for {width}x{height}");
+            Debug.LogError($"CreateRenderTarget failed for {width}x{height}");
         }
 
         _targets[(int)fbo] = new TargetInfo(width, height, (int)tex);
@@ -519,7 +520,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         var rl = Raylib.LoadShaderFromMemory(shader.vertexSource, shader.fragmentSource);
         if (rl.Id == 0 || rl.Id == Rlgl.GetShaderIdDefault())
         {
-            RenderLog.Error($"Shader '{shader.name}' failed to compile; drawing with the default shader");
+            Debug.LogError($"Shader '{shader.name}' failed to compile; drawing with the default shader");
             entry = shader == EngineShader.defaultShader
                 ? new ShaderEntry(rl, [], false)
                 : GetShader(EngineShader.defaultShader);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using SkiaSharp;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -53,7 +54,7 @@ public sealed class Font : EngineObject
             var typeface = SKTypeface.FromData(data);
             if (typeface == null)
             {
-                RenderLog.Error($"Font: not a font file ({name})");
+                Debug.LogError($"Font: not a font file ({name})");
                 return null;
             }
 
@@ -61,7 +62,7 @@ public sealed class Font : EngineObject
         }
         catch (Exception e)
         {
-            RenderLog.Error($"Font: {e.Message} ({name})");
+            Debug.LogError($"Font: {e.Message} ({name})");
             return null;
         }
     }
@@ -196,7 +197,7 @@ public sealed class Font : EngineObject
 
         if (w + (2 * _padding) > _pageSize || h + (2 * _padding) > _pageSize)
         {
-            RenderLog.Warning($"Font: glyph U+{codepoint:X4} too large at {pixelSize}px ({name})");
+            Debug.LogWarning($"Font: glyph U+{codepoint:X4} too large at {pixelSize}px ({name})");
             return new Glyph(Texture2D.whiteTexture, default, 0, 0, 0, 0, advance);
         }
 

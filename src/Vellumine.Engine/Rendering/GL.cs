@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -84,7 +85,7 @@ public static class GL
     {
         if (mode is not (TRIANGLES or TRIANGLE_STRIP or QUADS))
         {
-            RenderLog.Error($"GL.Begin: unsupported mode {mode}");
+            Debug.LogError($"GL.Begin: unsupported mode {mode}");
             mode = -1;
         }
 

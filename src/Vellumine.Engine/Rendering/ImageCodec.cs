@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -32,18 +33,19 @@ internal static class ImageCodec
     public static bool SizeAllowed(int width, int height) =>
         width > 0 && height > 0 && width <= MaxSide && height <= MaxSide && (long)width * height * 4 <= MaxDecodedBytes;
 
+    /// <summary>The decoded pixels, or null with the reason logged as a warning: the caller reports the failure itself.</summary>
     public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> data, string what)
     {
         if (data.IsEmpty)
         {
-            RenderLog.Error($"LoadImage: empty data ({what})");
+            Debug.LogWarning($"LoadImage: empty data ({what})");
             return null;
         }
 
         var pngSize = ReadPngSize(data);
         if (pngSize is { } ps && !SizeAllowed(ps.Width, ps.Height))
         {
-            RenderLog.Error($"LoadImage: size {ps.Width}x{ps.Height} over the limit ({what})");
+            Debug.LogWarning($"LoadImage: size {ps.Width}x{ps.Height} over the limit ({what})");
             return null;
         }
 
@@ -53,7 +55,7 @@ internal static class ImageCodec
             using var codec = SKCodec.Create(skData);
             if (codec == null)
             {
-                RenderLog.Error($"LoadImage: not an image ({what})");
+                Debug.LogWarning($"LoadImage: not an image ({what})");
                 return null;
             }
 
@@ -61,7 +63,7 @@ internal static class ImageCodec
             var h = codec.Info.Height;
             if (!SizeAllowed(w, h))
             {
-                RenderLog.Error($"LoadImage: size {w}x{h} over the limit ({what})");
+                Debug.LogWarning($"LoadImage: size {w}x{h} over the limit ({what})");
                 return null;
             }
 
@@ -81,7 +83,7 @@ internal static class ImageCodec
             // An image cut short still decodes its first rows; treat it as damaged.
             if (result != SKCodecResult.Success)
             {
-                RenderLog.Error($"LoadImage: decode failed with {result} ({what})");
+                Debug.LogWarning($"LoadImage: decode failed with {result} ({what})");
                 return null;
             }
 
@@ -90,7 +92,7 @@ internal static class ImageCodec
         }
         catch (Exception e)
         {
-            RenderLog.Error($"LoadImage: {e.GetType().Name} {e.Message} ({what})");
+            Debug.LogWarning($"LoadImage: {e.GetType().Name} {e.Message} ({what})");
             return null;
         }
     }
@@ -107,7 +109,7 @@ internal static class ImageCodec
             using var encoded = pixmap.Encode(SKEncodedImageFormat.Png, 100);
             if (encoded == null)
             {
-                RenderLog.Error($"EncodeToPNG: encoder failed for {width}x{height}");
+                Debug.LogError($"EncodeToPNG: encoder failed for {width}x{height}");
                 return null;
             }
 
@@ -115,7 +117,7 @@ internal static class ImageCodec
         }
         catch (Exception e)
         {
-            RenderLog.Error($"EncodeToPNG: {e.GetType().Name} {e.Message}");
+            Debug.LogError($"EncodeToPNG: {e.GetType().Name} {e.Message}");
             return null;
         }
         finally

@@ -1,3 +1,5 @@
+using Vellumine.Engine.Platform;
+
 namespace Vellumine.Engine.Rendering;
 
 /// <summary>PNG encoding and image decoding for <see cref="Texture2D"/>.</summary>
@@ -12,7 +14,7 @@ public static class ImageConversion
     {
         if (data == null)
         {
-            RenderLog.Error($"LoadImage: no data ({texture.name})");
+            Debug.LogWarning($"LoadImage: no data ({texture.name})");
             return false;
         }
 
@@ -32,7 +34,7 @@ public static class ImageConversion
     {
         if (!texture.isReadable)
         {
-            RenderLog.Error($"EncodeToPNG: texture '{texture.name}' is not readable");
+            Debug.LogError($"EncodeToPNG: texture '{texture.name}' is not readable");
             return null;
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -61,7 +62,7 @@ public sealed partial class Shader : EngineObject
         }
         else
         {
-            RenderLog.Warning($"Shader not found: {name}");
+            Debug.LogWarning($"Shader not found: {name}");
         }
 
         return shader;

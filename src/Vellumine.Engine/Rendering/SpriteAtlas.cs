@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -64,7 +65,7 @@ public sealed class SpriteAtlas : EngineObject
             var atlas = new SpriteAtlas(name, sheet);
             if (!root.TryGetProperty(_spritesKey, out var list) || list.ValueKind != JsonValueKind.Array)
             {
-                RenderLog.Error($"SpriteAtlas: no sprite list in {name}");
+                Debug.LogError($"SpriteAtlas: no sprite list in {name}");
                 return atlas;
             }
 
@@ -74,7 +75,7 @@ public sealed class SpriteAtlas : EngineObject
                 float x = Num(e, "x", 0), y = Num(e, "y", 0), w = Num(e, "w", 0), h = Num(e, "h", 0);
                 if (spriteName.Length == 0 || w <= 0 || h <= 0 || x < 0 || y < 0 || x + w > sheet.width || y + h > sheet.height)
                 {
-                    RenderLog.Warning($"SpriteAtlas: skipped entry '{spriteName}' of {name}");
+                    Debug.LogWarning($"SpriteAtlas: skipped entry '{spriteName}' of {name}");
                     continue;
                 }
 
@@ -94,7 +95,7 @@ public sealed class SpriteAtlas : EngineObject
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
-            RenderLog.Error($"SpriteAtlas: unreadable {name}: {ex.Message}");
+            Debug.LogError($"SpriteAtlas: unreadable {name}: {ex.Message}");
             return null;
         }
     }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.Rendering;
 
@@ -209,7 +210,7 @@ public sealed class Texture2D : Texture
         var device = GraphicsDevice.Current;
         if (device == null)
         {
-            RenderLog.Error("ReadPixels: no graphics device.");
+            Debug.LogError("ReadPixels: no graphics device.");
             return;
         }
 
