@@ -38,6 +38,7 @@ public static class InterfaceWriter
             .Select(i => new AtlasSprite("brush_tool" + i.ToString(CultureInfo.InvariantCulture), BrushArt.Tool(i), PivotY: 0f))
             .ToList();
         list.Add(new AtlasSprite("share_bg", Png.Render(540, 960, ShareBackground)));
+        list.AddRange(ToolArt.Sprites());
         for (var i = 1; i <= 4; i++)
         {
             var k = i;

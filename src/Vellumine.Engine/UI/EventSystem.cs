@@ -53,6 +53,19 @@ public sealed class EventSystem
     /// <summary>The pointer as of the last processed frame.</summary>
     public PointerEventData pointerEventData => _pointer;
 
+    /// <summary>This frame's pointer, for code that polls it rather than handling events: screen pixels, origin
+    /// bottom-left.</summary>
+    public Vector2 pointerPosition { get; private set; }
+
+    /// <summary>The pointer is down this frame (including a press and release within it).</summary>
+    public bool pointerHeld { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool pointerDownThisFrame { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool pointerUpThisFrame { get; private set; }
+
     /// <summary>Sets the pointer for the next frames (used when there is no <see cref="pointerSource"/>).</summary>
     public void SetPointer(Vector2 position, bool pressed) => _state = new PointerState(position, pressed);
 
@@ -106,6 +119,10 @@ public sealed class EventSystem
         // Held now after both: an earlier press ended and a new one began within the frame.
         bool releaseFirst = pressedNow && releasedNow && state.pressed;
         _wasPressed = state.pressed;
+        pointerPosition = state.position;
+        pointerHeld = state.pressed || pressedNow;
+        pointerDownThisFrame = pressedNow;
+        pointerUpThisFrame = releasedNow;
 
         if (_system.Canvases.Count == 0 && _pointer.pointerPress is null && _pointer.pointerDrag is null && _pointer.pointerEnter is null)
         {

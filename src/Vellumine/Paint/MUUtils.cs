@@ -23,10 +23,11 @@ public static class MUUtils
     public const int ShareWidth = 1080;
     public const int ShareHeight = 1800;
 
-    /// <summary>Screen size in pixels when the class was first used; later clamps and brush geometry use these.</summary>
-    public static readonly int ScreenWidth = GraphicsDevice.Current?.screenWidth ?? 540;
+    /// <summary>Screen size in pixels when the class was first used; later clamps and brush geometry use these.
+    /// Tests set them to the screen they simulate.</summary>
+    public static int ScreenWidth { get; internal set; } = GraphicsDevice.Current?.screenWidth ?? 540;
 
-    public static readonly int ScreenHeight = GraphicsDevice.Current?.screenHeight ?? 960;
+    public static int ScreenHeight { get; internal set; } = GraphicsDevice.Current?.screenHeight ?? 960;
 
     /// <summary>Name of the share picture's background in the brush atlas.</summary>
     public const string ShareBackgroundSprite = "share_bg";
