@@ -141,7 +141,7 @@ public abstract class MUBasePaint : Behaviour
 
     /// <summary>After every tap or move that reached the painter: completes above the finish ratio, else offers
     /// Next above the show-next ratio (both strictly).</summary>
-    protected void CheckerProgress()
+    protected internal void CheckerProgress()
     {
         if (_isFinished || _progressChecker == null)
         {

@@ -16,7 +16,8 @@ public sealed class MUPaintParticle : Behaviour
     /// <summary>Particle size in the parent's units.</summary>
     public float _sizeInParentUnits = 40f;
 
-    public bool isPlaying => _up != null && _up.isPlaying;
+    /// <summary>Emitting; particles already out may still be finishing.</summary>
+    public bool isPlaying => _up != null && _up.isEmitting;
 
     public Color startColor
     {
