@@ -168,6 +168,20 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
     }
 
     [Fact]
+    public void Every_contour_of_the_zone_gets_a_dotted_outline_until_completion()
+    {
+        ExtractedLook look = _content.Look("mu01");
+        MUStep step = Step("mu01", "lefteye");
+        MUPaint paint = _stage.Paint(look, step);
+        int contours = look.Svg.GetShape(step.NodeId).Contours.Length;
+
+        Assert.Equal(contours, paint.GetComponentsInChildren<MUDottedline>().Length);
+        paint.DebugSkip();
+        _stage.Step();
+        Assert.Empty(paint.GetComponentsInChildren<MUDottedline>());
+    }
+
+    [Fact]
     public void Each_callback_fires_once_and_completion_waits_for_the_brush_to_leave()
     {
         int willComplete = 0, complete = 0, offers = 0;
