@@ -47,6 +47,9 @@ public sealed class MUGameView : WindowViewController
     public Template? _makeupPreviewV2Prefab;
     public Template? _selectViewPrefab;
 
+    /// <summary>Where the coin balance sits once the game starts.</summary>
+    public RectTransform? _coinHolderRT;
+
     public MuMeta? _meta;
     public string _metaId = string.Empty;
     public int _day;
@@ -408,7 +411,7 @@ public sealed class MUGameView : WindowViewController
         StartNextStep();
         if (AssetUtils.GetGame("MuCoin", null) is { } coin)
         {
-            Instantiate(coin, transform);
+            Instantiate(coin, _coinHolderRT ?? transform);
         }
 
         KvAds.ShowBanner(OnBannerLoaded);
