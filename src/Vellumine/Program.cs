@@ -30,6 +30,16 @@ public static class Program
         }
 
         ContentWiring.Connect();
+        if (options.LookId is not null)
+        {
+            if (LookLaunch.Check(options.LookId, Console.Error) != 0)
+            {
+                return 1;
+            }
+
+            LookLaunch.LookId = options.LookId;
+        }
+
         return GameRunner.Run(options, options.Demo ? EngineDemo.CreateScene : StartScene);
     }
 

@@ -16,6 +16,7 @@ public sealed class LaunchOptions
           --screenshot-every K DIR write a PNG of every K-th frame into DIR
           --script FILE            scripted pointer input (see docs/script-format.md)
           --print-steps ID         print the step list of look ID and exit
+          --look ID                open the game on look ID right after the loading screen
           --demo                   show the engine showcase instead of the game
         """;
 
@@ -41,6 +42,9 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
 
     public string? PrintStepsId { get; private set; }
+
+    /// <summary>The look the game view opens on right after loading ("--look").</summary>
+    public string? LookId { get; private set; }
 
     /// <summary>Shows the engine showcase scene instead of starting the game.</summary>
     public bool Demo { get; private set; }
@@ -111,6 +115,9 @@ public sealed class LaunchOptions
                     break;
                 case "--script":
                     options.ScriptPath = Next() ?? Fail(out error, "--script needs a file path");
+                    break;
+                case "--look":
+                    options.LookId = Next() ?? Fail(out error, "--look needs a look id");
                     break;
                 case "--print-steps":
                     options.PrintStepsId = Next() ?? Fail(out error, "--print-steps needs a look id");

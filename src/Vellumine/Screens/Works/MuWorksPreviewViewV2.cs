@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Vellumine.Data;
-using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Services;
 using Vellumine.Shell;
@@ -67,11 +67,9 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
         MUSoundPlayer.PlayButtonClick();
         MuMeta? meta = _meta;
         WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
-        GameObject? game = WindowManagerV2.ShowView(GameViewName, WindowManagerV2.NormalWindowDistance, true, true, true, 0);
-        if (game is not null && meta is not null)
+        if (meta is not null)
         {
-            // The game view's replay entry (no home screen to return to) is wired here once that view exists.
-            Debug.Log("MuWorksPreviewViewV2 replay " + meta.MetaId + " in " + game.name);
+            MUGameLauncher.Open(meta, false, true, null);
         }
     }
 
