@@ -80,6 +80,7 @@ public static class InterfaceWriter
         output.Write("Resources/Sprites/Brushs/brush_20.png", SpriteArt.SoftStamp(128, 0.75f));
         output.Write("Resources/Sprites/Brushs/fdy01.png", SpriteArt.FoundationBlob());
         output.Write("Resources/Sprites/Makeup/dt0left_v2.png", SpriteArt.OldBrow());
+        output.Write("Resources/Sprites/Game/dotline.png", SpriteArt.Dash());
         output.Write("Resources/Sprites/Makeup/left_eye.png", SpriteArt.ClosedEye(left: true));
         output.Write("Resources/Sprites/Makeup/right_eye.png", SpriteArt.ClosedEye(left: false));
         for (var n = 1; n <= 6; n++)

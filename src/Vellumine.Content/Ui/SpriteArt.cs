@@ -15,6 +15,17 @@ public static class SpriteArt
         c.DrawCircle(r, r, r, paint);
     });
 
+    /// <summary>One dash of a dotted outline and its gap: white with a rose rim so it reads on every skin tone.</summary>
+    public static byte[] Dash() => Png.RenderPng(64, 16, c =>
+    {
+        var dash = SKRect.Create(3, 2.5f, 34, 11);
+        using var rim = Paints.Fill(SKColor.Parse("e0608c"));
+        c.DrawRoundRect(dash, 5.5f, 5.5f, rim);
+        dash.Inflate(-2, -2);
+        using var fill = Paints.Fill(SKColors.White);
+        c.DrawRoundRect(dash, 3.5f, 3.5f, fill);
+    });
+
     public static byte[] FoundationBlob() => Png.RenderPng(256, 256, c =>
     {
         var skin = SKColor.Parse("f3cdb4");
