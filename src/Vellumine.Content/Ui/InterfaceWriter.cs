@@ -13,7 +13,7 @@ public static class InterfaceWriter
     public static void Write(ContentOutput output)
     {
         Parallel.Invoke(
-            () => WriteAtlas(output, "UI", [.. UiArt.Sprites(), .. GameViewArt.Sprites()]),
+            () => WriteAtlas(output, "UI", [.. UiArt.Sprites(), .. GameViewArt.Sprites(), .. ChooserArt.Sprites()]),
             () => WriteAtlas(output, "Brushs", BrushSprites()),
             () => Sprites(output),
             () =>

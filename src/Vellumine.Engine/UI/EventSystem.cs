@@ -19,7 +19,8 @@ namespace Vellumine.Engine.UI;
 /// <see cref="pixelDragThreshold"/> pixels from the press starts the drag; from then on the press is given up
 /// (pointer up to the pressed object, no click) unless the pressed object is the drag handler itself. The release
 /// sends pointer up to the object that took the press, wherever the pointer is; a click when the release is over
-/// that same object and no drag took the press; and end drag to the drag handler.
+/// that same object and no drag took the press; and end drag to the drag handler. A wheel turn goes to the first
+/// scroll handler from the object under the pointer upwards.
 /// </para>
 /// </summary>
 public sealed class EventSystem
@@ -49,6 +50,9 @@ public sealed class EventSystem
     public Func<PointerState>? pointerSource { get; set; }
 
     public GameObject? currentSelectedGameObject { get; private set; }
+
+    /// <summary>Whether the pointer went down in the last processed frame (tools that hit-test on their own read it).</summary>
+    public bool pointerPressedThisFrame { get; private set; }
 
     /// <summary>The pointer as of the last processed frame.</summary>
     public PointerEventData pointerEventData => _pointer;
@@ -123,6 +127,7 @@ public sealed class EventSystem
         pointerHeld = state.pressed || pressedNow;
         pointerDownThisFrame = pressedNow;
         pointerUpThisFrame = releasedNow;
+        pointerPressedThisFrame = pressedNow;
 
         if (_system.Canvases.Count == 0 && _pointer.pointerPress is null && _pointer.pointerDrag is null && _pointer.pointerEnter is null)
         {
@@ -163,6 +168,19 @@ public sealed class EventSystem
         {
             Drag();
         }
+
+        if (state.scrollDelta != Vector2.Zero)
+        {
+            Scroll(over, state.scrollDelta);
+        }
+    }
+
+    /// <summary>The wheel goes to the first scroll handler from the object under the pointer upwards, held or not.</summary>
+    private void Scroll(GameObject? over, Vector2 delta)
+    {
+        _pointer.scrollDelta = delta;
+        ExecuteEvents.ExecuteHierarchy(over, _pointer, ExecuteEvents.scrollHandler);
+        _pointer.scrollDelta = Vector2.Zero;
     }
 
     private void Press(GameObject? over, in RaycastResult hit)

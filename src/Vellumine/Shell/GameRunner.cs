@@ -144,7 +144,7 @@ public sealed class GameRunner
             return default;
         }
 
-        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame);
+        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta);
     }
 
     private static void Save(RaylibWindow window, string path)
