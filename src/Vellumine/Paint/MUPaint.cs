@@ -206,7 +206,9 @@ public sealed class MUPaint : MUBasePaint
             _painter.brushScale = (_step.GetBrushSize().X / _canvasScale) / stamp.texture.width;
         }
 
-        _painter.ResetCanvas(_renderTexture);
+        // Transparent black, not the canvas colour at alpha 0: pieces are composited premultiplied, and a white
+        // transparent start would bleed white into every soft edge.
+        _painter.ClearCanvas(_renderTexture);
         _painter.Init();
         if (_brushRT != null)
         {

@@ -268,8 +268,8 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         _stage.Press(paint);
         for (float y = zone.y; y <= zone.yMax && complete == 0 && !paint.IsFinished; y += 40)
         {
-            _stage.DragBrushTo(OnScreen(new Vector2(zone.x, y)), 1.1f, 4);
-            _stage.DragBrushTo(OnScreen(new Vector2(zone.xMax, y)), 1.1f, 8);
+            _stage.DragBrushTo(_stage.OnScreen(new Vector2(zone.x, y)), 1.1f, 4);
+            _stage.DragBrushTo(_stage.OnScreen(new Vector2(zone.xMax, y)), 1.1f, 8);
         }
 
         Assert.True(paint.IsFinished);
@@ -278,13 +278,6 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         Assert.Equal(1f, reports[^1]);
         _stage.Step(45);
         Assert.Equal(1, complete);
-    }
-
-    private Vector2 OnScreen(Vector2 templatePoint)
-    {
-        Vector3 world = _stage.Layer.TransformPoint(new Vector3(templatePoint.X - 1536, 3000 - templatePoint.Y, 0));
-        Vector3 s = _stage.Camera.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
     }
 
     internal static void SetCoverage(PainterProgressChecker checker, int total, int left)

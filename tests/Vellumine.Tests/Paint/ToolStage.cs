@@ -70,6 +70,37 @@ internal sealed class ToolStage : IDisposable
 
     public ScriptedPointer Pointer => _pointer;
 
+    /// <summary>The look's unmade face under the layer, as the face canvas shows it.</summary>
+    public void ShowFace(ExtractedLook look)
+    {
+        var face = new GameObject("Face", typeof(RectTransform), typeof(Image));
+        var rt = (RectTransform)face.transform;
+        rt.SetParent(GameCanvas, false);
+        rt.SetAsFirstSibling();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        Image image = face.GetComponent<Image>()!;
+        image.sprite = Vellumine.Data.MURes.LoadSyncSpritePNG(look.Id, "face");
+        image.raycastTarget = false;
+    }
+
+    /// <summary>The screen pixel (origin bottom-left) showing a template point.</summary>
+    public (int X, int Y) Pixel(Vector2 templatePoint)
+    {
+        Vector3 world = Layer.TransformPoint(new Vector3(templatePoint.X - 1536, 3000 - templatePoint.Y, 0));
+        Vector3 s = Camera.WorldToScreenPoint(world);
+        return ((int)MathF.Floor(s.X), (int)MathF.Floor(s.Y));
+    }
+
+    /// <summary>The screen point showing a template point.</summary>
+    public Vector2 OnScreen(Vector2 templatePoint)
+    {
+        Vector3 world = Layer.TransformPoint(new Vector3(templatePoint.X - 1536, 3000 - templatePoint.Y, 0));
+        Vector3 s = Camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
     /// <summary>Frames the game canvas on an area as the face canvas does (mask rectangle, mask name).</summary>
     public void Focus(Rect mask, string maskName)
     {
