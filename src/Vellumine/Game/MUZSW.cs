@@ -251,7 +251,13 @@ public sealed class MUZSW : Behaviour
         float angle = Angle(nodeId);
         if (go.GetComponent<Image>() is { } image)
         {
+            // No sticker picture (the step's sticker is missing from the sheet): an empty spot, not a white box.
             image.sprite = _zswSp;
+            image.enabled = _zswSp is not null;
+            if (_zswSp is null && index == 0)
+            {
+                Debug.LogWarning("MUZSW: no sticker picture for " + nodeId);
+            }
         }
 
         rt.localEulerAngles = new Vector3(0f, 0f, _original ? 360f - angle : angle);

@@ -23,8 +23,10 @@ public abstract class ChooserTestBase : ScreenTestBase
 {
     protected const string RewardedUnit = "00aa11bb22cc33dd";
 
-    protected ChooserTestBase()
+    /// <param name="gpu">Draws for real: the fixture's device is made current before anything is loaded.</param>
+    protected ChooserTestBase(Vellumine.Testing.GpuFixture? gpu = null)
     {
+        gpu?.Use();
         string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
         foreach (string file in new[]
                  {
@@ -53,7 +55,7 @@ public abstract class ChooserTestBase : ScreenTestBase
         Data = Record(day: 1);
 
         var canvasGo = new GameObject("Canvas", typeof(RectTransform));
-        canvasGo.AddComponent<Canvas>();
+        UiCanvas = canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<GraphicRaycaster>();
         CanvasScaler scaler = canvasGo.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
@@ -66,6 +68,9 @@ public abstract class ChooserTestBase : ScreenTestBase
     }
 
     protected MUDataManager Data { get; }
+
+    /// <summary>The full-screen overlay canvas the chooser sits on, as the game view would be.</summary>
+    protected Canvas UiCanvas { get; }
 
     protected MUSelectView Chooser { get; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
+using Vellumine.Engine.UI;
 using Vellumine.Game;
 using Vellumine.Services;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
@@ -200,6 +201,21 @@ public sealed class SelectViewTests : ChooserTestBase
         Assert.Empty(Picks);
         Assert.False(Chooser.gameObject.activeSelf);
         Assert.Equal(0, Chooser._content!.childCount);
+    }
+
+    [Fact]
+    public void TheMouseWheelOverTheStripScrollsItTowardsItsEnd()
+    {
+        Chooser.LoadProp(PropType.JM, null);
+        Step(2);
+        Vector2 over = new(270, 40);
+        EventSystem.current.pointerSource = () => new PointerState(over, false, scrollDelta: new Vector2(0, 2));
+        Step();
+        EventSystem.current.pointerSource = () => new PointerState(over, false);
+        Step(30);
+
+        Assert.True(Chooser._content!.anchoredPosition.X < -100f, "moved " + Chooser._content.anchoredPosition.X);
+        Assert.Empty(Picks);
     }
 
     [Fact]

@@ -9,11 +9,16 @@ namespace Vellumine.Tests.Game;
 
 /// <summary>
 /// The chooser's world plus a face canvas: a world-space canvas of one template (3072 × 6000 units, centred on the
-/// origin) seen whole by an orthographic camera on the 540 × 960 screen, and the packaged sticker tool templates.
+/// origin, ten world units tall) under an orthographic camera on the 540 × 960 screen, and the packaged sticker
+/// tool templates.
 /// </summary>
 public abstract class StickerTestBase : ChooserTestBase
 {
-    protected StickerTestBase()
+    /// <summary>World units per template unit: the whole template is ten world units tall.</summary>
+    protected const float WorldPerUnit = 1f / 600f;
+
+    protected StickerTestBase(Vellumine.Testing.GpuFixture? gpu = null)
+        : base(gpu)
     {
         string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
         foreach (string file in new[]
@@ -37,6 +42,7 @@ public abstract class StickerTestBase : ChooserTestBase
         face.worldCamera = Camera;
         FaceCanvas = (RectTransform)faceGo.transform;
         FaceCanvas.sizeDelta = new Vector2(3072, 6000);
+        FaceCanvas.localScale = new Vector3(WorldPerUnit, WorldPerUnit, 1f);
     }
 
     protected Camera Camera { get; }
@@ -55,20 +61,30 @@ public abstract class StickerTestBase : ChooserTestBase
     {
         MUStep first = step.stepGroup?[0] ?? step;
         Engine.Rendering.Rect zone = svg.GetMeshSpriteNode(first.NodeId, true, false).rect;
-        Camera.orthographicSize = 480f / Vellumine.Paint.MUUtils.GetFaceZoomScale(step.GetMaskAreaName());
-        Camera.transform.position = new Vector3(zone.center.X - 1536f, 3000f - zone.center.Y, -10f);
+        FocusOn(zone.center, Vellumine.Paint.MUUtils.GetFaceZoomScale(step.GetMaskAreaName()));
         Template template = Resources.Load<Template>(MUZSW.TemplatePath)!;
         MUZSW tool = EngineObject.Instantiate(template, FaceCanvas).GetComponent<MUZSW>()!;
         tool.Init(svg, step, new MUDayConfig(), () => Completions++, Camera, original, () => WillCompletes++);
         return tool;
     }
 
+    /// <summary>Centres the camera on a template point at a zoom of <paramref name="pixelsPerUnit"/>.</summary>
+    protected void FocusOn(Vector2 templatePoint, float pixelsPerUnit)
+    {
+        Camera.orthographicSize = 480f / pixelsPerUnit * WorldPerUnit;
+        Vector3 at = World(templatePoint);
+        Camera.transform.position = new Vector3(at.X, at.Y, -10f);
+    }
+
     /// <summary>Where a template point shows on the screen.</summary>
     protected Vector2 ScreenOf(Vector2 templatePoint)
     {
-        Vector3 s = Camera.WorldToScreenPoint(new Vector3(templatePoint.X - 1536f, 3000f - templatePoint.Y, 0f));
+        Vector3 s = Camera.WorldToScreenPoint(World(templatePoint));
         return new Vector2(s.X, s.Y);
     }
+
+    private static Vector3 World(Vector2 templatePoint) =>
+        new((templatePoint.X - 1536f) * WorldPerUnit, (3000f - templatePoint.Y) * WorldPerUnit, 0f);
 
     /// <summary>Presses and releases on a template point, a frame each.</summary>
     protected void TapTemplate(Vector2 templatePoint)

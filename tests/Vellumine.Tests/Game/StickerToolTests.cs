@@ -207,6 +207,19 @@ public sealed class StickerToolTests : StickerTestBase
         Assert.Equal("zsw_v2_right_4", Assert.Single(Stickers(tool)).GetComponent<Image>()!.sprite!.name);
     }
 
+    [Fact]
+    public void WithoutAnyPictureTheStepStillCompletesAndLeavesNoBlankBoxes()
+    {
+        MUZSW tool = StartTool(Look, StickerStep(Look, "cheek"));
+        Step();
+
+        tool.DebugSkip();
+
+        Assert.Equal(1, Completions);
+        Assert.All(Stickers(tool), s => Assert.False(s.GetComponent<Image>()!.enabled));
+        Assert.Single(Logs, l => l.Line.StartsWith("MUZSW: no sticker picture", StringComparison.Ordinal));
+    }
+
     private static Vector2 EndOf(MUStep step, RectTransform sticker)
     {
         int index = int.Parse(sticker.name.AsSpan(MUZSW.ImagePrefix.Length), System.Globalization.CultureInfo.InvariantCulture);
