@@ -72,6 +72,8 @@ public sealed class MUGameView : WindowViewController
     public Vector2 _bannerMoveOffset;
 
     private bool _closing;
+    private int _openedFrame;
+    private ulong _openedMs;
 
     /// <summary>The area being played, or null once every area is done.</summary>
     public string? CurrentArea => _areaStepIndex >= 0 && _areaStepIndex < _areaSteps.Count ? _areaSteps[_areaStepIndex] : null;
@@ -225,6 +227,8 @@ public sealed class MUGameView : WindowViewController
 
     protected override void Awake()
     {
+        _openedFrame = Time.frameCount;
+        _openedMs = TimeStampUtils.GetCurrentMillisecondsInUTC();
         SetActive(_debugSkipBtn, false);
         SetActive(_metaNameLab, false);
         SetActive(_skipBtn, false);
@@ -409,6 +413,10 @@ public sealed class MUGameView : WindowViewController
         Resources.UnloadUnusedAssets();
         _gameCanvas?.SetEyeOpen(false);
         StartNextStep();
+
+        // How long the player waited from the tap that opened the game to the first step they can play.
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "MUGameView first step playable after {0} frames, {1} ms",
+            Time.frameCount - _openedFrame, TimeStampUtils.GetCurrentMillisecondsInUTC() - _openedMs));
         if (AssetUtils.GetGame("MuCoin", null) is { } coin)
         {
             Instantiate(coin, _coinHolderRT ?? transform);

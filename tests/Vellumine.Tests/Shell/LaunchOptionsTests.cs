@@ -9,7 +9,7 @@ public class LaunchOptionsTests
     {
         LaunchOptions? o = LaunchOptions.Parse(
             ["--headless", "--frames", "120", "--window", "720x1280", "--data-dir", "/tmp/d", "--screenshot", "a.png",
-             "--screenshot-every", "10", "shots", "--script", "s.txt", "--print-steps", "mu01"],
+             "--screenshot-every", "10", "shots", "--script", "s.txt", "--print-steps", "mu01", "--look", "mu03"],
             out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -21,6 +21,7 @@ public class LaunchOptionsTests
         Assert.Equal((10, "shots"), (o.ScreenshotEvery, o.ScreenshotDir));
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal("mu01", o.PrintStepsId);
+        Assert.Equal("mu03", o.LookId);
     }
 
     [Theory]
@@ -31,6 +32,7 @@ public class LaunchOptionsTests
     [InlineData("--window", "10x10")]
     [InlineData("--screenshot-every", "5")]
     [InlineData("--data-dir")]
+    [InlineData("--look")]
     [InlineData("--bogus")]
     public void MalformedOptionsAreRefusedWithAMessage(params string[] args)
     {

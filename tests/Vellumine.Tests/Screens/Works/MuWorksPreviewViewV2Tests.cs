@@ -105,7 +105,8 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         Assert.True(preview.IsDestroyed);
         Assert.Null(WindowManagerV2.GetView(MuWorksPreviewViewV2.ViewName, Normal));
         Assert.Equal(topAfter, WindowManagerV2.GetTopView(Normal)!.Name);
-        Assert.Equal(gameViewExists, Logs.Exists(l => l.Line == "MuWorksPreviewViewV2 replay mu01 in " + WindowManagerV2.GetTopView(Normal)!.View.name));
+        // The game's launcher was handed the opened view (this stand-in has no game controller to set up).
+        Assert.Equal(gameViewExists, Logs.Exists(l => l.Line == "MUGameLauncher: MUGameView has no game controller"));
 
         // Replaying covers the gallery; without a game view it stays as it was.
         Assert.False(adapter.IsDestroyed);
