@@ -360,9 +360,10 @@ public sealed class MUResultView : WindowViewController
         var props = new List<MUMakeupProp>();
         if (d >= 0 && d < metas.Length)
         {
+            // The row holds four: a next look with more locked props shows its first four.
             foreach (MUMakeupProp prop in metas[d].Props)
             {
-                if (!data.IsUnlockProp(prop))
+                if (props.Count < MaxRewardProps && !data.IsUnlockProp(prop))
                 {
                     props.Add(prop);
                 }

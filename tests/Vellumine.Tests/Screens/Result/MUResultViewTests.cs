@@ -15,8 +15,8 @@ public sealed class MUResultViewTests : ResultTestBase
     public MUResultViewTests()
         : base(Looks)
     {
-        // Look 0 brings its own hair, look 1 two more (one already unlocked by the player), six necklaces are spare.
-        WriteLooks(Looks, 1636, [["fx_v2_1"], ["fx_v2_2", "fx_v2_3", "fx_v2_4"]], spare: 6);
+        // Look 0 brings its own hair, look 1 three more, look 2 five; six necklaces are spare.
+        WriteLooks(Looks, 1636, [["fx_v2_1"], ["fx_v2_2", "fx_v2_3", "fx_v2_4"], ["fx_v2_5", "fx_v2_6", "fx_v2_7", "fx_v2_8", "fx_v2_9"]], spare: 6);
         WriteView("MuSignView");
         PlayerPrefs.SetString(MUPlayerKeys.kSignDate, MUHomeViewV1.UtcNow().ToString("MM/dd", System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -145,8 +145,12 @@ public sealed class MUResultViewTests : ResultTestBase
 
     public static TheoryData<int, bool, string[]> RewardCases => new()
     {
-        // After look 0 the player is at look 1: its two locked hair props lead, two drawn from the pool fill the row.
+        // After look 0 the player is at look 1: its two locked hair props (the player owns one) lead, two drawn from
+        // the pool fill the row.
         { 0, false, ["fx_v2_2", "fx_v2_4", "*", "*"] },
+
+        // Look 2 has five locked props: its first four fill the row.
+        { 1, false, ["fx_v2_5", "fx_v2_6", "fx_v2_7", "fx_v2_8"] },
 
         // After the last look there is no next look: four from the pool.
         { Looks - 1, false, ["*", "*", "*", "*"] },
