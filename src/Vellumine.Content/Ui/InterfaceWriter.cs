@@ -14,6 +14,7 @@ public static class InterfaceWriter
     {
         Parallel.Invoke(
             () => WriteAtlas(output, "UI", [.. UiArt.Sprites(), .. GameViewArt.Sprites(), .. ChooserArt.Sprites()]),
+            () => WriteAtlas(output, "Result", ResultArt.Sprites()),
             () => WriteAtlas(output, "Brushs", BrushSprites()),
             () => Sprites(output),
             () =>

@@ -222,8 +222,8 @@ public static class MUUtils
         }
     }
 
-    /// <summary>The 1080 × 1800 share picture of a look: the share background with the artwork over it, when there
-    /// is one. The caller owns the texture.</summary>
+    /// <summary>The 1080 × 1800 share picture of a look: the share background sprite with the artwork over it, when
+    /// there is one. The caller owns the texture.</summary>
     public static Texture2D CreateShareTexture2D(string metaId)
     {
         Sprite? works = GetWorks(metaId);
@@ -235,7 +235,16 @@ public static class MUUtils
         GL.Clear(true, true, Color.clear);
         if (background != null)
         {
-            Graphics.Blit(background.texture, temp, material);
+            // The background is one sprite of a packed sheet: only its own rectangle is stretched over the target,
+            // from the centres of its edge texels so that filtering never reaches into the neighbouring sprites.
+            Texture2D sheet = background.texture;
+            Rect uv = background.uvRect;
+            float insetU = Math.Min(0.5f / sheet.width, uv.width / 2f), insetV = Math.Min(0.5f / sheet.height, uv.height / 2f);
+            var inner = new Rect(uv.x + insetU, uv.y + insetV, uv.width - (2f * insetU), uv.height - (2f * insetV));
+            GL.PushMatrix();
+            GL.LoadPixelMatrix(0, ShareWidth, ShareHeight, 0);
+            Graphics.DrawTexture(new Rect(0, 0, ShareWidth, ShareHeight), sheet, inner, material);
+            GL.PopMatrix();
         }
 
         if (works != null)

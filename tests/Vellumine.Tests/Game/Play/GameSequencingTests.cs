@@ -37,7 +37,7 @@ public sealed class GameSequencingTests : PlayTestBase
         Assert.Equal(expected, string.Join(' ', Reported("a")));
         Assert.Equal(Reported("a").Count, Reported("b").Count);
         Assert.Equal(["init_a_game", "init_b_game", "finish_game", "click_shot"],
-            Logs.Select(l => l.Line).Where(l => l.StartsWith("mu01 ", StringComparison.Ordinal) && !l.Contains("_a_", StringComparison.Ordinal) && !l.Contains("_b_", StringComparison.Ordinal))
+            Logs.Select(l => l.Line).Where(l => l.StartsWith("mu01 ", StringComparison.Ordinal) && !char.IsAsciiDigit(l[5]))
                 .Select(l => l[5..]));
     }
 

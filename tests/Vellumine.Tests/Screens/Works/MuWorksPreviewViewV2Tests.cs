@@ -1,7 +1,7 @@
-using Vellumine.Data;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Screens;
+using Vellumine.Services;
 using Vellumine.Shell;
 
 namespace Vellumine.Tests.Screens.Works;
@@ -114,7 +114,7 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
     }
 
     [Fact]
-    public void Share_writes_the_share_picture_into_the_shared_folder_and_logs_its_path()
+    public void Share_writes_the_share_picture_into_the_pictures_folder_and_logs_its_path()
     {
         Record(day: 1);
         SaveArtwork("mu01");
@@ -124,13 +124,14 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
 
         preview._shareBtn!.onClick.Invoke();
 
-        string expected = Path.Combine(MUDataManager.SavePath, MuWorksPreviewViewV2.ShareFolderName, "mu01.png");
+        string expected = Path.Combine(PicturesFolder, PictureShare.FolderName, "mu01_20261230-101542.png");
         Assert.Equal(expected, preview.LastSharedPath);
         var shared = new Texture2D(2, 2);
         Assert.True(shared.LoadImage(File.ReadAllBytes(expected)));
         Assert.Equal((1080, 1800), (shared.width, shared.height));
         shared.Destroy();
         Assert.Contains(Logs, l => l.Line == "Share Vellumine: " + expected);
+        Assert.Equal([Path.GetDirectoryName(expected)!], ShownFolders);
     }
 
     private static MuWorksPreviewViewV2 TopPreview()
