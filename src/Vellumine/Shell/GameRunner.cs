@@ -72,6 +72,7 @@ public sealed class GameRunner
             EngineLoop.Step(FixedFrame);
         }
 
+        Application.NotifyQuitting();
         return 0;
     }
 
@@ -107,6 +108,7 @@ public sealed class GameRunner
 
             startScene();
             RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text);
+            Application.NotifyQuitting();
         }
 
         return 0;
