@@ -155,5 +155,9 @@ public sealed class GameRunner
         {
             Debug.LogError($"screenshot failed: {path}");
         }
+        else
+        {
+            Debug.Log($"screenshot: {path}");
+        }
     }
 }
