@@ -151,13 +151,18 @@ public sealed class GameRunner
 
     private static void Save(RaylibWindow window, string path)
     {
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
         if (!window.SaveScreenshot(path))
         {
             Debug.LogError($"screenshot failed: {path}");
         }
         else
         {
-            Debug.Log($"screenshot: {path}");
+            Debug.LogMilestone($"screenshot: {path}");
         }
     }
 }
