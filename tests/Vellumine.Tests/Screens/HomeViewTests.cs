@@ -66,6 +66,29 @@ public sealed class HomeViewTests : ScreenTestBase
         Assert.Equal("75", home._coinRt.GetComponent<MuCoin>()!._coinLab!.text);
     }
 
+    [Fact]
+    public void A_coin_burst_on_home_shows_one_balance_in_the_home_balances_place()
+    {
+        MUDataManager data = Record(coins: 40);
+        MUHomeViewV1 home = Open();
+        Step();
+        RectTransform homeCoin = home._coinRt!;
+
+        MuDiamondReward.Show(Vector3.Zero, 100, MuSignView.BurstOffset, null);
+        MuDiamondReward reward = WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal)!.GetComponent<MuDiamondReward>()!;
+        Step();
+
+        Assert.False(homeCoin.gameObject.activeInHierarchy);
+        Assert.True(reward._coinRt!.gameObject.activeInHierarchy);
+        Assert.True(Vector3.Distance(homeCoin.position, reward._coinRt.position) < 0.01f, $"home {homeCoin.position}, burst {reward._coinRt.position}");
+
+        Step(80);
+        Assert.True(reward.IsDestroyed);
+        Assert.True(homeCoin.gameObject.activeInHierarchy);
+        Assert.Equal("140", homeCoin.GetComponent<MuCoin>()!._coinLab!.text);
+        Assert.Equal(140, data.Coin);
+    }
+
     [Theory]
     [InlineData(0, "Unlock after ootd 1", null)]
     [InlineData(3, null, "MUWorksViewV2")]
