@@ -127,13 +127,13 @@ public sealed class GameRunner
 
         if (_options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0)
         {
-            Save(window, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"));
+            Save(window, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"), milestone: false);
         }
 
         bool last = _options.Frames > 0 && _frame >= _options.Frames;
         if (last && _options.ScreenshotPath is not null)
         {
-            Save(window, _options.ScreenshotPath);
+            Save(window, _options.ScreenshotPath, milestone: true);
         }
 
         return !last;
@@ -149,7 +149,7 @@ public sealed class GameRunner
         return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame);
     }
 
-    private static void Save(RaylibWindow window, string path)
+    private static void Save(RaylibWindow window, string path, bool milestone)
     {
         if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
         {
@@ -160,9 +160,13 @@ public sealed class GameRunner
         {
             Debug.LogError($"screenshot failed: {path}");
         }
-        else
+        else if (milestone)
         {
             Debug.LogMilestone($"screenshot: {path}");
+        }
+        else
+        {
+            Debug.Log($"screenshot: {path}");
         }
     }
 }
