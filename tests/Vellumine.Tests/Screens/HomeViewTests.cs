@@ -153,6 +153,29 @@ public sealed class HomeViewTests : ScreenTestBase
     }
 
     [Fact]
+    public void Leaving_room_mode_pans_the_room_back_to_the_home_framing()
+    {
+        Record(5);
+        MUHomeViewV1 home = Open();
+        Step();
+        home._roomBtn!.onClick.Invoke();
+        Step(60);
+
+        // Mid-way through the first visit's pan, and dragged sideways as well.
+        RectTransform room = home._roomView!._contentRT!;
+        Assert.True(room.anchoredPosition.X < -1f, $"room at {room.anchoredPosition}");
+        home._scrollContentRT!.anchoredPosition = new Vector2(-150f, home._scrollContentRT.anchoredPosition.Y);
+        home._backBtn!.onClick.Invoke();
+        Step(40);
+
+        Assert.Equal(new Vector2(0f, 420f), room.anchoredPosition);
+        Assert.Equal(0f, home._scrollContentRT.anchoredPosition.X);
+        Step(200);
+        Assert.Equal(new Vector2(0f, 420f), room.anchoredPosition);
+        Assert.False(PlayerPrefs.HasKey(MUPlayerKeys.kRoomGuide));
+    }
+
+    [Fact]
     public void EnterRoom_enters_room_mode_after_0_3_s_even_while_covered()
     {
         Record(4);
