@@ -306,6 +306,16 @@ public sealed class MUHomeViewV1 : WindowViewController
         SlideAnchor(_startBtn, Vector2.Zero);
         _scrollContentRT?.TweenOffsetMin(new Vector2(0f, -420f), SlideSeconds).SetTarget(this);
         _scrollContentRT?.TweenOffsetMax(Vector2.Zero, SlideSeconds).SetTarget(this);
+        ReturnRoomToHomeFraming();
+    }
+
+    // Whatever room mode panned (a drag, an upgrade, the first visit) pans back, so the buttons sit over the wall
+    // they were laid out on.
+    private void ReturnRoomToHomeFraming()
+    {
+        _scroll?.StopMovement();
+        _scrollContentRT?.TweenAnchorPosX(0f, SlideSeconds).SetTarget(this);
+        _roomView?.ReturnToHomeFraming(SlideSeconds);
     }
 
     private IEnumerator EnterRoomLater()

@@ -75,6 +75,7 @@ public sealed class MULoadingView : Behaviour
         {
             WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
             GameObject? home = WindowManagerV2.ShowView("MUHomeViewV1", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+            Debug.LogMilestone("Loaded; home screen open");
             LookLaunch.OpenAfterLoading(home?.GetComponent<Screens.MUHomeViewV1>());
         }
     }

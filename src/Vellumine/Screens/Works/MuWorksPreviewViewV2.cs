@@ -34,8 +34,6 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
     /// <summary>Where the last share wrote its picture, or null.</summary>
     public string? LastSharedPath { get; private set; }
 
-    public override bool IsOpaque() => false;
-
     public void Init(MuMeta meta, Sprite? colorBgSp, Texture? texture)
     {
         _meta = meta;

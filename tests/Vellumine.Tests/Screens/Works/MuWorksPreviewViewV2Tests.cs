@@ -3,6 +3,7 @@ using Vellumine.Engine.UI;
 using Vellumine.Screens;
 using Vellumine.Services;
 using Vellumine.Shell;
+using Vellumine.Tests.Game;
 
 namespace Vellumine.Tests.Screens.Works;
 
@@ -72,6 +73,7 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
     {
         Record(day: 2);
         MuWorksGridAdapter adapter = OpenLoaded();
+        using var log = new LogCapture();
         Cell(adapter, 0).bg!.onClick.Invoke();
         MuWorksPreviewViewV2 preview = TopPreview();
 
@@ -81,6 +83,13 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         Assert.True(preview.IsDestroyed);
         Assert.Equal(MUWorksViewV2.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
         Assert.False(adapter.IsDestroyed);
+
+        // The preview counts as opaque like every view: the gallery hears that it was hidden and shown again.
+        string[] gallery = [.. log.Lines.Where(l => l.StartsWith(MUWorksViewV2.ViewName + "[]", StringComparison.Ordinal))];
+        Assert.Equal(
+            [MUWorksViewV2.ViewName + "[]View Is Covered", MUWorksViewV2.ViewName + "[]View Did Disappear",
+             MUWorksViewV2.ViewName + "[]View Is Uncovered", MUWorksViewV2.ViewName + "[]View Did Appear"],
+            gallery);
     }
 
     [Theory]
