@@ -13,7 +13,8 @@ public static class InterfaceWriter
     public static void Write(ContentOutput output)
     {
         Parallel.Invoke(
-            () => WriteAtlas(output, "UI", UiArt.Sprites()),
+            () => WriteAtlas(output, "UI", [.. UiArt.Sprites(), .. GameViewArt.Sprites(), .. ChooserArt.Sprites()]),
+            () => WriteAtlas(output, "Result", ResultArt.Sprites()),
             () => WriteAtlas(output, "Brushs", BrushSprites()),
             () => Sprites(output),
             () =>
@@ -38,6 +39,7 @@ public static class InterfaceWriter
             .Select(i => new AtlasSprite("brush_tool" + i.ToString(CultureInfo.InvariantCulture), BrushArt.Tool(i), PivotY: 0f))
             .ToList();
         list.Add(new AtlasSprite("share_bg", Png.Render(540, 960, ShareBackground)));
+        list.AddRange(ToolArt.Sprites());
         for (var i = 1; i <= 4; i++)
         {
             var k = i;

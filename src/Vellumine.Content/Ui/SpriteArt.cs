@@ -26,8 +26,10 @@ public static class SpriteArt
         c.DrawRoundRect(dash, 3.5f, 3.5f, fill);
     });
 
-    public static byte[] FoundationBlob() => Png.RenderPng(256, 256, c =>
+    /// <summary>The guide stamps it at half size: 420 pixels land as a 210-unit blob, the size it flew in at.</summary>
+    public static byte[] FoundationBlob() => Png.RenderPng(420, 420, c =>
     {
+        c.Scale(420f / 256f);
         var skin = SKColor.Parse("f3cdb4");
         using var paint = Paints.Radial(new SKPoint(120, 124), 128, [Colors.Lighter(skin, 0.2f), skin, skin.WithAlpha(0)], [0, 0.6f, 1]);
         using var blob = new SKPath();
