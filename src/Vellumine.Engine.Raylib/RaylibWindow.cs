@@ -110,6 +110,9 @@ public sealed class RaylibWindow : IDisposable
         return _open;
     }
 
+    /// <summary>Frames per second the loop waits for; 0 runs frames back to back.</summary>
+    public void SetFrameCap(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
+
     /// <summary>Writes the last presented frame (the screen) to a PNG file; answers false when it could not.</summary>
     public bool SaveScreenshot(string path)
     {

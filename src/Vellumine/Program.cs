@@ -49,7 +49,8 @@ public static class Program
                 return 1;
             }
 
-            LookLaunch.LookId = options.LookId;
+            // The automated player goes through home itself and opens the look from there.
+            LookLaunch.LookId = options.Autoplay ? null : options.LookId;
         }
 
         int exitCode = GameRunner.Run(options, options.Demo ? EngineDemo.CreateScene : StartScene);

@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Vellumine.Engine.Audio;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Input;
@@ -5,6 +6,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Shell.Autoplay;
 
 namespace Vellumine.Shell;
 
@@ -20,6 +22,10 @@ public sealed class GameRunner
     private readonly LaunchOptions _options;
     private readonly PointerScript? _script;
     private readonly ScriptedPointer _scriptedPointer = new();
+    private AutoPlayer? _player;
+    private long _frameStarted;
+    private bool _lastFrameSaved;
+    private int _exitCode;
     private int _frame;
 
     private GameRunner(LaunchOptions options, PointerScript? script)
@@ -94,24 +100,59 @@ public sealed class GameRunner
         {
             var mouse = new RaylibPointerSource();
             var text = new RaylibTextInputSource();
-            Pointer = _script is null ? mouse : _scriptedPointer;
+            Pointer = _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
             TextInput.source = text;
             using var audio = new RaylibAudioDevice();
             SoundManager.device = audio;
 
             // Scripted and frame-limited runs step a fixed frame so that they replay identically.
-            bool fixedStep = _script is not null || _options.Frames > 0;
+            bool fixedStep = _script is not null || _options.Frames > 0 || _options.Autoplay;
+            if (_options.Autoplay)
+            {
+                // Frames run as fast as they can, so that each frame's time is its own work, not the wait for 60 Hz.
+                window.SetFrameCap(0);
+            }
+
             if (_options.ScreenshotDir is not null)
             {
                 Directory.CreateDirectory(_options.ScreenshotDir);
             }
 
             startScene();
+            if (_options.Autoplay)
+            {
+                _player = new AutoPlayer(_options.LookId);
+            }
+
             RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text);
+            if (_player is not null)
+            {
+                EndAutoplay(_player);
+            }
+
             Application.NotifyQuitting();
         }
 
-        return 0;
+        return _exitCode;
+    }
+
+    private void EndAutoplay(AutoPlayer player)
+    {
+        if (!player.Done)
+        {
+            player.Finish(_options.Frames > 0 && _frame >= _options.Frames ? "stopped at the frame limit" : "window closed");
+        }
+
+        AutoplayReport report = player.Report;
+        if (_options.AutoplayReportPath is { } path)
+        {
+            report.Write(path, player.Times);
+            Debug.LogMilestone($"autoplay report: {path}");
+        }
+
+        Debug.LogMilestone($"autoplay: {report.Looks.Count(l => l.Finished)} of {report.Looks.Count} looks finished, "
+            + $"{report.Failures.Count} failures, {report.TotalFrames} frames");
+        _exitCode = player.ExitCode;
     }
 
     private bool Frame(RaylibWindow window, float dt)
@@ -123,14 +164,30 @@ public sealed class GameRunner
             _scriptedPointer.NextFrame();
         }
 
+        if (_player is not null)
+        {
+            // The time since the last frame began is that frame's whole cost, drawing and presenting included; a
+            // frame that also wrote a screenshot is left out.
+            long now = Stopwatch.GetTimestamp();
+            if (_frameStarted != 0 && !_lastFrameSaved)
+            {
+                _player.Times.Add(_player.Phase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
+            }
+
+            _frameStarted = now;
+            _player.Tick(_scriptedPointer);
+            _scriptedPointer.NextFrame();
+        }
+
         EngineLoop.Step(dt);
 
-        if (_options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0)
+        _lastFrameSaved = _options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0;
+        if (_lastFrameSaved)
         {
             Save(window, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"), milestone: false);
         }
 
-        bool last = _options.Frames > 0 && _frame >= _options.Frames;
+        bool last = (_options.Frames > 0 && _frame >= _options.Frames) || _player?.Done == true;
         if (last && _options.ScreenshotPath is not null)
         {
             Save(window, _options.ScreenshotPath, milestone: true);

@@ -45,6 +45,17 @@ public sealed class LaunchCommandLine
 
     private readonly Option<string> _look = new("--look") { Description = "open the game on look ID right after the loading screen", HelpName = "ID" };
 
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "play unattended through the pointer: the look of --look, or every look in play order",
+    };
+
+    private readonly Option<string> _autoplayReport = new("--autoplay-report")
+    {
+        Description = "write the automated player's JSON report to FILE",
+        HelpName = "FILE",
+    };
+
     private readonly Option<bool> _demo = new("--demo") { Description = "show the engine showcase instead of the game" };
 
     private readonly Option<bool> _verbose = new("--verbose") { Description = "show every log line on the console, not only warnings, errors and milestones" };
@@ -62,7 +73,7 @@ public sealed class LaunchCommandLine
 
         Root = new RootCommand("Vellumine, a makeup game.")
         {
-            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _printSteps, _look, _demo, _verbose,
+            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _printSteps, _look, _autoplay, _autoplayReport, _demo, _verbose,
         };
     }
 
@@ -88,6 +99,8 @@ public sealed class LaunchCommandLine
             ScriptPath = result.GetValue(_script),
             PrintStepsId = result.GetValue(_printSteps),
             LookId = result.GetValue(_look),
+            Autoplay = result.GetValue(_autoplay),
+            AutoplayReportPath = result.GetValue(_autoplayReport),
             Demo = result.GetValue(_demo),
             Verbose = result.GetValue(_verbose),
         };

@@ -33,6 +33,12 @@ public sealed class LaunchOptions
     /// <summary>The look the game view opens on right after loading ("--look").</summary>
     public string? LookId { get; init; }
 
+    /// <summary>The automated player plays instead of the mouse ("--autoplay").</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Where the automated player writes its JSON report.</summary>
+    public string? AutoplayReportPath { get; init; }
+
     /// <summary>Shows the engine showcase scene instead of starting the game.</summary>
     public bool Demo { get; init; }
 
