@@ -75,6 +75,21 @@ public sealed class LaunchCommandLine
         {
             _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _printSteps, _look, _autoplay, _autoplayReport, _demo, _verbose,
         };
+
+        _autoplay.Validators.Add(result =>
+        {
+            if (result.GetValue(_autoplay) && (result.GetValue(_headless) || result.GetValue(_script) is not null))
+            {
+                result.AddError("--autoplay plays in a window and drives the pointer itself: it does not go with --headless or --script");
+            }
+        });
+        _autoplayReport.Validators.Add(result =>
+        {
+            if (!result.GetValue(_autoplay) && result.GetValue(_autoplayReport) is not null)
+            {
+                result.AddError("--autoplay-report needs --autoplay");
+            }
+        });
     }
 
     public RootCommand Root { get; }

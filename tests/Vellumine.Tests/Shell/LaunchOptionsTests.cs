@@ -50,10 +50,25 @@ public class LaunchOptionsTests
     [InlineData("--headless", "extra")]
     [InlineData("--screenshot-every", "x", "shots")]
     [InlineData("--window", "720x")]
+    [InlineData("--autoplay", "--headless")]
+    [InlineData("--autoplay", "--script", "s.txt")]
+    [InlineData("--autoplay-report", "r.json")]
     public void MalformedOptionsAreRefusedWithAMessage(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void ReadsTheAutomatedPlayersOptions()
+    {
+        LaunchOptions o = LaunchOptions.Parse(["--autoplay", "--look", "mu02", "--autoplay-report", "r.json"], out string? error)!;
+
+        Assert.Null(error);
+        Assert.True(o.Autoplay);
+        Assert.Equal("r.json", o.AutoplayReportPath);
+        Assert.Equal("mu02", o.LookId);
+        Assert.False(LaunchOptions.Parse([], out _)!.Autoplay);
     }
 
     [Fact]

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Vellumine.Engine.RaylibBackend;
+using Vellumine.Engine.Rendering;
+using Vellumine.Game;
+using Vellumine.Screens;
+
+namespace Vellumine.Tests.Shell;
+
+/// <summary>
+/// The real executable, in its own process and window, played by its automated player from a fresh data folder
+/// through the first look to the result screen's Continue.
+/// </summary>
+public sealed partial class AutoplayEndToEndTests : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vellumine-autoplay-" + Guid.NewGuid().ToString("N"));
+    private Process? _xvfb;
+    private string? _xvfbDisplay;
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false })
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit();
+        }
+
+        _xvfb?.Dispose();
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, true);
+        }
+    }
+
+    [Fact]
+    public void FirstLookIsPlayedToTheResultScreenThroughThePointer()
+    {
+        string data = Path.Combine(_dir, "data");
+        string reportPath = Path.Combine(_dir, "report.json");
+        (int printed, string listing) = RunGame(["--data-dir", Path.Combine(_dir, "steps"), "--print-steps", "mu01"]);
+        Assert.Equal(0, printed);
+        int expectedSteps = int.Parse(StepCount().Match(listing).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+        (int exit, string output) = RunGame(["--data-dir", data, "--autoplay", "--look", "mu01", "--autoplay-report", reportPath]);
+
+        Assert.True(exit == 0, "autoplay exited " + exit + ":\n" + output);
+        using JsonDocument report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        JsonElement root = report.RootElement;
+        Assert.True(root.GetProperty("passed").GetBoolean());
+        Assert.Empty(root.GetProperty("failures").EnumerateArray());
+        JsonElement look = Assert.Single(root.GetProperty("looks").EnumerateArray());
+        Assert.Equal("mu01", look.GetProperty("id").GetString());
+        Assert.True(look.GetProperty("finished").GetBoolean());
+        Assert.Equal(expectedSteps, look.GetProperty("steps").GetInt32());
+
+        // The day advanced, as stored for the next start, not only as the player saw it.
+        Assert.Equal(0, root.GetProperty("dayBefore").GetInt32());
+        Assert.Equal(1, root.GetProperty("dayAfter").GetInt32());
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        JsonElement entries = prefs.RootElement.GetProperty("entries");
+        Assert.Equal(1, entries.GetProperty("kDay").GetProperty("int").GetInt32());
+
+        // The daily gift and the look's reward, each paid exactly once.
+        int paid = MuSignView.PlainCoins + MUResultView.getCoinByDay(0, new Random(1));
+        Assert.Equal(paid, root.GetProperty("coinsAfter").GetInt32() - root.GetProperty("coinsBefore").GetInt32());
+        Assert.Equal(paid, entries.GetProperty("kCoin").GetProperty("int").GetInt32());
+
+        string artwork = Path.Combine(data, "mu01.png");
+        Assert.Equal(artwork, look.GetProperty("artwork").GetString());
+        var decoded = ImageCodec.Decode(File.ReadAllBytes(artwork), artwork);
+        Assert.NotNull(decoded);
+        Assert.Equal((MUGameView.ArtworkWidth, MUGameView.ArtworkHeight), (decoded.Value.Width, decoded.Value.Height));
+    }
+
+    [GeneratedRegex(@"^Look mu01: (\d+) steps", RegexOptions.Multiline)]
+    private static partial Regex StepCount();
+
+    private (int ExitCode, string Output) RunGame(IReadOnlyList<string> args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Vellumine.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = Display();
+        using Process game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        Task<string> stdout = game.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(Limit))
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            Assert.Fail("the game did not quit within " + Limit + ":\n" + stdout.Result + stderr.Result);
+        }
+
+        return (game.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>The display to open the game's window on: the session's, or an Xvfb of this test's own.</summary>
+    private string Display()
+    {
+        if (RaylibWindow.MissingDisplayReason() == null && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
+            return display;
+        }
+
+        if (_xvfb is null)
+        {
+            var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x2048x24 -nolisten tcp")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+            _xvfb.ErrorDataReceived += (_, _) => { };
+            _xvfb.BeginErrorReadLine();
+            string? number = _xvfb.StandardOutput.ReadLine();
+            Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb reported no display number");
+            _xvfbDisplay = ":" + number!.Trim();
+        }
+
+        return _xvfbDisplay!;
+    }
+}
