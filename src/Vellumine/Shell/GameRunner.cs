@@ -144,6 +144,12 @@ public sealed class GameRunner
         }
 
         AutoplayReport report = player.Report;
+        string sheet = Path.Combine(Application.persistentDataPath, "autoplay-artworks.png");
+        if (report.Artworks.Count > 0 && ContactSheet.Write(report.Artworks, sheet))
+        {
+            report.ContactSheet = sheet;
+        }
+
         if (_options.AutoplayReportPath is { } path)
         {
             report.Write(path, player.Times);

@@ -70,9 +70,10 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
 
         string artwork = Path.Combine(data, "mu01.png");
         Assert.Equal(artwork, look.GetProperty("artwork").GetString());
-        var decoded = ImageCodec.Decode(File.ReadAllBytes(artwork), artwork);
-        Assert.NotNull(decoded);
-        Assert.Equal((MUGameView.ArtworkWidth, MUGameView.ArtworkHeight), (decoded.Value.Width, decoded.Value.Height));
+        var decoded = new Texture2D(1, 1);
+        Assert.True(decoded.LoadImage(File.ReadAllBytes(artwork)));
+        Assert.Equal((MUGameView.ArtworkWidth, MUGameView.ArtworkHeight), (decoded.width, decoded.height));
+        decoded.Destroy();
     }
 
     [GeneratedRegex(@"^Look mu01: (\d+) steps", RegexOptions.Multiline)]

@@ -39,6 +39,9 @@ public sealed class AutoplayReport
 
     public int Width { get; set; }
 
+    /// <summary>The picture of all artworks side by side, once written.</summary>
+    public string? ContactSheet { get; set; }
+
     public int Height { get; set; }
 
     public string Build { get; set; } = string.Empty;
@@ -120,6 +123,15 @@ public sealed class AutoplayReport
         }
 
         json.WriteEndArray();
+        if (ContactSheet is null)
+        {
+            json.WriteNull("contactSheet");
+        }
+        else
+        {
+            json.WriteString("contactSheet", ContactSheet);
+        }
+
         json.WriteNumber("coinsBefore", CoinsBefore);
         json.WriteNumber("coinsAfter", CoinsAfter);
         json.WriteNumber("dayBefore", DayBefore);
