@@ -331,21 +331,27 @@ public sealed class AutoPlayer
             return;
         }
 
+        // The look's own pick when it shows, else the first free item in view; only candidates are hit-tested.
         MUSelectItemView? choice = null;
         foreach (MUSelectItemView item in chooser._items)
         {
-            if (item.IsDestroyed || item.NeedsVideo || item.Prop is null || item._btn is null || !Tappable(item._btn.transform as RectTransform))
-            {
-                continue;
-            }
-
-            if (item.IsDefault)
+            if (item.IsDefault && Free(item) && Tappable(item._btn!.transform as RectTransform))
             {
                 choice = item;
                 break;
             }
+        }
 
-            choice ??= item;
+        if (choice is null)
+        {
+            foreach (MUSelectItemView item in chooser._items)
+            {
+                if (Free(item) && Tappable(item._btn!.transform as RectTransform))
+                {
+                    choice = item;
+                    break;
+                }
+            }
         }
 
         if (choice is not null && TapWhenReady(choice._btn))
@@ -497,6 +503,8 @@ public sealed class AutoPlayer
         Report.Failures.Add(new AutoplayFailure(_look?.Id ?? "-", _watch, _watchCoverage, reason));
         Debug.LogError($"autoplay: {_look?.Id ?? "-"} {_watch} {reason} (coverage {_watchCoverage:F3})");
     }
+
+    private static bool Free(MUSelectItemView item) => !item.IsDestroyed && !item.NeedsVideo && item.Prop is not null && item._btn is not null;
 
     private static string StepName(MUStep? step, string area) => step is null ? area : area + " " + step.NodeId + " " + step.Order;
 
