@@ -1,3 +1,4 @@
+using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Shell;
 
@@ -23,6 +24,7 @@ public static class Program
 
         Application.ConfigureFromCommandLine(args);
         Debug.WriteToLogFile(Application.persistentDataPath);
+        StaleSaveFiles.Remove();
 
         if (options.PrintStepsId is not null)
         {

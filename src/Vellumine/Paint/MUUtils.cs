@@ -213,7 +213,7 @@ public static class MUUtils
     public static void SavePic(Sprite sprite, string name)
     {
         string path = ArtworkPath(name);
-        string temp = path + ".tmp";
+        string temp = path + StaleSaveFiles.ArtworkTemporarySuffix;
         try
         {
             byte[]? png = sprite.texture.EncodeToPNG();
