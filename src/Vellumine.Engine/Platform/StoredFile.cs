@@ -12,8 +12,8 @@ namespace Vellumine.Engine.Platform;
 public static class StoredFile
 {
     /// <summary>
-    /// Opens <paramref name="path"/> for reading. <paramref name="root"/>, when given, is the folder the file must
-    /// really be in once links are followed. The caller owns the stream.
+    /// Opens <paramref name="path"/> for reading. <paramref name="root"/>, when given, is the folder that a path under
+    /// it must not leave once links are followed (a path outside it is not checked). The caller owns the stream.
     /// </summary>
     public static StoredFileStatus TryOpen(string path, string? root, long maxBytes, out FileStream? stream, out long length, out string reason)
     {
@@ -40,7 +40,8 @@ public static class StoredFile
                 return Refuse(handle);
             }
 
-            if (root is not null && UnixOpenFile.RealPath(handle) is { } real && UnixOpenFile.RealFolderPath(root) is { } realRoot
+            if (root is not null && IsInside(Path.GetFullPath(path), Path.GetFullPath(root))
+                && UnixOpenFile.RealPath(handle) is { } real && UnixOpenFile.RealFolderPath(root) is { } realRoot
                 && !IsInside(real, realRoot))
             {
                 reason = "a link leads out of the folder, to " + real;
@@ -144,7 +145,7 @@ public static class StoredFile
     }
 
     private static string TooLarge(long length, long maxBytes) =>
-        "larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes (" + length.ToString(CultureInfo.InvariantCulture) + ")";
+        length.ToString(CultureInfo.InvariantCulture) + " bytes, over the " + maxBytes.ToString(CultureInfo.InvariantCulture) + "-byte limit";
 
     // Other systems: the same rules from what the managed file APIs can tell.
     private static StoredFileStatus TryOpenPortable(string path, string? root, long maxBytes, out FileStream? stream, out long length, out string reason)
@@ -160,7 +161,7 @@ public static class StoredFile
                 return reason == "missing" ? StoredFileStatus.Missing : StoredFileStatus.Refused;
             }
 
-            if (root is not null && info.LinkTarget is not null
+            if (root is not null && info.LinkTarget is not null && IsInside(info.FullName, Path.GetFullPath(root))
                 && info.ResolveLinkTarget(returnFinalTarget: true) is { } target && !IsInside(target.FullName, Path.GetFullPath(root)))
             {
                 reason = "a link leads out of the folder, to " + target.FullName;

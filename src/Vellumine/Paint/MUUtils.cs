@@ -171,7 +171,13 @@ public static class MUUtils
     {
         try
         {
-            if (!TryReadArtwork(ArtworkPath(metaId), out byte[] bytes) || bytes.Length == 0)
+            if (!TryReadArtwork(ArtworkPath(metaId), out byte[] bytes))
+            {
+                Debug.LogError("MUHomeItemView FileStream error");
+                return null;
+            }
+
+            if (bytes.Length == 0)
             {
                 return null;
             }
