@@ -310,7 +310,9 @@ internal static class PrefsFile
 
         try
         {
-            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+            // A folder, or a link to one: the rename moves the entry itself, never what a link points at. File.Move
+            // refuses anything that reads as a folder.
+            if (Directory.Exists(path))
             {
                 Directory.Move(path, aside);
             }

@@ -32,10 +32,13 @@ public sealed class HostileInputTests : RecordTestBase
     public static TheoryData<string> Cases =>
     [
         "preferences file is a pipe",
+        "preferences file is a link to a folder elsewhere",
         "settings file over its size cap",
         "artwork is a link out of the data folder",
         "day configuration is a pipe",
         "install folder of the look is a file",
+        "install folder of the look is a dangling link",
+        "folder of the looks is a link out of the data folder",
         "download redirected to a local file",
         "configuration redirected to a local file",
         "download id leads out of the folder",
@@ -70,6 +73,9 @@ public sealed class HostileInputTests : RecordTestBase
             case "preferences file is a pipe":
                 PrefsFileIsAPipe();
                 break;
+            case "preferences file is a link to a folder elsewhere":
+                PrefsFileLinkedToAFolder();
+                break;
             case "settings file over its size cap":
                 SettingsOverTheCap();
                 break;
@@ -81,6 +87,12 @@ public sealed class HostileInputTests : RecordTestBase
                 break;
             case "install folder of the look is a file":
                 InstallFolderIsAFile();
+                break;
+            case "install folder of the look is a dangling link":
+                InstallFolderIsADanglingLink();
+                break;
+            case "folder of the looks is a link out of the data folder":
+                LooksFolderLinkedOut();
                 break;
             case "download redirected to a local file":
                 DownloadRedirectedTo("file:///etc/hostname");
@@ -147,6 +159,22 @@ public sealed class HostileInputTests : RecordTestBase
         Assert.Equal(9, PlayerPrefs.GetInt(MUPlayerKeys.kCoin));
     }
 
+    private void PrefsFileLinkedToAFolder()
+    {
+        string outside = Directory.CreateDirectory(Path.Combine(Root, "elsewhere")).FullName;
+        Directory.CreateSymbolicLink(Path.Combine(DataFolder, PrefsFile.FileName), outside);
+        ReloadPrefs();
+
+        PlayerPrefs.SetInt(MUPlayerKeys.kCoin, 9);
+        PlayerPrefs.Save();
+        ReloadPrefs();
+
+        Assert.Equal(9, PlayerPrefs.GetInt(MUPlayerKeys.kCoin));
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        string kept = Assert.Single(Directory.GetFileSystemEntries(DataFolder, PrefsFile.FileName + PrefsFile.DamagedInfix + "*"));
+        Assert.Equal(outside, new DirectoryInfo(kept).LinkTarget);
+    }
+
     private void SettingsOverTheCap()
     {
         // Valid JSON, padded past the cap: read whole, it would point the game at a host of the file's choosing.
@@ -195,6 +223,38 @@ public sealed class HostileInputTests : RecordTestBase
         Assert.True(File.Exists(MURes.DayPath + id + "/" + id + ".json"));
         string kept = Assert.Single(Directory.GetFiles(MURes.DayPath, id + DataFolders.BlockedInfix + "*"));
         Assert.Equal("in the way", File.ReadAllText(kept));
+    }
+
+    private void InstallFolderIsADanglingLink()
+    {
+        string id = NewLookId();
+        PackageArchive(id, LookArchive(id));
+        Directory.CreateDirectory(MURes.DayPath);
+        File.CreateSymbolicLink(MURes.DayPath + id, Path.Combine(Root, "nowhere"));
+
+        MURes.ExtractZip(id, false);
+
+        Assert.True(File.Exists(MURes.DayPath + id + "/" + id + ".json"));
+        string kept = Assert.Single(Directory.GetFileSystemEntries(MURes.DayPath, id + DataFolders.BlockedInfix + "*"));
+        Assert.Equal(Path.Combine(Root, "nowhere"), new FileInfo(kept).LinkTarget);
+    }
+
+    private void LooksFolderLinkedOut()
+    {
+        // Installed through the link, every look would land in (and be read from) a folder of someone else's choosing.
+        string id = NewLookId();
+        PackageArchive(id, LookArchive(id));
+        string outside = Directory.CreateDirectory(Path.Combine(Root, "elsewhere")).FullName;
+        string looks = Path.TrimEndingDirectorySeparator(MURes.DayPath);
+        Directory.CreateSymbolicLink(looks, outside);
+
+        MURes.ExtractZip(id, false);
+
+        Assert.Null(new DirectoryInfo(looks).LinkTarget);
+        Assert.True(File.Exists(MURes.DayPath + id + "/" + id + ".json"));
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        string kept = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(looks)!, Path.GetFileName(looks) + DataFolders.BlockedInfix + "*"));
+        Assert.Equal(outside, new DirectoryInfo(kept).LinkTarget);
     }
 
     private void DownloadRedirectedTo(string location)
