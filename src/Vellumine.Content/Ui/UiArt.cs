@@ -35,6 +35,19 @@ public static class UiArt
             Add(name, 200, 200, c => Panel(c, SKColor.Parse(colour)), [60, 60, 60, 60]);
         }
 
+        // A white ring over a framed picture: the panel's body with a rounded window, so a square picture laid
+        // under it shows rounded corners inside the card.
+        Add("card_frame", 200, 200, c =>
+        {
+            using (var body = Paints.Fill(SKColor.Parse("fffdfc")))
+            {
+                c.DrawRoundRect(SKRect.Create(8, 8, 184, 180), 50, 50, body);
+            }
+
+            using var window = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+            c.DrawRoundRect(SKRect.Create(22, 22, 156, 152), 34, 34, window);
+        }, [60, 60, 60, 60]);
+
         Add("toast_bg", 200, 80, c =>
         {
             using var p = Paints.Fill(new SKColor(40, 30, 46, 210));
