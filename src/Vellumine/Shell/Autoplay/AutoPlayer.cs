@@ -465,6 +465,12 @@ public sealed class AutoPlayer
             _look.Finished = _continued && _look.Artwork is not null;
             _look.Frames = _frame - _lookStartFrame;
             _look.WallSeconds = _wall.Elapsed.TotalSeconds - _lookStartWall;
+            using (var self = Process.GetCurrentProcess())
+            {
+                _look.WorkingSetBytes = self.WorkingSet64;
+            }
+
+            _look.ManagedHeapBytes = GC.GetTotalMemory(false);
             if (_onlyLook is not null && _look.Finished)
             {
                 Finish(null);

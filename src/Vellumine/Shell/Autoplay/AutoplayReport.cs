@@ -21,6 +21,11 @@ public sealed class PlayedLook
 
     public double WallSeconds { get; set; }
 
+    /// <summary>The process's working set and managed heap as the look ended, to see memory grow from look to look.</summary>
+    public long WorkingSetBytes { get; set; }
+
+    public long ManagedHeapBytes { get; set; }
+
     /// <summary>The artwork file, once written.</summary>
     public string? Artwork { get; set; }
 }
@@ -88,6 +93,8 @@ public sealed class AutoplayReport
             json.WriteNumber("frames", look.Frames);
             json.WriteNumber("seconds", Math.Round(look.Frames / 60.0, 2));
             json.WriteNumber("wallSeconds", Math.Round(look.WallSeconds, 2));
+            json.WriteNumber("workingSetMBAtEnd", Megabytes(look.WorkingSetBytes));
+            json.WriteNumber("managedHeapMBAtEnd", Megabytes(look.ManagedHeapBytes));
             if (look.Artwork is null)
             {
                 json.WriteNull("artwork");
@@ -115,7 +122,7 @@ public sealed class AutoplayReport
         }
 
         json.WriteEndObject();
-        json.WriteNumber("peakWorkingSetMB", Math.Round(PeakWorkingSetBytes / (1024.0 * 1024.0), 1));
+        json.WriteNumber("peakWorkingSetMB", Megabytes(PeakWorkingSetBytes));
         json.WriteStartArray("artworks");
         foreach (string artwork in Artworks)
         {
@@ -152,4 +159,6 @@ public sealed class AutoplayReport
         json.WriteEndArray();
         json.WriteEndObject();
     }
+
+    private static double Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);
 }
