@@ -26,9 +26,6 @@ public static class ScreenPoints
         return RectTransformUtility.WorldToScreenPoint(camera, mid);
     }
 
-    /// <summary>A world point seen through <paramref name="camera"/> (null: the overlay's world is the screen).</summary>
-    public static Vector2 Of(Vector3 world, Camera? camera) => RectTransformUtility.WorldToScreenPoint(camera, world);
-
     public static int Width => GraphicsDevice.Current?.screenWidth ?? 0;
 
     public static int Height => GraphicsDevice.Current?.screenHeight ?? 0;

@@ -35,9 +35,6 @@ public sealed class ZoneSweep
     private int _unmoved;
     private bool _swept;
 
-    /// <summary>Strokes started for the current tool.</summary>
-    public int Strokes { get; private set; }
-
     /// <summary>Starts on a new tool; <paramref name="gain"/> is how far the brush goes per pixel of finger.</summary>
     public void Begin(MUBasePaint tool, Camera? camera, float gain)
     {
@@ -51,7 +48,6 @@ public sealed class ZoneSweep
         _swept = false;
         _stuck = 0;
         _unmoved = 0;
-        Strokes = 0;
         _lastBrush = Brush(tool);
     }
 
@@ -166,7 +162,6 @@ public sealed class ZoneSweep
                     _finger = at;
                     _held = true;
                     _unmoved = 0;
-                    Strokes++;
                     return true;
                 }
             }
