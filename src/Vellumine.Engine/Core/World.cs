@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.Core;
@@ -64,6 +65,7 @@ internal sealed class World
     /// </summary>
     internal void Step(float deltaSeconds)
     {
+        long started = Stopwatch.GetTimestamp();
         Time.Advance(deltaSeconds);
         Dispatcher.RunPending();
         RunPhase(FramePhase.Input);
@@ -74,11 +76,20 @@ internal sealed class World
         RunPhase(FramePhase.Tweens);
         RunUpdates(_lateUpdaters, late: true);
         RunPhase(FramePhase.PreRender);
+        long renderStarted = Stopwatch.GetTimestamp();
         RunPhase(FramePhase.Render);
+        long renderEnded = Stopwatch.GetTimestamp();
         Coroutines.RunEndOfFrame();
         ProcessDestroyQueue();
         CompactLists();
+        long ended = Stopwatch.GetTimestamp();
+        LastFrameTiming = new FrameTiming(
+            Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds - Stopwatch.GetElapsedTime(renderStarted, renderEnded).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(renderStarted, renderEnded).TotalMilliseconds);
     }
+
+    /// <summary>Where the last <see cref="Step"/> spent its time.</summary>
+    internal FrameTiming LastFrameTiming { get; private set; }
 
     internal void Register(Behaviour behaviour, bool update, bool lateUpdate)
     {

@@ -15,6 +15,8 @@ public sealed class LaunchOptions
           --screenshot PATH        write the last frame as a PNG
           --screenshot-every K DIR write a PNG of every K-th frame into DIR
           --script FILE            scripted pointer input (see docs/script-format.md)
+          --frame-times FILE       write each frame's step, render and present times (ms) and top view to FILE
+          --uncapped               lift the 60 fps cap (for measuring frame times)
           --print-steps ID         print the step list of look ID and exit
           --demo                   show the engine showcase instead of the game
         """;
@@ -41,6 +43,12 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
 
     public string? PrintStepsId { get; private set; }
+
+    /// <summary>File that gets one line of timings per frame; null records nothing.</summary>
+    public string? FrameTimesPath { get; private set; }
+
+    /// <summary>Runs the window without the 60 fps cap, so frame times show the work rather than the wait.</summary>
+    public bool Uncapped { get; private set; }
 
     /// <summary>Shows the engine showcase scene instead of starting the game.</summary>
     public bool Demo { get; private set; }
@@ -111,6 +119,12 @@ public sealed class LaunchOptions
                     break;
                 case "--script":
                     options.ScriptPath = Next() ?? Fail(out error, "--script needs a file path");
+                    break;
+                case "--frame-times":
+                    options.FrameTimesPath = Next() ?? Fail(out error, "--frame-times needs a file path");
+                    break;
+                case "--uncapped":
+                    options.Uncapped = true;
                     break;
                 case "--print-steps":
                     options.PrintStepsId = Next() ?? Fail(out error, "--print-steps needs a look id");

@@ -23,7 +23,18 @@ public class LaunchOptionsTests
         Assert.Equal("mu01", o.PrintStepsId);
     }
 
+    [Fact]
+    public void ReadsTheFrameTimingOptions()
+    {
+        LaunchOptions o = LaunchOptions.Parse(["--frame-times", "t.txt", "--uncapped"], out string? error)!;
+        Assert.Null(error);
+        Assert.Equal("t.txt", o.FrameTimesPath);
+        Assert.True(o.Uncapped);
+        Assert.False(LaunchOptions.Parse([], out _)!.Uncapped);
+    }
+
     [Theory]
+    [InlineData("--frame-times")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames")]
