@@ -236,8 +236,13 @@ internal static class FramesBenchmark
         Console.WriteLine($"frames at {w}x{h}: total = step + render + present, ms; peak working set {peakBytes / (1024 * 1024)} MiB");
         Console.WriteLine($"{"screen",-16} {"frames",6} {"p50",7} {"p95",7} {"p99",7} {"max",7} {"x bare",7}  views");
         Console.WriteLine($"{"bare loop",-16} {bare.Length,6} {bareP50,7:F2} {Percentile(bare, 0.95),7:F2} {Percentile(bare, 0.99),7:F2} {bare[^1],7:F2} {1.0,7:F2}");
-        foreach (FramesScenario.Segment segment in FramesScenario.Segments)
+        int handover = samples.FindIndex(s => s.View != "MULoadingView");
+        int homeOpens = handover < 0 ? int.MaxValue : samples[handover].Frame;
+        foreach (FramesScenario.Segment listed in FramesScenario.Segments)
         {
+            FramesScenario.Segment segment = listed.First == FramesScenario.HomeOpens
+                ? listed with { First = homeOpens, Last = homeOpens + listed.Last - 1 }
+                : listed;
             var totals = new List<double>();
             var views = new SortedSet<string>(StringComparer.Ordinal);
             foreach (FrameSample s in samples)

@@ -11,9 +11,12 @@ internal static class FramesScenario
 {
     public const int TotalFrames = 1320;
 
+    /// <summary>A segment's first frame written as this is the frame the loading screen hands over (its length then follows).</summary>
+    public const int HomeOpens = -1;
+
     public static readonly Segment[] Segments =
     [
-        new("home open", 1, 60),
+        new("home open", HomeOpens, 30),
         new("daily gift", 90, 239),
         new("home", 300, 479),
         new("gallery open", 480, 599),

@@ -12,6 +12,7 @@ internal sealed class World
     internal readonly List<Transform> RootTransforms = [];
     internal readonly CoroutineScheduler Coroutines = new();
     internal readonly MainThreadDispatcher Dispatcher = new();
+    internal readonly Rendering.TextureUploadQueue Uploads = new();
 
     private static World? _current;
 
@@ -58,7 +59,8 @@ internal sealed class World
 
     /// <summary>
     /// One frame. The order is fixed and is the engine's contract with game code:
-    /// 1. clock; 2. work posted from other threads and await continuations; 3. input;
+    /// 1. clock; 2. work posted from other threads and await continuations, then the texture uploads of pictures
+    /// decoded off the frame loop (at most one large one a frame) and their callbacks; 3. input;
     /// 4. Start of behaviours that became active and enabled since the last frame; 5. Update;
     /// 6. coroutines (then delayed calls and timed destroys); 7. tweens; 8. LateUpdate; 9. pre-render (layout);
     /// 10. render; 11. end-of-frame continuations; 12. deferred destruction.
@@ -68,6 +70,7 @@ internal sealed class World
         long started = Stopwatch.GetTimestamp();
         Time.Advance(deltaSeconds);
         Dispatcher.RunPending();
+        Uploads.RunFrame();
         RunPhase(FramePhase.Input);
         RunStarts();
         RunUpdates(_updaters, late: false);
