@@ -10,10 +10,26 @@ namespace Vellumine.Engine.Rendering;
 /// </summary>
 internal static class OffLoopLoad
 {
+    private static readonly Lock Gate = new();
+    private static readonly HashSet<Task> Running = [];
+
+    /// <summary>Blocks until every build started so far has posted its result to the frame loop; the next frame then
+    /// hands the results over. For tests, which must stay on the thread that owns the GL context.</summary>
+    public static void WaitForWorkers()
+    {
+        Task all;
+        lock (Gate)
+        {
+            all = Task.WhenAll([.. Running]);
+        }
+
+        all.Wait();
+    }
+
     public static void Run<T>(Func<T?> build, bool readable, string what, Action<T?> done)
         where T : class
     {
-        _ = Task.Run(() =>
+        Task worker = Task.Run(() =>
         {
             T? result = null;
             List<Texture2D> textures;
@@ -33,5 +49,21 @@ internal static class OffLoopLoad
 
             EngineLoop.Post(() => World.Current.Uploads.Enqueue(textures, () => done(result)));
         });
+        lock (Gate)
+        {
+            Running.Add(worker);
+        }
+
+        worker.ContinueWith(
+            static t =>
+            {
+                lock (Gate)
+                {
+                    Running.Remove(t);
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 }
