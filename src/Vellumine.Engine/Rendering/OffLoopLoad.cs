@@ -23,7 +23,9 @@ internal static class OffLoopLoad
             all = Task.WhenAll([.. Running]);
         }
 
-        all.Wait();
+        // Not all.Wait(): a wait may run a task that has not started yet inline on this thread, which would make the
+        // build run on the frame loop after all.
+        ((IAsyncResult)all).AsyncWaitHandle.WaitOne();
     }
 
     public static void Run<T>(Func<T?> build, bool readable, string what, Action<T?> done)
