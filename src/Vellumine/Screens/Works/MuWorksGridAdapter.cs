@@ -342,21 +342,20 @@ public sealed class MuWorksGridAdapter : GridListView
             Debug.LogError((unreadable ? "MuWorksGridAdapter unreadable artwork: " : "MuWorksGridAdapter damaged artwork: ") + textureName);
         }
 
-        bool shown = false;
+        // A picture whose card has scrolled away meanwhile is let go at once. A pooled cell may still name it as
+        // wanted, but it is rebound before it shows again.
+        if (texture is not null && !IsNearViewport(textureName))
+        {
+            Destroy(texture);
+            return;
+        }
+
         foreach (KeyValuePair<RawImage, string> wanted in _wanted)
         {
             if (wanted.Value == textureName && !wanted.Key.IsDestroyed)
             {
                 Show(wanted.Key, texture);
-                shown = true;
             }
-        }
-
-        // A picture no card near the viewport wants any more is let go at once.
-        if (texture is not null && !shown && !IsNearViewport(textureName))
-        {
-            Destroy(texture);
-            return;
         }
 
         _cache[textureName] = texture;
