@@ -309,11 +309,13 @@ public sealed class Texture2D : Texture
             _device = device;
             _gpuDirty = false;
             samplingDirty = true;
+            MarkContentChanged();
         }
         else if (_gpuDirty && _pixels != null)
         {
             device.UpdateTexture(_deviceId, _width, _height, _pixels);
             _gpuDirty = false;
+            MarkContentChanged();
         }
 
         // The headless device keeps no pixels of its own, so there the managed copy is the only one and stays.

@@ -131,6 +131,7 @@ public sealed class GameRunner : IDisposable
                 window.SetFrameCap(0);
             }
 
+            UIRenderer.damageTracking = !_options.FullRedraw;
             startScene();
             Action<double>? presented = _frameTimes is null ? null : Presented;
             RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);

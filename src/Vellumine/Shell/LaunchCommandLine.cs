@@ -49,6 +49,8 @@ public sealed class LaunchCommandLine
 
     private readonly Option<bool> _uncapped = new("--uncapped") { Description = "lift the 60 fps cap (for measuring frame times)" };
 
+    private readonly Option<bool> _fullRedraw = new("--full-redraw") { Description = "draw the whole window every frame, not only what changed (for comparison)" };
+
     private readonly Option<string> _printSteps = new("--print-steps") { Description = "print the step list of look ID and exit", HelpName = "ID" };
 
     private readonly Option<string> _look = new("--look") { Description = "open the game on look ID right after the loading screen", HelpName = "ID" };
@@ -70,7 +72,7 @@ public sealed class LaunchCommandLine
 
         Root = new RootCommand("Vellumine, a makeup game.")
         {
-            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _printSteps, _look, _demo, _verbose,
+            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _printSteps, _look, _demo, _verbose,
         };
     }
 
@@ -96,6 +98,7 @@ public sealed class LaunchCommandLine
             ScriptPath = result.GetValue(_script),
             FrameTimesPath = result.GetValue(_frameTimes),
             Uncapped = result.GetValue(_uncapped),
+            FullRedraw = result.GetValue(_fullRedraw),
             PrintStepsId = result.GetValue(_printSteps),
             LookId = result.GetValue(_look),
             Demo = result.GetValue(_demo),
