@@ -14,7 +14,8 @@ namespace Vellumine.Benchmarks;
 /// <c>--frame-times</c>, <c>--uncapped</c> and a pointer script that opens the daily gift, the home screen, the works
 /// gallery (open, then scrolled) and the room (dragged), for a player with twelve finished looks and their artworks.
 /// Prints p50/p95/p99/max per screen and the p50 ratio to the bare loop. Needs a display (xvfb-run).
-/// <c>dotnet run -c Release --project benchmarks/Vellumine.Benchmarks -- frames [WxH ...] [--shots DIR]</c>
+/// <c>--full-redraw</c> has the game draw its whole window every frame, for comparison with damage tracking.
+/// <c>dotnet run -c Release --project benchmarks/Vellumine.Benchmarks -- frames [WxH ...] [--full-redraw] [--shots DIR]</c>
 /// </summary>
 internal static class FramesBenchmark
 {
@@ -33,9 +34,14 @@ internal static class FramesBenchmark
 
         var sizes = new List<(int Width, int Height)>();
         string? shots = null;
+        bool fullRedraw = false;
         for (int i = 1; i < args.Length; i++)
         {
-            if (args[i] == "--shots" && i + 1 < args.Length)
+            if (args[i] == "--full-redraw")
+            {
+                fullRedraw = true;
+            }
+            else if (args[i] == "--shots" && i + 1 < args.Length)
             {
                 shots = args[++i];
             }
@@ -70,7 +76,7 @@ internal static class FramesBenchmark
             File.WriteAllText(script, FramesScenario.Script(w / 540f));
             string times = Path.Combine(work, $"frames{w}x{h}.txt");
             string? shotDir = shots is null ? null : Path.Combine(shots, $"{w}x{h}");
-            if (!RunGame(game, data, w, h, script, times, shotDir, out long peakBytes))
+            if (!RunGame(game, data, w, h, script, times, shotDir, fullRedraw, out long peakBytes))
             {
                 status = 1;
                 continue;
@@ -154,7 +160,7 @@ internal static class FramesBenchmark
         }
     }
 
-    private static bool RunGame(string game, string data, int w, int h, string script, string times, string? shots, out long peakBytes)
+    private static bool RunGame(string game, string data, int w, int h, string script, string times, string? shots, bool fullRedraw, out long peakBytes)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in new[]
@@ -164,6 +170,11 @@ internal static class FramesBenchmark
         })
         {
             start.ArgumentList.Add(a);
+        }
+
+        if (fullRedraw)
+        {
+            start.ArgumentList.Add("--full-redraw");
         }
 
         if (shots is not null)

@@ -13,6 +13,10 @@ internal static class OffLoopLoad
     private static readonly Lock Gate = new();
     private static readonly HashSet<Task> Running = [];
 
+    // Two builds at a time: a decoded picture holds several copies of its pixels for a moment, and a gallery opening
+    // asks for a dozen at once.
+    private static readonly SemaphoreSlim Slots = new(2);
+
     /// <summary>Blocks until every build started so far has posted its result to the frame loop; the next frame then
     /// hands the results over. For tests, which must stay on the thread that owns the GL context.</summary>
     public static void WaitForWorkers()
@@ -31,12 +35,15 @@ internal static class OffLoopLoad
     public static void Run<T>(Func<T?> build, bool readable, string what, Action<T?> done)
         where T : class
     {
-        Task worker = Task.Run(() =>
+        Task worker = Task.Run(async () =>
         {
             T? result = null;
             List<Texture2D> textures;
-            using (Texture2D.UploadDeferral deferral = Texture2D.DeferUploads(readable))
+            await Slots.WaitAsync().ConfigureAwait(false);
+            try
             {
+                // No await inside: the deferral belongs to this thread.
+                using Texture2D.UploadDeferral deferral = Texture2D.DeferUploads(readable);
                 try
                 {
                     result = build();
@@ -47,6 +54,10 @@ internal static class OffLoopLoad
                 }
 
                 textures = deferral.Textures;
+            }
+            finally
+            {
+                Slots.Release();
             }
 
             EngineLoop.Post(() => World.Current.Uploads.Enqueue(textures, () => done(result)));

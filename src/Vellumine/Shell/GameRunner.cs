@@ -131,11 +131,19 @@ public sealed class GameRunner : IDisposable
                 window.SetFrameCap(0);
             }
 
+            bool wasTracking = UIRenderer.damageTracking;
             UIRenderer.damageTracking = !_options.FullRedraw;
-            startScene();
-            Action<double>? presented = _frameTimes is null ? null : Presented;
-            RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
-            Application.NotifyQuitting();
+            try
+            {
+                startScene();
+                Action<double>? presented = _frameTimes is null ? null : Presented;
+                RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
+                Application.NotifyQuitting();
+            }
+            finally
+            {
+                UIRenderer.damageTracking = wasTracking;
+            }
         }
 
         return 0;
