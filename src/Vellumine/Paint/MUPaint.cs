@@ -152,6 +152,7 @@ public sealed class MUPaint : MUBasePaint
         if (_finishImgView != null)
         {
             _finishImgView.color = Color.white;
+            _finishImgView.enabled = true;
         }
 
         CleanBlockEvent?.Invoke(1f);
@@ -541,6 +542,9 @@ public sealed class MUPaint : MUBasePaint
         if (_finishImgView != null)
         {
             _finishImgView.color = new Color(1f, 1f, 1f, alpha);
+
+            // Invisible, it would still cost a fill of the whole area every frame.
+            _finishImgView.enabled = alpha > 0f;
         }
     }
 
