@@ -13,7 +13,9 @@ public static class UiArt
         void Add(string name, int w, int h, Action<SKCanvas> draw, int[]? border = null) =>
             list.Add(new AtlasSprite(name, Png.Render(w, h, draw), border));
 
-        foreach (var (name, colour) in new[] { ("btn_green", "5fd18f"), ("btn_pink", "ff7fa8"), ("btn_yellow", "ffc94a"), ("btn_blue", "6fb6ff"), ("btn_grey", "b8b2bf") })
+        foreach (var (name, colour) in new[] { ("btn_green", "5fd18f"), ("btn_pink", "ff7fa8"), ("btn_yellow", "ffc94a"), ("btn_blue", "6fb6ff"), ("btn_grey", "b8b2bf"),
+            // Deep rose: white captions on it keep a 5:1 contrast, where the light pink gives barely 2.4:1.
+            ("btn_rose", "c9356a") })
         {
             Add(name, 220, 96, c => Pill(c, SKRect.Create(4, 4, 212, 86), SKColor.Parse(colour)), [46, 46, 46, 46]);
         }
@@ -118,7 +120,8 @@ public static class UiArt
                 break;
             case 1:
             case 2:
-                var dir = glyph == 1 ? -1 : 1;
+                // The apex points the way the button goes: left for back, right for next.
+                var dir = glyph == 1 ? 1 : -1;
                 c.DrawLine(m + (dir * 14 * s), m - (20 * s), m - (dir * 8 * s), m, stroke);
                 c.DrawLine(m - (dir * 8 * s), m, m + (dir * 14 * s), m + (20 * s), stroke);
                 break;
