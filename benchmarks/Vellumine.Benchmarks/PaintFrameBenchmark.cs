@@ -85,12 +85,19 @@ internal static class PaintFrameBenchmark
             bare.AddRange(BareLoop.Run(run.Recording!, width, height));
         }
 
+        // Where the game view's time goes: the same idle frames with the face canvas's camera switched off (the
+        // game view keeps showing its last picture of the face).
+        List<double> withoutFace = run.IdleFrames(window, faceCamera: false);
+        List<double> idle = run.IdleFrames(window, faceCamera: true);
+
         run.Recording!.Dispose();
         EngineLoop.Reset();
         TryDelete(data);
 
         Console.WriteLine($"window {width} x {height}, look {LookId}, zone {TargetPicture} (painter {run.Recording.CanvasWidth} x {run.Recording.CanvasHeight}), {StrokeFrames}-frame stroke ({run.Recording.StampCount} stamps)");
         Report("engine, game view without input", run.IdleTimes);
+        Report("engine, game view without input, after the rounds", idle);
+        Report("engine, the same without the face canvas's pass", withoutFace);
         Report($"engine, painting (whole game view, {rounds} rounds)", run.FrameTimes);
         Report("  of which update and draw calls (to the flush)", run.StepTimes);
         Console.WriteLine($"  vertices per painting frame: p50 {Percentile(run.Vertices, 0.5):F0}");
@@ -166,6 +173,30 @@ internal static class PaintFrameBenchmark
             {
                 _strokeFrame = 0;
             }
+        }
+
+        /// <summary>Runs idle frames (no input) with the face canvas's camera on or off; answers their times.</summary>
+        public List<double> IdleFrames(RaylibWindow window, bool faceCamera)
+        {
+            Camera? camera = EngineObject.FindObjectOfType<MUGamePreview>()?._camera;
+            camera?.enabled = faceCamera;
+            var times = new List<double>();
+            int frames = 0;
+            RaylibHost.Run(window, _ =>
+            {
+                double now = _clock.Elapsed.TotalMilliseconds;
+                if (frames > 0)
+                {
+                    times.Add(now - _last);
+                }
+
+                _last = now;
+                _pointer.NextFrame();
+                EngineLoop.Step(PaintFrameBenchmark.Frame);
+                return ++frames <= SettleFrames;
+            });
+            camera?.enabled = true;
+            return times;
         }
 
         public bool Frame(RaylibWindow window)
