@@ -14,7 +14,7 @@ namespace Vellumine.Shell;
 /// Runs the game's frames, in a window or headless, with the diagnostics of the command line: a frame limit,
 /// screenshots and scripted pointer input. The only place that touches the window backend.
 /// </summary>
-public sealed class GameRunner
+public sealed class GameRunner : IDisposable
 {
     private const float FixedFrame = 1f / 60f;
     private const int DefaultHeadlessFrames = 600;
@@ -26,6 +26,7 @@ public sealed class GameRunner
     private long _frameStarted;
     private bool _lastFrameSaved;
     private int _exitCode;
+    private FrameTimeRecorder? _frameTimes;
     private int _frame;
 
     private GameRunner(LaunchOptions options, PointerScript? script)
@@ -60,22 +61,41 @@ public sealed class GameRunner
             }
         }
 
-        var runner = new GameRunner(options, script);
+        using var runner = new GameRunner(options, script);
+        if (options.FrameTimesPath is not null)
+        {
+            try
+            {
+                runner._frameTimes = new FrameTimeRecorder(options.FrameTimesPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"can not write frame times to {options.FrameTimesPath}: {e.Message}");
+                return 2;
+            }
+        }
+
         return options.Headless ? runner.RunHeadless(startScene) : runner.RunWindowed(startScene);
     }
 
+    public void Dispose() => _frameTimes?.Dispose();
+
     private int RunHeadless(Action startScene)
     {
-        GraphicsDevice.Current = new HeadlessGraphicsDevice(_options.WindowWidth, _options.WindowHeight);
+        var device = new HeadlessGraphicsDevice(_options.WindowWidth, _options.WindowHeight);
+        GraphicsDevice.Current = device;
         Pointer = _scriptedPointer;
         startScene();
         int frames = _options.Frames > 0 ? _options.Frames : DefaultHeadlessFrames;
         while (_frame < frames)
         {
+            // The device records every draw for tests to inspect; a long run keeps only the current frame's.
+            device.ClearRecording();
             _frame++;
             _script?.Apply(_frame, _scriptedPointer, _options.WindowHeight);
             _scriptedPointer.NextFrame();
             EngineLoop.Step(FixedFrame);
+            _frameTimes?.Record(_frame, EngineLoop.LastFrameTiming, 0, FrameTimeRecorder.TopViewName());
         }
 
         Application.NotifyQuitting();
@@ -107,30 +127,40 @@ public sealed class GameRunner
 
             // Scripted and frame-limited runs step a fixed frame so that they replay identically.
             bool fixedStep = _script is not null || _options.Frames > 0 || _options.Autoplay;
-            if (_options.Autoplay)
-            {
-                // Frames run as fast as they can, so that each frame's time is its own work, not the wait for 60 Hz.
-                window.SetFrameCap(0);
-            }
-
             if (_options.ScreenshotDir is not null)
             {
                 Directory.CreateDirectory(_options.ScreenshotDir);
             }
 
-            startScene();
-            if (_options.Autoplay)
+            if (_options.Uncapped || _options.Autoplay)
             {
-                _player = new AutoPlayer(_options.LookId);
+                // The automated player measures each frame's own work, not the wait for 60 Hz.
+                window.SetFrameCap(0);
             }
 
-            RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text);
-            if (_player is not null)
+            bool wasTracking = UIRenderer.damageTracking;
+            UIRenderer.damageTracking = !_options.FullRedraw;
+            try
             {
-                EndAutoplay(_player);
-            }
+                startScene();
+                if (_options.Autoplay)
+                {
+                    _player = new AutoPlayer(_options.LookId);
+                }
 
-            Application.NotifyQuitting();
+                Action<double>? presented = _frameTimes is null ? null : Presented;
+                RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
+                if (_player is not null)
+                {
+                    EndAutoplay(_player);
+                }
+
+                Application.NotifyQuitting();
+            }
+            finally
+            {
+                UIRenderer.damageTracking = wasTracking;
+            }
         }
 
         return _exitCode;
@@ -201,6 +231,9 @@ public sealed class GameRunner
 
         return !last;
     }
+
+    private void Presented(double presentMs) =>
+        _frameTimes?.Record(_frame, EngineLoop.LastFrameTiming, presentMs, FrameTimeRecorder.TopViewName());
 
     private static PointerState ReadPointer()
     {
