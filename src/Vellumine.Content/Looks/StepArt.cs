@@ -70,7 +70,7 @@ public static class StepArt
     public static void Liner(SKCanvas canvas, SKPath zone, SKColor colour)
     {
         var b = zone.Bounds;
-        ZoneFeather.Masked(canvas, zone, 3, () =>
+        ZoneFeather.Masked(canvas, zone, 4, () =>
         {
             using var fill = Paints.Linear(new SKPoint(b.Left, b.MidY), new SKPoint(b.Right, b.MidY), Colors.Alpha(colour, 0.85f), colour);
             canvas.DrawRect(b, fill);
@@ -135,7 +135,7 @@ public static class StepArt
     public static void Lips(SKCanvas canvas, FaceDesign d, SKPath zone, SKColor colour)
     {
         var b = zone.Bounds;
-        ZoneFeather.Masked(canvas, zone, 4, () =>
+        ZoneFeather.Masked(canvas, zone, 6, () =>
         {
             using (var fill = Paints.Linear(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom),
                 [Colors.Darker(colour, 0.1f), Colors.Darker(colour, 0.25f), colour, Colors.Lighter(colour, 0.12f), Colors.Darker(colour, 0.08f)], [0, 0.42f, 0.58f, 0.8f, 1]))

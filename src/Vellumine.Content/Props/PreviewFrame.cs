@@ -16,13 +16,21 @@ public static class PreviewFrame
 
     public static SKRect Of(PropItem item)
     {
-        if (item.Kind is PropKind.Hairstyle or PropKind.Outfit)
+        if (item.Kind is PropKind.Hairstyle)
         {
             return PropFrames.PreviewRegion(item);
         }
 
         var drawn = Drawn(item);
-        var side = Math.Max(drawn.Width, drawn.Height) / Fill;
+        var fill = Fill;
+        if (item.Kind is PropKind.Outfit)
+        {
+            // A garment runs off the canvas anyway: show its neckline and shoulders edge to edge.
+            drawn.Intersect(PropFrames.PreviewRegion(item));
+            fill = 1;
+        }
+
+        var side = Math.Max(drawn.Width, drawn.Height) / fill;
         return SKRect.Create(drawn.MidX - (side / 2), drawn.MidY - (side / 2), side, side);
     }
 
