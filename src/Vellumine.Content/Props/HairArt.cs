@@ -15,58 +15,46 @@ public static class HairArt
     {
         var colour = Palette.Hair[style % Palette.Hair.Length];
         var name = PropCatalog.HairStyles[style % PropCatalog.HairStyles.Length];
-        using var shape = Silhouette(name);
-        using var window = FaceWindow(name);
-        using var hair = shape.Op(window, SKPathOp.Difference) ?? new SKPath(shape);
-        using var fringe = Fringe(name);
-        if (fringe is not null)
-        {
-            using var all = hair.Op(fringe, SKPathOp.Union) ?? new SKPath(hair);
-            Paint(canvas, all, colour, style);
-        }
-        else
-        {
-            Paint(canvas, hair, colour, style);
-        }
+        using var parts = Parts(name);
+        HairShading.Paint(canvas, parts, colour, style);
     }
 
-    private static void Paint(SKCanvas canvas, SKPath path, SKColor colour, int style)
+    public static HairParts Parts(string name)
     {
-        var b = path.Bounds;
-        using (var fill = Paints.Linear(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom),
-            [Colors.Lighter(colour, 0.12f), colour, Colors.Darker(colour, 0.25f)], [0, 0.45f, 1]))
+        var shape = Silhouette(name);
+        var window = FaceWindow(name);
+        var hair = shape.Op(window, SKPathOp.Difference) ?? new SKPath(shape);
+        var (fringe, outer, inner) = Fringe(name);
+        return new HairParts(hair, shape, window, fringe, outer, inner, Back(name));
+    }
+
+    /// <summary>Hair that falls behind the neck and shoulders, seen between them and the side lengths.</summary>
+    private static SKPath? Back(string name)
+    {
+        float? bottom = name switch
         {
-            canvas.DrawPath(path, fill);
+            "long" => 4750,
+            "wave" => 4850,
+            "lob" => 4150,
+            "bob" => 3600,
+            "twin" => 4350,
+            "fringe" => 4550,
+            _ => null,
+        };
+        if (bottom is not { } b)
+        {
+            return null;
         }
 
-        canvas.Save();
-        canvas.ClipPath(path, SKClipOperation.Intersect, true);
-        var rng = new Random(4000 + style);
-        for (var i = 0; i < 70; i++)
-        {
-            var x = b.Left + (float)(rng.NextDouble() * b.Width);
-            var y = b.Top + (float)(rng.NextDouble() * b.Height * 0.9);
-            var len = 300 + (float)(rng.NextDouble() * 700);
-            var bend = (x < A ? -1 : 1) * (80 + (float)(rng.NextDouble() * 140));
-            using var strand = Paints.Stroke(Colors.Alpha(i % 3 == 0 ? Colors.Lighter(colour, 0.35f) : Colors.Darker(colour, 0.3f), 0.35f), 6 + (float)(rng.NextDouble() * 8));
-            using var p = new SKPath();
-            p.MoveTo(x, y);
-            p.QuadTo(x + bend, y + (len * 0.5f), x + (bend * 0.6f), y + len);
-            canvas.DrawPath(p, strand);
-        }
-
-        using (var sheen = Paints.Stroke(Colors.Alpha(Colors.Lighter(colour, 0.6f), 0.45f), 90))
-        {
-            sheen.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 45);
-            using var arc = new SKPath();
-            arc.MoveTo(A - 700, 1700);
-            arc.QuadTo(A, 1280, A + 700, 1700);
-            canvas.DrawPath(arc, sheen);
-        }
-
-        canvas.Restore();
-        using var edge = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.45f), 0.6f), 5);
-        canvas.DrawPath(path, edge);
+        using var mass = new SKPath();
+        mass.AddRoundRect(SKRect.Create(A - 1120, 2300, 2240, b - 2300), 260, 260);
+        // Cut to the narrowest face of the catalog, so no background shows between a jaw and the hair behind it.
+        using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = FaceDesigns.All.Min(d => d.FaceWidth) });
+        using var neck = FaceGeometry.Neck();
+        using var shoulders = FaceGeometry.Shoulders();
+        using var front = face.Op(neck, SKPathOp.Union) ?? new SKPath(face);
+        using var body = front.Op(shoulders, SKPathOp.Union) ?? new SKPath(front);
+        return mass.Op(body, SKPathOp.Difference);
     }
 
     private static SKPath Cap() => Shapes.Ellipse(A, 2100, 1235, 930);
@@ -173,8 +161,8 @@ public static class HairArt
         return face.Op(open, SKPathOp.Intersect) ?? new SKPath();
     }
 
-    /// <summary>Bangs or a swept fringe laid over the forehead.</summary>
-    private static SKPath? Fringe(string name)
+    /// <summary>Bangs or a swept fringe laid over the forehead; a swept one also answers its outer and inner edge.</summary>
+    private static (SKPath? Fringe, SKPath? Outer, SKPath? Inner) Fringe(string name)
     {
         var path = new SKPath();
         switch (name)
@@ -192,27 +180,41 @@ public static class HairArt
                 }
 
                 path.Close();
-                return path;
+                return (path, null, null);
             case "long":
             case "wave":
             case "lob":
             case "braid":
-                path.MoveTo(A + 150, 1370);
-                path.CubicTo(A - 450, 1390, A - 930, 1760, A - 1000, 2450);
-                path.CubicTo(A - 900, 2050, A - 620, 1760, A - 80, 1650);
-                path.CubicTo(A + 60, 1620, A + 160, 1520, A + 150, 1370);
+            {
+                // The outer edge runs along the hairline and down past the temple, outside the face, so the sweep
+                // grows out of the hair instead of floating across the forehead.
+                var top = new SKPoint(A + 170, 1330);
+                var temple = new SKPoint(A - 1090, 2450);
+                var outer = new SKPath();
+                outer.MoveTo(top);
+                outer.CubicTo(A - 520, 1320, A - 1090, 1720, temple.X, temple.Y);
+                var inner = new SKPath();
+                inner.MoveTo(top);
+                inner.CubicTo(A + 170, 1520, A + 60, 1630, A - 90, 1660);
+                inner.CubicTo(A - 620, 1760, A - 920, 2030, temple.X, temple.Y);
+                path.MoveTo(top);
+                path.CubicTo(A - 520, 1320, A - 1090, 1720, temple.X, temple.Y);
+                path.CubicTo(A - 920, 2030, A - 620, 1760, A - 90, 1660);
+                path.CubicTo(A + 60, 1630, A + 170, 1520, top.X, top.Y);
                 path.Close();
-                return path;
+                return (path, outer, inner);
+            }
+
             case "pixie":
                 path.MoveTo(A - 1000, 1700);
                 path.QuadTo(A, 1050, A + 1050, 1750);
                 path.LineTo(A + 1070, 2350);
                 path.CubicTo(A + 600, 1950, A - 300, 1800, A - 1000, 1830);
                 path.Close();
-                return path;
+                return (path, null, null);
             default:
                 path.Dispose();
-                return null;
+                return (null, null, null);
         }
     }
 }
