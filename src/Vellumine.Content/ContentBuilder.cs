@@ -28,6 +28,7 @@ public static class ContentBuilder
             () => looks = LookSet.Write(output),
             () => Props.PropWriter.Write(output),
             () => CatalogWriter.Write(output, FaceDesigns.All),
+            () => Analytics.EventTokenWriter.Write(output, FaceDesigns.All),
             () => Room.RoomWriter.Write(output),
             () => Ui.InterfaceWriter.Write(output));
         Ui.InterfaceWriter.WriteAtlas(output, "Faces", Sheet.FaceThumbnails.Render(looks));

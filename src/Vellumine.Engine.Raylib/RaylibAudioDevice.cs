@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vellumine.Engine.Audio;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.RaylibBackend;
 
@@ -19,11 +20,17 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
+        if (!SoundCardProbe.MayOpenAudio())
+        {
+            Debug.LogMilestone("Audio: no sound card, the game runs silent");
+            return;
+        }
+
         Raylib.InitAudioDevice();
         isAvailable = Raylib.IsAudioDeviceReady();
         if (!isAvailable)
         {
-            Console.Error.WriteLine("Audio: no audio device, sound is off");
+            Debug.LogWarning("Audio: no audio device, the game runs silent");
         }
     }
 
@@ -203,7 +210,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var wave = Raylib.LoadWaveFromMemory(clip.fileType, clip.data);
         if (!Raylib.IsWaveValid(wave))
         {
-            Console.Error.WriteLine($"Audio: cannot decode {clip.name}{clip.fileType}");
+            Debug.LogWarning($"Audio: cannot decode {clip.name}{clip.fileType}");
             return null;
         }
 

@@ -4,7 +4,7 @@ using Vellumine.Engine.Input;
 
 namespace Vellumine.Engine.RaylibBackend;
 
-/// <summary>The left mouse button as the single touch, in framebuffer pixels with the origin at the bottom-left.</summary>
+/// <summary>The left mouse button as the single touch, in framebuffer pixels with the origin at the bottom-left, and the wheel.</summary>
 public sealed class RaylibPointerSource : IPointerSource
 {
     public Vector2 position { get; private set; }
@@ -14,6 +14,8 @@ public sealed class RaylibPointerSource : IPointerSource
     public bool held { get; private set; }
 
     public bool releasedThisFrame { get; private set; }
+
+    public Vector2 scrollDelta { get; private set; }
 
     /// <summary>Reads raylib's input state of the frame; call once per frame.</summary>
     public void Update()
@@ -27,5 +29,6 @@ public sealed class RaylibPointerSource : IPointerSource
         pressedThisFrame = Raylib.IsMouseButtonPressed(MouseButton.Left);
         releasedThisFrame = Raylib.IsMouseButtonReleased(MouseButton.Left);
         held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        scrollDelta = Raylib.GetMouseWheelMoveV();
     }
 }

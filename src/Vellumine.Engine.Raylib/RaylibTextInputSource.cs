@@ -15,6 +15,8 @@ public sealed class RaylibTextInputSource : ITextInputSource
 
     public bool submitThisFrame { get; private set; }
 
+    public bool backThisFrame { get; private set; }
+
     /// <summary>Drains the characters typed since the last frame; call once per frame.</summary>
     public void Update()
     {
@@ -30,5 +32,6 @@ public sealed class RaylibTextInputSource : ITextInputSource
         typedThisFrame = _text.Length == 0 ? string.Empty : _text.ToString();
         backspacesThisFrame = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
         submitThisFrame = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        backThisFrame = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Back);
     }
 }

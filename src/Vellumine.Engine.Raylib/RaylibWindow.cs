@@ -101,6 +101,9 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetTargetFPS(60);
+
+        // Esc is the game's back action (a phone's back button), not a way to quit: the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
         var device = new RaylibGraphicsDevice();
         _open = new RaylibWindow(device);
         GraphicsDevice.Current = device;

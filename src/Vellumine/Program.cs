@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Vellumine.Engine.Platform;
 using Vellumine.Shell;
 
@@ -5,23 +6,32 @@ namespace Vellumine;
 
 public static class Program
 {
+    /// <summary>Exit code of a command line with unknown or malformed options.</summary>
+    private const int UsageError = 2;
+
     public static int Main(string[] args)
     {
-        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
-        if (options is null)
+        var commandLine = new LaunchCommandLine();
+        commandLine.Root.SetAction(result => Start(commandLine.Read(result)));
+        ParseResult parsed = commandLine.Parse(args);
+
+        // Help and option errors are written by the library; the game starts only from a clean parse.
+        int exitCode = parsed.Invoke();
+        return parsed.Errors.Count > 0 ? UsageError : exitCode;
+    }
+
+    private static int Start(LaunchOptions options)
+    {
+        if (options.Verbose)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            Debug.ConsoleLevel = LogLevel.Verbose;
         }
 
-        if (options.Help)
+        if (options.DataDir is not null)
         {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
+            Application.UseDataFolder(options.DataDir);
         }
 
-        Application.ConfigureFromCommandLine(args);
         Debug.WriteToLogFile(Application.persistentDataPath);
 
         if (options.PrintStepsId is not null)
@@ -29,8 +39,22 @@ public static class Program
             return ContentWiring.PrintSteps(options.PrintStepsId, Console.Out, Console.Error);
         }
 
+        Debug.LogMilestone($"Vellumine {Application.version} ({(Application.isDebugBuild ? "Debug" : "Release")} build); "
+            + $"player data in {Application.persistentDataPath}, full log in {LogFile.path ?? "(no log file)"}");
         ContentWiring.Connect();
-        return GameRunner.Run(options, options.Demo ? EngineDemo.CreateScene : StartScene);
+        if (options.LookId is not null)
+        {
+            if (LookLaunch.Check(options.LookId, Console.Error) != 0)
+            {
+                return 1;
+            }
+
+            LookLaunch.LookId = options.LookId;
+        }
+
+        int exitCode = GameRunner.Run(options, options.Demo ? EngineDemo.CreateScene : StartScene);
+        Debug.LogMilestone("Vellumine quit");
+        return exitCode;
     }
 
     /// <summary>The start scene: the launcher opens the loading screen.</summary>

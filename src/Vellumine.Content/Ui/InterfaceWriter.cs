@@ -13,7 +13,8 @@ public static class InterfaceWriter
     public static void Write(ContentOutput output)
     {
         Parallel.Invoke(
-            () => WriteAtlas(output, "UI", UiArt.Sprites()),
+            () => WriteAtlas(output, "UI", [.. UiArt.Sprites(), .. GameViewArt.Sprites(), .. ChooserArt.Sprites()]),
+            () => WriteAtlas(output, "Result", ResultArt.Sprites()),
             () => WriteAtlas(output, "Brushs", BrushSprites()),
             () => Sprites(output),
             () =>
@@ -38,6 +39,7 @@ public static class InterfaceWriter
             .Select(i => new AtlasSprite("brush_tool" + i.ToString(CultureInfo.InvariantCulture), BrushArt.Tool(i), PivotY: 0f))
             .ToList();
         list.Add(new AtlasSprite("share_bg", Png.Render(540, 960, ShareBackground)));
+        list.AddRange(ToolArt.Sprites());
         for (var i = 1; i <= 4; i++)
         {
             var k = i;
@@ -80,6 +82,7 @@ public static class InterfaceWriter
         output.Write("Resources/Sprites/Brushs/brush_20.png", SpriteArt.SoftStamp(128, 0.75f));
         output.Write("Resources/Sprites/Brushs/fdy01.png", SpriteArt.FoundationBlob());
         output.Write("Resources/Sprites/Makeup/dt0left_v2.png", SpriteArt.OldBrow());
+        output.Write("Resources/Sprites/Game/dotline.png", SpriteArt.Dash());
         output.Write("Resources/Sprites/Makeup/left_eye.png", SpriteArt.ClosedEye(left: true));
         output.Write("Resources/Sprites/Makeup/right_eye.png", SpriteArt.ClosedEye(left: false));
         for (var n = 1; n <= 6; n++)

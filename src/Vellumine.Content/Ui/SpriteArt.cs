@@ -15,8 +15,21 @@ public static class SpriteArt
         c.DrawCircle(r, r, r, paint);
     });
 
-    public static byte[] FoundationBlob() => Png.RenderPng(256, 256, c =>
+    /// <summary>One dash of a dotted outline and its gap: white with a rose rim so it reads on every skin tone.</summary>
+    public static byte[] Dash() => Png.RenderPng(64, 16, c =>
     {
+        var dash = SKRect.Create(3, 2.5f, 34, 11);
+        using var rim = Paints.Fill(SKColor.Parse("e0608c"));
+        c.DrawRoundRect(dash, 5.5f, 5.5f, rim);
+        dash.Inflate(-2, -2);
+        using var fill = Paints.Fill(SKColors.White);
+        c.DrawRoundRect(dash, 3.5f, 3.5f, fill);
+    });
+
+    /// <summary>The guide stamps it at half size: 420 pixels land as a 210-unit blob, the size it flew in at.</summary>
+    public static byte[] FoundationBlob() => Png.RenderPng(420, 420, c =>
+    {
+        c.Scale(420f / 256f);
         var skin = SKColor.Parse("f3cdb4");
         using var paint = Paints.Radial(new SKPoint(120, 124), 128, [Colors.Lighter(skin, 0.2f), skin, skin.WithAlpha(0)], [0, 0.6f, 1]);
         using var blob = new SKPath();

@@ -16,4 +16,8 @@ public interface IPointerSource
     bool held { get; }
 
     bool releasedThisFrame { get; }
+
+    /// <summary>Wheel turned this frame, in notches: y positive when turned away from the user; x (a tilting wheel or a
+    /// trackpad) as the desktop reports it, positive towards the left.</summary>
+    Vector2 scrollDelta { get; }
 }

@@ -11,4 +11,7 @@ public interface ITextInputSource
 
     /// <summary>Enter or keypad enter was pressed this frame.</summary>
     bool submitThisFrame { get; }
+
+    /// <summary>The player asked to go back this frame (Esc, or the mouse's back button): what a phone's back does.</summary>
+    bool backThisFrame => false;
 }

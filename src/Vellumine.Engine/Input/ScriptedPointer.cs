@@ -12,6 +12,7 @@ public sealed class ScriptedPointer : IPointerSource
     private Vector2 _pendingPosition;
     private bool _pendingDown;
     private bool _pendingUp;
+    private Vector2 _pendingScroll;
 
     public Vector2 position { get; private set; }
 
@@ -20,6 +21,8 @@ public sealed class ScriptedPointer : IPointerSource
     public bool held { get; private set; }
 
     public bool releasedThisFrame { get; private set; }
+
+    public Vector2 scrollDelta { get; private set; }
 
     public void Press(Vector2 at)
     {
@@ -42,6 +45,13 @@ public sealed class ScriptedPointer : IPointerSource
         Release();
     }
 
+    /// <summary>Turns the wheel over <paramref name="at"/> by <paramref name="notches"/> (y positive away from the user); turns within one frame add up.</summary>
+    public void Scroll(Vector2 at, Vector2 notches)
+    {
+        _pendingPosition = at;
+        _pendingScroll += notches;
+    }
+
     /// <summary>A press and release at one point within the next frame.</summary>
     public void Tap(Vector2 at)
     {
@@ -56,6 +66,8 @@ public sealed class ScriptedPointer : IPointerSource
         pressedThisFrame = _pendingDown;
         releasedThisFrame = _pendingUp;
         held = _heldAfterFrame;
+        scrollDelta = _pendingScroll;
+        _pendingScroll = Vector2.Zero;
         _pendingDown = false;
         _pendingUp = false;
     }

@@ -110,6 +110,25 @@ public static class Application
     /// <summary>Raised on the main thread by the window backend: true when the game is paused (minimised).</summary>
     public static event Action<bool>? pauseChanged;
 
+    /// <summary>Raised on the main thread once the frame loop has run its last frame, before anything is torn down.</summary>
+    public static event Action? quitting;
+
+    /// <summary>The frame loop's report that the game is quitting (frame limit reached or window closed).</summary>
+    public static void NotifyQuitting() => quitting?.Invoke();
+
+    /// <summary>Keeps the player's data in <paramref name="folder"/>, as the <c>--data-dir</c> option does.</summary>
+    public static void UseDataFolder(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        lock (_gate)
+        {
+            _commandLineDataDir = folder;
+            _resolvedDataPath = null;
+        }
+
+        PlayerPrefs.Unload();
+    }
+
     /// <summary>
     /// Reads the options this class owns from the command line (<c>--data-dir DIR</c> or <c>--data-dir=DIR</c>);
     /// other arguments are left alone. Call before anything touches the data folder.

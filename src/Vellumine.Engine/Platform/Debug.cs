@@ -1,21 +1,30 @@
+using System.Globalization;
+using Vellumine.Engine.Core;
+
 namespace Vellumine.Engine.Platform;
 
 /// <summary>
 /// The engine log: one plain line per message. Sinks receive every line; the console shows
-/// <see cref="ConsoleLevel"/> and above. Safe to call from any thread.
+/// <see cref="ConsoleLevel"/> and above, plus the milestones of a run (<see cref="LogMilestone"/>), so that a player's
+/// terminal is not flooded with chatter. The log file gets every line with its UTC time and level. Safe to call from
+/// any thread.
 /// </summary>
 public static class Debug
 {
     private static readonly Lock Gate = new();
+    private static readonly Action<LogLevel, string> FileSink = static (level, line) => LogFile.Write(FileLine(WallClock.UtcNow, level, line));
     private static Action<LogLevel, string>[] _sinks = [];
 
     /// <summary>Lowest level written to the console. Sinks always see every level.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Raised for every line after the sinks; tests watch the log through it.</summary>
     public static event Action<LogLevel, string>? LogReceived;
 
     public static void Log(object? message) => Write(LogLevel.Info, message);
+
+    /// <summary>An information line that also reaches the console at the default level: start, home, quit.</summary>
+    public static void LogMilestone(object? message) => Write(LogLevel.Info, message, milestone: true);
 
     public static void LogVerbose(object? message) => Write(LogLevel.Verbose, message);
 
@@ -29,8 +38,15 @@ public static class Debug
     public static void WriteToLogFile(string dataFolder)
     {
         LogFile.Open(dataFolder);
-        AddSink(static (_, line) => LogFile.Write(line));
+
+        // Idempotent: a second call reopens the file without doubling every line.
+        RemoveSink(FileSink);
+        AddSink(FileSink);
     }
+
+    /// <summary>A log-file line: UTC time to the millisecond, the level, the message.</summary>
+    public static string FileLine(DateTimeOffset time, LogLevel level, string line) =>
+        time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + LevelName(level) + " " + line;
 
     public static void AddSink(Action<LogLevel, string> sink)
     {
@@ -48,10 +64,18 @@ public static class Debug
         }
     }
 
-    private static void Write(LogLevel level, object? message)
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Verbose => "VERBOSE",
+        LogLevel.Info => "INFO",
+        LogLevel.Warning => "WARN",
+        _ => "ERROR",
+    };
+
+    private static void Write(LogLevel level, object? message, bool milestone = false)
     {
         string line = message?.ToString() ?? "Null";
-        if (level >= ConsoleLevel)
+        if (level >= ConsoleLevel || (milestone && ConsoleLevel <= LogLevel.Error))
         {
             TextWriter console = level >= LogLevel.Warning ? Console.Error : Console.Out;
             console.WriteLine(line);

@@ -19,7 +19,8 @@ namespace Vellumine.Engine.UI;
 /// <see cref="pixelDragThreshold"/> pixels from the press starts the drag; from then on the press is given up
 /// (pointer up to the pressed object, no click) unless the pressed object is the drag handler itself. The release
 /// sends pointer up to the object that took the press, wherever the pointer is; a click when the release is over
-/// that same object and no drag took the press; and end drag to the drag handler.
+/// that same object and no drag took the press; and end drag to the drag handler. A wheel turn goes to the first
+/// scroll handler from the object under the pointer upwards.
 /// </para>
 /// </summary>
 public sealed class EventSystem
@@ -50,8 +51,24 @@ public sealed class EventSystem
 
     public GameObject? currentSelectedGameObject { get; private set; }
 
+    /// <summary>Whether the pointer went down in the last processed frame (tools that hit-test on their own read it).</summary>
+    public bool pointerPressedThisFrame { get; private set; }
+
     /// <summary>The pointer as of the last processed frame.</summary>
     public PointerEventData pointerEventData => _pointer;
+
+    /// <summary>This frame's pointer, for code that polls it rather than handling events: screen pixels, origin
+    /// bottom-left.</summary>
+    public Vector2 pointerPosition { get; private set; }
+
+    /// <summary>The pointer is down this frame (including a press and release within it).</summary>
+    public bool pointerHeld { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool pointerDownThisFrame { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool pointerUpThisFrame { get; private set; }
 
     /// <summary>Sets the pointer for the next frames (used when there is no <see cref="pointerSource"/>).</summary>
     public void SetPointer(Vector2 position, bool pressed) => _state = new PointerState(position, pressed);
@@ -106,6 +123,11 @@ public sealed class EventSystem
         // Held now after both: an earlier press ended and a new one began within the frame.
         bool releaseFirst = pressedNow && releasedNow && state.pressed;
         _wasPressed = state.pressed;
+        pointerPosition = state.position;
+        pointerHeld = state.pressed || pressedNow;
+        pointerDownThisFrame = pressedNow;
+        pointerUpThisFrame = releasedNow;
+        pointerPressedThisFrame = pressedNow;
 
         if (_system.Canvases.Count == 0 && _pointer.pointerPress is null && _pointer.pointerDrag is null && _pointer.pointerEnter is null)
         {
@@ -146,6 +168,19 @@ public sealed class EventSystem
         {
             Drag();
         }
+
+        if (state.scrollDelta != Vector2.Zero)
+        {
+            Scroll(over, state.scrollDelta);
+        }
+    }
+
+    /// <summary>The wheel goes to the first scroll handler from the object under the pointer upwards, held or not.</summary>
+    private void Scroll(GameObject? over, Vector2 delta)
+    {
+        _pointer.scrollDelta = delta;
+        ExecuteEvents.ExecuteHierarchy(over, _pointer, ExecuteEvents.scrollHandler);
+        _pointer.scrollDelta = Vector2.Zero;
     }
 
     private void Press(GameObject? over, in RaycastResult hit)

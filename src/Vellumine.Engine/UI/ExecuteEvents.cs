@@ -32,6 +32,8 @@ public static class ExecuteEvents
 
     public static EventFunction<IDropHandler> dropHandler { get; } = static (h, e) => h.OnDrop((PointerEventData)e);
 
+    public static EventFunction<IScrollHandler> scrollHandler { get; } = static (h, e) => h.OnScroll((PointerEventData)e);
+
     public static EventFunction<ISelectHandler> selectHandler { get; } = static (h, e) => h.OnSelect(e);
 
     public static EventFunction<IDeselectHandler> deselectHandler { get; } = static (h, e) => h.OnDeselect(e);

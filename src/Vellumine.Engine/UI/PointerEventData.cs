@@ -28,6 +28,9 @@ public class PointerEventData : BaseEventData
 
     public Vector2 pressPosition { get; set; }
 
+    /// <summary>Wheel turned this frame, in notches, y positive away from the user; zero outside a scroll event.</summary>
+    public Vector2 scrollDelta { get; set; }
+
     public InputButton button { get; set; }
 
     public int pointerId { get; set; } = -1;

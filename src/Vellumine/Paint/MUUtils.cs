@@ -23,10 +23,11 @@ public static class MUUtils
     public const int ShareWidth = 1080;
     public const int ShareHeight = 1800;
 
-    /// <summary>Screen size in pixels when the class was first used; later clamps and brush geometry use these.</summary>
-    public static readonly int ScreenWidth = GraphicsDevice.Current?.screenWidth ?? 540;
+    /// <summary>Screen size in pixels when the class was first used; later clamps and brush geometry use these.
+    /// Tests set them to the screen they simulate.</summary>
+    public static int ScreenWidth { get; internal set; } = GraphicsDevice.Current?.screenWidth ?? 540;
 
-    public static readonly int ScreenHeight = GraphicsDevice.Current?.screenHeight ?? 960;
+    public static int ScreenHeight { get; internal set; } = GraphicsDevice.Current?.screenHeight ?? 960;
 
     /// <summary>Name of the share picture's background in the brush atlas.</summary>
     public const string ShareBackgroundSprite = "share_bg";
@@ -221,8 +222,8 @@ public static class MUUtils
         }
     }
 
-    /// <summary>The 1080 × 1800 share picture of a look: the share background with the artwork over it, when there
-    /// is one. The caller owns the texture.</summary>
+    /// <summary>The 1080 × 1800 share picture of a look: the share background sprite with the artwork over it, when
+    /// there is one. The caller owns the texture.</summary>
     public static Texture2D CreateShareTexture2D(string metaId)
     {
         Sprite? works = GetWorks(metaId);
@@ -234,7 +235,16 @@ public static class MUUtils
         GL.Clear(true, true, Color.clear);
         if (background != null)
         {
-            Graphics.Blit(background.texture, temp, material);
+            // The background is one sprite of a packed sheet: only its own rectangle is stretched over the target,
+            // from the centres of its edge texels so that filtering never reaches into the neighbouring sprites.
+            Texture2D sheet = background.texture;
+            Rect uv = background.uvRect;
+            float insetU = Math.Min(0.5f / sheet.width, uv.width / 2f), insetV = Math.Min(0.5f / sheet.height, uv.height / 2f);
+            var inner = new Rect(uv.x + insetU, uv.y + insetV, uv.width - (2f * insetU), uv.height - (2f * insetV));
+            GL.PushMatrix();
+            GL.LoadPixelMatrix(0, ShareWidth, ShareHeight, 0);
+            Graphics.DrawTexture(new Rect(0, 0, ShareWidth, ShareHeight), sheet, inner, material);
+            GL.PopMatrix();
         }
 
         if (works != null)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
+using Vellumine.Game;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
@@ -257,14 +258,7 @@ public sealed class MUHomeViewV1 : WindowViewController
         OpenGame(data.Metas[data.Day]);
     }
 
-    private void OpenGame(MuMeta meta)
-    {
-        GameObject? game = WindowManagerV2.ShowView("MUGameView", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
-        if (game is not null)
-        {
-            InitGameView(game, meta);
-        }
-    }
+    private void OpenGame(MuMeta meta) => MUGameLauncher.Open(meta, false, false, this);
 
     private void enterRoom()
     {
@@ -312,6 +306,16 @@ public sealed class MUHomeViewV1 : WindowViewController
         SlideAnchor(_startBtn, Vector2.Zero);
         _scrollContentRT?.TweenOffsetMin(new Vector2(0f, -420f), SlideSeconds).SetTarget(this);
         _scrollContentRT?.TweenOffsetMax(Vector2.Zero, SlideSeconds).SetTarget(this);
+        ReturnRoomToHomeFraming();
+    }
+
+    // Whatever room mode panned (a drag, an upgrade, the first visit) pans back, so the buttons sit over the wall
+    // they were laid out on.
+    private void ReturnRoomToHomeFraming()
+    {
+        _scroll?.StopMovement();
+        _scrollContentRT?.TweenAnchorPosX(0f, SlideSeconds).SetTarget(this);
+        _roomView?.ReturnToHomeFraming(SlideSeconds);
     }
 
     private IEnumerator EnterRoomLater()
@@ -367,10 +371,6 @@ public sealed class MUHomeViewV1 : WindowViewController
     }
 
     // Seams for parts of the game that are not built yet: each becomes the real call once its counterpart exists.
-
-    /// <summary>The game view's set-up (look, no guide, not a replay, this home screen) once the game view exists.</summary>
-    private void InitGameView(GameObject game, MuMeta meta) =>
-        Debug.Log("MUHomeViewV1 opened " + game.name + " for " + meta.MetaId);
 
     private void RoomShowCoins() => _roomView?.ShowCoins();
 

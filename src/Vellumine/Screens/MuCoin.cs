@@ -6,13 +6,17 @@ using Vellumine.Shell;
 
 namespace Vellumine.Screens;
 
-/// <summary>The coin balance in a screen's corner: follows the player's balance for as long as it lives.</summary>
+/// <summary>
+/// The coin balance in a screen's corner: follows the player's balance for as long as it lives, and steps aside
+/// while a coin burst shows the balance with its own display.
+/// </summary>
 public sealed class MuCoin : Behaviour
 {
     public Text? _coinLab;
     public Button? _coinBtn;
 
     private MUDataManager? _data;
+    private int _burstsShown;
 
     protected override void Awake()
     {
@@ -24,13 +28,28 @@ public sealed class MuCoin : Behaviour
         _data = MUDataManager.Instance;
         Show(_data.Coin);
         _data.CoinChange += Show;
+
+        // A burst already running keeps its own balance display; this one waits until it closes.
+        _burstsShown = FindObjectOfType<MuDiamondReward>() is { IsDestroyed: false } ? 1 : 0;
+        MuDiamondReward.BurstShown += OnBurstShown;
+        gameObject.SetActive(_burstsShown == 0);
     }
 
     protected override void OnDestroy()
     {
+        MuDiamondReward.BurstShown -= OnBurstShown;
         if (_data is not null)
         {
             _data.CoinChange -= Show;
+        }
+    }
+
+    private void OnBurstShown(bool shown)
+    {
+        _burstsShown = Math.Max(0, _burstsShown + (shown ? 1 : -1));
+        if (!gameObject.IsDestroyed)
+        {
+            gameObject.SetActive(_burstsShown == 0);
         }
     }
 

@@ -51,7 +51,19 @@ public sealed class MuDiamondReward : Behaviour
         }
     }
 
-    protected override void Awake() => ShowBalance();
+    /// <summary>
+    /// Raised when a burst opens (true) and when it closes (false). The screens' balance widgets step aside while one
+    /// runs: the burst brings its own balance display, and one balance is shown at a time.
+    /// </summary>
+    internal static event Action<bool>? BurstShown;
+
+    protected override void Awake()
+    {
+        ShowBalance();
+        BurstShown?.Invoke(true);
+    }
+
+    protected override void OnDestroy() => BurstShown?.Invoke(false);
 
     protected override void Start()
     {

@@ -17,8 +17,8 @@ public sealed class MuSignServices
     /// <summary>Flies <c>coins</c> from a world position into the balance, crediting them (start, coins, offset, done).</summary>
     public Action<Vector3, int, Vector2, Action?> CoinBurst { get; init; } = MuDiamondReward.Show;
 
-    /// <summary>Shows a rewarded video and reports once whether it was watched to the end.</summary>
-    public Action<Action<bool>> ShowRewardedVideo { get; init; } = callback => KvAds.ShowRewardedVideo(callback);
+    /// <summary>Shows a rewarded video and reports once, after it has left the screen, whether it was watched to the end.</summary>
+    public Action<Action<bool>> ShowRewardedVideo { get; init; } = KvAds.ShowRewardedVideoAnsweringOnClose;
 
     /// <summary>The analytics report that the video bonus was asked for.</summary>
     public Action RewardSignin { get; init; } = MuEvent.RewardSignin;

@@ -25,6 +25,10 @@ public sealed class MuSignView : WindowViewController
     public Button? _coinBtn0;
     public Button? _coinBtn1;
 
+    /// <summary>The greetings: one for a player who has collected a gift before, one for a player who never has.</summary>
+    public Text? _welcomeBackLab;
+    public Text? _welcomeNewLab;
+
     private bool _collected;
 
     /// <summary>The coin burst, ads and analytics the pop-up calls; see <see cref="MuSignServices"/>.</summary>
@@ -67,6 +71,11 @@ public sealed class MuSignView : WindowViewController
     {
         Bind(_coinBtn0, coinBtn0OnClick);
         Bind(_coinBtn1, coinBtn1OnClick);
+
+        // No stored sign-in date: this is the player's first gift.
+        bool returning = PlayerPrefs.HasKey(MUPlayerKeys.kSignDate);
+        _welcomeBackLab?.gameObject.SetActive(returning);
+        _welcomeNewLab?.gameObject.SetActive(!returning);
     }
 
     private static void Bind(Button? button, Action handler)

@@ -14,6 +14,8 @@ public sealed class AppLaunch : Behaviour
     {
         Templates.RegisterNamespace("Vellumine.Shell");
         Templates.RegisterNamespace("Vellumine.Engine.Effects");
+        // The paint tools' templates name their painter and checker by short name.
+        Templates.RegisterNamespace("Vellumine.Paint");
         MUMakeupProp.PreviewAtlas = () => MuGameAtlasManager.Instance.PropPreview;
         GameRunner.ConnectPointer();
 

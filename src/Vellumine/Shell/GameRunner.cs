@@ -72,6 +72,7 @@ public sealed class GameRunner
             EngineLoop.Step(FixedFrame);
         }
 
+        Application.NotifyQuitting();
         return 0;
     }
 
@@ -107,6 +108,7 @@ public sealed class GameRunner
 
             startScene();
             RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text);
+            Application.NotifyQuitting();
         }
 
         return 0;
@@ -125,13 +127,13 @@ public sealed class GameRunner
 
         if (_options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0)
         {
-            Save(window, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"));
+            Save(window, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"), milestone: false);
         }
 
         bool last = _options.Frames > 0 && _frame >= _options.Frames;
         if (last && _options.ScreenshotPath is not null)
         {
-            Save(window, _options.ScreenshotPath);
+            Save(window, _options.ScreenshotPath, milestone: true);
         }
 
         return !last;
@@ -144,14 +146,27 @@ public sealed class GameRunner
             return default;
         }
 
-        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame);
+        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta);
     }
 
-    private static void Save(RaylibWindow window, string path)
+    private static void Save(RaylibWindow window, string path, bool milestone)
     {
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
         if (!window.SaveScreenshot(path))
         {
             Debug.LogError($"screenshot failed: {path}");
+        }
+        else if (milestone)
+        {
+            Debug.LogMilestone($"screenshot: {path}");
+        }
+        else
+        {
+            Debug.Log($"screenshot: {path}");
         }
     }
 }

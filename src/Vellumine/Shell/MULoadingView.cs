@@ -74,7 +74,9 @@ public sealed class MULoadingView : Behaviour
         else if (_progress >= 1f && _hasOnlineData)
         {
             WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
-            WindowManagerV2.ShowView("MUHomeViewV1", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+            GameObject? home = WindowManagerV2.ShowView("MUHomeViewV1", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+            Debug.LogMilestone("Loaded; home screen open");
+            LookLaunch.OpenAfterLoading(home?.GetComponent<Screens.MUHomeViewV1>());
         }
     }
 

@@ -1,4 +1,5 @@
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Shell;
 
@@ -10,6 +11,9 @@ public abstract class MonoSingleton<T> : Behaviour
     where T : MonoSingleton<T>
 {
     private static T? _instance;
+
+    // Once per singleton type, when the type is first used.
+    static MonoSingleton() => Application.quitting += OnQuitting;
 
     /// <summary>Set when the application quits; <see cref="Instance"/> deliberately does not consult it.</summary>
     protected static bool ApplicationIsQuitting { get; private set; }
@@ -38,6 +42,18 @@ public abstract class MonoSingleton<T> : Behaviour
         }
     }
 
-    /// <summary>Called by the shell when the application is about to quit.</summary>
+    /// <summary>Called when the engine reports that the application is quitting (<see cref="Application.quitting"/>).</summary>
     protected virtual void OnApplicationQuit() => ApplicationIsQuitting = true;
+
+    private static void OnQuitting()
+    {
+        if (_instance is { IsDestroyed: false } instance)
+        {
+            instance.OnApplicationQuit();
+        }
+        else
+        {
+            ApplicationIsQuitting = true;
+        }
+    }
 }

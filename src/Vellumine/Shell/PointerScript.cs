@@ -5,8 +5,9 @@ using Vellumine.Engine.Input;
 namespace Vellumine.Shell;
 
 /// <summary>
-/// Scripted pointer input for unattended runs: one action a line, "FRAME down|move|up X Y", with X and Y in window
-/// pixels from the top-left corner (as screenshots show them); "#" starts a comment. docs/script-format.md.
+/// Scripted pointer input for unattended runs: one action a line, "FRAME down|move|up X Y" or "FRAME wheel X Y
+/// NOTCHES", with X and Y in window pixels from the top-left corner (as screenshots show them); "#" starts a
+/// comment. docs/script-format.md.
 /// </summary>
 public sealed class PointerScript
 {
@@ -38,13 +39,16 @@ public sealed class PointerScript
                 continue;
             }
 
-            if (parts.Length != 4
+            float notches = 0f;
+            bool wheel = parts.Length > 1 && parts[1] == "wheel";
+            if (parts.Length != (wheel ? 5 : 4)
                 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame)
                 || !TryAction(parts[1], out StepKind kind)
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+                || (wheel && !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out notches)))
             {
-                error = $"script line {n + 1}: expected \"FRAME down|move|up X Y\", found \"{lines[n].Trim()}\"";
+                error = $"script line {n + 1}: expected \"FRAME down|move|up X Y\" or \"FRAME wheel X Y NOTCHES\", found \"{lines[n].Trim()}\"";
                 return null;
             }
 
@@ -54,7 +58,7 @@ public sealed class PointerScript
                 return null;
             }
 
-            steps.Add(new Step(frame, kind, x, y));
+            steps.Add(new Step(frame, kind, x, y, notches));
         }
 
         return new PointerScript(steps);
@@ -71,6 +75,7 @@ public sealed class PointerScript
             {
                 case StepKind.Down: pointer.Press(at); break;
                 case StepKind.Move: pointer.MoveTo(at); break;
+                case StepKind.Wheel: pointer.Scroll(at, new Vector2(0f, s.Notches)); break;
                 default: pointer.Release(at); break;
             }
         }
@@ -83,6 +88,7 @@ public sealed class PointerScript
             "down" => StepKind.Down,
             "move" => StepKind.Move,
             "up" => StepKind.Up,
+            "wheel" => StepKind.Wheel,
             _ => (StepKind)(-1),
         };
         return (int)kind >= 0;
@@ -93,7 +99,8 @@ public sealed class PointerScript
         Down,
         Move,
         Up,
+        Wheel,
     }
 
-    private readonly record struct Step(int Frame, StepKind Kind, float X, float Y);
+    private readonly record struct Step(int Frame, StepKind Kind, float X, float Y, float Notches);
 }

@@ -94,6 +94,29 @@ public sealed class LogFileTests : IDisposable
         Assert.Null(LogFile.path);
     }
 
+    [Fact]
+    public void The_engine_log_writes_every_level_to_the_file_with_its_utc_time_and_level()
+    {
+        string token = Guid.NewGuid().ToString("N");
+        Debug.WriteToLogFile(_folder);
+        Debug.WriteToLogFile(_folder);
+        Debug.LogVerbose(token + " chatter");
+        Debug.Log(token + " info");
+        Debug.LogMilestone(token + " milestone");
+        Debug.LogWarning(token + " warning");
+        Debug.LogError(token + " error");
+        LogFile.Close();
+
+        string[] mine = [.. File.ReadAllLines(current).Where(l => l.Contains(token, StringComparison.Ordinal))];
+        Assert.Equal(5, mine.Length);
+        string[] levels = ["VERBOSE", "INFO", "INFO", "WARN", "ERROR"];
+        string[] messages = ["chatter", "info", "milestone", "warning", "error"];
+        for (int i = 0; i < mine.Length; i++)
+        {
+            Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z " + levels[i] + " " + token + " " + messages[i] + "$", mine[i]);
+        }
+    }
+
     private static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -38,6 +38,24 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
         Assert.True(ids.Count(id => id != MUSVGKeys.kGuideMetaId) >= 12, $"looks in {GeneratedContentFixture.ZipFolder}: {string.Join(", ", ids)}");
     }
 
+    [Fact]
+    public void Every_look_has_its_own_start_and_end_attribution_tokens()
+    {
+        Vellumine.Services.MuEvent.Init();
+
+        IReadOnlyDictionary<string, string> tokens = Vellumine.Services.MuEvent.MetaEventTokens;
+        foreach (MuMeta meta in _content.Catalog.Metas)
+        {
+            foreach (string key in new[] { meta.MetaId + "_start", meta.MetaId + "_end" })
+            {
+                Assert.True(tokens.TryGetValue(key, out string? token), "no token for " + key);
+                Assert.Matches("^[a-z0-9]{6}$", token);
+            }
+        }
+
+        Assert.Equal(tokens.Count, tokens.Values.Distinct(StringComparer.Ordinal).Count());
+    }
+
     [Theory]
     [MemberData(nameof(PlayableLooks))]
     public void Node_ids_follow_the_template_rules(string id)

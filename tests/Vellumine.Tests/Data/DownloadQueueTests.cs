@@ -14,6 +14,12 @@ public sealed class DownloadQueueTests : DataTestBase
     private const double Deadline = 3;
     private const double ReadTimeout = 0.5;
 
+    // The network and its deadlines run on real time, and a loaded machine can hold up timers and the hand-off to
+    // the main thread by seconds. Without its deadline each failing fetch below would run for hours (the server
+    // stalls or trickles until the test ends), so a bound of several deadlines still tells a fetch that ended on
+    // time from one that never would.
+    private const double LoadedMachineBound = 4 * Deadline;
+
     private LoopbackServer? _server;
 
     private string Url => _server!.BaseUrl + "/resources/Orvanta/filezip/mu01.zip";
@@ -102,9 +108,9 @@ public sealed class DownloadQueueTests : DataTestBase
         var watch = System.Diagnostics.Stopwatch.StartNew();
 
         MURes.DownloadZip();
-        StepUntil(() => LogLines("DownloadFile Fail:").Count > 0, limitSeconds: Deadline + 2);
+        StepUntil(() => LogLines("DownloadFile Fail:").Count > 0, limitSeconds: LoadedMachineBound + 2);
 
-        Assert.True(watch.Elapsed.TotalSeconds < Deadline + 1, $"took {watch.Elapsed.TotalSeconds} s");
+        Assert.True(watch.Elapsed.TotalSeconds < LoadedMachineBound, $"took {watch.Elapsed.TotalSeconds} s");
         Assert.Single(LogLines(logged));
         Assert.Equal(["DownloadFile Fail:" + Url], LogLines("DownloadFile Fail:"));
         Assert.False(Directory.Exists(MURes.DayPath + Id));

@@ -10,6 +10,10 @@ namespace Vellumine.Tests.Paint;
 [Collection(GpuCollection.Name)]
 public sealed class MUUtilsGpuTests : IDisposable
 {
+    private static readonly Color32 Brush = new(255, 0, 0, 255);
+    private static readonly Color32 ShareTop = new(204, 221, 238, 255);
+    private static readonly Color32 ShareBottom = new(51, 102, 153, 255);
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vellumine-share-" + Guid.NewGuid().ToString("N"));
     private readonly string _previousResources = Resources.Root;
 
@@ -23,11 +27,28 @@ public sealed class MUUtilsGpuTests : IDisposable
         Application.SetPersistentDataPathForTests(data);
         string resources = Path.Combine(_folder, "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Atlas"));
-        Texture2D bg = MUUtils.Color2Texture(new Color(0.2f, 0.4f, 0.6f, 1f), 8, 8);
-        File.WriteAllBytes(Path.Combine(resources, "Atlas", "Brushs.png"), bg.EncodeToPNG()!);
+        // A packed sheet: a red brush on the left, the share background on the right with a lighter top half.
+        var sheet = new Texture2D(16, 16);
+        var pixels = new Color32[16 * 16];
+        for (int y = 0; y < 16; y++)
+        {
+            for (int x = 0; x < 16; x++)
+            {
+                pixels[(y * 16) + x] = x < 8 ? Brush : y >= 8 ? ShareTop : ShareBottom;
+            }
+        }
+
+        sheet.SetPixels32(pixels);
+        sheet.Apply();
+        File.WriteAllBytes(Path.Combine(resources, "Atlas", "Brushs.png"), sheet.EncodeToPNG()!);
+        sheet.Destroy();
         File.WriteAllText(
             Path.Combine(resources, "Atlas", "Brushs.atlas.json"),
-            """{ "texture": "Brushs.png", "pixelsPerUnit": 100, "sprites": [ { "name": "share_bg", "x": 0, "y": 0, "w": 8, "h": 8 } ] }""");
+            """
+            { "texture": "Brushs.png", "pixelsPerUnit": 100, "sprites": [
+              { "name": "brush_tool0", "x": 0, "y": 0, "w": 8, "h": 16 },
+              { "name": "share_bg", "x": 8, "y": 0, "w": 8, "h": 16 } ] }
+            """);
         Resources.Root = resources;
     }
 
@@ -40,11 +61,23 @@ public sealed class MUUtilsGpuTests : IDisposable
     }
 
     [Fact]
-    public void Share_picture_of_a_look_without_artwork_is_the_background_alone()
+    public void Share_picture_of_a_look_without_artwork_is_the_background_sprite_alone_and_upright()
     {
         Texture2D share = MUUtils.CreateShareTexture2D("mu_none");
         Assert.Equal((1080, 1800), (share.width, share.height));
-        Assert.All(share.GetPixels32(), c => Assert.Equal(new Color32(51, 102, 153, 255), c));
+        Color32[] p = share.GetPixels32();
+
+        // Rows count from the bottom; the two halves blend only across the seam between them.
+        Assert.Equal(ShareBottom, p[(450 * 1080) + 540]);
+        Assert.Equal(ShareTop, p[(1350 * 1080) + 540]);
+        for (int y = 0; y < 1800; y += 7)
+        {
+            for (int x = 0; x < 1080; x += 5)
+            {
+                Assert.True(p[(y * 1080) + x].r <= ShareTop.r, "the brush next to the background shows at " + x + "," + y);
+            }
+        }
+
         share.Destroy();
     }
 

@@ -143,7 +143,7 @@ public sealed class CoinTests : ScreenTestBase
         MuDiamondReward.Show(Vector3.Zero, 10, new Vector2(-140f, 0f), null);
         MuDiamondReward reward = WindowManagerV2.GetTopView(Normal)!.View.GetComponent<MuDiamondReward>()!;
 
-        Assert.Equal(new Vector2(-318f, -135f), reward._coinRt!.anchoredPosition);
+        Assert.Equal(new Vector2(-178f, -135f), reward._coinRt!.anchoredPosition);
     }
 
     [Fact]

@@ -66,6 +66,29 @@ public sealed class HomeViewTests : ScreenTestBase
         Assert.Equal("75", home._coinRt.GetComponent<MuCoin>()!._coinLab!.text);
     }
 
+    [Fact]
+    public void A_coin_burst_on_home_shows_one_balance_in_the_home_balances_place()
+    {
+        MUDataManager data = Record(coins: 40);
+        MUHomeViewV1 home = Open();
+        Step();
+        RectTransform homeCoin = home._coinRt!;
+
+        MuDiamondReward.Show(Vector3.Zero, 100, MuSignView.BurstOffset, null);
+        MuDiamondReward reward = WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal)!.GetComponent<MuDiamondReward>()!;
+        Step();
+
+        Assert.False(homeCoin.gameObject.activeInHierarchy);
+        Assert.True(reward._coinRt!.gameObject.activeInHierarchy);
+        Assert.True(Vector3.Distance(homeCoin.position, reward._coinRt.position) < 0.01f, $"home {homeCoin.position}, burst {reward._coinRt.position}");
+
+        Step(80);
+        Assert.True(reward.IsDestroyed);
+        Assert.True(homeCoin.gameObject.activeInHierarchy);
+        Assert.Equal("140", homeCoin.GetComponent<MuCoin>()!._coinLab!.text);
+        Assert.Equal(140, data.Coin);
+    }
+
     [Theory]
     [InlineData(0, "Unlock after ootd 1", null)]
     [InlineData(3, null, "MUWorksViewV2")]
@@ -127,6 +150,29 @@ public sealed class HomeViewTests : ScreenTestBase
         Assert.Equal(new Vector2(0f, -420f), home._scrollContentRT!.offsetMin);
         Assert.Equal(Vector2.Zero, home._scrollContentRT.offsetMax);
         Assert.Equal(Vector2.Zero, ((RectTransform)home._startBtn!.transform).anchoredPosition);
+    }
+
+    [Fact]
+    public void Leaving_room_mode_pans_the_room_back_to_the_home_framing()
+    {
+        Record(5);
+        MUHomeViewV1 home = Open();
+        Step();
+        home._roomBtn!.onClick.Invoke();
+        Step(60);
+
+        // Mid-way through the first visit's pan, and dragged sideways as well.
+        RectTransform room = home._roomView!._contentRT!;
+        Assert.True(room.anchoredPosition.X < -1f, $"room at {room.anchoredPosition}");
+        home._scrollContentRT!.anchoredPosition = new Vector2(-150f, home._scrollContentRT.anchoredPosition.Y);
+        home._backBtn!.onClick.Invoke();
+        Step(40);
+
+        Assert.Equal(new Vector2(0f, 420f), room.anchoredPosition);
+        Assert.Equal(0f, home._scrollContentRT.anchoredPosition.X);
+        Step(200);
+        Assert.Equal(new Vector2(0f, 420f), room.anchoredPosition);
+        Assert.False(PlayerPrefs.HasKey(MUPlayerKeys.kRoomGuide));
     }
 
     [Fact]

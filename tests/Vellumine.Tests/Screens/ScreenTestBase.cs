@@ -2,6 +2,7 @@ using System.Text;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
+using Vellumine.Services;
 using Vellumine.Tests.Shell;
 
 namespace Vellumine.Tests.Screens;
@@ -9,6 +10,8 @@ namespace Vellumine.Tests.Screens;
 /// <summary>The shell's test world with the packaged screen templates and art, and a small look catalog.</summary>
 public abstract class ScreenTestBase : ShellTestBase
 {
+    private readonly PictureShare _previousShare;
+
     protected ScreenTestBase(int looks = 8)
     {
         string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -37,10 +40,30 @@ public abstract class ScreenTestBase : ShellTestBase
 
         // The content store writes under the data folder it resolved last: this test's own.
         MURes.ResetForTests();
+
+        // Shared pictures go to a folder of the test's own, and no desktop opener ever runs.
+        _previousShare = PictureShare.Default;
+        PicturesFolder = Path.Combine(Root, "Pictures");
+        PictureShare.Default = new PictureShare
+        {
+            PicturesFolder = () => PicturesFolder,
+            ShowFolder = ShownFolders.Add,
+            Now = () => ShareTime,
+        };
     }
+
+    /// <summary>The clock time shares are named after.</summary>
+    protected static DateTimeOffset ShareTime { get; } = new(2026, 12, 30, 10, 15, 42, TimeSpan.Zero);
+
+    /// <summary>The pictures folder shares write under.</summary>
+    protected string PicturesFolder { get; set; }
+
+    /// <summary>Folders a share asked the desktop to show.</summary>
+    protected List<string> ShownFolders { get; } = [];
 
     public override void Dispose()
     {
+        PictureShare.Default = _previousShare;
         base.Dispose();
         MURes.ResetForTests();
         GC.SuppressFinalize(this);

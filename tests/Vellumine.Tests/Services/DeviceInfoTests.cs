@@ -120,14 +120,16 @@ public sealed class DeviceInfoTests : ServiceTestBase
     }
 
     [Fact]
-    public void Tracking_consent_is_denied_and_a_request_is_answered_once_without_prompting()
+    public void Tracking_consent_is_not_available_and_a_request_is_never_answered()
     {
         int answers = 0;
 
         AppTrackingUtils.requestAppTracking(() => answers++);
+        Step(3);
         AppTrackingUtils.Instance.AppTrackingRequestCallback();
 
-        Assert.Equal(ATTrackingManagerAuthorizationStatus.Denied, AppTrackingUtils.getAppTrackingStatus());
-        Assert.Equal(1, answers);
+        Assert.Equal(ATTrackingManagerAuthorizationStatus.NotAvailable, AppTrackingUtils.getAppTrackingStatus());
+        Assert.Equal(-1, (int)AppTrackingUtils.getAppTrackingStatus());
+        Assert.Equal(0, answers);
     }
 }

@@ -248,6 +248,17 @@ public sealed class AssetLookupTests : ShellTestBase
         Assert.NotSame(made, MUGameResManager.Instance);
     }
 
+    [Fact]
+    public void A_scene_singleton_records_the_engines_quit()
+    {
+        QuitProbe probe = QuitProbe.Instance;
+        Assert.False(probe.SawQuit);
+
+        Application.NotifyQuitting();
+
+        Assert.True(probe.SawQuit);
+    }
+
     private AssetBundle OpenBundle(string name) => Array.Find(AssetBundle.GetAllLoadedAssetBundles(), b => b.name == name)!;
 
     private static List<string> OpenBundleNames() => [.. AssetBundle.GetAllLoadedAssetBundles().Select(b => b.name)];
@@ -273,5 +284,10 @@ public sealed class AssetLookupTests : ShellTestBase
         File.WriteAllBytes(basePath + ".png", sheet.EncodeToPNG()!);
         string entries = string.Join(",", sprites.Select((s, i) => $$"""{ "name": "{{s}}", "x": {{i * 4}}, "y": 0, "w": 4, "h": 4 }"""));
         File.WriteAllText(basePath + ".atlas.json", $$"""{ "texture": "{{Path.GetFileName(atlasPath)}}.png", "pixelsPerUnit": 100, "sprites": [ {{entries}} ] }""");
+    }
+
+    private sealed class QuitProbe : MonoSingleton<QuitProbe>
+    {
+        public bool SawQuit => ApplicationIsQuitting;
     }
 }

@@ -9,7 +9,7 @@ public class LaunchOptionsTests
     {
         LaunchOptions? o = LaunchOptions.Parse(
             ["--headless", "--frames", "120", "--window", "720x1280", "--data-dir", "/tmp/d", "--screenshot", "a.png",
-             "--screenshot-every", "10", "shots", "--script", "s.txt", "--print-steps", "mu01"],
+             "--screenshot-every", "10", "shots", "--script", "s.txt", "--print-steps", "mu01", "--look", "mu03", "--demo", "--verbose"],
             out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -21,6 +21,20 @@ public class LaunchOptionsTests
         Assert.Equal((10, "shots"), (o.ScreenshotEvery, o.ScreenshotDir));
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal("mu01", o.PrintStepsId);
+        Assert.Equal("mu03", o.LookId);
+        Assert.True(o.Demo);
+        Assert.True(o.Verbose);
+    }
+
+    [Fact]
+    public void TakesThePosixFormsOfValues()
+    {
+        LaunchOptions? o = LaunchOptions.Parse(["--frames=120", "--window:720x1280", "--data-dir=/tmp/d"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(120, o!.Frames);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal("/tmp/d", o.DataDir);
     }
 
     [Theory]
@@ -31,7 +45,11 @@ public class LaunchOptionsTests
     [InlineData("--window", "10x10")]
     [InlineData("--screenshot-every", "5")]
     [InlineData("--data-dir")]
+    [InlineData("--look")]
     [InlineData("--bogus")]
+    [InlineData("--headless", "extra")]
+    [InlineData("--screenshot-every", "x", "shots")]
+    [InlineData("--window", "720x")]
     public void MalformedOptionsAreRefusedWithAMessage(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));
@@ -44,5 +62,8 @@ public class LaunchOptionsTests
         LaunchOptions o = LaunchOptions.Parse([], out _)!;
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.False(o.Headless);
+        Assert.False(o.Verbose);
+        Assert.Equal(0, o.Frames);
+        Assert.Null(o.ScreenshotDir);
     }
 }

@@ -13,10 +13,12 @@ namespace Vellumine.Engine.UI;
 /// over about <see cref="elasticity"/> seconds (Elastic), stops at the edge (Clamped) or goes on (Unrestricted).
 /// While dragged past an edge, Elastic content follows the pointer with growing resistance. All motion runs in
 /// LateUpdate on the unscaled frame clock. <see cref="onValueChanged"/> reports <see cref="normalizedPosition"/>
-/// whenever the content or either rectangle moved or changed size. The viewport's mask does the clipping.
+/// whenever the content or either rectangle moved or changed size. The viewport's mask does the clipping. The mouse
+/// wheel over the view scrolls it by <see cref="scrollSensitivity"/> units a notch; a view that scrolls on one axis
+/// only takes the wheel's larger component on that axis.
 /// </para>
 /// </summary>
-public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 _pointerStartLocal;
     private Vector2 _contentStartPosition;
@@ -130,6 +132,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentAnchoredPosition(position);
         UpdateBounds();
     }
+
+    /// <summary>The mouse wheel over the view or anything inside it.</summary>
+    public void OnScroll(PointerEventData eventData) => Scroll(eventData.scrollDelta);
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 

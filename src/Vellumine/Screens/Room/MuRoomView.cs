@@ -61,6 +61,9 @@ public sealed class MuRoomView : Behaviour
 
     private bool _started;
 
+    // The first visit's pan, while it runs: leaving room mode stops it.
+    private Tween? _guidePan;
+
     /// <summary>Room mode begins: collectable coins show, and the first visit pans across the room and back.</summary>
     public void ShowCoins()
     {
@@ -73,12 +76,25 @@ public sealed class MuRoomView : Behaviour
 
         RectTransform content = _contentRT;
         float width = content.rect.width;
-        content.TweenAnchorPos(new Vector2(width * -0.5f, RoomModeY), 1.2f).SetDelay(0.6f).SetTarget(this).OnComplete(() =>
-            content.TweenAnchorPos(new Vector2(0f, RoomModeY), 1.2f).SetDelay(0.3f).SetTarget(this).OnComplete(() =>
+        _guidePan = content.TweenAnchorPos(new Vector2(width * -0.5f, RoomModeY), 1.2f).SetDelay(0.6f).SetTarget(this).OnComplete(() =>
+            _guidePan = content.TweenAnchorPos(new Vector2(0f, RoomModeY), 1.2f).SetDelay(0.3f).SetTarget(this).OnComplete(() =>
             {
+                _guidePan = null;
                 PlayerPrefs.SetInt(MUPlayerKeys.kRoomGuide, 1);
                 PlayerPrefs.Save();
             }));
+    }
+
+    /// <summary>
+    /// Pans the room back to the framing the home screen is laid out on (its left end), so that leaving room mode
+    /// never leaves the home buttons over another wall. A first-visit pan still running stops; it runs again next
+    /// visit, since it never finished.
+    /// </summary>
+    public void ReturnToHomeFraming(float seconds)
+    {
+        _guidePan?.Kill();
+        _guidePan = null;
+        _contentRT?.TweenAnchorPos(new Vector2(0f, RoomModeY), seconds).SetTarget(this);
     }
 
     /// <summary>Room mode ends: every coin button hides.</summary>

@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Vellumine.Data;
-using Vellumine.Engine.Core;
-using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Services;
 using Vellumine.Shell;
@@ -18,9 +17,6 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
     public const string ViewName = "MuWorksPreviewViewV2";
     public const string GameViewName = "MUGameView";
     public const string ShareTitle = "Vellumine";
-
-    /// <summary>Folder under the data folder that receives shared pictures.</summary>
-    public const string ShareFolderName = "Shared";
 
     public const float PopSeconds = 0.25f;
     public const float DimAlpha = 0.7f;
@@ -37,8 +33,6 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
 
     /// <summary>Where the last share wrote its picture, or null.</summary>
     public string? LastSharedPath { get; private set; }
-
-    public override bool IsOpaque() => false;
 
     public void Init(MuMeta meta, Sprite? colorBgSp, Texture? texture)
     {
@@ -67,11 +61,9 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
         MUSoundPlayer.PlayButtonClick();
         MuMeta? meta = _meta;
         WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
-        GameObject? game = WindowManagerV2.ShowView(GameViewName, WindowManagerV2.NormalWindowDistance, true, true, true, 0);
-        if (game is not null && meta is not null)
+        if (meta is not null)
         {
-            // The game view's replay entry (no home screen to return to) is wired here once that view exists.
-            Debug.Log("MuWorksPreviewViewV2 replay " + meta.MetaId + " in " + game.name);
+            MUGameLauncher.Open(meta, false, true, null);
         }
     }
 
@@ -83,28 +75,10 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
             return;
         }
 
-        // The desktop has no native share sheet: the share picture is written where the player can pick it up
-        // and its path logged, under the title a share sheet would carry.
         Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
         try
         {
-            byte[]? png = picture.EncodeToPNG();
-            if (png is null)
-            {
-                Debug.LogError("Share: no picture for " + _meta.MetaId);
-                return;
-            }
-
-            string folder = Path.Combine(MUDataManager.SavePath, ShareFolderName);
-            Directory.CreateDirectory(folder);
-            string path = Path.Combine(folder, _meta.MetaId + ".png");
-            File.WriteAllBytes(path, png);
-            LastSharedPath = path;
-            Debug.Log("Share " + ShareTitle + ": " + path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("Share: " + e.Message);
+            LastSharedPath = PictureShare.Default.Share(picture, _meta.MetaId, ShareTitle);
         }
         finally
         {

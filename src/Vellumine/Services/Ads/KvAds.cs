@@ -41,6 +41,35 @@ public sealed class KvAds : MonoSingleton<KvAds>
 
     public static void ShowRewardedVideo(Action<bool>? onCompleted) => Instance._agent?.ShowRewardedVideo(onCompleted);
 
+    /// <summary>True from an advertisement's display notice to its dismissal.</summary>
+    public static bool IsAdOnScreen { get; private set; }
+
+    /// <summary>
+    /// <see cref="ShowRewardedVideo"/> for a reward the player should see arrive: the answer waits until the video
+    /// has left the screen (the reward is earned while it still covers everything), so a coin burst it starts flies
+    /// in view. A video that never showed answers as soon as it fails.
+    /// </summary>
+    public static void ShowRewardedVideoAnsweringOnClose(Action<bool> onClosed)
+    {
+        ArgumentNullException.ThrowIfNull(onClosed);
+        ShowRewardedVideo(success =>
+        {
+            if (!IsAdOnScreen)
+            {
+                onClosed(success);
+                return;
+            }
+
+            void Closed(KvAdsType type)
+            {
+                AdsOnDismissed -= Closed;
+                onClosed(success);
+            }
+
+            AdsOnDismissed += Closed;
+        });
+    }
+
     public static void ShowBanner(Action<float>? onBannerLoaded) => Instance._agent?.ShowBanner(onBannerLoaded);
 
     public static void HideBanner() => Instance._agent?.HideBanner();
@@ -52,9 +81,18 @@ public sealed class KvAds : MonoSingleton<KvAds>
     {
         AdsOnDisplay = null;
         AdsOnDismissed = null;
+        IsAdOnScreen = false;
     }
 
-    private static void adsOnDisplay(KvAdsType type) => AdsOnDisplay?.Invoke(type);
+    private static void adsOnDisplay(KvAdsType type)
+    {
+        IsAdOnScreen = true;
+        AdsOnDisplay?.Invoke(type);
+    }
 
-    private static void adsOnDismissed(KvAdsType type) => AdsOnDismissed?.Invoke(type);
+    private static void adsOnDismissed(KvAdsType type)
+    {
+        IsAdOnScreen = false;
+        AdsOnDismissed?.Invoke(type);
+    }
 }

@@ -205,6 +205,22 @@ public sealed class MuSignViewTests : PopUpTestBase
         Assert.NotNull(view._coinBtn1!.GetComponent<MUButton>());
     }
 
+    [Theory]
+    [InlineData(null, "Welcome, new stylist!")]
+    [InlineData("03/06", "Welcome back!")]
+    public void A_player_who_never_took_a_gift_is_greeted_as_new(string? storedDate, string greeting)
+    {
+        if (storedDate is not null)
+        {
+            PlayerPrefs.SetString(MUPlayerKeys.kSignDate, storedDate);
+        }
+
+        MuSignView view = Open();
+
+        Text[] shown = [.. new[] { view._welcomeNewLab!, view._welcomeBackLab! }.Where(t => t.gameObject.activeInHierarchy)];
+        Assert.StartsWith(greeting, Assert.Single(shown).text, StringComparison.Ordinal);
+    }
+
     private static MuSignView Open()
     {
         GameObject go = Show(MuSignView.ViewName);

@@ -1,8 +1,9 @@
-using Vellumine.Data;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Screens;
+using Vellumine.Services;
 using Vellumine.Shell;
+using Vellumine.Tests.Game;
 
 namespace Vellumine.Tests.Screens.Works;
 
@@ -72,6 +73,7 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
     {
         Record(day: 2);
         MuWorksGridAdapter adapter = OpenLoaded();
+        using var log = new LogCapture();
         Cell(adapter, 0).bg!.onClick.Invoke();
         MuWorksPreviewViewV2 preview = TopPreview();
 
@@ -81,6 +83,13 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         Assert.True(preview.IsDestroyed);
         Assert.Equal(MUWorksViewV2.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
         Assert.False(adapter.IsDestroyed);
+
+        // The preview counts as opaque like every view: the gallery hears that it was hidden and shown again.
+        string[] gallery = [.. log.Lines.Where(l => l.StartsWith(MUWorksViewV2.ViewName + "[]", StringComparison.Ordinal))];
+        Assert.Equal(
+            [MUWorksViewV2.ViewName + "[]View Is Covered", MUWorksViewV2.ViewName + "[]View Did Disappear",
+             MUWorksViewV2.ViewName + "[]View Is Uncovered", MUWorksViewV2.ViewName + "[]View Did Appear"],
+            gallery);
     }
 
     [Theory]
@@ -105,7 +114,8 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         Assert.True(preview.IsDestroyed);
         Assert.Null(WindowManagerV2.GetView(MuWorksPreviewViewV2.ViewName, Normal));
         Assert.Equal(topAfter, WindowManagerV2.GetTopView(Normal)!.Name);
-        Assert.Equal(gameViewExists, Logs.Exists(l => l.Line == "MuWorksPreviewViewV2 replay mu01 in " + WindowManagerV2.GetTopView(Normal)!.View.name));
+        // The game's launcher was handed the opened view (this stand-in has no game controller to set up).
+        Assert.Equal(gameViewExists, Logs.Exists(l => l.Line == "MUGameLauncher: MUGameView has no game controller"));
 
         // Replaying covers the gallery; without a game view it stays as it was.
         Assert.False(adapter.IsDestroyed);
@@ -113,7 +123,7 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
     }
 
     [Fact]
-    public void Share_writes_the_share_picture_into_the_shared_folder_and_logs_its_path()
+    public void Share_writes_the_share_picture_into_the_pictures_folder_and_logs_its_path()
     {
         Record(day: 1);
         SaveArtwork("mu01");
@@ -123,13 +133,14 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
 
         preview._shareBtn!.onClick.Invoke();
 
-        string expected = Path.Combine(MUDataManager.SavePath, MuWorksPreviewViewV2.ShareFolderName, "mu01.png");
+        string expected = Path.Combine(PicturesFolder, PictureShare.FolderName, "mu01_20261230-101542.png");
         Assert.Equal(expected, preview.LastSharedPath);
         var shared = new Texture2D(2, 2);
         Assert.True(shared.LoadImage(File.ReadAllBytes(expected)));
         Assert.Equal((1080, 1800), (shared.width, shared.height));
         shared.Destroy();
         Assert.Contains(Logs, l => l.Line == "Share Vellumine: " + expected);
+        Assert.Equal([Path.GetDirectoryName(expected)!], ShownFolders);
     }
 
     private static MuWorksPreviewViewV2 TopPreview()

@@ -91,6 +91,41 @@ public sealed class RewardedVideoTests : AdsTestBase
         Assert.Null(Network.ShownAd);
     }
 
+    [Theory]
+    [InlineData(1.5f, false)]
+    [InlineData(3.5f, true)]
+    public void AnAnswerOnCloseComesOnlyOnceTheVideoHasLeftTheScreen(float closeAt, bool rewarded)
+    {
+        WriteSettings("""{ "VideoSeconds": 3, "CloseButtonDelay": 1 }""");
+        StartAds();
+        StepUntil(KvAds.IsRewardedAdReady, 5f);
+        var answers = new List<(bool Success, bool OverlayShown)>();
+
+        KvAds.ShowRewardedVideoAnsweringOnClose(success => answers.Add((success, Network.ShownAd is not null)));
+        KvSimulatedAdView view = Network.ShownAd!;
+        StepSeconds(closeAt);
+        Assert.Equal(rewarded, view.IsCompleted);
+        Assert.Empty(answers);
+        view._closeBtn!.onClick.Invoke();
+        Step(60);
+
+        Assert.Equal([(rewarded, false)], answers);
+        Assert.False(KvAds.IsAdOnScreen);
+    }
+
+    [Fact]
+    public void AnAnswerOnCloseForAVideoThatCannotShowComesAtOnce()
+    {
+        WriteSettings("""{ "LoadDelay": 1 }""");
+        StartAds();
+        var answers = new List<bool>();
+
+        KvAds.ShowRewardedVideoAnsweringOnClose(answers.Add);
+        Step();
+
+        Assert.Equal([false], answers);
+    }
+
     [Fact]
     public void TheCloseButtonAppearsOnlyOnceTheVideoMayBeClosedAndTheCountdownRunsOnTheFrameClock()
     {

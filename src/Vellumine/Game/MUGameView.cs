@@ -1,0 +1,828 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vellumine.Data;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI;
+using Vellumine.Paint;
+using Vellumine.Screens;
+using Vellumine.Services;
+using Vellumine.Shell;
+
+namespace Vellumine.Game;
+
+/// <summary>
+/// One look played from its first step to the photo: reads the look's configuration and template, builds the
+/// steps, creates the face canvas, walks the areas in order with the Back, Next, Skip and Shot buttons, captures
+/// the artwork, advances the day and opens the result screen.
+/// </summary>
+public sealed class MUGameView : WindowViewController
+{
+    public const string ViewName = "MUGameView";
+    public const float RetrySeconds = 0.4f;
+    public const float NextTimerSeconds = 15f;
+    public const int ArtworkWidth = 1080;
+    public const int ArtworkHeight = 1800;
+    private const string NextTimerName = "NextTimer";
+    private const float QuickFadeSeconds = 0.25f;
+    private const float TimerFadeSeconds = 0.55f;
+
+    public Text? _titleLab;
+    public RawImage? _rawImage;
+    public Button? _backBtn;
+    public Button? _debugSkipBtn;
+    public Button? _skipBtn;
+    public Button? _nextBtn;
+    public Text? _nextLab;
+    public Button? _shotBtn;
+    public Image? _shotBgImg;
+    public Text? _metaNameLab;
+    public Image? _finishImg;
+    public MUGameLoadingView? _loadingView;
+    public MuStepView? _stepView;
+    public Template? _makeupPreviewV2Prefab;
+    public Template? _selectViewPrefab;
+
+    /// <summary>Where the coin balance sits once the game starts.</summary>
+    public RectTransform? _coinHolderRT;
+
+    public MuMeta? _meta;
+    public string _metaId = string.Empty;
+    public int _day;
+    public bool _replay;
+    public bool _guideEnter;
+    public MUHomeViewV1? _homeView;
+    public MUDayConfig? _config;
+    public MUSVG? _svg;
+    public List<MUStep> _setps = [];
+    public List<string> _areaSteps = [];
+    public int _areaStepIndex;
+    public int _eventStep;
+    public float _duration;
+    public RenderTexture? _renderTexture;
+    public MUGameCanvas? _gameCanvas;
+    public MUGamePreview? _preview;
+    public MUSelectView? _selectView;
+    public RectTransform? _selectViewRT;
+    public bool _isAdaptiveBanner;
+    public Vector2 _bannerMoveOffset;
+
+    private bool _closing;
+    private int _openedFrame;
+    private ulong _openedMs;
+
+    /// <summary>The area being played, or null once every area is done.</summary>
+    public string? CurrentArea => _areaStepIndex >= 0 && _areaStepIndex < _areaSteps.Count ? _areaSteps[_areaStepIndex] : null;
+
+    /// <summary>The artwork's crop of the screen: 3 : 5 portrait, the full width, from the bottom row up.</summary>
+    public static RectInt CaptureCrop(int screenWidth, int screenHeight)
+    {
+        int height = (int)(screenWidth / (float)ArtworkWidth * ArtworkHeight);
+        return new RectInt(0, 0, screenWidth, height);
+    }
+
+    public static bool IsChooserArea(string? area) => area is "jiemao" or "eh" or "xl" or "fx" or "bh" or "ws" or "yw";
+
+    public void Init(MuMeta meta, bool guideEnter, bool replay, MUHomeViewV1? homeview)
+    {
+        if (PlayerPrefs.GetInt(MUPlayerKeys.kFirstGame, 0) == 0)
+        {
+            MuEvent.FirstGame();
+        }
+
+        PlayerPrefs.SetInt(MUPlayerKeys.kFirstGame, 1);
+        PlayerPrefs.Save();
+
+        _meta = meta;
+        _guideEnter = guideEnter;
+        _replay = replay;
+        _homeView = homeview;
+        _metaId = meta.MetaId;
+        _day = meta.Day;
+        _areaSteps = [.. MUStep.GetAreaSequence(false)];
+        if (_titleLab is not null)
+        {
+            _titleLab.text = "OOTD " + (_day + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_metaNameLab is not null)
+        {
+            _metaNameLab.text = _metaId;
+        }
+
+        Report("init_a_game");
+    }
+
+    public void BackBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        if (_guideEnter)
+        {
+            WindowManagerV2.ShowView(MUHomeViewV1.ViewName, WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+        }
+
+        Close();
+    }
+
+    public void NextBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        HideNext();
+        if (IsChooserArea(CurrentArea))
+        {
+            OnNodeFinished(null);
+        }
+        else
+        {
+            _gameCanvas?.NextNode();
+        }
+    }
+
+    public void skipBtnOnClick()
+    {
+        Report("click_skip");
+        SetActive(_skipBtn, false);
+        HideNext();
+        _gameCanvas?.SkipEyeRight();
+        List<MUStep> right = MUStep.PlayOrder(_setps, MUSVGKeys.kStepRight);
+        MUStep? last = null;
+        foreach (MUStep step in right)
+        {
+            if (step.IsSticker)
+            {
+                continue;
+            }
+
+            ReportStep("a", step);
+            _setps.Remove(step);
+            ReportStep("b", step);
+            _eventStep++;
+            last = step;
+        }
+
+        if (last is null)
+        {
+            return;
+        }
+
+        // The handler reports the last step's end once more and counts it again.
+        _eventStep--;
+        OnNodeFinished(last);
+    }
+
+    public void ShotBtnOnClick()
+    {
+        if (_shotBgImg is not null)
+        {
+            _shotBgImg.gameObject.SetActive(true);
+            SetAlpha(_shotBgImg, 0f);
+        }
+
+        if (_shotBtn is not null)
+        {
+            _shotBtn.interactable = false;
+        }
+
+        MUSoundPlayer.PlayGameShot();
+        MuEvent.GameEnd(_metaId, _day);
+        Report("click_shot");
+
+        Sequence flash = Tweens.Sequence().SetTarget(this);
+        if (_shotBgImg is not null)
+        {
+            flash.Append(_shotBgImg.TweenFade(0.5f, 0.07f))
+                .Append(_shotBgImg.TweenFade(0f, 0.07f))
+                .Append(_shotBgImg.TweenFade(1f, 0.1f))
+                .Append(_shotBgImg.TweenFade(0f, 0.2f));
+        }
+
+        if (_shotBtn is not null)
+        {
+            flash.Append(_shotBtn.transform.TweenScale(new Vector3(0f, 0f, 1f), 0.25f).SetEase(Ease.InBack));
+        }
+
+        flash.AppendCallback(() =>
+        {
+            SetActive(_shotBtn, false);
+            StartCoroutine(CaptureAtEndOfFrame());
+        });
+    }
+
+    public void debugSkipBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        if (CurrentArea is "jiemao" or "mt")
+        {
+            _gameCanvas?.JiemaoView?.MtFinish();
+        }
+        else
+        {
+            _gameCanvas?.DebugSkipNode();
+        }
+    }
+
+    protected override void Awake()
+    {
+        _openedFrame = Time.frameCount;
+        _openedMs = TimeStampUtils.GetCurrentMillisecondsInUTC();
+        SetActive(_debugSkipBtn, false);
+        SetActive(_metaNameLab, false);
+        SetActive(_skipBtn, false);
+        SetActive(_shotBtn, false);
+        SetActive(_nextBtn, false);
+        SetActive(_finishImg, false);
+        SetActive(_rawImage, true);
+        SetActive(_loadingView, true);
+        if (MUDataManager.Instance.DebugMode)
+        {
+            SetActive(_debugSkipBtn, true);
+            SetActive(_metaNameLab, true);
+        }
+
+        _backBtn?.onClick.AddListener(BackBtnOnClick);
+        _nextBtn?.onClick.AddListener(NextBtnOnClick);
+        _skipBtn?.onClick.AddListener(skipBtnOnClick);
+        _shotBtn?.onClick.AddListener(ShotBtnOnClick);
+        _debugSkipBtn?.onClick.AddListener(debugSkipBtnOnClick);
+        AddPress(_backBtn);
+        AddPress(_nextBtn);
+        AddPress(_shotBtn);
+        AddPress(_skipBtn);
+        if (_loadingView is not null)
+        {
+            _loadingView.OnComplete = OnLoadingFinished;
+        }
+
+        _renderTexture = new RenderTexture(MUGameCanvas.ScreenWidth, MUGameCanvas.ScreenHeight, 24) { name = "MUGameView" };
+        if (_rawImage is not null)
+        {
+            _rawImage.texture = _renderTexture;
+        }
+
+        Template? chooser = _selectViewPrefab ?? AssetUtils.GetGame("MUSelectView", null);
+        if (chooser is not null)
+        {
+            GameObject select = Instantiate(chooser, transform);
+            _selectView = select.GetComponent<MUSelectView>();
+            _selectViewRT = select.transform as RectTransform;
+            select.SetActive(false);
+        }
+
+        SetActive(_stepView, false);
+    }
+
+    protected override void Start() => StartCoroutine(SetUp());
+
+    protected override void Update()
+    {
+        _duration += Time.deltaTime;
+        if (TextInput.source?.backThisFrame == true && !_closing)
+        {
+            BackBtnOnClick();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(this);
+        if (_preview is not null)
+        {
+            Destroy(_preview.gameObject);
+        }
+
+        Resources.UnloadUnusedAssets();
+        _renderTexture?.Release();
+    }
+
+    private IEnumerator SetUp()
+    {
+        if (_meta is null)
+        {
+            Broken("the game view was opened without a look");
+            yield break;
+        }
+
+        _config = MURes.GetDayConfig(_metaId);
+        if (_config is null)
+        {
+            yield return new WaitForSeconds(RetrySeconds);
+            _config = MURes.GetDayConfig(_metaId);
+            if (_config is null)
+            {
+                Broken("no day configuration");
+                yield break;
+            }
+        }
+
+        if (_config.isNosering == 1 && _areaSteps.Count > 5)
+        {
+            _areaSteps.Insert(5, MUSVGKeys.kStepBH);
+        }
+
+        _svg = MUSVG.Parser(_metaId);
+        if (_svg is null)
+        {
+            yield return new WaitForSeconds(RetrySeconds);
+            _svg = MUSVG.Parser(_metaId);
+            if (_svg is null)
+            {
+                Broken("no face template");
+                yield break;
+            }
+        }
+
+        try
+        {
+            _setps = MUStep.ParserSVG(_svg, _config.ToStepOptions());
+            MUStep.AddEyebrowSteps(_setps, _config.isNotEyebrow == 1, _metaId);
+        }
+        catch (FaceTemplateException e)
+        {
+            Broken(e.Message);
+            yield break;
+        }
+
+        if (!CreateCanvas(_svg, _config))
+        {
+            Broken("no face canvas template");
+            yield break;
+        }
+
+        _gameCanvas!.SetEyeOpen(true);
+        Report("init_b_game");
+        if (_metaId == MUSVGKeys.kGuideMetaId)
+        {
+            StartNextStep();
+            _loadingView?.DidFinfish();
+        }
+    }
+
+    private bool CreateCanvas(MUSVG svg, MUDayConfig config)
+    {
+        if (_makeupPreviewV2Prefab is null)
+        {
+            return false;
+        }
+
+        // A root object: the canvas draws through its own camera, never as part of the window's canvas.
+        GameObject preview = Instantiate(_makeupPreviewV2Prefab);
+        _preview = preview.GetComponent<MUGamePreview>();
+        _gameCanvas = _preview?.FaceCanvas;
+        if (_preview is null || _gameCanvas is null)
+        {
+            Destroy(preview);
+            _preview = null;
+            return false;
+        }
+
+        _preview.SetRenderTexture(_renderTexture);
+        _gameCanvas.Init(svg, _metaId, config);
+        _gameCanvas.OnNodeComplete = OnNodeComplete;
+        _gameCanvas.WillNodeComplete = _ => HideNext();
+        _gameCanvas.OnShowNextBtn = () => ShowNext(QuickFadeSeconds);
+        _gameCanvas.CanvasCleanBlockEvent = _ => { };
+        if (_gameCanvas.JiemaoView is { } eyes)
+        {
+            eyes.JiemaoViewDidAppear = () =>
+            {
+                if (_loadingView is not null && !_loadingView.IsDestroyed)
+                {
+                    _loadingView._isFinish = true;
+                }
+            };
+        }
+
+        return true;
+    }
+
+    private void OnLoadingFinished()
+    {
+        if (_metaId != MUSVGKeys.kGuideMetaId)
+        {
+            StartCoroutine(StartAfterLoading());
+        }
+    }
+
+    private IEnumerator StartAfterLoading()
+    {
+        yield return new WaitForSeconds(1f);
+        Resources.UnloadUnusedAssets();
+        _gameCanvas?.SetEyeOpen(false);
+        StartNextStep();
+
+        // How long the player waited from the tap that opened the game to the first step they can play.
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "MUGameView first step playable after {0} frames, {1} ms",
+            Time.frameCount - _openedFrame, TimeStampUtils.GetCurrentMillisecondsInUTC() - _openedMs));
+        if (AssetUtils.GetGame("MuCoin", null) is { } coin)
+        {
+            Instantiate(coin, _coinHolderRT ?? transform);
+        }
+
+        KvAds.ShowBanner(OnBannerLoaded);
+        MuEvent.GameStart(_metaId, _day);
+    }
+
+    /// <summary>Starts the current area's next step, moving on past areas that have none left.</summary>
+    private void StartNextStep()
+    {
+        while (!_closing)
+        {
+            string? area = CurrentArea;
+            if (area is null)
+            {
+                FinishFace();
+                return;
+            }
+
+            _stepView?.RefreshStep(area);
+            SetActive(_stepView, true);
+            if (IsChooserArea(area))
+            {
+                StartChooserStep(area);
+                return;
+            }
+
+            MUStep? step = MUStep.CurrentStep(_setps, area);
+            if (step is null)
+            {
+                _areaStepIndex++;
+                continue;
+            }
+
+            StartPaintStep(area, step);
+            return;
+        }
+    }
+
+    private void StartPaintStep(string area, MUStep step)
+    {
+        if (step.Order == MUStep.EyebrowOrder)
+        {
+            if (area == MUSVGKeys.kStepLeft)
+            {
+                _gameCanvas?.HideMeimaoLeft();
+            }
+            else
+            {
+                _gameCanvas?.HideMeimaoRight();
+                if (_config?.isEyeMirror == 1)
+                {
+                    SetActive(_skipBtn, true);
+                }
+            }
+        }
+
+        ReportStep("a", step);
+        StopCoroutine(NextTimerName);
+        StartCoroutine(NextTimer(), NextTimerName);
+        try
+        {
+            _gameCanvas?.StartStep(_metaId, _svg!, step);
+        }
+        catch (FaceTemplateException e)
+        {
+            Broken(e.Message);
+            return;
+        }
+
+        if (step.ImageZSW == -1)
+        {
+            return;
+        }
+
+        IReadOnlyList<string> stickers = _config.ToStepOptions().StickersOf(area);
+        if (_selectView is not null && _gameCanvas is not null)
+        {
+            _selectView.SelectViewOnDefaultSelect = _gameCanvas.SetZswSprite;
+            _selectView.SelectViewOnSelect = _gameCanvas.SetZswSprite;
+            if (step.ImageZSW < stickers.Count)
+            {
+                _selectView.gameObject.SetActive(true);
+                _selectView.LoadZSWItem(stickers[step.ImageZSW]);
+            }
+            else
+            {
+                Debug.LogWarning("MUGameView no sticker " + step.ImageZSW + " in " + area + " of " + _metaId);
+            }
+        }
+
+        ShowNext(QuickFadeSeconds);
+    }
+
+    private void StartChooserStep(string key)
+    {
+        Report(string.Format(CultureInfo.InvariantCulture, "{0:D2}_a_{1}", _eventStep, key));
+        _gameCanvas?.MoveFocus(key, true);
+        if (key == MUSVGKeys.kStepJiemao)
+        {
+            _gameCanvas?.JiemaoView?.EyeFinished();
+            _gameCanvas?.SetEyeOpen(true);
+        }
+
+        if (_selectView is null)
+        {
+            // Without a chooser there is nothing to pick: the player moves on with Next.
+            ShowNext(QuickFadeSeconds);
+            return;
+        }
+
+        _selectView.SelectViewOnSelectProp = OnSelectProp;
+        _selectView.gameObject.SetActive(true);
+        _selectView.LoadProp(MUMakeupProp.TypeBySvgKey(key), Recommended(key));
+    }
+
+    private string[]? Recommended(string key)
+    {
+        MUDayFaceConfig? face = _config?.face;
+        string[]? list = key switch
+        {
+            "eh" => face?.imageEarrings,
+            "xl" => face?.imageNecklace,
+            "fx" => face?.imageHairstyle,
+            "bh" => face?.imageNosering,
+            "yw" => _meta?.BestYw,
+            "ws" => _meta?.BestWs,
+            _ => null,
+        };
+        return list is { Length: > 0 } ? list : null;
+    }
+
+    /// <summary>A prop tapped in the chooser: it goes on the face, and Next may be pressed.</summary>
+    public void OnSelectProp(MUMakeupProp prop)
+    {
+        if (_gameCanvas is not null)
+        {
+            new PropFitting(_gameCanvas).Apply(prop);
+        }
+
+        ShowNext(QuickFadeSeconds);
+    }
+
+    private void OnNodeComplete(MUStep? step)
+    {
+        // A tool that finishes after its step was already skipped or removed is not a new ending.
+        if (step is not null && !_setps.Contains(step))
+        {
+            Debug.LogWarning("MUGameView ignores the end of a step no longer played:" + step.NodeId);
+            return;
+        }
+
+        OnNodeFinished(step);
+    }
+
+    /// <summary>A step or a chooser step (<paramref name="step"/> null) has ended.</summary>
+    private void OnNodeFinished(MUStep? step)
+    {
+        if (_closing)
+        {
+            return;
+        }
+
+        if (step is not null)
+        {
+            ReportStep("b", step);
+        }
+        else if (CurrentArea is { } area)
+        {
+            Report(string.Format(CultureInfo.InvariantCulture, "{0:D2}_b_{1}", _eventStep, area));
+        }
+
+        _eventStep++;
+        _selectView?.RemoveItems();
+        _selectView?.gameObject.SetActive(false);
+        if (step is not null)
+        {
+            _setps.Remove(step);
+        }
+
+        SetActive(_skipBtn, false);
+        StopCoroutine(NextTimerName);
+
+        string? current = CurrentArea;
+        if (current is not null && (IsChooserArea(current) || MUStep.CurrentStep(_setps, current) is null))
+        {
+            ReleaseSheet(current);
+            _areaStepIndex++;
+            if (CurrentArea is null)
+            {
+                FinishFace();
+                return;
+            }
+        }
+
+        StartNextStep();
+    }
+
+    private static void ReleaseSheet(string area)
+    {
+        MuGameAtlasManager atlases = MuGameAtlasManager.Instance;
+        switch (area)
+        {
+            case "xl":
+                atlases.ReleaseXL();
+                break;
+            case "bh" or "ws":
+                atlases.ReleaseBHWS();
+                break;
+            case "eh":
+                atlases.ReleaseEH();
+                break;
+            case "yw":
+                atlases.ReleaseYW();
+                break;
+            case "fx":
+                atlases.ReleaseFX();
+                break;
+        }
+    }
+
+    private void FinishFace()
+    {
+        Report("finish_game");
+        MuEvent.GameDuration(MUDataManager.Instance.Day, (int)_duration);
+        if (_gameCanvas is null)
+        {
+            return;
+        }
+
+        _gameCanvas.SetEyeOpen(true);
+        _gameCanvas.ShowBodyCanvasScale(() =>
+        {
+            KvAds.HideBanner();
+            SetActive(_stepView, false);
+            if (_shotBtn is not null)
+            {
+                _shotBtn.gameObject.SetActive(true);
+                _shotBtn.transform.localScale = new Vector3(0f, 0f, 1f);
+                _shotBtn.transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetTarget(this);
+            }
+        });
+    }
+
+    private IEnumerator CaptureAtEndOfFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        Sprite sprite = Capture();
+        SetActive(_rawImage, false);
+        SetActive(_shotBgImg, false);
+        MUDataManager data = MUDataManager.Instance;
+        data.FinishDay(_meta!, _replay);
+
+        GameObject? result = WindowManagerV2.ShowView("MUResultView", WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+        if (result?.GetComponent<MUResultView>() is { } resultView)
+        {
+            resultView.ResultViewAnimationComplete = Close;
+            resultView.Init(_meta!, sprite, _homeView, _replay);
+        }
+        else
+        {
+            // No result screen to hand the artwork to: back to the screen below.
+            Close();
+        }
+
+        MUUtils.SavePic(sprite, _metaId);
+        int next = data.Day;
+        if (next < data.Metas.Length)
+        {
+            try
+            {
+                MURes.ExtractZip(data.Metas[next].MetaId, false);
+            }
+            catch (InvalidDataException)
+            {
+                Debug.LogWarning("ExtractZip failed:" + data.Metas[next].MetaId);
+            }
+        }
+    }
+
+    /// <summary>The artwork: the crop of the face canvas's picture, scaled bilinearly to 1080 × 1800.</summary>
+    private Sprite Capture()
+    {
+        RectInt crop = CaptureCrop(MUGameCanvas.ScreenWidth, MUGameCanvas.ScreenHeight);
+        var rect = new Rect(crop.x, crop.y, crop.width, crop.height);
+        Debug.Log("getFinishSprite:" + rect);
+        RenderTexture? previous = RenderTexture.active;
+        RenderTexture.active = _renderTexture;
+        var texture = new Texture2D(crop.width, crop.height) { name = _metaId };
+        texture.ReadPixels(rect, 0, 0);
+        texture.Apply();
+        RenderTexture.active = previous;
+        texture.Resize(ArtworkWidth, ArtworkHeight);
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0, 0, ArtworkWidth, ArtworkHeight), new Vector2(0.5f, 0.5f), 100f);
+    }
+
+    /// <summary>The banner's height, on every load; the first one lifts the canvas and the bottom buttons.</summary>
+    public void OnBannerLoaded(float height)
+    {
+        Debug.Log("onBannerLoadedEvent:" + height.ToString(CultureInfo.InvariantCulture));
+        if (_isAdaptiveBanner)
+        {
+            return;
+        }
+
+        _isAdaptiveBanner = true;
+        float offset = (height * 3f) - 10f;
+        _bannerMoveOffset = new Vector2(0f, offset);
+        Debug.Log("adaptiveBanner:" + _bannerMoveOffset);
+        if (_gameCanvas is not null)
+        {
+            _gameCanvas.BannerMoveOffset = _bannerMoveOffset;
+        }
+
+        Lift(_selectViewRT, offset);
+        Lift(_skipBtn?.transform as RectTransform, offset);
+        Lift(_nextBtn?.transform as RectTransform, offset);
+    }
+
+    private IEnumerator NextTimer()
+    {
+        yield return new WaitForSeconds(NextTimerSeconds);
+        ShowNext(TimerFadeSeconds);
+    }
+
+    private void ShowNext(float fadeSeconds)
+    {
+        if (_nextBtn is null || _nextBtn.gameObject.activeSelf)
+        {
+            return;
+        }
+
+        _nextBtn.gameObject.SetActive(true);
+        if (_nextBtn.GetComponent<Image>() is { } image)
+        {
+            SetAlpha(image, 0f);
+            image.TweenFade(1f, fadeSeconds).SetTarget(this);
+        }
+
+        if (_nextLab is not null)
+        {
+            SetAlpha(_nextLab, 0f);
+            _nextLab.TweenFade(1f, fadeSeconds).SetTarget(this);
+        }
+    }
+
+    private void HideNext() => SetActive(_nextBtn, false);
+
+    /// <summary>A look that cannot be played: the player hears which, the game view goes, nothing is recorded.</summary>
+    private void Broken(string reason)
+    {
+        Debug.LogError("MUGameView broken look " + _metaId + ": " + reason);
+        MUToastView.ShowToast("OOTD " + (_day + 1).ToString(CultureInfo.InvariantCulture) + " (" + _metaId + ") could not be opened", 2f);
+        Close();
+    }
+
+    private void Close()
+    {
+        if (_closing)
+        {
+            return;
+        }
+
+        _closing = true;
+        StopAllCoroutines();
+        KvAds.HideBanner();
+        WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+    }
+
+    private void ReportStep(string phase, MUStep step)
+    {
+        string name = step.Order == MUStep.EyebrowOrder ? "guamei" : step.NodeId;
+        Report(string.Format(CultureInfo.InvariantCulture, "{0:D2}_{1}_{2}", _eventStep, phase, name));
+    }
+
+    private void Report(string stepName)
+    {
+        Debug.Log(_metaId + " " + stepName);
+        MuEvent.MakeupUnique(_metaId, stepName);
+    }
+
+    private static void Lift(RectTransform? rt, float offset)
+    {
+        if (rt is not null)
+        {
+            rt.anchoredPosition += new Vector2(0f, offset);
+        }
+    }
+
+    private static void SetAlpha(Graphic graphic, float alpha)
+    {
+        Color c = graphic.color;
+        c.a = alpha;
+        graphic.color = c;
+    }
+
+    private static void AddPress(Button? button)
+    {
+        if (button is not null && button.GetComponent<MUButton>() is null)
+        {
+            button.gameObject.AddComponent<MUButton>();
+        }
+    }
+
+    private static void SetActive(Component? component, bool active) => component?.gameObject.SetActive(active);
+}

@@ -1,0 +1,491 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vellumine.Data;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI;
+using Vellumine.Paint;
+using Vellumine.Services;
+using Vellumine.Shell;
+
+namespace Vellumine.Screens;
+
+/// <summary>
+/// The screen after the photo: the artwork glides into its frame, the likes count up under a pulsing heart, and the
+/// look's coins and up to four props are offered as its reward. Claim pays three times the coins after a rewarded
+/// video and unlocks the props; Continue pays the coins. Either way the next look follows (or the room pop-up after
+/// the fourth look). Owns the captured artwork from <see cref="Init"/> on.
+/// </summary>
+public sealed class MUResultView : WindowViewController
+{
+    public const string ViewName = "MUResultView";
+    public const string ScoreViewName = "MuScoreView";
+    public const string ShareTitle = "Vellumine";
+    public const string ContinueStep = "click_continue";
+
+    // The look after which the room opens (index 3, the fourth look) and the one after which the rating prompt shows.
+    public const int RoomUnlockLookDay = 3;
+    public const int ScoreLookDay = 9;
+    public const int MaxRewardProps = 4;
+
+    private const float FrameSeconds = 0.6f;
+    private const float FadeSeconds = 0.25f;
+    private const float LikesSeconds = 0.8f;
+    private const float ContinueDelay = 1.5f;
+
+    public RectTransform? _contentRT;
+    public Image? _bgImg;
+    public Image? _popBgImg;
+    public CanvasGroup? _popCanvasGroup;
+    public RectTransform? _placeholderViewRT;
+    public RectTransform? _avatarBgRT;
+    public RawImage? _rawImg;
+    public AspectRatioFitter? _aspectRatioFitter;
+    public Image? _resultImg;
+    public RectTransform? _resultImgRT;
+    public Image? _grdientImg;
+    public Image? _starImg;
+    public Button? _claimBtn;
+    public Button? _continueBtn;
+    public CanvasGroup? _continueBtnCanvasGroup;
+    public Text? _likeLab;
+    public RectTransform? _loveImgRT;
+    public CanvasGroup? _bottomContentCanvasGroup;
+    public Button? _shareBtn;
+    public Text? _collectedLab;
+    public Text? _nameLab;
+    public RectTransform? _itemsRt;
+    public Template? _itemPrefabGo;
+    public GameObject? _colorRibbonGo;
+
+    public MuMeta? _meta;
+    public int _day;
+    public int _heartCount;
+    public bool _replay;
+    public MUHomeViewV1? _homeView;
+    public int _coin;
+    public int _multiple = 3;
+    public int _loopsCount = 20;
+    public int _currentLoopsCount;
+    public List<MUMakeupProp> _rewardProps = [];
+
+    /// <summary>Raised once the likes count has finished; the game view closes itself then.</summary>
+    public Action? ResultViewAnimationComplete;
+
+    private Sprite? _artwork;
+
+    // Set when a payout has started: the screen then only waits for the burst to hand over to the next look.
+    private bool _paying;
+
+    /// <summary>The ads, analytics, launcher and share the screen uses; tests replace it.</summary>
+    public static MUResultServices Services { get; set; } = MUResultServices.Default;
+
+    /// <summary>The coin reward of the look at <paramref name="day"/>; the ranges include both ends.</summary>
+    public static int getCoinByDay(int day) => getCoinByDay(day, Services.Random);
+
+    public static int getCoinByDay(int day, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return day switch
+        {
+            0 => 70,
+            1 => 90,
+            2 => 110,
+            3 => 120,
+            4 => 130,
+            >= 5 and <= 10 => random.Next(150, 181),
+            >= 11 and <= 20 => random.Next(180, 241),
+            >= 21 and <= 30 => random.Next(210, 271),
+            >= 31 and <= 40 => random.Next(240, 301),
+            >= 41 and <= 50 => random.Next(270, 351),
+            _ => random.Next(300, 400),
+        };
+    }
+
+    /// <summary>The likes label after <paramref name="step"/> of <paramref name="steps"/> steps.</summary>
+    public static string LikesText(int heartCount, int step, int steps)
+    {
+        long likes = steps <= 0 || step >= steps ? heartCount : (long)Math.Floor((double)heartCount * step / steps);
+        return likes.ToString(CultureInfo.InvariantCulture) + " likes";
+    }
+
+    public void Init(MuMeta meta, Sprite sprite, MUHomeViewV1? homeView, bool replay)
+    {
+        ArgumentNullException.ThrowIfNull(meta);
+        _meta = meta;
+        _artwork = sprite;
+        _homeView = homeView;
+        _replay = replay;
+        _day = meta.Day;
+        _heartCount = meta.HeartCount;
+
+        if (_grdientImg is not null)
+        {
+            string gradient = "Works/works_gradient" + ((Mod(_day, 6) + 1).ToString(CultureInfo.InvariantCulture));
+            _grdientImg.sprite = AssetUtils.GetSprite(gradient, null) ?? _grdientImg.sprite;
+        }
+
+        if (_resultImg is not null)
+        {
+            _resultImg.sprite = sprite;
+        }
+
+        if (_aspectRatioFitter is not null && sprite is not null && sprite.rect.height > 0)
+        {
+            _aspectRatioFitter.aspectRatio = sprite.rect.width / sprite.rect.height;
+        }
+
+        _coin = getCoinByDay(_day);
+        if (_collectedLab is not null)
+        {
+            _collectedLab.text = "REWARDS: " + _coin.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (WindowManagerV2.IsAlienScreenIphone() && _contentRT is not null)
+        {
+            _contentRT.offsetMin = new Vector2(_contentRT.offsetMin.X, 100f);
+        }
+    }
+
+    public void claimBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        if (_paying)
+        {
+            return;
+        }
+
+        Services.RewardLevelend();
+        Services.ShowRewardedVideo(claimVideoDidFinish);
+    }
+
+    public void continueBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        if (_paying)
+        {
+            return;
+        }
+
+        _paying = true;
+        Services.MakeupUnique(StepDayName(), ContinueStep);
+        Pay(_coin);
+    }
+
+    public void shareBtnOnClick()
+    {
+        MUSoundPlayer.PlayButtonClick();
+        if (_meta is null)
+        {
+            return;
+        }
+
+        Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
+        try
+        {
+            PictureShare.Default.Share(picture, _meta.MetaId, ShareTitle);
+        }
+        finally
+        {
+            picture.Destroy();
+        }
+    }
+
+    protected override void Awake()
+    {
+        AddPress(_claimBtn);
+        AddPress(_continueBtn);
+        AddPress(_shareBtn);
+        _claimBtn?.onClick.AddListener(claimBtnOnClick);
+        _continueBtn?.onClick.AddListener(continueBtnOnClick);
+        _shareBtn?.onClick.AddListener(shareBtnOnClick);
+        SetActive(_continueBtn, false);
+        SetActive(_claimBtn, false);
+
+        Transparent(_bgImg);
+        Transparent(_grdientImg);
+        Transparent(_starImg);
+        SetAlpha(_popCanvasGroup, 0f);
+        SetAlpha(_bottomContentCanvasGroup, 0f);
+        if (_likeLab is not null)
+        {
+            _likeLab.text = "0";
+        }
+
+        if (_nameLab is not null)
+        {
+            _nameLab.text = PlayerPrefs.GetString(MUPlayerKeys.kUserName, MUHomeViewV1.DefaultUserName);
+        }
+
+        if (_avatarBgRT is not null)
+        {
+            IGraphicsDevice? device = GraphicsDevice.Current;
+            float width = device?.screenWidth ?? 1080f, height = device?.screenHeight ?? 1920f;
+            float h = width > 0f ? 1080f / width * height : 1920f;
+            _avatarBgRT.anchorMin = new Vector2(0.5f, 0.5f);
+            _avatarBgRT.anchorMax = new Vector2(0.5f, 0.5f);
+            _avatarBgRT.sizeDelta = new Vector2(MUUtils.ShareWidth, MUUtils.ShareHeight);
+            _avatarBgRT.anchoredPosition = new Vector2(0f, (MUUtils.ShareHeight - h) * 0.5f);
+        }
+
+        if (_resultImgRT is not null)
+        {
+            _resultImgRT.anchoredPosition = Vector2.Zero;
+            _resultImgRT.sizeDelta = new Vector2(MUUtils.ShareWidth, 0f);
+        }
+    }
+
+    protected override void Start() => StartCoroutine(Present());
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(this);
+        if (_artwork is not null)
+        {
+            Texture2D texture = _artwork.texture;
+            Destroy(_artwork);
+            texture.Destroy();
+            _artwork = null;
+        }
+
+        if (_colorRibbonGo is not null)
+        {
+            Destroy(_colorRibbonGo);
+        }
+
+        Resources.UnloadUnusedAssets();
+    }
+
+    private IEnumerator Present()
+    {
+        yield return new WaitForSeconds(0.2f);
+        _grdientImg?.TweenFade(1f, FrameSeconds).SetTarget(this);
+        if (_avatarBgRT is not null && _placeholderViewRT is not null)
+        {
+            _avatarBgRT.TweenSize(_placeholderViewRT.rect.size, FrameSeconds).SetEase(Ease.InOutCubic).SetTarget(this).OnComplete(frameDidArrive);
+            _avatarBgRT.TweenMove(_placeholderViewRT.position, FrameSeconds).SetEase(Ease.InOutCubic).SetTarget(this);
+        }
+        else
+        {
+            frameDidArrive();
+        }
+
+        _resultImgRT?.TweenAnchorPos(Vector2.Zero, FrameSeconds).SetEase(Ease.InOutCubic).SetTarget(this);
+        _resultImgRT?.TweenSize(new Vector2(600f, 0f), FrameSeconds).SetEase(Ease.InOutCubic).SetTarget(this);
+
+        yield return new WaitForSeconds(1.5f);
+        CountLikes();
+        BuildRewardProps();
+    }
+
+    private void frameDidArrive()
+    {
+        _starImg?.TweenFade(1f, FadeSeconds).SetTarget(this);
+        _popCanvasGroup?.TweenFade(1f, FadeSeconds).SetTarget(this);
+        _bgImg?.TweenFade(1f, FadeSeconds).SetTarget(this);
+        MUSoundPlayer.PlayResultCheer();
+    }
+
+    private void CountLikes()
+    {
+        float step = LikesSeconds / _loopsCount;
+        Sequence likes = Tweens.Sequence();
+        if (_loveImgRT is not null)
+        {
+            likes.Append(_loveImgRT.TweenScale(1.3f, step * 0.75f).SetEase(Ease.OutBack))
+                .Append(_loveImgRT.TweenScale(1f, step * 0.25f));
+        }
+        else
+        {
+            likes.AppendInterval(step);
+        }
+
+        likes.AppendCallback(advanceLikes).SetLoops(_loopsCount).SetTarget(this).OnComplete(likesDidFinish);
+    }
+
+    private void advanceLikes()
+    {
+        _currentLoopsCount++;
+        if (_likeLab is not null)
+        {
+            _likeLab.text = LikesText(_heartCount, _currentLoopsCount, _loopsCount);
+        }
+
+        MuTaptic.ImpactLight();
+    }
+
+    private void likesDidFinish()
+    {
+        if (AssetUtils.GetGame("MuCoin", null) is { } coin)
+        {
+            Instantiate(coin, transform);
+        }
+
+        SetActive(_continueBtn, false);
+        SetActive(_claimBtn, true);
+        SetAlpha(_bottomContentCanvasGroup, 0f);
+        SetAlpha(_continueBtnCanvasGroup, 0f);
+        if (_bottomContentCanvasGroup is not null)
+        {
+            _bottomContentCanvasGroup.TweenFade(1f, FadeSeconds).SetTarget(this).OnComplete(bottomDidAppear);
+        }
+        else
+        {
+            bottomDidAppear();
+        }
+
+        ResultViewAnimationComplete?.Invoke();
+    }
+
+    private void bottomDidAppear()
+    {
+        SetActive(_continueBtn, true);
+        if (_day == ScoreLookDay && !_replay)
+        {
+            WindowManagerV2.ShowView(ScoreViewName, WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+        }
+
+        _continueBtnCanvasGroup?.TweenFade(1f, FadeSeconds).SetDelay(ContinueDelay).SetTarget(this);
+    }
+
+    private void BuildRewardProps()
+    {
+        MUDataManager data = MUDataManager.Instance;
+        int d = data.Day;
+        MuMeta[] metas = data.Metas;
+        var props = new List<MUMakeupProp>();
+        if (d >= 0 && d < metas.Length)
+        {
+            // The row holds four: a next look with more locked props shows its first four.
+            foreach (MUMakeupProp prop in metas[d].Props)
+            {
+                if (props.Count < MaxRewardProps && !data.IsUnlockProp(prop))
+                {
+                    props.Add(prop);
+                }
+            }
+        }
+
+        if (props.Count < MaxRewardProps)
+        {
+            List<MUMakeupProp> pool = data.GetUnlockChoiceProps();
+            while (props.Count < MaxRewardProps && pool.Count > 0)
+            {
+                int pick = Services.Random.Next(pool.Count);
+                props.Add(pool[pick]);
+                pool.RemoveAt(pick);
+            }
+        }
+
+        _rewardProps = props;
+        if (_itemPrefabGo is not null && _itemsRt is not null)
+        {
+            foreach (MUMakeupProp prop in props)
+            {
+                Instantiate(_itemPrefabGo, _itemsRt).GetComponent<MuResultRewardsItemView>()?.Init(prop);
+            }
+        }
+
+        if (!_replay && d >= 0 && d < metas.Length)
+        {
+            try
+            {
+                MURes.ExtractZip(metas[d].MetaId, false);
+            }
+            catch (InvalidDataException)
+            {
+                // The game view extracts again when it cannot read the look.
+                Debug.LogWarning("ExtractZip failed:" + metas[d].MetaId);
+            }
+        }
+    }
+
+    private void claimVideoDidFinish(bool rewarded)
+    {
+        if (!rewarded || _paying || IsDestroyed)
+        {
+            return;
+        }
+
+        _paying = true;
+        MUDataManager data = MUDataManager.Instance;
+        foreach (MUMakeupProp prop in _rewardProps)
+        {
+            data.UnlockProp(prop);
+        }
+
+        Pay(_coin * _multiple);
+    }
+
+    private void Pay(int coins)
+    {
+        Vector3 start = _collectedLab?.transform.parent?.position ?? transform.position;
+        MuDiamondReward.Show(start, coins, startNextMeta);
+    }
+
+    private void startNextMeta()
+    {
+        MUDataManager data = MUDataManager.Instance;
+        int d = data.Day;
+        if (d >= data.Metas.Length)
+        {
+            MUToastView.ShowToast("STAY TUNED", 2f);
+        }
+        else if (_day != RoomUnlockLookDay || _replay)
+        {
+            Services.OpenNextLook(data.Metas[d], _homeView);
+        }
+        else
+        {
+            MUHomeViewV1? home = _homeView;
+            GameObject? unlock = WindowManagerV2.ShowView(MuUnlockRoomView.ViewName, WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+            if (unlock?.GetComponent<MuUnlockRoomView>() is { } pop)
+            {
+                pop.UnlockRoomDidDisappear = () =>
+                {
+                    if (home is not null && !home.IsDestroyed)
+                    {
+                        home.EnterRoom();
+                    }
+                };
+            }
+        }
+
+        WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+    }
+
+    private string StepDayName() =>
+        _meta?.MetaId == MuMeta.GuideMetaId ? "guide_" : "day_" + _day.ToString(CultureInfo.InvariantCulture);
+
+    private static int Mod(int value, int m) => ((value % m) + m) % m;
+
+    private static void Transparent(Image? image)
+    {
+        if (image is not null)
+        {
+            image.color = new Color(1f, 1f, 1f, 0f);
+        }
+    }
+
+    private static void SetAlpha(CanvasGroup? group, float alpha)
+    {
+        if (group is not null)
+        {
+            group.alpha = alpha;
+        }
+    }
+
+    private static void SetActive(Component? component, bool active) => component?.gameObject.SetActive(active);
+
+    private static void AddPress(Button? button)
+    {
+        if (button is not null && button.GetComponent<MUButton>() is null)
+        {
+            button.gameObject.AddComponent<MUButton>();
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text.Json.Nodes;
+using Vellumine.Data;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Game;
+using Vellumine.Screens;
+using Vellumine.Shell;
+using Vellumine.Tests.Screens;
+
+namespace Vellumine.Tests.Game.Play;
+
+/// <summary>
+/// The game view's world: the packaged game templates over the screen test world, a home screen to open games
+/// from, and small looks written in code into the day folder. No tool templates: every step ends a frame after it
+/// starts, as on a build without the tools.
+/// </summary>
+public abstract class PlayTestBase : ScreenTestBase
+{
+    protected const int Normal = WindowManagerV2.NormalWindowDistance;
+
+    // Masks and frames where the generated looks have them.
+    private static readonly string[] BaseNodes =
+    [
+        SvgText.Rect("bg", 0, 0, 3072, 6000),
+        SvgText.Rect("maskleft", 1597, 2290, 860, 860),
+        SvgText.Rect("maskright", 621, 2290, 860, 860),
+        SvgText.Rect("maskcheek", 559, 2960, 1960, 720),
+        SvgText.Rect("masklips", 1159, 3480, 760, 440),
+    ];
+
+    private readonly Func<DateTime> _previousNow;
+
+    protected PlayTestBase()
+        : base(looks: 3)
+    {
+        string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
+        foreach (string file in new[]
+        {
+            "Prefabs/View/MUGameView.prefab", "Prefabs/Game/MUGamePreview.prefab", "Prefabs/Game/MuStepItemView.prefab",
+            "Sprites/Makeup/dt0left_v2.png",
+        })
+        {
+            string target = Path.Combine(ResourcesFolder, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(Path.Combine(packaged, file), target, overwrite: true);
+        }
+
+        ContentWiring.Connect();
+        ((HeadlessGraphicsDevice)GraphicsDevice.Current!).recordDraws = false;
+        _previousNow = MUHomeViewV1.UtcNow;
+        MUHomeViewV1.UtcNow = () => new DateTime(2026, 12, 29, 12, 0, 0, DateTimeKind.Utc);
+        PlayerPrefs.SetString(MUPlayerKeys.kSignDate, "12/29");
+        WriteView("MuSignView");
+    }
+
+    public override void Dispose()
+    {
+        MUHomeViewV1.UtcNow = _previousNow;
+        base.Dispose();
+    }
+
+    /// <summary>The step names reported so far ("00_a_guamei", ...), without the look id.</summary>
+    protected List<string> Reported(string phase) =>
+        [.. Logs.Select(l => l.Line).Where(l => l.StartsWith("mu0", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..])
+            .Where(n => n.Length > 3 && char.IsAsciiDigit(n[0]) && char.IsAsciiDigit(n[1]) && n[2..].StartsWith("_" + phase + "_", StringComparison.Ordinal))];
+
+    /// <summary>
+    /// Writes look <paramref name="id"/> into the day folder: the base masks, <paramref name="nodes"/> and, unless
+    /// left out, the eyelash frames; a day configuration with the given switches and one sticker per area.
+    /// </summary>
+    protected void WriteLook(string id, string[] nodes, int mirror = 0, int nosering = 0, int notEyebrow = 0, bool frames = true, bool config = true)
+    {
+        string folder = Path.Combine(MURes.DayPath, id);
+        Directory.CreateDirectory(folder);
+        var all = new List<string>(BaseNodes);
+        if (frames)
+        {
+            all.Add(SvgText.Rect("rectjiemaoleft", 1677, 2480, 700, 400));
+            all.Add(SvgText.Rect("rectjiemaoright", 701, 2480, 700, 400));
+        }
+
+        all.AddRange(nodes);
+        File.WriteAllText(Path.Combine(folder, id + ".svg"), SvgText.Doc([.. all]));
+        if (!config)
+        {
+            return;
+        }
+
+        JsonArray Stickers(string family) => [$"zsw_v2_{family}_1", $"zsw_v2_{family}_2"];
+        var json = new JsonObject
+        {
+            ["leftEye"] = new JsonObject { ["imageZSW"] = Stickers("left") },
+            ["rightEye"] = new JsonObject { ["imageZSW"] = Stickers("right") },
+            ["cheek"] = new JsonObject { ["imageZSW"] = Stickers("cheek") },
+            ["mouth"] = new JsonObject { ["imageZSW"] = Stickers("lips") },
+            ["face"] = new JsonObject(),
+            ["isEyeMirror"] = mirror,
+            ["isNosering"] = nosering,
+            ["isNotEyebrow"] = notEyebrow,
+        };
+        File.WriteAllText(Path.Combine(folder, id + ".json"), json.ToJsonString());
+    }
+
+    /// <summary>A step node: a small rectangle inside the area it belongs to.</summary>
+    protected static string Node(string id) => SvgText.Rect(id, 1700, 2500, 100, 100);
+
+    /// <summary>Home at <paramref name="day"/>, then the game of look <paramref name="index"/> over it.</summary>
+    protected MUGameView Play(int index, bool replay = false, int day = 0)
+    {
+        MUDataManager data = Record(day);
+        MUHomeViewV1 home = WindowManagerV2.ShowView(MUHomeViewV1.ViewName, Normal, true, true, true, 0)!.GetComponent<MUHomeViewV1>()!;
+        Step();
+        return MUGameLauncher.Open(data.Metas[index], false, replay, home)!;
+    }
+
+    /// <summary>Steps until the loading overlay is gone and the first step has started; answers the frames.</summary>
+    protected static int StepToFirstStep(MUGameView game)
+    {
+        int frames = 0;
+        while (frames < 600 && game._gameCanvas?._step is null)
+        {
+            Step();
+            frames++;
+        }
+
+        return frames;
+    }
+
+    /// <summary>
+    /// Plays on as a player who presses Next in every chooser step and Shot at the end, until the view has gone
+    /// or <paramref name="stop"/> says so; answers the frames stepped.
+    /// </summary>
+    protected static int PlayOn(MUGameView game, Func<bool>? stop = null, int maxFrames = 3000)
+    {
+        int frames = 0;
+        while (frames < maxFrames && !game.IsDestroyed && stop?.Invoke() != true)
+        {
+            if (game._nextBtn!.gameObject.activeSelf && MUGameView.IsChooserArea(game.CurrentArea))
+            {
+                game.NextBtnOnClick();
+            }
+
+            if (game._shotBtn!.gameObject.activeSelf && game._shotBtn.interactable && game._shotBtn.transform.localScale.X >= 1f)
+            {
+                game.ShotBtnOnClick();
+            }
+
+            Step();
+            frames++;
+        }
+
+        return frames;
+    }
+
+    protected static string? ToastText() =>
+        WindowManagerV2.GetTopView(WindowManagerV2.PopUpWindowDistance)?.View.GetComponent<MUToastView>()?._contentLab?.text;
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Vellumine.Data;
+using Vellumine.Engine.Assets;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.UI;
+using Vellumine.Game;
+using Vellumine.Paint;
+using Vellumine.Tests.Content;
+
+namespace Vellumine.Tests.Paint;
+
+/// <summary>Eyebrow scraping on real generated looks, frame by frame with a scripted finger.</summary>
+public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, IDisposable
+{
+    private readonly GeneratedContentFixture _content;
+    private readonly ToolStage _stage = new();
+
+    public EyebrowToolTests(GeneratedContentFixture content) => _content = content;
+
+    public void Dispose() => _stage.Dispose();
+
+    // Checker points in all, points left, completes, offers Next.
+    [Theory]
+    [InlineData(10, 1, false, true)]
+    [InlineData(100, 9, true, false)]
+    [InlineData(10, 3, false, false)]
+    [InlineData(100, 29, false, true)]
+    public void Scraping_completes_strictly_above_09_and_offers_next_strictly_above_07(int total, int left, bool completes, bool offersNext)
+    {
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
+        int offers = 0;
+        brow.PaintOnShowNextBtn = () => offers++;
+        _stage.WaitForSlideIn();
+        PaintToolTests.SetCoverage(brow._progressChecker!, total, left);
+
+        brow.CheckerProgress();
+
+        Assert.Equal(completes, brow.IsFinished);
+        Assert.Equal(offersNext ? 1 : 0, offers);
+    }
+
+    // Drag target far past each edge; the razor stops 60 px from the left, bottom and top, 90 px from the right.
+    [Theory]
+    [InlineData(-2000, 480, 60, 480)]
+    [InlineData(3000, 480, 450, 480)]
+    [InlineData(270, -3000, 270, 60)]
+    [InlineData(270, 4000, 270, 900)]
+    public void The_razor_keeps_its_margins_from_the_screen_edges(float toX, float toY, float x, float y)
+    {
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
+        _stage.WaitForSlideIn();
+        _stage.Press(brow, new Vector2(270, 480));
+        Vector3 start = _stage.BrushOnScreen(brow);
+        _stage.DragBrushTo(new Vector2(start.X, start.Y) + new Vector2(toX - 270, toY - 480), 1.2f);
+
+        Vector3 at = _stage.BrushOnScreen(brow);
+        Assert.Equal(toX is < 0 or > 540 ? x : start.X, at.X, 0.5f);
+        Assert.Equal(toY is < 0 or > 960 ? y : start.Y, at.Y, 0.5f);
+    }
+
+    [Fact]
+    public void A_touch_down_on_a_button_neither_scrapes_nor_starts_a_drag()
+    {
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
+        var overlay = new GameObject("Overlay", typeof(RectTransform), typeof(Canvas), typeof(GraphicRaycaster));
+        overlay.GetComponent<Canvas>()!.sortingOrder = 10;
+        var button = new GameObject("Next", typeof(RectTransform), typeof(Image), typeof(Button));
+        var rt = (RectTransform)button.transform;
+        rt.SetParent(overlay.transform, false);
+        rt.anchoredPosition = new Vector2(-200, -400);
+        rt.sizeDelta = new Vector2(100, 100);
+        _stage.WaitForSlideIn();
+        Vector3 start = _stage.BrushOnScreen(brow);
+
+        _stage.Press(brow, new Vector2(70, 80));
+        _stage.DragBrushTo(new Vector2(start.X + 100, start.Y), 1.2f, 5);
+        Assert.False(brow._isMouseDown);
+        Assert.Equal(start, _stage.BrushOnScreen(brow));
+        Assert.Equal(0f, brow.PaintCompletionProgress);
+
+        _stage.Release();
+        _stage.Press(brow, new Vector2(400, 80));
+        Assert.True(brow._isMouseDown);
+    }
+
+    [Fact]
+    public void Every_removed_point_throws_one_piece_of_hair_from_the_razor_and_the_first_one_reports_the_scrape()
+    {
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
+        int scraped = 0, removed = 0;
+        brow.PainDidScrapeEyebrow = () => scraped++;
+        var reports = new List<float>();
+        brow.CleanBlockEvent = reports.Add;
+        _stage.WaitForSlideIn();
+        PainterProgressChecker checker = brow._progressChecker!;
+        int total = checker.m_totalCount;
+        Action count = checker.CleanBlockEvent!;
+        checker.CleanBlockEvent = () =>
+        {
+            removed++;
+            count();
+        };
+
+        // The tap at touch-down removes a patch of points, all at the razor.
+        _stage.Press(brow);
+        Vector3 razor = brow._brushRT!.localPosition;
+        MUXiuMeiDebris[] pieces = brow.GetComponentsInChildren<MUXiuMeiDebris>();
+        Assert.True(removed > 3, $"removed {removed} of {total}");
+        Assert.Equal(removed, pieces.Length);
+        Assert.All(pieces, p => Assert.Equal(new Vector2(razor.X, razor.Y), new Vector2(p.transform.localPosition.X, p.transform.localPosition.Y)));
+
+        Vector3 start = _stage.BrushOnScreen(brow);
+        _stage.DragBrushTo(new Vector2(start.X - 160, start.Y + 20), 1.2f, 8);
+        Assert.Equal(removed, brow.GetComponentsInChildren<MUXiuMeiDebris>().Length);
+        Assert.Equal(1, scraped);
+        Assert.Equal(removed, reports.Count);
+        Assert.Equal(reports.Order(), reports);
+        Assert.Equal((float)removed / total, brow.PaintCompletionProgress, 4);
+
+        _stage.Step(160);
+        Assert.Empty(brow.GetComponentsInChildren<MUXiuMeiDebris>());
+        Assert.Equal(1, scraped);
+    }
+
+    [Fact]
+    public void The_razor_hides_after_each_release_and_shows_on_the_first_move_or_after_20_held_frames()
+    {
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
+        Image razor = brow._brushImgView!;
+        _stage.WaitForSlideIn();
+        _stage.Press(brow);
+        _stage.Release();
+        Assert.False(razor.enabled);
+
+        _stage.Press(brow);
+        _stage.Step(20);
+        Assert.False(razor.enabled);
+        _stage.Step();
+        Assert.True(razor.enabled);
+        _stage.Release();
+        Assert.False(razor.enabled);
+
+        _stage.Press(brow);
+        Vector3 b = _stage.BrushOnScreen(brow);
+        _stage.DragBrushTo(new Vector2(b.X + 10, b.Y), 1.2f);
+        Assert.True(razor.enabled);
+    }
+
+    [Fact]
+    public void The_finger_hint_shows_only_the_first_time_and_goes_at_the_first_touch()
+    {
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
+        _stage.WaitForSlideIn();
+        Assert.True(brow._fingerImgRT!.gameObject.activeSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(MUPlayerKeys.kGuameiGuide));
+        Vector2 from = brow._fingerImgRT.anchoredPosition;
+        _stage.Step(30);
+        Assert.NotEqual(from, brow._fingerImgRT.anchoredPosition);
+
+        _stage.Press(brow);
+        Assert.False(brow._fingerImgRT.gameObject.activeSelf);
+
+        MUEyebrow second = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "right"));
+        _stage.WaitForSlideIn();
+        Assert.False(second._fingerImgRT!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_tidy_shape_the_whole_packaged_brow_is_scraped_and_counted()
+    {
+        ExtractedLook look = _content.Look("mu06");
+        Assert.True(look.Config!.isNotEyebrow == 1, "mu06 is the look without eyebrows");
+        MUStep step = Eyebrow("mu06", "left");
+        Assert.Equal(MUEyebrow.NotEyebrowImage, step.ImageName);
+        MUEyebrow brow = _stage.Eyebrow(look, step);
+
+        Assert.False(brow.EyebrowImg!.gameObject.activeSelf);
+        Assert.Equal(brow.canvasRect, brow.spriteRect);
+        Texture2D packaged = Resources.Load<Sprite>("Sprites/Makeup/dt0left_v2")!.texture;
+        int opaque = 0;
+        for (int y = 0; y + 8 <= packaged.height; y += 8)
+        {
+            for (int x = 0; x + 8 <= packaged.width; x += 8)
+            {
+                opaque += packaged.GetPixelSpan()[(y * packaged.width) + x].a > 0 ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(opaque, brow._progressChecker!.m_totalCount);
+    }
+
+    [Fact]
+    public void The_scraper_reports_full_coverage_once_when_completing()
+    {
+        int willComplete = 0, complete = 0;
+        var reports = new List<float>();
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"), () => complete++, () => willComplete++);
+        brow.CleanBlockEvent = reports.Add;
+        _stage.WaitForSlideIn();
+        brow.NextStep();
+        brow.NextStep();
+        _stage.Step(45);
+
+        Assert.Equal((1, 1), (willComplete, complete));
+        Assert.Equal([1f], reports);
+        Assert.True(brow.FinishRT!.gameObject.activeSelf);
+    }
+
+    private MUStep Eyebrow(string look, string eye) =>
+        _content.Look(look).Steps.First(s => s.StepAreaName == eye && s.Order == MUStep.EyebrowOrder);
+}

@@ -1,0 +1,71 @@
+using Vellumine.Data;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Paint;
+using Vellumine.Screens;
+using Vellumine.Services;
+
+namespace Vellumine.Tests.Screens.Result;
+
+public sealed class ResultShareTests : ResultTestBase
+{
+    public ResultShareTests()
+        : base(looks: 4)
+    {
+    }
+
+    [Fact]
+    public void Share_writes_the_looks_share_picture_into_the_pictures_folder_says_where_and_shows_the_folder()
+    {
+        MUDataManager data = Finished(1);
+        SaveArtwork(data.Metas[1]);
+        MUResultView result = OpenResult(data.Metas[1]);
+
+        result._shareBtn!.onClick.Invoke();
+
+        string folder = Path.Combine(PicturesFolder, PictureShare.FolderName);
+        string file = Path.Combine(folder, "mu02_20261230-101542.png");
+        var shared = new Texture2D(2, 2);
+        Assert.True(shared.LoadImage(File.ReadAllBytes(file)));
+        Assert.Equal((1080, 1800), (shared.width, shared.height));
+        shared.Destroy();
+        Assert.Equal([file], Directory.GetFiles(folder));
+        Assert.Equal("Saved to " + folder, ToastText());
+        Assert.Equal([folder], ShownFolders);
+        Assert.Contains(Logs, l => l.Line == "Share Vellumine: " + file);
+    }
+
+    [Fact]
+    public void An_unwritable_pictures_folder_gives_a_toast_and_one_log_line_and_the_screen_carries_on()
+    {
+        // A file where the share folder should be: nothing can be created under it.
+        Directory.CreateDirectory(PicturesFolder);
+        File.WriteAllText(Path.Combine(PicturesFolder, PictureShare.FolderName), "not a folder");
+        MUDataManager data = Finished(1);
+        MUResultView result = OpenResult(data.Metas[1]);
+
+        result._shareBtn!.onClick.Invoke();
+
+        Assert.Equal(PictureShare.FailedToast, ToastText());
+        Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Line.StartsWith("Share: cannot write ", StringComparison.Ordinal));
+        Assert.Empty(ShownFolders);
+        Assert.Equal(["not a folder"], Directory.GetFiles(PicturesFolder).Select(File.ReadAllText));
+        StepToButtons();
+        Assert.True(result._claimBtn!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("mu02", "mu02_20261230-101542.png")]
+    [InlineData("makeup_guide", "makeup_guide_20261230-101542.png")]
+    [InlineData("../x/y", "___x_y_20261230-101542.png")]
+    [InlineData("", "look_20261230-101542.png")]
+    public void Share_files_are_named_by_look_and_time_and_never_leave_the_folder(string name, string file) =>
+        Assert.Equal(file, PictureShare.FileName(name, ShareTime));
+
+    private static void SaveArtwork(MuMeta meta)
+    {
+        var texture = MUUtils.Color2Texture(new Color(0.9f, 0.3f, 0.5f, 1f), 12, 20);
+        MUUtils.SavePic(Sprite.Create(texture, new Rect(0, 0, 12, 20), new System.Numerics.Vector2(0.5f, 0.5f), 100f), meta.MetaId);
+        texture.Destroy();
+    }
+}
