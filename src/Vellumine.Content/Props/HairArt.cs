@@ -35,9 +35,9 @@ public static class HairArt
         {
             "long" => 4750,
             "wave" => 4850,
-            "lob" => 4150,
+            "lob" => 4220,
             "bob" => 3600,
-            "twin" => 4350,
+            "twin" => 4420,
             "fringe" => 4550,
             _ => null,
         };
@@ -46,8 +46,17 @@ public static class HairArt
             return null;
         }
 
+        // Its hem dips in the middle, where the neck hides it, and rises towards the lengths, so a hem that shows
+        // between neck and lengths is a curve rather than the floor of a box.
         using var mass = new SKPath();
-        mass.AddRoundRect(SKRect.Create(A - 1120, 2300, 2240, b - 2300), 260, 260);
+        mass.MoveTo(A - 1120, 2560);
+        mass.QuadTo(A - 1120, 2300, A - 860, 2300);
+        mass.LineTo(A + 860, 2300);
+        mass.QuadTo(A + 1120, 2300, A + 1120, 2560);
+        mass.LineTo(A + 1120, b - 260);
+        mass.CubicTo(A + 1120, b - 60, A + 700, b + 140, A, b + 160);
+        mass.CubicTo(A - 700, b + 140, A - 1120, b - 60, A - 1120, b - 260);
+        mass.Close();
         // Cut to the narrowest face of the catalog, so no background shows between a jaw and the hair behind it.
         using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = FaceDesigns.All.Min(d => d.FaceWidth) });
         using var neck = FaceGeometry.Neck();
@@ -59,16 +68,24 @@ public static class HairArt
 
     private static SKPath Cap() => Shapes.Ellipse(A, 2100, 1235, 930);
 
-    private static SKPath Side(float outer, float inner, float top, float bottom, float sway)
+    /// <summary>
+    /// The lengths on both sides. Their outer edge leaves the crown above <paramref name="top"/> and swells out to
+    /// <paramref name="outer"/>, so a length wider than the crown carries on its curve instead of stepping out of it.
+    /// </summary>
+    private static SKPath Side(float outer, float inner, float top, float bottom, float sway, float crownY = 2100, float crownRx = 1235, float crownRy = 930)
     {
+        var start = top - 350;
+        var dy = (start - crownY) / crownRy;
+        var join = (crownRx * MathF.Sqrt(Math.Max(0, 1 - (dy * dy)))) - 20;
         var path = new SKPath();
         foreach (var s in new[] { -1f, 1f })
         {
-            path.MoveTo(A + (s * inner), top);
-            path.LineTo(A + (s * outer), top);
-            path.CubicTo(A + (s * (outer + 60)), top + ((bottom - top) * 0.4f), A + (s * (outer + sway)), bottom - 300, A + (s * (outer - 80 + sway)), bottom);
+            path.MoveTo(A + (s * inner), start);
+            path.LineTo(A + (s * join), start);
+            path.CubicTo(A + (s * (join + ((outer - join) * 0.6f))), start + 180, A + (s * outer), top + 100, A + (s * (outer + 20)), top + 400);
+            path.CubicTo(A + (s * (outer + 60)), top + ((bottom - top) * 0.45f), A + (s * (outer + sway)), bottom - 300, A + (s * (outer - 80 + sway)), bottom);
             path.QuadTo(A + (s * ((outer + inner) / 2)), bottom + 120, A + (s * (inner + sway)), bottom - 40);
-            path.CubicTo(A + (s * (inner + (sway * 0.5f))), bottom - 600, A + (s * inner), top + 600, A + (s * inner), top);
+            path.CubicTo(A + (s * (inner + (sway * 0.5f))), bottom - 600, A + (s * inner), top + 600, A + (s * inner), start);
             path.Close();
         }
 
@@ -101,7 +118,7 @@ public static class HairArt
         "wave" => Union(Cap(), Side(1280, 880, 2100, 5000, 160), Shapes.Ellipse(A - 1250, 4300, 260, 500), Shapes.Ellipse(A + 1250, 4300, 260, 500)),
         "pony" => Union(Cap(), Ponytail()),
         "curl" => Curls(),
-        "pixie" => Union(Shapes.Ellipse(A, 2000, 1160, 760), Side(1150, 1000, 2000, 2700, 0)),
+        "pixie" => Union(Shapes.Ellipse(A, 2000, 1160, 760), Side(1150, 1000, 2000, 2700, 0, 2000, 1160, 760)),
         "braid" => Union(Cap(), Braid(), Side(1170, 960, 2100, 3000, 0)),
         "twin" => Union(Cap(), Shapes.Ellipse(A - 1000, 1450, 330, 330), Shapes.Ellipse(A + 1000, 1450, 330, 330), Side(1300, 1000, 2200, 4500, 120)),
         "lob" => Union(Cap(), Side(1250, 890, 2100, 4250, 80)),
@@ -173,7 +190,7 @@ public static class HairArt
                 path.MoveTo(A - 900, 1500);
                 path.CubicTo(A - 500, 1250, A + 500, 1250, A + 900, 1500);
                 path.LineTo(A + 930, 2050);
-                for (var i = 8; i >= 0; i--)
+                for (var i = 7; i >= 0; i--)
                 {
                     var x = A - 930 + (i * 232.5f);
                     path.QuadTo(x + 116, 2180, x, 2080 + (i % 2 * 30));

@@ -24,7 +24,7 @@ public static class HairShading
         }
 
         CastShadow(canvas, s, colour);
-        Body(canvas, s.Hair, colour);
+        Body(canvas, s.Hair, colour, s.Hair.Bounds);
 
         canvas.Save();
         canvas.ClipPath(s.Hair, SKClipOperation.Intersect, true);
@@ -49,31 +49,33 @@ public static class HairShading
         canvas.DrawPath(path, edge);
     }
 
-    /// <summary>The fringe lies over the rest: its own shadow beneath it, its own fill and strands along its sweep.</summary>
+    /// <summary>
+    /// The fringe lies over the rest. Only its part over the face gets a shadow beneath and an outline; over the
+    /// hair, straight bangs fade into the hair they lie on, so their top shows no box. A swept lock stays whole:
+    /// it is meant to be seen curving out of the parting.
+    /// </summary>
     private static void Fringe(SKCanvas canvas, HairParts s, SKColor colour, Profile profile, Random rng)
     {
         var fringe = s.Fringe!;
+        var swept = s.SweepOuter is not null && s.SweepInner is not null;
+        canvas.Save();
+        canvas.ClipPath(s.Window, SKClipOperation.Intersect, true);
         using (var under = Paints.Soft(Colors.Alpha(Colors.Darker(colour, 0.6f), 0.35f), 18))
         {
-            canvas.Save();
             canvas.Translate(0, 28);
             canvas.DrawPath(fringe, under);
-            canvas.Restore();
         }
 
-        var b = fringe.Bounds;
-        using (var fill = Paints.Linear(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom),
-            [Colors.Lighter(colour, 0.08f), colour, Colors.Darker(colour, 0.15f)], [0, 0.5f, 1]))
-        {
-            canvas.DrawPath(fringe, fill);
-        }
+        canvas.Restore();
 
+        canvas.SaveLayer();
+        Body(canvas, fringe, colour, s.Hair.Bounds);
         canvas.Save();
         canvas.ClipPath(fringe, SKClipOperation.Intersect, true);
-        Rim(canvas, fringe, colour);
-        if (s.SweepOuter is not null && s.SweepInner is not null)
+        ZoneFeather.Masked(canvas, s.Window, 160, () => Rim(canvas, fringe, colour));
+        if (swept)
         {
-            SweepStrands(canvas, s.SweepOuter, s.SweepInner, colour, rng);
+            SweepStrands(canvas, s.SweepOuter!, s.SweepInner!, colour, rng);
         }
         else
         {
@@ -82,7 +84,36 @@ public static class HairShading
 
         Shine(canvas, profile, colour, rng);
         canvas.Restore();
+        if (!swept)
+        {
+            FadeAwayFrom(canvas, s.Window, 260);
+        }
+
+        canvas.Restore();
+
+        canvas.Save();
+        canvas.ClipPath(s.Window, SKClipOperation.Intersect, true);
         Edge(canvas, fringe, colour);
+        canvas.Restore();
+    }
+
+    /// <summary>Keeps what the open layer holds inside <paramref name="shape"/> and fades it out over <paramref name="reach"/> beyond it.</summary>
+    private static void FadeAwayFrom(SKCanvas canvas, SKPath shape, float reach)
+    {
+        using var keep = new SKPaint { BlendMode = SKBlendMode.DstIn };
+        canvas.SaveLayer(keep);
+        using (var inside = Paints.Fill(SKColors.White))
+        {
+            canvas.DrawPath(shape, inside);
+        }
+
+        using (var halo = Paints.Stroke(SKColors.White, reach))
+        {
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, reach * 0.3f);
+            canvas.DrawPath(shape, halo);
+        }
+
+        canvas.Restore();
     }
 
     /// <summary>Strands running between a swept fringe's two edges, so they follow the sweep.</summary>
@@ -152,9 +183,9 @@ public static class HairShading
         canvas.Restore();
     }
 
-    private static void Body(SKCanvas canvas, SKPath hair, SKColor colour)
+    /// <summary>The hair's fill, shaded over <paramref name="b"/> so that a part laid over the hair matches what lies under it.</summary>
+    private static void Body(SKCanvas canvas, SKPath hair, SKColor colour, SKRect b)
     {
-        var b = hair.Bounds;
         using (var fill = Paints.Linear(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom),
             [Colors.Lighter(colour, 0.1f), colour, Colors.Darker(colour, 0.22f)], [0, 0.4f, 1]))
         {
@@ -222,16 +253,18 @@ public static class HairShading
             canvas.DrawPath(line, glint);
         }
 
-        // Long hair catches a second, weaker band lower down on the lengths.
+        // Long hair catches a second, weaker band lower down on the lengths: glints of scattered length and height,
+        // so they read as light on strands rather than a patch.
         if (profile.Bottom > 3600)
         {
-            using var lower = Paints.Stroke(Colors.Alpha(shine, 0.16f), 16);
-            lower.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
-            for (var i = 0; i < 24; i++)
+            using var lower = Paints.Stroke(Colors.Alpha(shine, 0.13f), 10);
+            lower.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
+            for (var i = 0; i < 22; i++)
             {
-                var u = (i % 2 == 0 ? 1 : -1) * (0.8f + (0.18f * (float)rng.NextDouble()));
-                var y = 3300 + (float)((rng.NextDouble() - 0.5) * 200);
-                using var line = profile.FlowSegment(u, y - 160, y + 160);
+                var u = (i % 2 == 0 ? 1 : -1) * (0.78f + (0.2f * (float)rng.NextDouble()));
+                var y = 3250 + (float)((rng.NextDouble() - 0.5) * 500);
+                var half = 60 + (float)(rng.NextDouble() * 140);
+                using var line = profile.FlowSegment(u, y - half, y + half);
                 canvas.DrawPath(line, lower);
             }
         }
