@@ -143,6 +143,8 @@ public static class FacePainter
     private static void Nose(SKCanvas canvas, SKColor skin, SKColor shade)
     {
         var deep = Colors.Mix(shade, Colors.Darker(skin, 0.45f), 0.5f);
+        // Lifting deep skin as far as light skin turns the lit ridge into a pale stripe.
+        var lift = MakeupTones.IsDeep(skin) ? 0.6f : 1f;
         foreach (var (side, alpha) in new[] { (-1f, 0.42f), (1f, 0.2f) })
         {
             // The side of the bridge, from the inner brow down to the wing, widest along its middle.
@@ -155,7 +157,7 @@ public static class FacePainter
             canvas.DrawPath(bridge, paint);
         }
 
-        using (var ridge = Paints.Stroke(Colors.Alpha(Colors.Lighter(skin, 0.45f), 0.28f), 34))
+        using (var ridge = Paints.Stroke(Colors.Alpha(Colors.Lighter(skin, 0.45f * lift), 0.28f * lift), 34))
         {
             ridge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
             using var line = new SKPath();
@@ -183,7 +185,7 @@ public static class FacePainter
         }
 
         using (var tip = Paints.Radial(new SKPoint(A + 6, 3335), 70,
-            [Colors.Alpha(Colors.Lighter(skin, 0.55f), 0.55f), Colors.Alpha(Colors.Lighter(skin, 0.3f), 0)], [0, 1]))
+            [Colors.Alpha(Colors.Lighter(skin, 0.55f * lift), 0.55f * lift), Colors.Alpha(Colors.Lighter(skin, 0.3f * lift), 0)], [0, 1]))
         {
             canvas.DrawCircle(A + 6, 3335, 70, tip);
         }

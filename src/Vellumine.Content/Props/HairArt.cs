@@ -25,7 +25,7 @@ public static class HairArt
         var window = FaceWindow(name);
         var hair = shape.Op(window, SKPathOp.Difference) ?? new SKPath(shape);
         var (fringe, outer, inner) = Fringe(name);
-        return new HairParts(hair, shape, window, fringe, outer, inner, Back(name));
+        return new HairParts(hair, shape, window, fringe, outer, inner, Back(name), Lobes(name), name == "braid");
     }
 
     /// <summary>Hair that falls behind the neck and shoulders, seen between them and the side lengths.</summary>
@@ -137,12 +137,32 @@ public static class HairArt
         return path;
     }
 
+    /// <summary>The round pieces of a braided or curly style, each shaded as its own twist of hair.</summary>
+    private static List<SKRect> Lobes(string name) => name switch
+    {
+        "braid" => BraidLobes(),
+        "curl" => CurlLobes(),
+        _ => [],
+    };
+
+    private static List<SKRect> BraidLobes() =>
+        [.. Enumerable.Range(0, 9).Select(i => Oval(A - 1040 + (i % 2 * 40), 2700 + (i * 240), 170 - (i * 6), 150))];
+
+    private static List<SKRect> CurlLobes() => [.. Enumerable.Range(0, 22).Select(i =>
+    {
+        var a = MathF.PI * (0.72f + (1.56f * i / 21f));
+        var r = 220 + (i % 3 * 30);
+        return Oval(A + (1250 * MathF.Cos(a)), 2450 + (1250 * MathF.Sin(a)), r, r);
+    })];
+
+    private static SKRect Oval(float cx, float cy, float rx, float ry) => new(cx - rx, cy - ry, cx + rx, cy + ry);
+
     private static SKPath Braid()
     {
         var path = new SKPath();
-        for (var i = 0; i < 9; i++)
+        foreach (var o in BraidLobes())
         {
-            Shapes.AddEllipse(path, A - 1040 + (i % 2 * 40), 2700 + (i * 240), 170 - (i * 6), 150);
+            Shapes.AddEllipse(path, o.MidX, o.MidY, o.Width / 2, o.Height / 2);
         }
 
         var union = path.Op(Shapes.Ellipse(A - 1040, 2500, 150, 200), SKPathOp.Union) ?? new SKPath(path);
@@ -153,12 +173,7 @@ public static class HairArt
     private static SKPath Curls()
     {
         var parts = new List<SKPath> { Shapes.Ellipse(A, 2350, 1230, 1100) };
-        for (var i = 0; i < 22; i++)
-        {
-            var a = MathF.PI * (0.72f + (1.56f * i / 21f));
-            var r = 220 + (i % 3 * 30);
-            parts.Add(Shapes.Ellipse(A + (1250 * MathF.Cos(a)), 2450 + (1250 * MathF.Sin(a)), r, r));
-        }
+        parts.AddRange(CurlLobes().Select(o => Shapes.Ellipse(o.MidX, o.MidY, o.Width / 2, o.Height / 2)));
         return Union([.. parts]);
     }
 

@@ -32,6 +32,7 @@ public static class HairShading
         Roots(canvas, s.Window, colour);
         Strands(canvas, profile, colour, rng, 90, 0.24f);
         Shine(canvas, profile, colour, rng);
+        Twists(canvas, s.Lobes, s.Braided, colour, rng);
         canvas.Restore();
 
         Edge(canvas, s.Hair, colour);
@@ -266,6 +267,47 @@ public static class HairShading
                 var half = 60 + (float)(rng.NextDouble() * 140);
                 using var line = profile.FlowSegment(u, y - half, y + half);
                 canvas.DrawPath(line, lower);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each braid section or curl is a twist of its own: lit on top, in shadow underneath where the next one tucks
+    /// in, with strands curving round it.
+    /// </summary>
+    private static void Twists(SKCanvas canvas, IReadOnlyList<SKRect> lobes, bool braided, SKColor colour, Random rng)
+    {
+        if (lobes.Count == 0)
+        {
+            return;
+        }
+
+
+        using var dark = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.45f), 0.35f), 5);
+        using var light = Paints.Stroke(Colors.Alpha(Colors.Lighter(colour, 0.4f), 0.35f), 4);
+        using var tuck = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.6f), 0.45f), 26);
+        tuck.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12);
+        foreach (var o in lobes)
+        {
+            var lit = new SKPoint(o.MidX - (o.Width * 0.12f), o.MidY - (o.Height * 0.2f));
+            using (var glow = Paints.Radial(lit, o.Width * 0.45f,
+                [Colors.Alpha(Colors.Lighter(colour, 0.35f), 0.45f), Colors.Alpha(Colors.Lighter(colour, 0.2f), 0)], [0, 1]))
+            {
+                canvas.DrawOval(o, glow);
+            }
+
+            // A braid's sections tuck under each other; curls stand free, the rim already shades their outside.
+            if (braided)
+            {
+                var inset = SKRect.Inflate(o, -o.Width * 0.06f, -o.Height * 0.06f);
+                canvas.DrawArc(inset, 20, 140, false, tuck);
+            }
+
+            for (var k = 0; k < 5; k++)
+            {
+                var f = 0.25f + (0.14f * k) + ((float)rng.NextDouble() * 0.05f);
+                var arc = SKRect.Inflate(o, -o.Width * (1 - f) * 0.5f, -o.Height * (1 - f) * 0.5f);
+                canvas.DrawArc(arc, 190 + (k * 8), 120, false, k % 2 == 0 ? light : dark);
             }
         }
     }
