@@ -69,7 +69,7 @@ public static class HairShading
 
         canvas.Restore();
 
-        canvas.SaveLayer();
+        canvas.SaveLayer(SKRect.Inflate(fringe.Bounds, 40, 40), null);
         Body(canvas, fringe, colour, s.Hair.Bounds);
         canvas.Save();
         canvas.ClipPath(fringe, SKClipOperation.Intersect, true);
@@ -124,6 +124,8 @@ public static class HairShading
         using var mi = new SKPathMeasure(inner);
         using var dark = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.4f), 0.28f), 6);
         using var light = Paints.Stroke(Colors.Alpha(Colors.Lighter(colour, 0.4f), 0.3f), 5);
+        using var darks = new SKPath();
+        using var lights = new SKPath();
         for (var i = 0; i < 26; i++)
         {
             var f = (i + 0.5f + (float)((rng.NextDouble() - 0.5) * 0.6)) / 26;
@@ -145,8 +147,11 @@ public static class HairShading
                 }
             }
 
-            canvas.DrawPath(path, i % 3 == 0 ? light : dark);
+            (i % 3 == 0 ? lights : darks).AddPath(path);
         }
+
+        canvas.DrawPath(darks, dark);
+        canvas.DrawPath(lights, light);
     }
 
     /// <summary>Behind the neck, in shadow, darkest where neck and jaw stand in front of it.</summary>
@@ -221,14 +226,23 @@ public static class HairShading
         using var light = Paints.Stroke(Colors.Alpha(Colors.Lighter(colour, 0.35f), alpha * 0.8f), 4);
         using var clump = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.3f), alpha * 0.5f), 40);
         clump.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14);
+        // Gathered by paint and drawn once each: a draw under the hair's clip is costly, and a stroke over a stroke
+        // of the same paint adds nothing a viewer could tell.
+        using var darks = new SKPath();
+        using var lights = new SKPath();
+        using var clumps = new SKPath();
         for (var i = 0; i < count; i++)
         {
             var u = -1 + (2 * (i + (float)rng.NextDouble()) / count);
             var from = (float)rng.NextDouble() * 0.3f;
             var to = 0.55f + ((float)rng.NextDouble() * 0.45f);
             using var line = profile.FlowLine(u, from, to, (float)(rng.NextDouble() - 0.5) * 30);
-            canvas.DrawPath(line, i % 7 == 0 ? clump : i % 3 == 0 ? light : dark);
+            (i % 7 == 0 ? clumps : i % 3 == 0 ? lights : darks).AddPath(line);
         }
+
+        canvas.DrawPath(clumps, clump);
+        canvas.DrawPath(darks, dark);
+        canvas.DrawPath(lights, light);
     }
 
     /// <summary>A shine band across the crown, bowed like a latitude of the head, broken into strand-length glints.</summary>
@@ -245,13 +259,18 @@ public static class HairShading
 
         using var glint = Paints.Stroke(Colors.Alpha(shine, 0.32f), 12);
         glint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-        for (var i = 0; i < 60; i++)
+        using (var glints = new SKPath())
         {
-            var u = -0.85f + (1.7f * (float)rng.NextDouble());
-            var y = band + (140 * u * u) + (float)((rng.NextDouble() - 0.5) * 40);
-            var half = 50 + (float)(rng.NextDouble() * 110 * (1 - Math.Abs(u)));
-            using var line = profile.FlowSegment(u, y - half, y + half);
-            canvas.DrawPath(line, glint);
+            for (var i = 0; i < 60; i++)
+            {
+                var u = -0.85f + (1.7f * (float)rng.NextDouble());
+                var y = band + (140 * u * u) + (float)((rng.NextDouble() - 0.5) * 40);
+                var half = 50 + (float)(rng.NextDouble() * 110 * (1 - Math.Abs(u)));
+                using var line = profile.FlowSegment(u, y - half, y + half);
+                glints.AddPath(line);
+            }
+
+            canvas.DrawPath(glints, glint);
         }
 
         // Long hair catches a second, weaker band lower down on the lengths: glints of scattered length and height,
@@ -260,14 +279,17 @@ public static class HairShading
         {
             using var lower = Paints.Stroke(Colors.Alpha(shine, 0.13f), 10);
             lower.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
+            using var glints = new SKPath();
             for (var i = 0; i < 22; i++)
             {
                 var u = (i % 2 == 0 ? 1 : -1) * (0.78f + (0.2f * (float)rng.NextDouble()));
                 var y = 3250 + (float)((rng.NextDouble() - 0.5) * 500);
                 var half = 60 + (float)(rng.NextDouble() * 140);
                 using var line = profile.FlowSegment(u, y - half, y + half);
-                canvas.DrawPath(line, lower);
+                glints.AddPath(line);
             }
+
+            canvas.DrawPath(glints, lower);
         }
     }
 
