@@ -137,11 +137,14 @@ public static class HairArt
         return path;
     }
 
-    /// <summary>The round pieces of a braided or curly style, each shaded as its own twist of hair.</summary>
+    /// <summary>The round pieces of a style (braid sections, curls, buns), each shaded as its own twist of hair.</summary>
     private static List<SKRect> Lobes(string name) => name switch
     {
         "braid" => BraidLobes(),
         "curl" => CurlLobes(),
+        "bun" => [Oval(A, 1130, 420, 380)],
+        "updo" => [Oval(A, 1150, 900, 420)],
+        "twin" => [Oval(A - 1000, 1450, 330, 330), Oval(A + 1000, 1450, 330, 330)],
         _ => [],
     };
 
