@@ -16,4 +16,7 @@ public static class MakeupTones
     /// <summary>A highlighter from <paramref name="tint"/>: lifted towards white on light skin, warmed to champagne gold on deep skin.</summary>
     public static SKColor Highlight(SKColor skin, SKColor tint, float lift) =>
         IsDeep(skin) ? Colors.Mix(tint, Champagne, 0.75f) : Colors.Lighter(tint, lift);
+
+    /// <summary>How thickly a highlighter goes on: a pale gold stands out far more against deep skin, so less of it.</summary>
+    public static float HighlightStrength(SKColor skin) => IsDeep(skin) ? 0.7f : 1f;
 }

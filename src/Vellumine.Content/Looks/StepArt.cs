@@ -77,8 +77,8 @@ public static class StepArt
         });
     }
 
-    /// <summary>A highlighter: soft colour brightest at the middle of the zone, with fine shimmer.</summary>
-    public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed)
+    /// <summary>A highlighter: soft colour brightest at the middle of the zone, with fine shimmer; <paramref name="strength"/> scales both.</summary>
+    public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed, float strength = 1)
     {
         var b = zone.Bounds;
         var feather = Math.Min(b.Height * 0.45f, 50);
@@ -87,14 +87,14 @@ public static class StepArt
             foreach (var (centre, rx, ry) in Lobes(zone))
             {
                 // Falls to nothing at the lobe's rim, so the highlight melts into the skin and blush around it.
-                using var fill = Paints.Radial(centre, 1, [Colors.Alpha(colour, 0.42f), Colors.Alpha(colour, 0.22f), Colors.Alpha(colour, 0.06f), Colors.Alpha(colour, 0)], [0, 0.45f, 0.8f, 1]);
+                using var fill = Paints.Radial(centre, 1, [Colors.Alpha(colour, 0.42f * strength), Colors.Alpha(colour, 0.22f * strength), Colors.Alpha(colour, 0.06f * strength), Colors.Alpha(colour, 0)], [0, 0.45f, 0.8f, 1]);
                 canvas.Save();
                 canvas.Translate(centre.X, centre.Y);
                 canvas.Scale(rx, ry);
                 canvas.Translate(-centre.X, -centre.Y);
                 canvas.DrawCircle(centre, 1, fill);
                 canvas.Restore();
-                Shimmer(canvas, centre, rx * 0.65f, ry * 0.55f, Colors.Lighter(colour, 0.7f), seed++, 24);
+                Shimmer(canvas, centre, rx * 0.65f, ry * 0.55f, Colors.Lighter(colour, 0.7f), seed++, (int)(24 * strength));
             }
         });
     }
