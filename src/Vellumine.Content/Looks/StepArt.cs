@@ -81,22 +81,25 @@ public static class StepArt
     public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed, float strength = 1)
     {
         var b = zone.Bounds;
-        var feather = Math.Min(b.Height * 0.45f, 50);
+        // A lower-lid glow is a thin curved band, far thinner than its bounds are tall: the feather follows the band.
+        var feather = Math.Min(b.Height * 0.25f, 40);
         ZoneFeather.Masked(canvas, zone, feather, () =>
         {
             foreach (var (centre, rx, ry) in Lobes(zone))
             {
-                // Falls to nothing at the lobe's rim, so the highlight melts into the skin and blush around it.
-                using var fill = Paints.Radial(centre, 1, [Colors.Alpha(colour, 0.42f * strength), Colors.Alpha(colour, 0.22f * strength), Colors.Alpha(colour, 0.06f * strength), Colors.Alpha(colour, 0)], [0, 0.45f, 0.8f, 1]);
+                // Thin but still there at the lobe's rim, however light the hand, so painting anywhere in the zone
+                // shows it; the feather thins it further towards the edge.
+                using var fill = Paints.Radial(centre, 1, [Colors.Alpha(colour, 0.42f * strength), Colors.Alpha(colour, 0.26f * strength), Colors.Alpha(colour, 0.18f)], [0, 0.5f, 1]);
                 canvas.Save();
                 canvas.Translate(centre.X, centre.Y);
                 canvas.Scale(rx, ry);
                 canvas.Translate(-centre.X, -centre.Y);
-                canvas.DrawCircle(centre, 1, fill);
+                // Out to the corners of the lobe's bounds: a curved band reaches them, and the mask trims the rest.
+                canvas.DrawCircle(centre, 1.45f, fill);
                 canvas.Restore();
                 Shimmer(canvas, centre, rx * 0.65f, ry * 0.55f, Colors.Lighter(colour, 0.7f), seed++, (int)(24 * strength));
             }
-        });
+        }, edge: 0.4f);
     }
 
     /// <summary>
@@ -118,19 +121,20 @@ public static class StepArt
             {
                 var heart = new SKPoint(centre.X, centre.Y - (ry * 0.12f));
                 using var fill = Paints.Radial(heart, 1,
-                    [Colors.Alpha(colour, 0.72f), Colors.Alpha(colour, 0.5f), Colors.Alpha(colour, 0.22f), Colors.Alpha(colour, 0.05f)], [0, 0.4f, 0.75f, 1]);
+                    [Colors.Alpha(colour, 0.72f), Colors.Alpha(colour, 0.5f), Colors.Alpha(colour, 0.28f), Colors.Alpha(colour, 0.14f)], [0, 0.4f, 0.75f, 1]);
                 canvas.Save();
                 canvas.Translate(heart.X, heart.Y);
                 canvas.Scale(rx * spread, ry * spread);
                 canvas.Translate(-heart.X, -heart.Y);
-                canvas.DrawCircle(heart, 1, fill);
+                // Past the gradient's rim it holds its last colour; the heart sits high, so the disc reaches below the lobe.
+                canvas.DrawCircle(heart, 1.2f, fill);
                 canvas.Restore();
 
                 var sheen = new SKPoint(centre.X + ((centre.X < FaceGeometry.Axis ? 1 : -1) * rx * 0.15f), centre.Y - (ry * 0.4f));
                 using var lit = Paints.Radial(sheen, rx * 0.45f, [Colors.Alpha(Colors.Lighter(colour, 0.55f), 0.35f), Colors.Alpha(Colors.Lighter(colour, 0.55f), 0)], [0, 1]);
                 canvas.DrawCircle(sheen, rx * 0.45f, lit);
             }
-        });
+        }, edge: spill ? 0 : 0.4f);
     }
 
     public static void Lips(SKCanvas canvas, FaceDesign d, SKPath zone, SKColor colour)
@@ -190,7 +194,7 @@ public static class StepArt
             }
 
             Shimmer(canvas, new SKPoint(b.MidX, b.MidY), b.Width * 0.45f, b.Height * 0.4f, SKColors.White, seed, 40);
-        });
+        }, edge: 0.25f);
     }
 
     /// <summary>The separate ellipses of a zone (one per cheek), as centre and radii.</summary>
