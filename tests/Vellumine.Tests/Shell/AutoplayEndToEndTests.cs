@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 using Vellumine.Game;
 using Vellumine.Screens;
@@ -108,17 +107,21 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         return (game.ExitCode, stdout.Result + stderr.Result);
     }
 
-    /// <summary>The display to open the game's window on: the session's, or an Xvfb of this test's own.</summary>
+    /// <summary>
+    /// The display to open the game's window on: an Xvfb of this test's own when one is installed (a display left in
+    /// the environment by other tests may be gone by now), else the session's.
+    /// </summary>
     private string Display()
     {
-        if (RaylibWindow.MissingDisplayReason() == null && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        string? folder = Array.Find((Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'), dir => File.Exists(Path.Combine(dir, "Xvfb")));
+        if (folder is null)
         {
-            return display;
+            return Environment.GetEnvironmentVariable("DISPLAY") ?? throw new InvalidOperationException("no Xvfb and no DISPLAY to play on");
         }
 
         if (_xvfb is null)
         {
-            var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x2048x24 -nolisten tcp")
+            var start = new ProcessStartInfo(Path.Combine(folder, "Xvfb"), "-displayfd 1 -screen 0 1280x2048x24 -nolisten tcp")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
