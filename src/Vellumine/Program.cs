@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Vellumine.Engine.Platform;
+using Vellumine.Game;
 using Vellumine.Shell;
 
 namespace Vellumine;
@@ -42,6 +43,7 @@ public static class Program
         Debug.LogMilestone($"Vellumine {Application.version} ({(Application.isDebugBuild ? "Debug" : "Release")} build); "
             + $"player data in {Application.persistentDataPath}, full log in {LogFile.path ?? "(no log file)"}");
         ContentWiring.Connect();
+        _ = MUSVG.WarmUp();
         if (options.LookId is not null)
         {
             if (LookLaunch.Check(options.LookId, Console.Error) != 0)
