@@ -138,6 +138,22 @@ public sealed class FaceCanvasTests : PlayTestBase
         Assert.Single(Logs, l => l.Level == LogLevel.Warning && l.Line.Contains(name, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(Vellumine.Data.MUMakeupProp.PropType.XL, "xl_v2_9_250")]
+    [InlineData(Vellumine.Data.MUMakeupProp.PropType.EH, "eh_v2_9_left_120_340")]
+    [InlineData(Vellumine.Data.MUMakeupProp.PropType.FX, "fx_v2_9_long")]
+    [InlineData(Vellumine.Data.MUMakeupProp.PropType.JM, "jm_v2_9")]
+    public void A_prop_missing_from_its_atlas_logs_one_line_and_shows_nothing(Vellumine.Data.MUMakeupProp.PropType type, string name)
+    {
+        MUGameCanvas canvas = Canvas();
+
+        new PropFitting(canvas).Apply(new Vellumine.Data.MUMakeupProp { Type = type, ImageName = name });
+
+        Assert.Single(Logs, l => l.Level == LogLevel.Warning);
+        Assert.Equal("prop image not in its atlas:" + name, Logs.Single(l => l.Level == LogLevel.Warning).Line);
+        Assert.All(new[] { canvas._xlImg!, canvas._ehLeftImg!, canvas._ehRightImg!, canvas._fxImg!, canvas.JiemaoView!._jmOpenImgL! }, i => Assert.False(i.enabled));
+    }
+
     [Fact]
     public void Taking_an_accessory_off_and_a_sticker_sprite_without_a_sticker_step_change_nothing_else()
     {
