@@ -118,7 +118,7 @@ public static class UiArt
                 break;
             case 1:
             case 2:
-                var dir = glyph == 1 ? -1 : 1;
+                var dir = glyph == 1 ? 1 : -1;
                 c.DrawLine(m + (dir * 14 * s), m - (20 * s), m - (dir * 8 * s), m, stroke);
                 c.DrawLine(m - (dir * 8 * s), m, m + (dir * 14 * s), m + (20 * s), stroke);
                 break;
