@@ -213,6 +213,26 @@ public sealed class FaceCanvasTests : PlayTestBase
     }
 
     [Fact]
+    public void The_face_picture_is_read_off_the_frame_and_shown_when_it_arrives()
+    {
+        WriteLook("mu01", Nodes);
+        File.WriteAllBytes(Path.Combine(Vellumine.Data.MURes.DayPath, "mu01", "face.png"), new Texture2D(6, 12).EncodeToPNG()!);
+        MUGameView game = Play(0);
+        Step();
+        Image face = game._gameCanvas!._faceImg!;
+        Assert.False(face.enabled);
+
+        // The file is read on a worker; the frames go on until its answer is delivered on the main thread.
+        for (int i = 0; i < 20000 && !face.enabled; i++)
+        {
+            Step();
+        }
+
+        Assert.True(face.enabled);
+        Assert.Equal((6, 12), (face.sprite!.texture.width, face.sprite.texture.height));
+    }
+
+    [Fact]
     public void A_template_without_eyelash_frames_logs_once_and_the_game_still_starts()
     {
         WriteLook("mu01", Nodes, frames: false);
