@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Game;
 using Vellumine.Shell;
@@ -34,6 +35,7 @@ public static class Program
         }
 
         Debug.WriteToLogFile(Application.persistentDataPath);
+        StaleSaveFiles.Remove();
 
         if (options.PrintStepsId is not null)
         {

@@ -68,9 +68,12 @@ public static class RoomArt
                 Chair(c, w, h, soft, wood);
                 break;
             case "yizi":
-                using (var pouf = Paints.Radial(new SKPoint(w / 2f, h * 0.4f), w * 0.6f, Colors.Lighter(soft, 0.3f), soft))
+                // Drawn in the left part of its picture: the first pouf's anchor is near the home screen's right
+                // edge, and a centred pouf was cut by it.
+                var poufWidth = w * 0.62f;
+                using (var pouf = Paints.Radial(new SKPoint(20 + (poufWidth / 2f), h * 0.4f), poufWidth * 0.7f, Colors.Lighter(soft, 0.3f), soft))
                 {
-                    c.DrawRoundRect(SKRect.Create(20, 40, w - 40, h - 60), 80, 80, pouf);
+                    c.DrawRoundRect(SKRect.Create(20, 40, poufWidth, h - 60), 80, 80, pouf);
                 }
 
                 break;

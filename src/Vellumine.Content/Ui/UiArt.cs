@@ -13,7 +13,9 @@ public static class UiArt
         void Add(string name, int w, int h, Action<SKCanvas> draw, int[]? border = null) =>
             list.Add(new AtlasSprite(name, Png.Render(w, h, draw), border));
 
-        foreach (var (name, colour) in new[] { ("btn_green", "5fd18f"), ("btn_pink", "ff7fa8"), ("btn_yellow", "ffc94a"), ("btn_blue", "6fb6ff"), ("btn_grey", "b8b2bf") })
+        foreach (var (name, colour) in new[] { ("btn_green", "5fd18f"), ("btn_pink", "ff7fa8"), ("btn_yellow", "ffc94a"), ("btn_blue", "6fb6ff"), ("btn_grey", "b8b2bf"),
+            // Deep rose: white captions on it keep a 5:1 contrast, where the light pink gives barely 2.4:1.
+            ("btn_rose", "c9356a") })
         {
             Add(name, 220, 96, c => Pill(c, SKRect.Create(4, 4, 212, 86), SKColor.Parse(colour)), [46, 46, 46, 46]);
         }
@@ -32,6 +34,19 @@ public static class UiArt
         {
             Add(name, 200, 200, c => Panel(c, SKColor.Parse(colour)), [60, 60, 60, 60]);
         }
+
+        // A white ring over a framed picture: the panel's body with a rounded window, so a square picture laid
+        // under it shows rounded corners inside the card.
+        Add("card_frame", 200, 200, c =>
+        {
+            using (var body = Paints.Fill(SKColor.Parse("fffdfc")))
+            {
+                c.DrawRoundRect(SKRect.Create(8, 8, 184, 180), 50, 50, body);
+            }
+
+            using var window = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+            c.DrawRoundRect(SKRect.Create(22, 22, 156, 152), 34, 34, window);
+        }, [60, 60, 60, 60]);
 
         Add("toast_bg", 200, 80, c =>
         {
@@ -118,6 +133,7 @@ public static class UiArt
                 break;
             case 1:
             case 2:
+                // The apex points the way the button goes: left for back, right for next.
                 var dir = glyph == 1 ? 1 : -1;
                 c.DrawLine(m + (dir * 14 * s), m - (20 * s), m - (dir * 8 * s), m, stroke);
                 c.DrawLine(m - (dir * 8 * s), m, m + (dir * 14 * s), m + (20 * s), stroke);

@@ -1,3 +1,5 @@
+using Vellumine.Engine.Core;
+
 namespace Vellumine.Engine.Platform;
 
 /// <summary>Where the preferences in memory came from at the last load.</summary>
@@ -50,6 +52,12 @@ public static class PlayerPrefs
     public static string GetString(string key) => GetString(key, "");
 
     public static string GetString(string key, string defaultValue) => TryGet(key, out string? value) ? value : defaultValue;
+
+    /// <summary>The integer under <paramref name="key"/>; false when the key is absent or holds another type.</summary>
+    public static bool TryGetInt(string key, out int value) => TryGet(key, out value);
+
+    /// <summary>The string under <paramref name="key"/>; false when the key is absent or holds another type.</summary>
+    public static bool TryGetString(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value) => TryGet(key, out value);
 
     public static void SetInt(string key, int value) => Set(key, value);
 
@@ -187,6 +195,7 @@ public static class PlayerPrefs
         string mainPath = Path.Combine(folder, PrefsFile.FileName);
         string backupPath = Path.Combine(folder, PrefsFile.BackupFileName);
 
+        PrefsFile.RemoveStaleTemporaries(folder);
         PrefsReadStatus main = PrefsFile.TryRead(mainPath, out Dictionary<string, object> values, out byte[]? bytes, out string mainReason);
         if (main == PrefsReadStatus.Ok)
         {
@@ -194,7 +203,7 @@ public static class PlayerPrefs
         }
 
         PrefsReadStatus backup = PrefsFile.TryRead(backupPath, out values, out bytes, out string backupReason);
-        string what = main == PrefsReadStatus.Missing ? "is missing" : "is damaged (" + mainReason + ")";
+        string what = main == PrefsReadStatus.Missing ? "is missing" : "is damaged (" + mainReason + ")" + KeptAside(mainPath, main);
         if (backup == PrefsReadStatus.Ok)
         {
             Debug.LogWarning("PlayerPrefs: " + PrefsFile.FileName + " " + what + "; restored from " + PrefsFile.BackupFileName);
@@ -207,9 +216,21 @@ public static class PlayerPrefs
             return Use(values, null, PrefsLoadSource.NoFile, dirty: false);
         }
 
-        string backupWhat = backup == PrefsReadStatus.Missing ? "no backup" : "a damaged backup (" + backupReason + ")";
+        string backupWhat = backup == PrefsReadStatus.Missing ? "no backup" : "a damaged backup (" + backupReason + ")" + KeptAside(backupPath, backup);
         Debug.LogWarning("PlayerPrefs: " + PrefsFile.FileName + " " + what + " and there is " + backupWhat + "; starting with empty preferences");
         return Use(values, null, PrefsLoadSource.DamagedStartedEmpty, dirty: true);
+    }
+
+    // The next save writes over a damaged file; what a person could still recover from it is kept under another name.
+    private static string KeptAside(string path, PrefsReadStatus status)
+    {
+        if (status != PrefsReadStatus.Damaged)
+        {
+            return "";
+        }
+
+        string? aside = PrefsFile.KeepAside(path, WallClock.UtcNow);
+        return aside is null ? "" : ", kept as " + Path.GetFileName(aside);
     }
 
     private static Dictionary<string, object> Use(Dictionary<string, object> values, byte[]? bytes, PrefsLoadSource source, bool dirty)

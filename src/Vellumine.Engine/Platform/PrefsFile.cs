@@ -28,6 +28,8 @@ internal static class PrefsFile
 {
     public const string FileName = "prefs.json";
     public const string BackupFileName = "prefs.json.bak";
+    public const string TemporarySuffix = ".tmp";
+    public const string DamagedInfix = ".damaged-";
     public const int FormatVersion = 1;
 
     // Far above anything the game stores; a bigger file is garbage, not preferences.
@@ -227,36 +229,23 @@ internal static class PrefsFile
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
         bytes = null;
-        try
+        StoredFileStatus status = StoredFile.TryReadAllBytes(path, Path.GetDirectoryName(path), MaxFileBytes, out byte[] read, out reason);
+        if (status == StoredFileStatus.Missing)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > MaxFileBytes)
-            {
-                reason = "larger than " + MaxFileBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
-                return PrefsReadStatus.Damaged;
-            }
-
-            var buffer = new byte[stream.Length];
-            stream.ReadExactly(buffer);
-            bytes = buffer;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            reason = "missing";
             return PrefsReadStatus.Missing;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        if (status != StoredFileStatus.Ok)
         {
-            reason = "unreadable: " + e.Message;
             return PrefsReadStatus.Damaged;
         }
 
-        if (!TryParse(bytes, out values, out reason))
+        if (!TryParse(read, out values, out reason))
         {
-            bytes = null;
             return PrefsReadStatus.Damaged;
         }
 
+        bytes = read;
         return PrefsReadStatus.Ok;
     }
 
@@ -268,13 +257,13 @@ internal static class PrefsFile
     public static void Write(string folder, byte[] contents, byte[]? previous)
     {
         string path = Path.Combine(folder, FileName);
-        string temporary = path + ".tmp";
+        string temporary = path + TemporarySuffix;
         WriteFlushed(temporary, contents);
         if (previous != null)
         {
             // The backup is written from memory, not copied from disk: the file on disk may be the damaged one.
             string backup = Path.Combine(folder, BackupFileName);
-            string backupTemporary = backup + ".tmp";
+            string backupTemporary = backup + TemporarySuffix;
             WriteFlushed(backupTemporary, previous);
             File.Move(backupTemporary, backup, overwrite: true);
         }
@@ -282,9 +271,70 @@ internal static class PrefsFile
         File.Move(temporary, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Removes the temporary files of saves that were cut off by a kill: they are never read, and a complete file or
+    /// its backup always exists beside them.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string folder)
+    {
+        foreach (string name in (ReadOnlySpan<string>)[FileName + TemporarySuffix, BackupFileName + TemporarySuffix])
+        {
+            string path = Path.Combine(folder, name);
+            try
+            {
+                if (File.Exists(path) || new FileInfo(path).LinkTarget is not null)
+                {
+                    File.Delete(path);
+                    Debug.Log("PlayerPrefs: removed " + name + " left by an interrupted save");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("PlayerPrefs: cannot remove " + name + ": " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Renames a damaged file to a name with the time (for example <c>prefs.json.damaged-20260304T100000Z</c>), so the
+    /// next save cannot overwrite what a person might still recover from it. Answers the new name, or null.
+    /// </summary>
+    public static string? KeepAside(string path, DateTimeOffset now)
+    {
+        string stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + DamagedInfix + stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        {
+            aside = path + DamagedInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            // A folder, or a link to one: the rename moves the entry itself, never what a link points at. File.Move
+            // refuses anything that reads as a folder.
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("PlayerPrefs: cannot keep the damaged " + Path.GetFileName(path) + " aside: " + e.Message);
+            return null;
+        }
+    }
+
     private static void WriteFlushed(string path, byte[] contents)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None);
+        // A fresh file every time: whatever sits at the name (a pipe, a link to elsewhere) is removed, never opened.
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None);
         stream.Write(contents);
         stream.Flush(flushToDisk: true);
     }

@@ -18,6 +18,9 @@ internal static class ArchiveInstaller
     internal const string StagingPrefix = ".day-staging-";
     internal const string AsidePrefix = ".day-old-";
 
+    /// <summary>Largest archive file opened: no packaged or downloaded archive comes near it.</summary>
+    internal const long MaxArchiveBytes = MaxTotalBytes;
+
     private const int UnixTypeMask = 0xF000;
     private const int UnixDirectory = 0x4000;
     private const int UnixRegular = 0x8000;
@@ -31,7 +34,17 @@ internal static class ArchiveInstaller
         string staging = Path.Combine(parent, StagingPrefix + Guid.NewGuid().ToString("N"));
         try
         {
-            using FileStream stream = File.OpenRead(archivePath);
+            switch (StoredFile.TryOpen(archivePath, RootOf(archivePath), MaxArchiveBytes, out FileStream? opened, out _, out string refused))
+            {
+                case StoredFileStatus.Missing:
+                    return ExtractResult.Skipped;
+                case StoredFileStatus.Refused:
+                    return Refuse(ExtractResult.Rejected, id, "archive file " + refused);
+                default:
+                    break;
+            }
+
+            using FileStream stream = opened!;
             using var archive = new ZipArchive(stream, ZipArchiveMode.Read);
             string? reason = Check(archive, staging, out List<ZipArchiveEntry> files, out List<string> emptyFolders);
             if (reason is not null)
@@ -64,9 +77,39 @@ internal static class ArchiveInstaller
         {
             return Refuse(ExtractResult.Corrupt, id, "damaged archive: " + e.Message);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("ExtractZip failed " + id + ": " + e.Message);
+            return ExtractResult.Failed;
+        }
         finally
         {
             TryDelete(staging);
+        }
+    }
+
+    /// <summary>Why the archive could not be installed, without writing anything; null when it reads as whole.</summary>
+    internal static string? Inspect(string archivePath, string? root)
+    {
+        try
+        {
+            StoredFileStatus status = StoredFile.TryOpen(archivePath, root, MaxArchiveBytes, out FileStream? opened, out _, out string refused);
+            if (status != StoredFileStatus.Ok)
+            {
+                return "archive file " + refused;
+            }
+
+            using FileStream stream = opened!;
+            using var archive = new ZipArchive(stream, ZipArchiveMode.Read);
+            return Check(archive, Path.Combine(Path.GetTempPath(), StagingPrefix + "inspect"), out _, out _);
+        }
+        catch (InvalidDataException e)
+        {
+            return "damaged archive: " + e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "unreadable: " + e.Message;
         }
     }
 
@@ -257,6 +300,15 @@ internal static class ArchiveInstaller
         foreach (string folder in Directory.GetDirectories(staging))
         {
             string destination = Path.Combine(target, Path.GetFileName(folder));
+            if (DataFolders.IsTaken(destination) && (!Directory.Exists(destination) || new FileInfo(destination).LinkTarget is not null))
+            {
+                // A file, pipe or link where the look's folder belongs is kept under another name.
+                if (DataFolders.MoveAside(destination) is null)
+                {
+                    throw new IOException(destination + " is in the way");
+                }
+            }
+
             if (!Directory.Exists(destination))
             {
                 Directory.Move(folder, destination);
@@ -287,10 +339,23 @@ internal static class ArchiveInstaller
             string copy = Path.Combine(staged, Path.GetRelativePath(existing, file));
             if (!File.Exists(copy) && !Directory.Exists(copy))
             {
+                if (!StoredFile.IsReadable(file, existing, MaxEntryBytes))
+                {
+                    Debug.LogWarning("ExtractZip: not keeping " + file + ": not a regular file of the look");
+                    continue;
+                }
+
                 Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
                 File.Copy(file, copy);
             }
         }
+    }
+
+    // Archives in the data folder must stay in it; packaged ones lie where the package put them.
+    private static string? RootOf(string archivePath)
+    {
+        string data = Path.GetFullPath(MUDataManager.SavePath) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(archivePath).StartsWith(data, StringComparison.Ordinal) ? MUDataManager.SavePath : null;
     }
 
     private static ExtractResult Refuse(ExtractResult result, string id, string reason)

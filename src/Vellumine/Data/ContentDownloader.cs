@@ -1,42 +1,58 @@
-using System.Net;
 using Vellumine.Engine.Core;
 
 namespace Vellumine.Data;
 
 /// <summary>
 /// The HTTP side of the content store: one GET per call on a shared client, certificate validation left on,
-/// an overall deadline, a timeout for the headers and for every read of the body, and a size cap. The network work
-/// runs off the main thread; the result is handed back to the frame loop.
+/// redirects checked hop by hop (<see cref="SafeHttp"/>), an overall deadline, a timeout for the headers and for
+/// every read of the body, and a size cap. A body can go straight to a file, so an archive is never held in memory.
+/// The network work runs off the main thread; the result is handed back to the frame loop, whatever went wrong.
 /// </summary>
 internal static class ContentDownloader
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
-    {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
-        AutomaticDecompression = DecompressionMethods.None,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     private static CancellationTokenSource _abort = new();
     private static int _inFlight;
 
-    internal sealed record Result(DownloadOutcome Outcome, byte[] Body, int StatusCode, string StatusMessage, Exception? Error);
+    /// <summary>
+    /// How one fetch ended. <paramref name="Body"/> holds the body read into memory (an error page's start, or a
+    /// success without a body file); <paramref name="BodyFile"/> is the file a success body was written to.
+    /// </summary>
+    internal sealed record Result(DownloadOutcome Outcome, byte[] Body, int StatusCode, string StatusMessage, Exception? Error, string? BodyFile = null);
+
+    /// <summary>The shared client; tests give it a handler that watches every connection.</summary>
+    internal static HttpClient Client { get; set; } = NewClient(SafeHttp.CreateHandler());
 
     /// <summary>Fetches started whose result has not yet reached the main thread.</summary>
     internal static int InFlight => Volatile.Read(ref _inFlight);
 
-    /// <summary>Starts the fetch; <paramref name="done"/> runs on the main thread with the result.</summary>
-    internal static void Start(string url, Action<Result> done)
+    internal static HttpClient NewClient(HttpMessageHandler handler) => new(handler) { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>
+    /// Starts the fetch; <paramref name="done"/> runs on the main thread with the result. With
+    /// <paramref name="bodyFile"/> a success body is written to that file (replaced, flushed) instead of memory.
+    /// </summary>
+    internal static void Start(string url, Action<Result> done, string? bodyFile = null)
     {
         CancellationToken abort = _abort.Token;
         Interlocked.Increment(ref _inFlight);
         _ = Task.Run(async () =>
         {
-            Result result = await FetchAsync(url, abort).ConfigureAwait(false);
+            Result result;
+            try
+            {
+                result = await FetchAsync(url, bodyFile, abort).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                // Whatever a server or the network does, the queue hears back.
+                result = new Result(DownloadOutcome.Failed, [], 0, "", e);
+            }
+
+            if (result.Outcome != DownloadOutcome.Success && bodyFile is not null)
+            {
+                TryDelete(bodyFile);
+            }
+
             EngineLoop.Post(() =>
             {
                 Interlocked.Decrement(ref _inFlight);
@@ -53,7 +69,7 @@ internal static class ContentDownloader
         old.Dispose();
     }
 
-    private static async Task<Result> FetchAsync(string url, CancellationToken abort)
+    private static async Task<Result> FetchAsync(string url, string? bodyFile, CancellationToken abort)
     {
         TimeSpan readTimeout = TimeSpan.FromSeconds(GameSettings.DownloadReadTimeoutSeconds);
         long maxBytes = GameSettings.MaxDownloadBytes;
@@ -62,36 +78,43 @@ internal static class ContentDownloader
         bool headersReceived = false;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, url);
             HttpResponseMessage response;
             using (var headers = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token))
             {
                 headers.CancelAfter(readTimeout);
-                response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, headers.Token).ConfigureAwait(false);
+                response = await SafeHttp.GetAsync(Client, new Uri(url), headers.Token).ConfigureAwait(false);
             }
 
             using (response)
             {
                 headersReceived = true;
                 bool success = response.IsSuccessStatusCode;
+                int status = (int)response.StatusCode;
+                string reason = response.ReasonPhrase ?? "";
 
                 // An error page is only read for the log line, so a short prefix is enough.
                 long cap = success ? maxBytes : 4096;
                 if (success && response.Content.Headers.ContentLength > cap)
                 {
-                    return new Result(DownloadOutcome.Failed, [], (int)response.StatusCode, response.ReasonPhrase ?? "", new HttpRequestException($"body of {response.Content.Headers.ContentLength} bytes is over the {cap}-byte limit"));
+                    return new Result(DownloadOutcome.Failed, [], status, reason, new HttpRequestException($"body of {response.Content.Headers.ContentLength} bytes is over the {cap}-byte limit"));
                 }
 
                 Stream body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
                 await using (body.ConfigureAwait(false))
                 {
-                    byte[]? bytes = await ReadBodyAsync(body, cap, !success, readTimeout, deadline.Token).ConfigureAwait(false);
-                    if (bytes is null)
+                    if (success && bodyFile is not null)
                     {
-                        return new Result(DownloadOutcome.Failed, [], (int)response.StatusCode, response.ReasonPhrase ?? "", new HttpRequestException($"body over the {cap}-byte limit"));
+                        bool whole = await CopyBodyAsync(body, bodyFile, cap, readTimeout, deadline.Token).ConfigureAwait(false);
+                        return whole
+                            ? new Result(DownloadOutcome.Success, [], status, reason, null, bodyFile)
+                            : new Result(DownloadOutcome.Failed, [], status, reason, new HttpRequestException($"body over the {cap}-byte limit"));
                     }
 
-                    return new Result(success ? DownloadOutcome.Success : DownloadOutcome.ErrorStatus, bytes, (int)response.StatusCode, response.ReasonPhrase ?? "", null);
+                    using var memory = new MemoryStream();
+                    bool complete = await CopyAsync(body, memory, cap, !success, readTimeout, deadline.Token).ConfigureAwait(false);
+                    return complete
+                        ? new Result(success ? DownloadOutcome.Success : DownloadOutcome.ErrorStatus, memory.ToArray(), status, reason, null)
+                        : new Result(DownloadOutcome.Failed, [], status, reason, new HttpRequestException($"body over the {cap}-byte limit"));
                 }
             }
         }
@@ -102,17 +125,30 @@ internal static class ContentDownloader
                 : DownloadOutcome.ConnectionTimedOut;
             return new Result(outcome, [], 0, "", e);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
+    }
+
+    private static async Task<bool> CopyBodyAsync(Stream body, string path, long cap, TimeSpan readTimeout, CancellationToken deadline)
+    {
+        // A fresh file: whatever sits at the name (a pipe, a link to elsewhere) is removed, never opened.
+        File.Delete(path);
+        var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        await using (file.ConfigureAwait(false))
         {
-            return new Result(DownloadOutcome.Failed, [], 0, "", e);
+            if (!await CopyAsync(body, file, cap, truncate: false, readTimeout, deadline).ConfigureAwait(false))
+            {
+                return false;
+            }
+
+            file.Flush(flushToDisk: true);
+            return true;
         }
     }
 
-    /// <summary>The body, or null when it is over <paramref name="cap"/> and not to be truncated.</summary>
-    private static async Task<byte[]?> ReadBodyAsync(Stream body, long cap, bool truncate, TimeSpan readTimeout, CancellationToken deadline)
+    /// <summary>Copies the body; false when it is over <paramref name="cap"/> and not to be truncated there.</summary>
+    private static async Task<bool> CopyAsync(Stream body, Stream output, long cap, bool truncate, TimeSpan readTimeout, CancellationToken deadline)
     {
-        using var memory = new MemoryStream();
         byte[] buffer = new byte[81920];
+        long total = 0;
         while (true)
         {
             int read;
@@ -124,21 +160,33 @@ internal static class ContentDownloader
 
             if (read == 0)
             {
-                return memory.ToArray();
+                return true;
             }
 
-            if (memory.Length + read > cap)
+            if (total + read > cap)
             {
-                if (!truncate)
+                if (truncate)
                 {
-                    return null;
+                    await output.WriteAsync(buffer.AsMemory(0, (int)(cap - total)), deadline).ConfigureAwait(false);
                 }
 
-                memory.Write(buffer, 0, (int)(cap - memory.Length));
-                return memory.ToArray();
+                return truncate;
             }
 
-            memory.Write(buffer, 0, read);
+            await output.WriteAsync(buffer.AsMemory(0, read), deadline).ConfigureAwait(false);
+            total += read;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next start removes it.
         }
     }
 }

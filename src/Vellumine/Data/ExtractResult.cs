@@ -13,4 +13,7 @@ internal enum ExtractResult
 
     /// <summary>The archive data is damaged; nothing was written.</summary>
     Corrupt,
+
+    /// <summary>The archive was fine but the look could not be written (a full or read-only disk); logged.</summary>
+    Failed,
 }

@@ -6,7 +6,7 @@ namespace Vellumine.Data;
 
 /// <summary>
 /// Build settings of the content store. Each value comes from, in order: an environment variable, the file
-/// "settings.json" in the data folder (a JSON object with the member names below), the default.
+/// "settings.json" in the data folder (a JSON object with the member names below, each of the type shown), the default.
 /// <list type="bullet">
 /// <item><c>contentHost</c> / VELLUMINE_CONTENT_HOST: host (optionally ":port") of the content server, reached over
 /// HTTPS. Empty by default: no archive is ever requested. For local testing only, "http://127.0.0.1:port"
@@ -15,7 +15,8 @@ namespace Vellumine.Data;
 /// <item><c>downloadReadTimeoutSeconds</c> / VELLUMINE_DOWNLOAD_READ_TIMEOUT: longest wait for the headers or for
 /// any single read of the body (20).</item>
 /// <item><c>downloadMetaIds</c> / VELLUMINE_DOWNLOAD_IDS: look ids fetched from the content server instead of read
-/// from the package, separated by ","; empty by default, so every archive comes from the package.</item>
+/// from the package, separated by "," (in the file also an array of strings); empty by default, so every archive
+/// comes from the package.</item>
 /// <item><c>maxDownloadBytes</c> / VELLUMINE_DOWNLOAD_MAX_BYTES: largest archive body accepted (256 MiB).</item>
 /// </list>
 /// Values are read once, on first use.
@@ -23,6 +24,9 @@ namespace Vellumine.Data;
 public static class GameSettings
 {
     public const string SettingsFileName = "settings.json";
+
+    /// <summary>Largest settings file read; a few hundred bytes is normal.</summary>
+    public const long MaxFileBytes = 1L << 20;
 
     private static readonly Lock Gate = new();
     private static Values? _values;
@@ -66,19 +70,35 @@ public static class GameSettings
     {
         JsonElement file = ReadFile();
         return new Values(
-            Pick("VELLUMINE_CONTENT_HOST", file, "contentHost", "", s => s),
-            Pick("VELLUMINE_DOWNLOAD_DEADLINE", file, "downloadDeadlineSeconds", 120.0, ParsePositive),
-            Pick("VELLUMINE_DOWNLOAD_READ_TIMEOUT", file, "downloadReadTimeoutSeconds", 20.0, ParsePositive),
-            Pick("VELLUMINE_DOWNLOAD_MAX_BYTES", file, "maxDownloadBytes", 256L << 20, s => (long)ParsePositive(s)),
-            Pick("VELLUMINE_DOWNLOAD_IDS", file, "downloadMetaIds", Array.Empty<string>(), SplitIds));
+            Pick("VELLUMINE_CONTENT_HOST", file, "contentHost", "", JsonValueKind.String, s => s),
+            Pick("VELLUMINE_DOWNLOAD_DEADLINE", file, "downloadDeadlineSeconds", 120.0, JsonValueKind.Number, ParsePositive),
+            Pick("VELLUMINE_DOWNLOAD_READ_TIMEOUT", file, "downloadReadTimeoutSeconds", 20.0, JsonValueKind.Number, ParsePositive),
+            Pick("VELLUMINE_DOWNLOAD_MAX_BYTES", file, "maxDownloadBytes", 256L << 20, JsonValueKind.Number, s => (long)ParsePositive(s)),
+            Pick("VELLUMINE_DOWNLOAD_IDS", file, "downloadMetaIds", Array.Empty<string>(), JsonValueKind.String, SplitIds));
     }
 
-    private static T Pick<T>(string variable, JsonElement file, string member, T fallback, Func<string, T> parse)
+    /// <summary>
+    /// The environment's text, else the file's member when it has the expected JSON type, else the default. A
+    /// member of another type is logged and ignored, never turned into text. A number may also be written as a
+    /// string (as in the environment); the look ids may also be an array of strings.
+    /// </summary>
+    private static T Pick<T>(string variable, JsonElement file, string member, T fallback, JsonValueKind kind, Func<string, T> parse)
     {
         string? text = Environment.GetEnvironmentVariable(variable);
         if (string.IsNullOrEmpty(text) && file.ValueKind == JsonValueKind.Object && file.TryGetProperty(member, out JsonElement value))
         {
-            text = value.ValueKind == JsonValueKind.String ? value.GetString() : value.GetRawText();
+            text = value.ValueKind switch
+            {
+                JsonValueKind.String => value.GetString(),
+                JsonValueKind.Number when kind == JsonValueKind.Number => value.GetRawText(),
+                JsonValueKind.Array when kind == JsonValueKind.String => JoinStrings(value),
+                _ => null,
+            };
+            if (text is null)
+            {
+                Debug.LogWarning("GameSettings: " + member + " in " + SettingsFileName + " is " + Describe(value.ValueKind) + ", not " + Describe(kind) + "; using the default");
+                return fallback;
+            }
         }
 
         if (string.IsNullOrEmpty(text))
@@ -97,6 +117,33 @@ public static class GameSettings
         }
     }
 
+    /// <summary>An array of strings as one comma-separated text; null when an item is not a string.</summary>
+    private static string? JoinStrings(JsonElement array)
+    {
+        var items = new List<string>();
+        foreach (JsonElement item in array.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String)
+            {
+                return null;
+            }
+
+            items.Add(item.GetString()!);
+        }
+
+        return string.Join(',', items);
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "null",
+    };
+
     private static double ParsePositive(string text)
     {
         double value = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
@@ -108,17 +155,29 @@ public static class GameSettings
     private static JsonElement ReadFile()
     {
         string path = Path.Combine(Application.persistentDataPath, SettingsFileName);
-        if (!File.Exists(path))
+        StoredFileStatus status = StoredFile.TryReadAllBytes(path, Application.persistentDataPath, MaxFileBytes, out byte[] bytes, out string reason);
+        if (status != StoredFileStatus.Ok)
         {
+            if (status == StoredFileStatus.Refused)
+            {
+                Debug.LogWarning("GameSettings: cannot read " + path + ": " + reason);
+            }
+
             return default;
         }
 
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path));
+            using JsonDocument document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Debug.LogWarning("GameSettings: " + path + " is not a JSON object; using the defaults");
+                return default;
+            }
+
             return document.RootElement.Clone();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             Debug.LogWarning("GameSettings: cannot read " + path + ": " + e.Message);
             return default;

@@ -71,14 +71,17 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
     /// <summary>The whole prop catalog, in catalog order.</summary>
     public IReadOnlyList<MUMakeupProp> Props => _props;
 
-    /// <summary>Loads everything, once at start-up. No stored value is range-checked.</summary>
+    /// <summary>
+    /// Loads everything, once at start-up. Stored counts below zero are read as zero and values of the wrong type
+    /// as absent, each with a log line; a day beyond the catalog is kept (the screens show that every look is done).
+    /// </summary>
     public void Init()
     {
         _metas = MuMeta.Load();
-        _day = PlayerPrefs.GetInt(MUPlayerKeys.kDay, 0);
-        _gameCount = PlayerPrefs.GetInt(MUPlayerKeys.kGameCount, 0);
-        _guideFinished = _day > 0 || PlayerPrefs.GetInt(MUPlayerKeys.kGuideFinished, 0) == 1;
-        _coin = PlayerPrefs.GetInt(MUPlayerKeys.kCoin, 0);
+        _day = StoredValues.ReadInt(MUPlayerKeys.kDay, 0, 0, int.MaxValue);
+        _gameCount = StoredValues.ReadInt(MUPlayerKeys.kGameCount, 0, 0, int.MaxValue);
+        _guideFinished = _day > 0 || StoredValues.ReadInt(MUPlayerKeys.kGuideFinished, 0, int.MinValue, int.MaxValue) == 1;
+        _coin = StoredValues.ReadInt(MUPlayerKeys.kCoin, 0, 0, int.MaxValue);
         loadUnlock();
         loadProp();
         DebugMode = Application.isDebugBuild;

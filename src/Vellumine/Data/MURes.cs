@@ -13,6 +13,13 @@ public static class MURes
 {
     public const string ServerPath = "/resources/Orvanta/filezip/";
 
+    /// <summary>Suffix of the file a download is written to before it is moved into place.</summary>
+    public const string PartSuffix = ".part";
+
+    // Caps on extracted files read back: far above what the content builder makes, far below harm.
+    internal const long MaxDayConfigBytes = 1L << 20;
+    internal const long MaxImageFileBytes = ArchiveInstaller.MaxEntryBytes;
+
     private static int _queueGeneration;
 
     static MURes() => ResolvePaths();
@@ -42,7 +49,10 @@ public static class MURes
         MUDayConfig? config;
         try
         {
-            config = MUDayConfig.Parse(File.ReadAllText(DayPath + metaId + "/" + metaId + ".json"));
+            string path = DayPath + metaId + "/" + metaId + ".json";
+            config = ReadLookText(path, MaxDayConfigBytes, out string text, out string reason)
+                ? MUDayConfig.Parse(text)
+                : throw new IOException(reason + ": " + path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -59,13 +69,21 @@ public static class MURes
         return config;
     }
 
-    public static bool MetaDataExists(string metaId, string name) => File.Exists(string.Format("{0}{1}/{2}.png", DayPath, metaId, name));
+    /// <summary>Whether the look's image is there as a file the game will read.</summary>
+    public static bool MetaDataExists(string metaId, string name) =>
+        StoredFile.IsReadable(string.Format("{0}{1}/{2}.png", DayPath, metaId, name), MUDataManager.SavePath, MaxImageFileBytes);
 
-    /// <summary>Reads and decodes the image now. A missing file throws; callers that can do without test first.</summary>
+    /// <summary>Reads and decodes the image now. A missing or refused file throws; callers that can do without test first.</summary>
     public static Texture2D GetTexture2D(string metaId, string name)
     {
         ulong start = TimeStampUtils.GetCurrentMillisecondsInUTC();
-        byte[] bytes = File.ReadAllBytes(string.Format("{0}{1}/{2}.png", DayPath, metaId, name));
+        string path = string.Format("{0}{1}/{2}.png", DayPath, metaId, name);
+        byte[] bytes = StoredFile.TryReadAllBytes(path, MUDataManager.SavePath, MaxImageFileBytes, out byte[] read, out string reason) switch
+        {
+            StoredFileStatus.Ok => read,
+            StoredFileStatus.Missing => throw new FileNotFoundException("missing: " + path, path),
+            _ => throw new IOException(reason + ": " + path),
+        };
         var texture = new Texture2D(2, 2) { name = name };
         texture.LoadImage(bytes);
         Debug.Log("GetTexture2D ms:" + (TimeStampUtils.GetCurrentMillisecondsInUTC() - start));
@@ -89,17 +107,12 @@ public static class MURes
     {
         string path = Path.IsPathRooted(url) ? url + end : Path.Combine(Application.streamingAssetsPath, url + end);
         var answer = new TaskCompletionSource<Sprite?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _ = Task.Run(async () =>
+        _ = Task.Run(() =>
         {
-            byte[] data;
-            try
+            string? root = path.StartsWith(MUDataManager.SavePath + "/", StringComparison.Ordinal) ? MUDataManager.SavePath : null;
+            if (StoredFile.TryReadAllBytes(path, root, MaxImageFileBytes, out byte[] data, out string reason) != StoredFileStatus.Ok)
             {
-                data = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError("LoadAsyncSprite: cannot read file://" + path + ": " + e.Message);
-                data = [];
+                Debug.LogError("LoadAsyncSprite: cannot read file://" + path + ": " + reason);
             }
 
             EngineLoop.Post(() => answer.SetResult(ToSprite(data, Path.GetFileNameWithoutExtension(path))));
@@ -111,7 +124,8 @@ public static class MURes
 
     /// <summary>
     /// Fetches the listed archives one after another, from the front. A body that is not a zip is asked for again
-    /// after 1 s, a failed request after 6 s, with no limit; later ids wait behind the first.
+    /// after 1 s, a failed request after 6 s, with no limit; later ids wait behind the first. An id that is not a
+    /// plain look id is dropped before any request, and a stored archive that cannot be installed is fetched again.
     /// </summary>
     public static void DownloadZip(List<string> names)
     {
@@ -124,35 +138,55 @@ public static class MURes
                 return;
             }
 
-            Directory.CreateDirectory(ZipPath);
-            string file = names[0] + ".zip";
+            string id = names[0];
+            if (!IsPlainName(id))
+            {
+                Debug.LogError("DownloadZip: refused download id " + Printable(id) + ": not a plain look id");
+                names.RemoveAt(0);
+                continue;
+            }
+
+            if (!DataFolders.Ensure(ZipPath))
+            {
+                return;
+            }
+
+            string file = id + ".zip";
             string target = ZipPath + file;
             string url = baseUrl + ServerPath + file;
-            if (File.Exists(target))
+            if (File.Exists(target) || new FileInfo(target).LinkTarget is not null)
             {
-                ExtractLook(names[0], false);
+                if (!KeepStoredArchive(id, target))
+                {
+                    // Gone now: the next turn of the loop fetches it.
+                    continue;
+                }
+
                 names.RemoveAt(0);
                 continue;
             }
 
             int generation = _queueGeneration;
-            DownloadFile(
+            ContentDownloader.Start(
                 url,
-                target,
-                (bytes, output) =>
+                result =>
                 {
-                    if (generation == _queueGeneration)
+                    if (generation != _queueGeneration)
                     {
-                        OnZipReceived(names, url, bytes, output, generation);
+                        return;
                     }
+
+                    if (result.Outcome == DownloadOutcome.Success)
+                    {
+                        Debug.Log(string.Format("Request finished Successfully:{0}", url));
+                        OnZipFetched(names, url, result.BodyFile!, target, generation);
+                        return;
+                    }
+
+                    LogFailure(url, result);
+                    MUResRunner.Instance.Invoke(() => Resume(names, generation), 6f);
                 },
-                () =>
-                {
-                    if (generation == _queueGeneration)
-                    {
-                        MUResRunner.Instance.Invoke(() => Resume(names, generation), 6f);
-                    }
-                });
+                target + PartSuffix);
             return;
         }
     }
@@ -164,34 +198,14 @@ public static class MURes
         onFail ??= static () => { };
         ContentDownloader.Start(url, result =>
         {
-            switch (result.Outcome)
+            if (result.Outcome == DownloadOutcome.Success)
             {
-                case DownloadOutcome.Success:
-                    Debug.Log(string.Format("Request finished Successfully:{0}", url));
-                    onSucc(result.Body, outputPath);
-                    return;
-                case DownloadOutcome.ErrorStatus:
-                    Debug.LogWarning(string.Format(
-                        "Request finished Successfully, but the server sent an error. Status Code: {0}-{1} Message: {2}",
-                        result.StatusCode,
-                        result.StatusMessage,
-                        System.Text.Encoding.UTF8.GetString(result.Body)));
-                    break;
-                case DownloadOutcome.Aborted:
-                    Debug.LogWarning("Request Aborted!");
-                    break;
-                case DownloadOutcome.ConnectionTimedOut:
-                    Debug.LogError("Connection Timed Out!");
-                    break;
-                case DownloadOutcome.ProcessingTimedOut:
-                    Debug.LogError("Processing the request Timed Out!");
-                    break;
-                default:
-                    Debug.LogError("Request Finished with Error! " + (result.Error is null ? "No Exception" : result.Error.Message + "\n" + result.Error.StackTrace));
-                    break;
+                Debug.Log(string.Format("Request finished Successfully:{0}", url));
+                onSucc(result.Body, outputPath);
+                return;
             }
 
-            Debug.Log("DownloadFile Fail:" + url);
+            LogFailure(url, result);
             onFail();
         });
     }
@@ -279,18 +293,18 @@ public static class MURes
         }
 
         Debug.Log("ExtractZip:" + name);
-        Directory.CreateDirectory(DayPath);
-        return ArchiveInstaller.Install(archive, name, DayPath);
+        return DataFolders.Ensure(DayPath) ? ArchiveInstaller.Install(archive, name, DayPath) : ExtractResult.Failed;
     }
 
-    private static void OnZipReceived(List<string> names, string url, byte[] bytes, string target, int generation)
+    // The body is in the part file beside the target; only a zip is moved into place.
+    private static void OnZipFetched(List<string> names, string url, string part, string target, int generation)
     {
-        if (bytes.Length > 5 && bytes[0] == 0x50 && bytes[1] == 0x4B && bytes[2] == 0x03 && bytes[3] == 0x04)
+        try
         {
-            names.RemoveAt(0);
-            try
+            if (StartsLikeZip(part))
             {
-                WriteWhole(target, bytes);
+                names.RemoveAt(0);
+                File.Move(part, target, overwrite: true);
                 string id = Path.GetFileNameWithoutExtension(target);
                 if (ExtractLook(id, false) is ExtractResult.Rejected or ExtractResult.Corrupt)
                 {
@@ -300,13 +314,85 @@ public static class MURes
 
                 Debug.Log("DownloadFile Succ:" + url);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            else
             {
-                Debug.LogError("DownloadFile: cannot store " + target + ": " + e.Message);
+                File.Delete(part);
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("DownloadFile: cannot store " + target + ": " + e.Message);
         }
 
         MUResRunner.Instance.Invoke(() => Resume(names, generation), 1f);
+    }
+
+    private static bool StartsLikeZip(string path)
+    {
+        Span<byte> head = stackalloc byte[4];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        return stream.Length > 5 && stream.ReadAtLeast(head, 4, throwOnEndOfStream: false) == 4
+            && head[0] == 0x50 && head[1] == 0x4B && head[2] == 0x03 && head[3] == 0x04;
+    }
+
+    /// <summary>
+    /// Installs an archive already in the download folder. False when it cannot be installed (damaged, refused, not
+    /// a file) and was removed so that it is fetched again.
+    /// </summary>
+    private static bool KeepStoredArchive(string id, string target)
+    {
+        ExtractResult result = ExtractLook(id, false);
+        string? damage = result switch
+        {
+            ExtractResult.Rejected or ExtractResult.Corrupt => "it cannot be installed",
+            ExtractResult.Skipped => ArchiveInstaller.Inspect(target, MUDataManager.SavePath),
+            _ => null,
+        };
+        if (damage is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            File.Delete(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("DownloadZip: cannot remove the damaged archive " + target + ": " + e.Message);
+            return true;
+        }
+
+        Debug.LogWarning("DownloadZip: the stored archive of " + id + " is damaged (" + damage + "); fetching it again");
+        return false;
+    }
+
+    private static void LogFailure(string url, ContentDownloader.Result result)
+    {
+        switch (result.Outcome)
+        {
+            case DownloadOutcome.ErrorStatus:
+                Debug.LogWarning(string.Format(
+                    "Request finished Successfully, but the server sent an error. Status Code: {0}-{1} Message: {2}",
+                    result.StatusCode,
+                    result.StatusMessage,
+                    System.Text.Encoding.UTF8.GetString(result.Body)));
+                break;
+            case DownloadOutcome.Aborted:
+                Debug.LogWarning("Request Aborted!");
+                break;
+            case DownloadOutcome.ConnectionTimedOut:
+                Debug.LogError("Connection Timed Out!");
+                break;
+            case DownloadOutcome.ProcessingTimedOut:
+                Debug.LogError("Processing the request Timed Out!");
+                break;
+            default:
+                Debug.LogError("Request Finished with Error! " + (result.Error is null ? "No Exception" : result.Error.Message + "\n" + result.Error.StackTrace));
+                break;
+        }
+
+        Debug.Log("DownloadFile Fail:" + url);
     }
 
     private static void Resume(List<string> names, int generation)
@@ -315,19 +401,6 @@ public static class MURes
         {
             DownloadZip(names);
         }
-    }
-
-    // A reader never sees a half-written archive: write beside it, flush to disk, then rename over.
-    private static void WriteWhole(string target, byte[] bytes)
-    {
-        string temporary = target + ".part";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temporary, target, overwrite: true);
     }
 
     private static Sprite? ToSprite(byte[] data, string name)
@@ -346,8 +419,38 @@ public static class MURes
         return Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f);
     }
 
-    private static bool IsPlainName(string name) =>
-        name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(['/', '\\', ':', '\0']) < 0;
+    /// <summary>A look id that names one entry of a folder: no separator, no leading dot, no control character.</summary>
+    internal static bool IsPlainName(string name)
+    {
+        if (name.Length == 0 || name[0] == '.' || name.IndexOfAny(['/', '\\', ':']) >= 0)
+        {
+            return false;
+        }
+
+        foreach (char c in name)
+        {
+            if (char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static string Printable(string text)
+    {
+        var builder = new System.Text.StringBuilder(text.Length + 2).Append('"');
+        foreach (char c in text)
+        {
+            builder.Append(char.IsControl(c) ? '?' : c);
+        }
+
+        return builder.Append('"').ToString();
+    }
+
+    private static bool ReadLookText(string path, long maxBytes, out string text, out string reason) =>
+        StoredFile.TryReadAllText(path, MUDataManager.SavePath, maxBytes, out text, out reason) == StoredFileStatus.Ok;
 
     private static void Throw(ExtractResult result, string name)
     {

@@ -356,9 +356,20 @@ public sealed class MUGameView : WindowViewController
         Report("init_b_game");
         if (_metaId == MUSVGKeys.kGuideMetaId)
         {
+            KeepOnlyTheGuidedFace();
             StartNextStep();
             _loadingView?.DidFinfish();
         }
+    }
+
+    // Every step of the guide look runs the whole guided face, so the look is played as one step: the first
+    // of its first area (the left eyebrow), then the photo. Walking the rest would repeat the tutorial per step.
+    private void KeepOnlyTheGuidedFace()
+    {
+        string area = _areaSteps.Count > 0 ? _areaSteps[0] : "left";
+        List<MUStep> inOrder = MUStep.PlayOrder(_setps, area);
+        _areaSteps = [area];
+        _setps = inOrder.Count > 0 ? [inOrder[0]] : [];
     }
 
     private bool CreateCanvas(MUSVG svg, MUDayConfig config)
@@ -646,7 +657,10 @@ public sealed class MUGameView : WindowViewController
     private void FinishFace()
     {
         Report("finish_game");
-        MuEvent.GameDuration(MUDataManager.Instance.Day, (int)_duration);
+        MuEvent.GameDuration(_day, (int)_duration);
+
+        // A Next shown by the wait timer during a step that then completed on its own has nothing left to skip.
+        HideNext();
         if (_gameCanvas is null)
         {
             return;

@@ -55,8 +55,9 @@ public sealed class MUSVG
         try
         {
             var path = string.Format(CultureInfo.InvariantCulture, "{0}{1}/{1}.svg", dayPath, metaId);
-            TemplateGuard.CheckFile(path);
-            return FromText(metaId, File.ReadAllText(path));
+            return StoredFile.TryReadAllText(path, Application.persistentDataPath, TemplateGuard.MaxBytes, out var text, out var reason) == StoredFileStatus.Ok
+                ? FromText(metaId, text)
+                : throw new IOException(reason + ": " + path);
         }
         catch (Exception e)
         {

@@ -152,6 +152,7 @@ public sealed class MUPaint : MUBasePaint
         if (_finishImgView != null)
         {
             _finishImgView.color = Color.white;
+            _finishImgView.enabled = true;
         }
 
         CleanBlockEvent?.Invoke(1f);
@@ -479,7 +480,8 @@ public sealed class MUPaint : MUBasePaint
         _paintParticle?.Stop();
     }
 
-    /// <summary>Moves the stroke piece onto the accumulated picture and empties the scratch texture.</summary>
+    /// <summary>Moves the stroke piece onto the accumulated picture and empties the scratch texture. Only the part the
+    /// piece was drawn into is composited: the rest of the scratch texture is empty and would change nothing.</summary>
     private void Composite()
     {
         if (_painter == null)
@@ -487,7 +489,12 @@ public sealed class MUPaint : MUBasePaint
             return;
         }
 
-        _painter.DrawRT2OtherRT(_painter.m_rt, _renderTexture, _drawOtherRtMat);
+        Rect piece = _painter.strokeBounds;
+        if (piece.width > 0f && piece.height > 0f)
+        {
+            _painter.DrawRT2OtherRT(_painter.m_rt, _renderTexture, _drawOtherRtMat, piece);
+        }
+
         _painter.ClearCanvas(_painter.m_rt);
     }
 
@@ -535,6 +542,9 @@ public sealed class MUPaint : MUBasePaint
         if (_finishImgView != null)
         {
             _finishImgView.color = new Color(1f, 1f, 1f, alpha);
+
+            // Invisible, it would still cost a fill of the whole area every frame.
+            _finishImgView.enabled = alpha > 0f;
         }
     }
 

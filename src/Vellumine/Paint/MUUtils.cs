@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vellumine.Data;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Game;
 using Vellumine.Shell;
@@ -31,6 +32,9 @@ public static class MUUtils
 
     /// <summary>Name of the share picture's background in the brush atlas.</summary>
     public const string ShareBackgroundSprite = "share_bg";
+
+    /// <summary>Largest artwork file read: far above any saved face, at the decoder's own limit.</summary>
+    public const long MaxArtworkFileBytes = 64L << 20;
 
     /// <summary>(x, −y): a template rectangle's top-left corner as an anchored position under a top-left anchor.</summary>
     public static Vector2 RectToPosition(Rect rect) => new(rect.x, -rect.y);
@@ -168,7 +172,12 @@ public static class MUUtils
     {
         try
         {
-            byte[] bytes = File.ReadAllBytes(ArtworkPath(metaId));
+            if (!TryReadArtwork(ArtworkPath(metaId), out byte[] bytes))
+            {
+                Debug.LogError("MUHomeItemView FileStream error");
+                return null;
+            }
+
             if (bytes.Length == 0)
             {
                 return null;
@@ -191,12 +200,27 @@ public static class MUUtils
         }
     }
 
+    /// <summary>
+    /// The bytes of an artwork file, read only when it is a regular file of the data folder and not over
+    /// <see cref="MaxArtworkFileBytes"/>; the decoder checks the picture's own size from its header. A refusal is logged.
+    /// </summary>
+    public static bool TryReadArtwork(string path, out byte[] bytes)
+    {
+        StoredFileStatus status = StoredFile.TryReadAllBytes(path, MUDataManager.SavePath, MaxArtworkFileBytes, out bytes, out string reason);
+        if (status == StoredFileStatus.Refused)
+        {
+            Debug.LogWarning("Artwork " + path + " refused: " + reason);
+        }
+
+        return status == StoredFileStatus.Ok;
+    }
+
     /// <summary>Saves the sprite's texture as the artwork named <paramref name="name"/>, replacing it. Written to a
     /// temporary file, flushed to disk and renamed, so a crash never leaves a torn picture.</summary>
     public static void SavePic(Sprite sprite, string name)
     {
         string path = ArtworkPath(name);
-        string temp = path + ".tmp";
+        string temp = path + StaleSaveFiles.ArtworkTemporarySuffix;
         try
         {
             byte[]? png = sprite.texture.EncodeToPNG();

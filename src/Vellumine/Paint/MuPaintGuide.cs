@@ -27,6 +27,7 @@ public sealed class MuPaintGuide : MUBasePaint
     private const string AlphaProperty = "_Alpha";
     private const float EdgeMargin = 30f;
     private const float BlobStampScale = 0.5f;
+    private const float GuideLineWidthMultiplier = 2.5f;
     private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 0.3f);
 
     public Template? _dottedlinePrefab;
@@ -321,6 +322,9 @@ public sealed class MuPaintGuide : MUBasePaint
         rt.sizeDelta = new Vector2(3072, 6000);
         MUDottedline? line = go.GetComponent<MUDottedline>();
         line?.Init(shape.Contours[0]);
+
+        // The guide frames the whole face at a small scale; a line as thin as on a zoomed-in zone would vanish.
+        line?._lineRenderer?.widthMultiplier = GuideLineWidthMultiplier;
         return line;
     }
 

@@ -89,6 +89,8 @@ public sealed class Painter : Behaviour
     internal Rect m_uv = new(0, 0, 1, 1);
     internal Color m_canvasColor = new(1, 1, 1, 0);
 
+    private Rect _strokeBounds;
+
     public Texture? sourceTex
     {
         get => m_sourceTex;
@@ -113,6 +115,13 @@ public sealed class Painter : Behaviour
     public bool isScreenUI => m_isScreenUI;
 
     public bool isInited => m_inited;
+
+    /// <summary>
+    /// The pixels (top-left origin, whole pixels) that taps and strokes have drawn into since <see cref="m_rt"/> was
+    /// last cleared with <see cref="ClearCanvas"/>; zero-sized when nothing has been drawn. Compositing only this part
+    /// of a stroke piece gives the same result as compositing the whole texture, for a fraction of the fill.
+    /// </summary>
+    public Rect strokeBounds => _strokeBounds;
 
     public RenderTexture? renderTexture
     {
@@ -266,6 +275,7 @@ public sealed class Painter : Behaviour
         RenderTexture? previous = BeginPixelSpace(rt);
         Graphics.DrawTexture(rect, tex, drawMat);
         EndPixelSpace(previous);
+        AddToStrokeBounds(rect);
     }
 
     /// <summary>Continues the current stroke to a new point; the first call of a stroke only records its start.</summary>
@@ -306,6 +316,7 @@ public sealed class Painter : Behaviour
             if (useVectorGraphic)
             {
                 VectorGraphicDraw(current, m_prevMousePosition, drawOutside);
+                AddToStrokeBounds(new Rect(0, 0, rt.width, rt.height));
             }
             else
             {
@@ -352,6 +363,7 @@ public sealed class Painter : Behaviour
             if (drawOutside || Intersect(rect, m_uv))
             {
                 Graphics.DrawTexture(rect, tex, penMat);
+                AddToStrokeBounds(rect);
             }
         }
     }
@@ -424,6 +436,33 @@ public sealed class Painter : Behaviour
         EndPixelSpace(previous);
     }
 
+    /// <summary>Draws only <paramref name="region"/> (pixels, top-left origin) of <paramref name="rt"/> into the same
+    /// pixels of <paramref name="otherRt"/>, which must have the same size.</summary>
+    public void DrawRT2OtherRT(RenderTexture? rt, RenderTexture? otherRt, Material? drawMat, Rect region)
+    {
+        drawMat ??= penMat;
+        if (rt == null || otherRt == null || drawMat == null)
+        {
+            return;
+        }
+
+        float x0 = MathF.Max(0f, region.xMin), y0 = MathF.Max(0f, region.yMin);
+        float x1 = MathF.Min(rt.width, region.xMax), y1 = MathF.Min(rt.height, region.yMax);
+        if (!(x1 > x0 && y1 > y0))
+        {
+            return;
+        }
+
+        float w = rt.width, h = rt.height;
+        var source = new Rect(x0 / w, 1f - (y1 / h), (x1 - x0) / w, (y1 - y0) / h);
+        RenderTexture? previous = RenderTexture.active;
+        GL.PushMatrix();
+        RenderTexture.active = otherRt;
+        GL.LoadPixelMatrix(0, w, h, 0);
+        Graphics.DrawTexture(new Rect(x0, y0, x1 - x0, y1 - y0), rt, source, drawMat);
+        EndPixelSpace(previous);
+    }
+
     public void ResetCanvas() => ResetCanvas(m_rt);
 
     /// <summary>Eraser mode: fully covered (canvas colour, alpha 1). Painting a mask: empty (canvas colour, alpha 0).
@@ -448,6 +487,10 @@ public sealed class Painter : Behaviour
         if (rt != null)
         {
             ClearTarget(rt, Color.clear);
+            if (rt == m_rt)
+            {
+                _strokeBounds = default;
+            }
         }
     }
 
@@ -635,6 +678,23 @@ public sealed class Painter : Behaviour
         };
         rt.Create();
         return rt;
+    }
+
+    /// <summary>Grows the stroke bounds by a drawn rectangle, rounded out to whole pixels with one to spare for
+    /// the filtering at a stamp's edge.</summary>
+    private void AddToStrokeBounds(Rect drawn)
+    {
+        float x0 = MathF.Floor(drawn.xMin) - 1f, y0 = MathF.Floor(drawn.yMin) - 1f;
+        float x1 = MathF.Ceiling(drawn.xMax) + 1f, y1 = MathF.Ceiling(drawn.yMax) + 1f;
+        if (_strokeBounds.width > 0f && _strokeBounds.height > 0f)
+        {
+            x0 = MathF.Min(x0, _strokeBounds.xMin);
+            y0 = MathF.Min(y0, _strokeBounds.yMin);
+            x1 = MathF.Max(x1, _strokeBounds.xMax);
+            y1 = MathF.Max(y1, _strokeBounds.yMax);
+        }
+
+        _strokeBounds = Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
     /// <summary>Makes <paramref name="rt"/> the target under a top-left pixel projection of its size; answers the

@@ -219,6 +219,13 @@ public sealed class MUHomeViewV1 : WindowViewController
             return;
         }
 
+        // 0 is the guided first face, which no other screen starts; it is not in the catalog and moves no day.
+        if (number == 0)
+        {
+            OpenGame(MuMeta.Guide());
+            return;
+        }
+
         string id = string.Format(CultureInfo.InvariantCulture, "mu{0:d02}", number);
         MUDataManager data = MUDataManager.Instance;
         MuMeta[] metas = data.Metas;

@@ -55,6 +55,42 @@ public sealed class LoopbackServer : IDisposable
         await stream.WriteAsync(bytes, stop);
     };
 
+    /// <summary>A "302 Found" to <paramref name="location"/>.</summary>
+    public static Reply Redirect(string location) => async (stream, stop) =>
+    {
+        byte[] head = Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+        await stream.WriteAsync(head, stop);
+    };
+
+    /// <summary>A chunked body (no length given) of <paramref name="chunks"/> chunks of 64 KiB.</summary>
+    public static Reply Chunked(int chunks) => async (stream, stop) =>
+    {
+        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/zip\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n"), stop);
+        byte[] chunk = new byte[64 * 1024];
+        chunk[0] = 0x50;
+        chunk[1] = 0x4B;
+        chunk[2] = 0x03;
+        chunk[3] = 0x04;
+        for (int i = 0; i < chunks; i++)
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(chunk.Length.ToString("X", System.Globalization.CultureInfo.InvariantCulture) + "\r\n"), stop);
+            await stream.WriteAsync(chunk, stop);
+            await stream.WriteAsync("\r\n"u8.ToArray(), stop);
+        }
+
+        await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), stop);
+    };
+
+    /// <summary>Sends the first <paramref name="sentFirst"/> bytes of <paramref name="body"/>, waits for <paramref name="more"/>, then the rest.</summary>
+    public static Reply InTwoParts(byte[] body, int sentFirst, Task more) => async (stream, stop) =>
+    {
+        await stream.WriteAsync(Headers(200, "OK", body.Length), stop);
+        await stream.WriteAsync(body.AsMemory(0, sentFirst), stop);
+        await stream.FlushAsync(stop);
+        await more.WaitAsync(stop);
+        await stream.WriteAsync(body.AsMemory(sentFirst), stop);
+    };
+
     /// <summary>Sends the headers and a little of the body, then says nothing more until the server stops.</summary>
     public static Reply StallAfterHeaders() => async (stream, stop) =>
     {

@@ -200,6 +200,7 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         Assert.Equal((1, 0, 1), (willComplete, complete, offers));
         Assert.Equal([1f], reports);
         Assert.Equal(Color.white, paint._finishImgView!.color);
+        Assert.True(paint._finishImgView.enabled);
 
         _stage.Step(30);
         Assert.Equal(0, complete);
@@ -235,9 +236,10 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         _stage.Press(paint);
         _stage.Step(180);
         Assert.Equal(0f, hint.color.a);
+        Assert.False(hint.enabled);
         _stage.Release();
         _stage.Step(3);
-        Assert.True(hint.color.a > 0f);
+        Assert.True(hint.color.a > 0f && hint.enabled);
 
         _stage.Press(paint);
         Assert.Equal(0f, hint.color.a);

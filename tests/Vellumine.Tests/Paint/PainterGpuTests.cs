@@ -49,6 +49,38 @@ public sealed class PainterGpuTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Compositing_only_the_stroke_bounds_gives_the_whole_composite(bool vector)
+    {
+        Painter painter = Make(128, 64);
+        painter.useVectorGraphic = vector;
+        painter.drawLerpDamp = 0.25f;
+        painter.ClickDraw(Local(painter, 20.3f, 12.6f), posIsInRectangle: true);
+        painter.Drawing(Local(painter, 30.5f, 40.2f), posIsInRectangle: true);
+        painter.Drawing(Local(painter, 70.7f, 33.1f), posIsInRectangle: true);
+        Rect bounds = painter.strokeBounds;
+        Color32[] stroke = ReadBack(painter.m_rt!);
+        for (int y = 0; y < 64; y++)
+        {
+            for (int x = 0; x < 128; x++)
+            {
+                Assert.True(At(stroke, 128, 64, x, y).a == 0 || bounds.Contains(new System.Numerics.Vector2(x + 0.5f, y + 0.5f)), $"pixel ({x}, {y}) is drawn outside {bounds}");
+            }
+        }
+
+        RenderTexture whole = Filled(128, 64), part = Filled(128, 64);
+        painter.DrawRT2OtherRT(painter.m_rt, whole);
+        painter.DrawRT2OtherRT(painter.m_rt, part, null, bounds);
+        Assert.Equal(ReadBack(whole), ReadBack(part));
+        whole.Release();
+        part.Release();
+
+        painter.ClearCanvas();
+        Assert.Equal(0f, painter.strokeBounds.width);
+    }
+
+    [Theory]
     [InlineData(false, 108)]
     [InlineData(true, 110)]
     public void Stroke_covers_the_segment_and_stops_at_its_end(bool vector, int coveredTo)
@@ -319,5 +351,14 @@ public sealed class PainterGpuTests : IDisposable
         tex.SetPixels32(pixels);
         tex.Apply();
         return tex;
+    }
+
+    private static RenderTexture Filled(int w, int h)
+    {
+        var rt = new RenderTexture(w, h);
+        RenderTexture.active = rt;
+        GL.Clear(true, true, new Color(0.2f, 0.4f, 0.6f, 0.5f));
+        RenderTexture.active = null;
+        return rt;
     }
 }

@@ -13,8 +13,11 @@ public sealed class MUResultServices
 {
     public static MUResultServices Default { get; set; } = new();
 
-    /// <summary>Shows a rewarded video and reports once whether it was watched to the end.</summary>
-    public Action<Action<bool>> ShowRewardedVideo { get; init; } = callback => KvAds.ShowRewardedVideo(callback);
+    /// <summary>
+    /// Shows a rewarded video and reports once whether it was watched to the end; the answer waits until the video
+    /// has left the screen, so the coin burst it starts is seen.
+    /// </summary>
+    public Action<Action<bool>> ShowRewardedVideo { get; init; } = KvAds.ShowRewardedVideoAnsweringOnClose;
 
     /// <summary>The analytics report that the level-end video was asked for.</summary>
     public Action RewardLevelend { get; init; } = MuEvent.RewardLevelend;

@@ -305,9 +305,9 @@ public sealed class MuRoomView : Behaviour
         }
 
         _roomItems = MuRoom.Rooms();
-        _leftLevel = PlayerPrefs.GetInt(MUPlayerKeys.kRoomLeftLevel, 0);
-        _middleLevel = PlayerPrefs.GetInt(MUPlayerKeys.kRoomMiddleLevel, 0);
-        _rightLevel = PlayerPrefs.GetInt(MUPlayerKeys.kRoomRightLevel, 0);
+        _leftLevel = StoredValues.ReadInt(MUPlayerKeys.kRoomLeftLevel, 0, 0, getRoomItems(MuRoomArea.Left).Count);
+        _middleLevel = StoredValues.ReadInt(MUPlayerKeys.kRoomMiddleLevel, 0, 0, getRoomItems(MuRoomArea.Middle).Count);
+        _rightLevel = StoredValues.ReadInt(MUPlayerKeys.kRoomRightLevel, 0, 0, getRoomItems(MuRoomArea.Right).Count);
 
         if (ReadMap<int>(MUPlayerKeys.kRoomOwnedIDs) is { } owned)
         {
@@ -466,7 +466,7 @@ public sealed class MuRoomView : Behaviour
     /// <summary>A stored type → number map; text that is not such an object counts as absent and is logged.</summary>
     private static Dictionary<string, T>? ReadMap<T>(string key)
     {
-        string text = PlayerPrefs.GetString(key, "");
+        string text = StoredValues.ReadText(key);
         if (text.Length == 0)
         {
             return null;

@@ -5,6 +5,7 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Paint;
 using Vellumine.Shell;
 
 namespace Vellumine.Screens;
@@ -214,17 +215,7 @@ public sealed class MuWorksGridAdapter : GridListView
         rawImage.gameObject.SetActive(true);
     }
 
-    private static byte[]? ReadBytes(string path)
-    {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    private static byte[]? ReadBytes(string path) => MUUtils.TryReadArtwork(path, out byte[] bytes) ? bytes : null;
 
     private IEnumerator LoadData()
     {

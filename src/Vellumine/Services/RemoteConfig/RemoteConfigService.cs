@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vellumine.Data;
 using Vellumine.Engine.Platform;
 
 namespace Vellumine.Services.RemoteConfig;
@@ -17,12 +18,14 @@ public sealed class RemoteConfigService : IDisposable
     public const string ActiveFileName = "remote_config_active.json";
     public const string AddressEnvironmentVariable = "VELLUMINE_REMOTE_CONFIG_URL";
 
+    /// <summary>Suffix of the file the values are written to before it replaces the kept one.</summary>
+    public const string TemporarySuffix = ".tmp";
+
     /// <summary>How this service's events are marked in the shared event log.</summary>
     public const string EventLogService = "remote_config";
 
     private const int MaxDocumentBytes = 1 << 20;
 
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
     private static RemoteConfigService? _default;
 
     private readonly IAnalyticsEventSink _events;
@@ -44,6 +47,9 @@ public sealed class RemoteConfigService : IDisposable
         get => _default ??= new RemoteConfigService(Environment.GetEnvironmentVariable(AddressEnvironmentVariable) ?? "", new EventLogSink(EventLogService));
         internal set => _default = value;
     }
+
+    /// <summary>The client fetches go through; tests give it a handler that watches every connection.</summary>
+    internal static HttpClient Http { get; set; } = new(SafeHttp.CreateHandler()) { Timeout = TimeSpan.FromSeconds(30) };
 
     /// <summary>Where the document is fetched from; empty means the packaged file.</summary>
     public string Address { get; }
@@ -78,8 +84,9 @@ public sealed class RemoteConfigService : IDisposable
                     _lastFetch = DateTimeOffset.UtcNow;
                     Volatile.Write(ref _fetched, values);
                 }
-                catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or UnauthorizedAccessException or InvalidOperationException)
+                catch (Exception e)
                 {
+                    // Whatever the server sends, the failure is told once and start-up goes on.
                     Debug.LogWarning("RemoteConfig: fetch failed: " + e.Message);
                 }
             },
@@ -159,17 +166,23 @@ public sealed class RemoteConfigService : IDisposable
         }
     }
 
-    private static async Task<string> ReadPackaged(CancellationToken stop) =>
-        await File.ReadAllTextAsync(Path.Combine(Application.streamingAssetsPath, PackagedFileName), stop).ConfigureAwait(false);
+    private static Task<string> ReadPackaged(CancellationToken stop)
+    {
+        stop.ThrowIfCancellationRequested();
+        string path = Path.Combine(Application.streamingAssetsPath, PackagedFileName);
+        return StoredFile.TryReadAllText(path, null, MaxDocumentBytes, out string text, out string reason) == StoredFileStatus.Ok
+            ? Task.FromResult(text)
+            : throw new IOException(reason + ": " + path);
+    }
 
     private static async Task<string> Download(string address, CancellationToken stop)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || !SafeHttp.IsAllowedAddress(uri))
         {
             throw new InvalidOperationException("the address must be an https URL: " + address);
         }
 
-        using HttpResponseMessage response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, stop).ConfigureAwait(false);
+        using HttpResponseMessage response = await SafeHttp.GetAsync(Http, uri, stop).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
         if (response.Content.Headers.ContentLength > MaxDocumentBytes)
         {
@@ -185,24 +198,24 @@ public sealed class RemoteConfigService : IDisposable
 
     private static Dictionary<string, string> ReadActive()
     {
-        try
+        StoredFileStatus status = StoredFile.TryReadAllText(ActivePath, Application.persistentDataPath, MaxDocumentBytes, out string text, out string reason);
+        if (status == StoredFileStatus.Refused)
         {
-            return File.Exists(ActivePath) ? Parse(File.ReadAllText(ActivePath)) ?? [] : [];
+            Debug.LogWarning("RemoteConfig: cannot read " + ActiveFileName + ": " + reason);
         }
-        catch (IOException e)
-        {
-            Debug.LogWarning("RemoteConfig: cannot read " + ActiveFileName + ": " + e.Message);
-            return [];
-        }
+
+        return status == StoredFileStatus.Ok ? Parse(text) ?? [] : [];
     }
 
     /// <summary>Writes the values beside the player's data through a temporary file, so a crash never leaves half a file.</summary>
     private static void Keep(Dictionary<string, string> values)
     {
-        string temporary = ActivePath + ".tmp";
+        string temporary = ActivePath + TemporarySuffix;
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            // A fresh file: whatever sits at the name (a pipe, a link to elsewhere) is removed, never opened.
+            File.Delete(temporary);
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
             {
                 JsonSerializer.Serialize(file, values);
                 file.Flush(true);

@@ -2,6 +2,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Game;
+using Vellumine.Screens;
 using Vellumine.Shell;
 
 namespace Vellumine.Tests.Game.Play;
@@ -213,4 +214,30 @@ public sealed class GameSequencingTests : PlayTestBase
     }
 
     private static int ReadBigEndian(byte[] data, int at) => (data[at] << 24) | (data[at + 1] << 16) | (data[at + 2] << 8) | data[at + 3];
+
+    [Fact]
+    public void Debug_start_with_zero_plays_the_guided_face_and_keeps_the_day()
+    {
+        WriteLook(MuMeta.GuideMetaId, Nodes, notEyebrow: 1);
+        MUDataManager data = Record(1);
+        data.DebugMode = true;
+        MUHomeViewV1 home = WindowManagerV2.ShowView(MUHomeViewV1.ViewName, Normal, true, true, true, 0)!.GetComponent<MUHomeViewV1>()!;
+        Step();
+
+        home._inputField!.text = "0";
+        home._debugStartBtn!.onClick.Invoke();
+
+        MUGameView game = WindowManagerV2.GetTopView(Normal)!.View.GetComponent<MUGameView>()!;
+        Assert.Equal(MuMeta.GuideMetaId, game._metaId);
+        Assert.Equal(1, data.Day);
+        Assert.Contains(Logs, l => l.Line == MuMeta.GuideMetaId + " init_a_game");
+
+        // The tutorial is one step, then the photo: it is not repeated for every step of the template.
+        PlayOn(game);
+        Assert.Equal(["00_a_guamei", "00_b_guamei", "finish_game"],
+            Logs.Select(l => l.Line).Where(l => l.StartsWith(MuMeta.GuideMetaId + " 0", StringComparison.Ordinal) || l == MuMeta.GuideMetaId + " finish_game")
+                .Select(l => l[(MuMeta.GuideMetaId.Length + 1)..]));
+        Assert.True(game.IsDestroyed);
+        Assert.Equal(1, data.Day);
+    }
 }

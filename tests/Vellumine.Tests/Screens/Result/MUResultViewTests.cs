@@ -199,13 +199,15 @@ public sealed class MUResultViewTests : ResultTestBase
         None,
         Watched,
         Skipped,
+        Failed,
     }
 
     [Theory]
-    [InlineData(false, Video.None, 110, true)]
-    [InlineData(true, Video.Watched, 330, true)]
-    [InlineData(true, Video.Skipped, 0, false)]
-    public void Claim_pays_three_times_only_for_a_watched_video_and_continue_pays_the_plain_coins(bool claim, Video video, int paid, bool moves)
+    [InlineData(false, Video.None, 110)]
+    [InlineData(true, Video.Watched, 330)]
+    [InlineData(true, Video.Skipped, 0)]
+    [InlineData(true, Video.Failed, 0)]
+    public void Claim_pays_three_times_only_for_a_watched_video_and_continue_pays_the_plain_coins(bool claim, Video video, int paid)
     {
         MUDataManager data = Finished(2, coins: 40);
         MUResultView result = OpenResult(data.Metas[2]);
@@ -215,9 +217,13 @@ public sealed class MUResultViewTests : ResultTestBase
 
         if (claim)
         {
+            VideoCannotShow = video == Video.Failed;
             result._claimBtn!.onClick.Invoke();
             Assert.Equal(["reward_levelend", "video"], Calls);
-            VideoCallback!(video == Video.Watched);
+            if (video != Video.Failed)
+            {
+                VideoCallback!(video == Video.Watched);
+            }
         }
         else
         {
@@ -227,33 +233,30 @@ public sealed class MUResultViewTests : ResultTestBase
 
         StepBurst();
 
+        bool moves = paid > 0;
         Assert.Equal(40 + paid, data.Coin);
         Assert.Equal(40 + paid, PlayerPrefs.GetInt(MUPlayerKeys.kCoin, 0));
         Assert.All(rewards, p => Assert.Equal(video == Video.Watched, data.IsUnlockProp(p)));
         Assert.Equal(moves ? [Id(3)] : [], OpenedWith.Select(o => o.Meta.MetaId));
         Assert.Equal(!moves, IsOpen(MUResultView.ViewName));
-    }
+        if (moves)
+        {
+            return;
+        }
 
-    [Fact]
-    public void After_a_skipped_video_continue_still_pays_once_and_a_late_reward_pays_nothing_more()
-    {
-        MUDataManager data = Finished(2);
-        MUResultView result = OpenResult(data.Metas[2]);
-        StepToButtons();
-
-        result._claimBtn!.onClick.Invoke();
-        Action<bool> first = VideoCallback!;
-        first(false);
+        // The screen is as it was: Claim can be tried again, and Continue pays the plain coins once.
+        Assert.True(result._claimBtn!.gameObject.activeSelf);
+        result._claimBtn.onClick.Invoke();
+        Assert.Equal(2, Calls.Count(c => c == "video"));
         result._continueBtn!.onClick.Invoke();
         result._continueBtn.onClick.Invoke();
-        first(true);
+        VideoCallback!(true);
         StepBurst();
-
-        Assert.Equal(110, data.Coin);
-        Assert.All(result._rewardProps, p => Assert.False(data.IsUnlockProp(p)));
-        Assert.Single(OpenedWith);
         Step(120);
-        Assert.Equal(110, data.Coin);
+
+        Assert.Equal(40 + 110, data.Coin);
+        Assert.All(rewards, p => Assert.False(data.IsUnlockProp(p)));
+        Assert.Equal([Id(3)], OpenedWith.Select(o => o.Meta.MetaId));
     }
 
     [Fact]

@@ -28,24 +28,7 @@ public abstract class ResultTestBase : ScreenTestBase
     protected ResultTestBase(int looks)
         : base(looks)
     {
-        string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
-        List<string> files =
-        [
-            "Prefabs/View/MUResultView.prefab", "Prefabs/View/MuScoreView.prefab", "Prefabs/View/MuUnlockRoomView.prefab",
-            "Prefabs/Game/MuResultRewardsItemView.prefab", "Atlas/Result.atlas.json", "Atlas/Result.png",
-        ];
-        for (int i = 1; i <= 6; i++)
-        {
-            files.Add("Sprites/Works/works_gradient" + i.ToString(CultureInfo.InvariantCulture) + ".png");
-        }
-
-        foreach (string file in files)
-        {
-            string target = Path.Combine(ResourcesFolder, file);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(Path.Combine(packaged, file), target, overwrite: true);
-        }
-
+        CopyContent(ResourcesFolder);
         _previousServices = MUResultView.Services;
         MUResultView.Services = new MUResultServices
         {
@@ -53,6 +36,11 @@ public abstract class ResultTestBase : ScreenTestBase
             {
                 Calls.Add("video");
                 VideoCallback = callback;
+                if (VideoCannotShow)
+                {
+                    // As the ads facade answers a video that never showed: at once, before the press returns.
+                    callback(false);
+                }
             },
             RewardLevelend = () => Calls.Add("reward_levelend"),
             MakeupUnique = (day, step) => Calls.Add(day + step),
@@ -68,9 +56,34 @@ public abstract class ResultTestBase : ScreenTestBase
 
     protected List<string> Calls { get; } = [];
 
+    /// <summary>Copies the result screen's packaged templates and art into a test's resources folder.</summary>
+    internal static void CopyContent(string resourcesFolder)
+    {
+        string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
+        List<string> files =
+        [
+            "Prefabs/View/MUResultView.prefab", "Prefabs/View/MuScoreView.prefab", "Prefabs/View/MuUnlockRoomView.prefab",
+            "Prefabs/Game/MuResultRewardsItemView.prefab", "Atlas/Result.atlas.json", "Atlas/Result.png",
+        ];
+        for (int i = 1; i <= 6; i++)
+        {
+            files.Add("Sprites/Works/works_gradient" + i.ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+
+        foreach (string file in files)
+        {
+            string target = Path.Combine(resourcesFolder, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(Path.Combine(packaged, file), target, overwrite: true);
+        }
+    }
+
     protected List<(MuMeta Meta, MUHomeViewV1? Home)> OpenedWith { get; } = [];
 
     protected Action<bool>? VideoCallback { get; private set; }
+
+    /// <summary>When set, a video asked for fails to show and says so at once.</summary>
+    protected bool VideoCannotShow { get; set; }
 
     public override void Dispose()
     {
