@@ -407,6 +407,28 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
+    public void CopyToScreen(int target)
+    {
+        if (!_targets.TryGetValue(target, out var info))
+        {
+            return;
+        }
+
+        const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9;
+        const int colorBufferBit = 0x4000;
+        Flush();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(readFramebuffer, (uint)target);
+        Rlgl.BindFramebuffer(drawFramebuffer, 0);
+        BlitFramebuffer(0, 0, info.width, info.height, 0, 0, info.width, info.height, colorBufferBit);
+        BindTarget();
+        ApplyScissor();
+    }
+
+    // The binding of this rlgl call takes no arguments; the native function takes the two rectangles and the mask.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     public void Flush()
     {
         if (!isClosed)

@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Raylib_cs;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
@@ -11,8 +12,10 @@ public static class RaylibHost
     /// Runs until the window is closed or <paramref name="frame"/> answers false. The callback gets the previous
     /// frame's duration in seconds (capped at 0.1 s so a stall does not jump the game forward) and draws into the
     /// screen (the active render target is reset to it before each call). Input sources are updated before it.
+    /// <paramref name="presented"/>, when given, hears how long sending the frame to the screen took, in milliseconds
+    /// (with the frame cap on, that includes the wait for the next frame's slot).
     /// </summary>
-    public static void Run(RaylibWindow window, Func<float, bool> frame, RaylibPointerSource? pointer = null, RaylibTextInputSource? text = null)
+    public static void Run(RaylibWindow window, Func<float, bool> frame, RaylibPointerSource? pointer = null, RaylibTextInputSource? text = null, Action<double>? presented = null)
     {
         // A window that never had focus (a bare X server without a window manager) is not "in the background".
         bool focused = Raylib.IsWindowFocused();
@@ -27,8 +30,10 @@ public static class RaylibHost
             window.device.BeginFrame();
             RenderTexture.active = null;
             var go = frame(dt);
+            long presentStarted = Stopwatch.GetTimestamp();
             window.device.Flush();
             Raylib.EndDrawing();
+            presented?.Invoke(Stopwatch.GetElapsedTime(presentStarted).TotalMilliseconds);
             if (!go)
             {
                 break;

@@ -110,6 +110,9 @@ public sealed class RaylibWindow : IDisposable
         return _open;
     }
 
+    /// <summary>Caps the frame rate at <paramref name="fps"/> frames a second; 0 lifts the cap (for measuring).</summary>
+    public void SetFrameCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+
     /// <summary>Writes the last presented frame (the screen) to a PNG file; answers false when it could not.</summary>
     public bool SaveScreenshot(string path)
     {

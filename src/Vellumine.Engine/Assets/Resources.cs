@@ -1,5 +1,6 @@
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
 
 namespace Vellumine.Engine.Assets;
 
@@ -71,6 +72,51 @@ public static class Resources
         }
 
         return asset;
+    }
+
+    /// <summary>
+    /// Loads a picture, sprite or atlas off the frame loop: the file is read and decoded on a worker thread, the
+    /// textures go to the GPU through the upload queue (at most one large one a frame), and the task completes on the
+    /// frame loop with the asset cached as <see cref="Load{T}"/> would cache it. Unless <paramref name="readable"/>,
+    /// its textures keep no pixels of their own once uploaded: ask for a readable asset to read pixels. Other asset
+    /// kinds, a cached asset and a missing one answer at once.
+    /// </summary>
+    public static Task<T?> LoadAsync<T>(string path, bool readable = true)
+        where T : class
+    {
+        ResourceCache cache = Cache();
+        string key = AssetPaths.Normalize(path ?? string.Empty);
+        Type type = typeof(T);
+        bool picture = type == typeof(Texture2D) || type == typeof(Sprite) || type == typeof(SpriteAtlas);
+        if (!picture || cache.Entries.ContainsKey((key, type)) || !Exists(key, type))
+        {
+            return Task.FromResult(Load<T>(key));
+        }
+
+        var answer = new TaskCompletionSource<T?>();
+        string root = Root;
+        OffLoopLoad.Run(
+            () => LoadFrom(new FolderAssetStore(root), key, AssetPaths.FileName(key), type, null, "Resources.LoadAsync") as T,
+            readable,
+            key,
+            loaded =>
+            {
+                ResourceCache now = Cache();
+                if (now.Entries.TryGetValue((key, type), out object? first) && first is T { } known && first is not EngineObject { IsDestroyed: true })
+                {
+                    // Loaded meanwhile on the frame loop: keep the one handed out already.
+                    answer.SetResult(known);
+                    return;
+                }
+
+                if (loaded is not null && now.Root == root)
+                {
+                    now.Entries[(key, type)] = loaded;
+                }
+
+                answer.SetResult(loaded);
+            });
+        return answer.Task;
     }
 
     /// <summary>Every asset of type T in <paramref name="folder"/> and its subfolders, in path order.</summary>

@@ -19,6 +19,9 @@ public static class EngineLoop
     /// <summary>Number of running coroutines and delayed calls.</summary>
     public static int CoroutineCount => World.Current.Coroutines.Count;
 
+    /// <summary>Where the last frame spent its time: the render phase and everything else of the step.</summary>
+    public static FrameTiming LastFrameTiming => World.Current.LastFrameTiming;
+
     /// <summary>Runs exactly one frame of <paramref name="deltaSeconds"/> (tests use 1/60).</summary>
     public static void Step(float deltaSeconds)
     {

@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Vellumine.Engine.Platform;
 
 namespace Vellumine.Engine.Core;
@@ -11,6 +12,7 @@ internal sealed class World
     internal readonly List<Transform> RootTransforms = [];
     internal readonly CoroutineScheduler Coroutines = new();
     internal readonly MainThreadDispatcher Dispatcher = new();
+    internal readonly Rendering.TextureUploadQueue Uploads = new();
 
     private static World? _current;
 
@@ -57,15 +59,18 @@ internal sealed class World
 
     /// <summary>
     /// One frame. The order is fixed and is the engine's contract with game code:
-    /// 1. clock; 2. work posted from other threads and await continuations; 3. input;
+    /// 1. clock; 2. work posted from other threads and await continuations, then the texture uploads of pictures
+    /// decoded off the frame loop (at most one large one a frame) and their callbacks; 3. input;
     /// 4. Start of behaviours that became active and enabled since the last frame; 5. Update;
     /// 6. coroutines (then delayed calls and timed destroys); 7. tweens; 8. LateUpdate; 9. pre-render (layout);
     /// 10. render; 11. end-of-frame continuations; 12. deferred destruction.
     /// </summary>
     internal void Step(float deltaSeconds)
     {
+        long started = Stopwatch.GetTimestamp();
         Time.Advance(deltaSeconds);
         Dispatcher.RunPending();
+        Uploads.RunFrame();
         RunPhase(FramePhase.Input);
         RunStarts();
         RunUpdates(_updaters, late: false);
@@ -74,11 +79,20 @@ internal sealed class World
         RunPhase(FramePhase.Tweens);
         RunUpdates(_lateUpdaters, late: true);
         RunPhase(FramePhase.PreRender);
+        long renderStarted = Stopwatch.GetTimestamp();
         RunPhase(FramePhase.Render);
+        long renderEnded = Stopwatch.GetTimestamp();
         Coroutines.RunEndOfFrame();
         ProcessDestroyQueue();
         CompactLists();
+        long ended = Stopwatch.GetTimestamp();
+        LastFrameTiming = new FrameTiming(
+            Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds - Stopwatch.GetElapsedTime(renderStarted, renderEnded).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(renderStarted, renderEnded).TotalMilliseconds);
     }
+
+    /// <summary>Where the last <see cref="Step"/> spent its time.</summary>
+    internal FrameTiming LastFrameTiming { get; private set; }
 
     internal void Register(Behaviour behaviour, bool update, bool lateUpdate)
     {

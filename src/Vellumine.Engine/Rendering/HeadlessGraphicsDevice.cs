@@ -145,6 +145,11 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         }
     }
 
+    /// <summary>Nothing to copy without a screen; the headless device is always drawn in full.</summary>
+    public void CopyToScreen(int target)
+    {
+    }
+
     public void Flush()
     {
     }

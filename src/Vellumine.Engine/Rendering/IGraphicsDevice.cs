@@ -60,6 +60,10 @@ public interface IGraphicsDevice
     /// <paramref name="region"/>.width pixels per row.</summary>
     void ReadPixels(int target, RectInt region, Span<Color32> destination);
 
+    /// <summary>Copies a render target of the screen's size onto the screen, pixel for pixel, ignoring scissor and
+    /// blending. The current target stays as it was.</summary>
+    void CopyToScreen(int target);
+
     /// <summary>Sends queued draws to the GPU.</summary>
     void Flush();
 }

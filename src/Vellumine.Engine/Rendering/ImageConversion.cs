@@ -29,6 +29,33 @@ public static class ImageConversion
         return true;
     }
 
+    /// <summary>
+    /// Reads (<paramref name="read"/>), decodes and flips a picture on a worker thread, then hands the new texture to
+    /// <paramref name="done"/> on the frame loop once it is on the GPU (the upload queue sends at most one large
+    /// picture a frame). Unless <paramref name="readable"/>, the texture keeps no pixels of its own once uploaded.
+    /// Unreadable or bad data logs one line and answers null.
+    /// </summary>
+    public static void LoadImageAsync(Func<byte[]?> read, string name, bool readable, Action<Texture2D?> done)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        ArgumentNullException.ThrowIfNull(done);
+        OffLoopLoad.Run(
+            () =>
+            {
+                byte[]? data = read();
+                if (data is null)
+                {
+                    Debug.LogWarning($"LoadImage: no data ({name})");
+                    return null;
+                }
+
+                return ImageCodec.Decode(data, name) is { } d ? Texture2D.FromDecoded(name, d.Width, d.Height, d.Pixels) : null;
+            },
+            readable,
+            name,
+            done);
+    }
+
     /// <summary>The texture as a PNG file, or null (logged) when it is not readable.</summary>
     public static byte[]? EncodeToPNG(this Texture2D texture)
     {

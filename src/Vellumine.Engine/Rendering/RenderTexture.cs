@@ -49,6 +49,8 @@ public sealed class RenderTexture : Texture
             }
             else
             {
+                // Whatever is drawn now lands in it: anything showing it must be drawn again.
+                value.MarkContentChanged();
                 device.SetRenderTarget(value.GetDeviceTarget(device));
                 device.SetViewport(new RectInt(0, 0, value.width, value.height));
             }
@@ -166,5 +168,6 @@ public sealed class RenderTexture : Texture
         _handle = device.CreateRenderTarget(_width, _height, depth > 0);
         _device = device;
         samplingDirty = true;
+        MarkContentChanged();
     }
 }

@@ -50,6 +50,16 @@ public abstract class Texture : EngineObject
 
     internal bool samplingDirty { get; set; }
 
+    private static long _lastContentVersion;
+
+    /// <summary>
+    /// Changes whenever the pixels on the GPU may have changed (an upload, a render texture made the drawing target).
+    /// Numbers are unique across all textures, so a recycled device id never repeats an earlier texture's version.
+    /// </summary>
+    internal long contentVersion { get; private set; }
+
+    internal void MarkContentChanged() => contentVersion = Interlocked.Increment(ref _lastContentVersion);
+
     /// <summary>
     /// The device's id of this texture, creating or refreshing the GPU copy when needed; 0 when the texture has no
     /// GPU copy (released, or its data is gone).

@@ -12,6 +12,10 @@ public sealed class Texture2D : Texture
     private static Texture2D? _white;
     private static Texture2D? _black;
 
+    // Set on a worker thread that builds textures for the frame loop: Apply only notes the texture for the upload queue.
+    [ThreadStatic]
+    private static UploadDeferral? _deferral;
+
     private int _width;
     private int _height;
     private Color32[]? _pixels;
@@ -19,6 +23,9 @@ public sealed class Texture2D : Texture
     private int _deviceId;
     private bool _gpuDirty = true;
     private bool _destroyed;
+
+    // Drop the managed pixels once a GPU holds them: nobody asked to read this texture.
+    private bool _gpuOnly;
 
     public Texture2D(int width, int height)
         : this(width, height, TextureFormat.RGBA32, false)
@@ -152,6 +159,13 @@ public sealed class Texture2D : Texture
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
     {
         _gpuDirty = true;
+        if (_deferral is { } deferral)
+        {
+            deferral.Note(this);
+            _gpuOnly |= makeNoLongerReadable || !deferral.Readable;
+            return;
+        }
+
         var device = GraphicsDevice.Current;
         if (device != null && _pixels != null)
         {
@@ -295,15 +309,73 @@ public sealed class Texture2D : Texture
             _device = device;
             _gpuDirty = false;
             samplingDirty = true;
+            MarkContentChanged();
         }
         else if (_gpuDirty && _pixels != null)
         {
             device.UpdateTexture(_deviceId, _width, _height, _pixels);
             _gpuDirty = false;
+            MarkContentChanged();
+        }
+
+        // The headless device keeps no pixels of its own, so there the managed copy is the only one and stays.
+        if (_gpuOnly && !device.isHeadless)
+        {
+            _pixels = null;
         }
 
         ApplySampling(device, _deviceId);
         return _deviceId;
+    }
+
+    /// <summary>Pixels of a bigger texture than this are uploaded one per frame by the upload queue.</summary>
+    internal long byteSize => (long)_width * _height * 4;
+
+    /// <summary>
+    /// Until the scope is disposed, textures applied on this thread are not sent to the device; they are collected
+    /// in the scope for the frame loop's upload queue. With <paramref name="readable"/> false they drop their pixels
+    /// once uploaded.
+    /// </summary>
+    internal static UploadDeferral DeferUploads(bool readable)
+    {
+        var deferral = new UploadDeferral(readable, _deferral);
+        _deferral = deferral;
+        return deferral;
+    }
+
+    /// <summary>Takes decoded pixels (rows from the bottom) as a new texture, as if loaded and applied on this thread.</summary>
+    internal static Texture2D FromDecoded(string name, int width, int height, Color32[] pixels)
+    {
+        var texture = new Texture2D(1, 1) { name = name };
+        texture.ReplaceContents(width, height, pixels);
+        texture.Apply(false);
+        return texture;
+    }
+
+    /// <summary>The textures a worker thread built, waiting for the frame loop to upload them.</summary>
+    internal sealed class UploadDeferral : IDisposable
+    {
+        private readonly UploadDeferral? _outer;
+
+        internal UploadDeferral(bool readable, UploadDeferral? outer)
+        {
+            Readable = readable;
+            _outer = outer;
+        }
+
+        public bool Readable { get; }
+
+        public List<Texture2D> Textures { get; } = [];
+
+        public void Note(Texture2D texture)
+        {
+            if (!Textures.Contains(texture))
+            {
+                Textures.Add(texture);
+            }
+        }
+
+        public void Dispose() => _deferral = _outer;
     }
 
     internal Color32[] RequirePixels() =>

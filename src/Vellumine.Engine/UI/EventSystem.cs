@@ -51,9 +51,6 @@ public sealed class EventSystem
 
     public GameObject? currentSelectedGameObject { get; private set; }
 
-    /// <summary>Whether the pointer went down in the last processed frame (tools that hit-test on their own read it).</summary>
-    public bool pointerPressedThisFrame { get; private set; }
-
     /// <summary>The pointer as of the last processed frame.</summary>
     public PointerEventData pointerEventData => _pointer;
 
@@ -127,7 +124,6 @@ public sealed class EventSystem
         pointerHeld = state.pressed || pressedNow;
         pointerDownThisFrame = pressedNow;
         pointerUpThisFrame = releasedNow;
-        pointerPressedThisFrame = pressedNow;
 
         if (_system.Canvases.Count == 0 && _pointer.pointerPress is null && _pointer.pointerDrag is null && _pointer.pointerEnter is null)
         {

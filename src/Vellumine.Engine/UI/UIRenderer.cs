@@ -21,6 +21,12 @@ namespace Vellumine.Engine.UI;
 /// Vertices go to the device in target pixels (origin bottom-left) under a pixel projection; consecutive graphics
 /// with the same texture, material and clip rectangle are drawn with one call. Nothing here allocates per frame.
 /// </para>
+/// <para>
+/// With <see cref="damageTracking"/> on a GPU, the screen's drawing goes into a persistent target instead: only the
+/// regions where this frame's draws differ from the last frame's (<see cref="ScreenDamage"/>) are cleared and drawn
+/// again, under a scissor, and the target reaches the screen with one copy. A frame in which nothing changed costs
+/// the copy alone. Render textures (texture cameras' targets) are drawn in full as before.
+/// </para>
 /// </summary>
 public sealed class UIRenderer
 {
@@ -38,6 +44,14 @@ public sealed class UIRenderer
     private bool _batchClipped;
     private RectInt _batchClip;
 
+    // The tracked screen pass: this frame's screen draws, their vertices, and what changed since the last frame.
+    private readonly ScreenDamage _damage = new();
+    private readonly List<ScreenDraw> _screenDraws = [];
+    private GraphicsVertex[] _screenVertices = new GraphicsVertex[4096];
+    private int _screenVertexCount;
+    private readonly GraphicsVertex[] _quad = new GraphicsVertex[6];
+    private RenderTexture? _screenTarget;
+
     internal UIRenderer(UISystem system) => _system = system;
 
     /// <summary>The renderer of the current world.</summary>
@@ -45,6 +59,21 @@ public sealed class UIRenderer
 
     /// <summary>Draws issued by the last frame's render (after batching).</summary>
     public int drawCallCount { get; private set; }
+
+    /// <summary>
+    /// Redraws only what changed on the screen, through a persistent target (on a GPU device; a headless device is
+    /// always drawn in full, so recorded draws stay complete). The host switches it on for a real window.
+    /// </summary>
+    public static bool damageTracking { get; set; }
+
+    /// <summary>The regions the last tracked frame drew again (empty when nothing changed).</summary>
+    internal List<RectInt> damagedRegions => _damage.Regions;
+
+    /// <summary>The persistent target the tracked screen pass draws into.</summary>
+    internal RenderTexture? screenTarget => _screenTarget;
+
+    /// <summary>When set, every tracked frame is also drawn in full into this target, for comparison.</summary>
+    internal RenderTexture? fullRedrawTarget { get; set; }
 
     /// <summary>The draw order as sorting units (in final order), for the event system.</summary>
     internal List<SortUnit> Sequence => _sequence;
@@ -121,11 +150,12 @@ public sealed class UIRenderer
             return;
         }
 
+        bool tracked = damageTracking && !device.isHeadless;
         bool screenDrawn = false;
         for (int c = 0; c < _cameraOrder.Count; c++)
         {
             Camera cam = _cameraOrder[c];
-            if (cam.IsDestroyed)
+            if (cam.IsDestroyed || (tracked && cam.targetTexture is null))
             {
                 continue;
             }
@@ -135,6 +165,12 @@ public sealed class UIRenderer
         }
 
         RenderTexture.active = null;
+        if (tracked)
+        {
+            RenderScreenTracked(device);
+            return;
+        }
+
         if (!screenDrawn)
         {
             device.Clear(true, true, Color.black);
@@ -252,9 +288,24 @@ public sealed class UIRenderer
             _batchClip = clip;
         }
 
-        if (_batch.Length < _batchCount + indices.Length)
+        int start = _batchCount;
+        Rect bounds = Transform(item, mesh, worldToScreen, ref _batch, ref _batchCount);
+
+        // Fully clipped graphics (cells scrolled out of a viewport) cost no vertices.
+        if (item.Clipped && (bounds.xMax <= clip.x || bounds.xMin >= clip.xMax || bounds.yMax <= clip.y || bounds.yMin >= clip.yMax))
         {
-            Array.Resize(ref _batch, Math.Max(_batch.Length * 2, _batchCount + indices.Length));
+            _batchCount = start;
+        }
+    }
+
+    /// <summary>Appends the graphic's triangles in target pixels, tinted and faded, and answers their bounds.</summary>
+    private static Rect Transform(in DrawItem item, VertexHelper mesh, in Matrix4x4 worldToScreen, ref GraphicsVertex[] into, ref int count)
+    {
+        Graphic g = item.Graphic;
+        ReadOnlySpan<int> indices = mesh.Indices;
+        if (into.Length < count + indices.Length)
+        {
+            Array.Resize(ref into, Math.Max(into.Length * 2, count + indices.Length));
         }
 
         ReadOnlySpan<GraphicsVertex> vertices = mesh.Vertices;
@@ -262,7 +313,6 @@ public sealed class UIRenderer
         Color tint = g.Tint;
         tint.a *= item.Alpha;
         bool fade = tint != Color.white;
-        int start = _batchCount;
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         for (int i = 0; i < indices.Length; i++)
         {
@@ -279,15 +329,282 @@ public sealed class UIRenderer
             yMin = MathF.Min(yMin, v.position.Y);
             xMax = MathF.Max(xMax, v.position.X);
             yMax = MathF.Max(yMax, v.position.Y);
-            _batch[_batchCount++] = v;
+            into[count++] = v;
         }
 
-        // Fully clipped graphics (cells scrolled out of a viewport) cost no vertices.
-        if (item.Clipped && (xMax <= clip.x || xMin >= clip.xMax || yMax <= clip.y || yMin >= clip.yMax))
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    /// <summary>The screen's drawing into the persistent target, limited to what changed, then one copy to the screen.</summary>
+    private void RenderScreenTracked(IGraphicsDevice device)
+    {
+        int width = device.screenWidth, height = device.screenHeight;
+        bool everything = false;
+        if (_screenTarget is null || _screenTarget.width != width || _screenTarget.height != height)
         {
-            _batchCount = start;
+            _screenTarget?.Release();
+            _screenTarget = new RenderTexture(Math.Max(1, width), Math.Max(1, height)) { name = "Screen" };
+            everything = true;
+        }
+
+        CollectScreenDraws(device, width, height);
+        _damage.Finish(everything);
+
+        Matrix4x4 projection = PixelProjection(width, height);
+        List<RectInt> regions = _damage.Regions;
+        if (regions.Count > 0)
+        {
+            RenderTexture.active = _screenTarget;
+            device.SetProjection(projection);
+            for (int r = 0; r < regions.Count; r++)
+            {
+                DrawScreenDraws(device, regions[r]);
+            }
+        }
+
+        if (fullRedrawTarget is { } full)
+        {
+            RenderTexture.active = full;
+            device.SetProjection(projection);
+            DrawScreenDraws(device, null);
+        }
+
+        RenderTexture.active = null;
+        CopyToScreen(device, _screenTarget);
+        device.SetProjection(projection);
+        device.SetScissor(null);
+    }
+
+    /// <summary>
+    /// This frame's screen draws in order: a clear to black (a window's first picture), then each screen camera's
+    /// clear and canvases, then the overlay canvases; each is hashed for <see cref="ScreenDamage"/>.
+    /// </summary>
+    private void CollectScreenDraws(IGraphicsDevice device, int width, int height)
+    {
+        _damage.Begin(width, height);
+        _screenDraws.Clear();
+        _screenVertexCount = 0;
+        AddClear(new Color32(0, 0, 0, 255), width, height);
+        for (int c = 0; c < _cameraOrder.Count; c++)
+        {
+            Camera cam = _cameraOrder[c];
+            if (cam.IsDestroyed || cam.targetTexture is not null)
+            {
+                continue;
+            }
+
+            if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            {
+                AddClear(cam.backgroundColor, width, height);
+            }
+
+            AddScreenUnits(device, _cameraStarts[c], _cameraStarts[c + 1]);
+        }
+
+        AddScreenUnits(device, _cameraStarts[^1], _sequence.Count);
+    }
+
+    private void AddClear(Color32 color, int width, int height)
+    {
+        var draw = new ScreenDraw { Clear = true, Color = color, Bounds = new RectInt(0, 0, width, height) };
+        _screenDraws.Add(draw);
+        ulong hash = Mix(Mix(HashSeed, 0xC1EA7u), (uint)(color.r | (color.g << 8) | (color.b << 16) | (color.a << 24)));
+        _damage.Add(hash, null, draw.Bounds);
+    }
+
+    private void AddScreenUnits(IGraphicsDevice device, int start, int end)
+    {
+        for (int u = start; u < end; u++)
+        {
+            SortUnit unit = _sequence[u];
+            List<DrawItem> items = unit.Items;
+            for (int i = 0; i < items.Count; i++)
+            {
+                DrawItem item = items[i];
+                if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed)
+                {
+                    AddScreenDraw(device, item, unit.WorldToScreen);
+                }
+            }
         }
     }
+
+    private void AddScreenDraw(IGraphicsDevice device, in DrawItem item, in Matrix4x4 worldToScreen)
+    {
+        Graphic g = item.Graphic;
+        VertexHelper mesh = g.GetMesh();
+        if (mesh.Indices.Length == 0)
+        {
+            return;
+        }
+
+        Material material = g.material;
+        Texture texture = g.mainTexture;
+        int textureId = texture.GetDeviceTexture(device);
+        RectInt clip = item.Clipped ? ToPixels(item.Clip) : default;
+        if (clip.width <= 0 && item.Clipped)
+        {
+            return;
+        }
+
+        int start = _screenVertexCount;
+        Rect r = Transform(item, mesh, worldToScreen, ref _screenVertices, ref _screenVertexCount);
+
+        // A pixel is touched when its centre lies inside a triangle: the rounded-out bounds, with a pixel to spare.
+        var bounds = new RectInt(
+            (int)MathF.Floor(r.xMin) - 1,
+            (int)MathF.Floor(r.yMin) - 1,
+            (int)MathF.Ceiling(r.xMax) - (int)MathF.Floor(r.xMin) + 2,
+            (int)MathF.Ceiling(r.yMax) - (int)MathF.Floor(r.yMin) + 2);
+        if (item.Clipped)
+        {
+            bounds = ScreenDamage.Intersect(bounds, clip);
+        }
+
+        if (bounds.width <= 0 || bounds.height <= 0)
+        {
+            _screenVertexCount = start;
+            return;
+        }
+
+        ulong hash = Mix(Mix(Mix(HashSeed, (uint)textureId), (ulong)texture.contentVersion), (uint)material.version);
+        foreach (KeyValuePair<string, MaterialProperty> property in material.properties)
+        {
+            if (property.Value.texture is { } extra)
+            {
+                hash = Mix(hash, (ulong)extra.contentVersion);
+            }
+        }
+
+        hash = Mix(hash, item.Clipped ? 1u : 0u);
+        hash = Mix(Mix(hash, (uint)clip.x | ((ulong)(uint)clip.y << 32)), (uint)clip.width | ((ulong)(uint)clip.height << 32));
+        for (int i = start; i < _screenVertexCount; i++)
+        {
+            ref readonly GraphicsVertex v = ref _screenVertices[i];
+            hash = Mix(hash, Bits(v.position.X, v.position.Y));
+            hash = Mix(hash, Bits(v.uv.X, v.uv.Y));
+            hash = Mix(hash, (uint)(v.color.r | (v.color.g << 8) | (v.color.b << 16) | (v.color.a << 24)));
+        }
+
+        _screenDraws.Add(new ScreenDraw
+        {
+            Start = start,
+            Count = _screenVertexCount - start,
+            Texture = textureId,
+            Material = material,
+            Clipped = item.Clipped,
+            Clip = clip,
+            Bounds = bounds,
+        });
+        _damage.Add(hash, material, bounds);
+    }
+
+    /// <summary>
+    /// Draws the collected screen draws into the active target: within <paramref name="region"/> only (clearing it
+    /// first), or everywhere when it is null. Same batching as a full frame.
+    /// </summary>
+    private void DrawScreenDraws(IGraphicsDevice device, RectInt? region)
+    {
+        _batchCount = 0;
+        _batchTexture = -1;
+        _batchMaterial = null;
+        for (int d = 0; d < _screenDraws.Count; d++)
+        {
+            ScreenDraw draw = _screenDraws[d];
+            if (draw.Clear)
+            {
+                FlushBatch(device);
+                if (region is { } area)
+                {
+                    FillRegion(device, area, draw.Color);
+                }
+                else
+                {
+                    device.SetScissor(null);
+                    device.Clear(true, false, draw.Color);
+                }
+
+                continue;
+            }
+
+            bool clipped = draw.Clipped;
+            RectInt clip = draw.Clip;
+            if (region is { } r)
+            {
+                if (!ScreenDamage.Overlaps(draw.Bounds, r))
+                {
+                    continue;
+                }
+
+                clip = clipped ? ScreenDamage.Intersect(clip, r) : r;
+                clipped = true;
+                if (clip.width <= 0 || clip.height <= 0)
+                {
+                    continue;
+                }
+            }
+
+            if (draw.Texture != _batchTexture || draw.Material != _batchMaterial || clipped != _batchClipped || (clipped && clip != _batchClip))
+            {
+                FlushBatch(device);
+                _batchTexture = draw.Texture;
+                _batchMaterial = draw.Material;
+                _batchClipped = clipped;
+                _batchClip = clip;
+            }
+
+            if (_batch.Length < _batchCount + draw.Count)
+            {
+                Array.Resize(ref _batch, Math.Max(_batch.Length * 2, _batchCount + draw.Count));
+            }
+
+            _screenVertices.AsSpan(draw.Start, draw.Count).CopyTo(_batch.AsSpan(_batchCount));
+            _batchCount += draw.Count;
+        }
+
+        FlushBatch(device);
+    }
+
+    /// <summary>Sets every pixel of the region to the colour, as a clear limited to it would.</summary>
+    private void FillRegion(IGraphicsDevice device, RectInt region, Color32 color)
+    {
+        float x0 = region.x, y0 = region.y, x1 = region.xMax, y1 = region.yMax;
+        SetQuad(x0, y0, x1, y1, 0f, 0f, 0f, 0f, color);
+        device.SetScissor(region);
+        device.SetBlendState(BlendState.Opaque);
+        device.SetMaterial(Material.defaultMaterial);
+        device.DrawTriangles(_quad, 0);
+        drawCallCount++;
+    }
+
+    /// <summary>The target onto the whole screen, pixel for pixel.</summary>
+    private void CopyToScreen(IGraphicsDevice device, RenderTexture target)
+    {
+        device.CopyToScreen(target.GetDeviceTarget(device));
+        drawCallCount++;
+    }
+
+    private void SetQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color32 color)
+    {
+        _quad[0] = new GraphicsVertex(x0, y0, u0, v0, color);
+        _quad[1] = new GraphicsVertex(x1, y0, u1, v0, color);
+        _quad[2] = new GraphicsVertex(x1, y1, u1, v1, color);
+        _quad[3] = _quad[2];
+        _quad[4] = new GraphicsVertex(x0, y1, u0, v1, color);
+        _quad[5] = _quad[0];
+    }
+
+    private const ulong HashSeed = 14695981039346656037UL;
+
+    private static ulong Mix(ulong hash, ulong value)
+    {
+        hash ^= value;
+        hash *= 1099511628211UL;
+        return hash ^ (hash >> 29);
+    }
+
+    private static ulong Bits(float a, float b) =>
+        (uint)BitConverter.SingleToInt32Bits(a) | ((ulong)(uint)BitConverter.SingleToInt32Bits(b) << 32);
 
     private void FlushBatch(IGraphicsDevice device)
     {
@@ -598,6 +915,20 @@ public sealed class UIRenderer
         public bool Visible;
         public bool Clipped;
         public Rect Clip;
+    }
+
+    /// <summary>One draw of the tracked screen pass: a clear, or a graphic's vertices in target pixels.</summary>
+    private struct ScreenDraw
+    {
+        public bool Clear;
+        public Color32 Color;
+        public int Start;
+        public int Count;
+        public int Texture;
+        public Material? Material;
+        public bool Clipped;
+        public RectInt Clip;
+        public RectInt Bounds;
     }
 
     internal sealed class SortUnit

@@ -121,12 +121,13 @@ public sealed class MUZSW : Behaviour
 
     protected override void Update()
     {
-        if (_isClicked || !EventSystem.current.pointerPressedThisFrame)
+        EventSystem events = EventSystem.current;
+        if (_isClicked || !events.pointerDownThisFrame)
         {
             return;
         }
 
-        Vector2 at = EventSystem.current.pointerEventData.position;
+        Vector2 at = events.pointerPosition;
         for (int i = 0; i < _zswBtnRTs.Count; i++)
         {
             RectTransform target = _zswBtnRTs[i];
@@ -269,10 +270,25 @@ public sealed class MUZSW : Behaviour
             return;
         }
 
-        // From beyond the right edge of the screen, whatever the zoom.
-        float screenX = RectTransformUtility.WorldToScreenPoint(_camera, rt.position).X;
-        rt.anchoredPosition = new Vector2(end.X + ((MUUtils.ScreenWidth - screenX) / _scale), end.Y);
+        rt.anchoredPosition = new Vector2(end.X + ToRightEdge(rt), end.Y);
         rt.TweenAnchorPos(end, _duration).SetDelay(_delay * index).SetTarget(this);
+    }
+
+    /// <summary>
+    /// How far right, in the tool's units, the sticker must start to sit on the right edge of the screen. Measured
+    /// through the camera: a screen pixel is not a canvas unit times the zoom unless the window is 1080 pixels wide.
+    /// </summary>
+    private float ToRightEdge(RectTransform sticker)
+    {
+        Vector2 at = RectTransformUtility.WorldToScreenPoint(_camera, sticker.position);
+        if (transform is RectTransform tool
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(tool, at, _camera, out Vector2 here)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(tool, new Vector2(MUUtils.ScreenWidth, at.Y), _camera, out Vector2 edge))
+        {
+            return edge.X - here.X;
+        }
+
+        return (MUUtils.ScreenWidth - at.X) / _scale;
     }
 
     private void complete()

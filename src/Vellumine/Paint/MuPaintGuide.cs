@@ -27,7 +27,6 @@ public sealed class MuPaintGuide : MUBasePaint
     private const string AlphaProperty = "_Alpha";
     private const float EdgeMargin = 30f;
     private const float BlobStampScale = 0.5f;
-    private const float GuideLineWidthMultiplier = 2.5f;
     private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 0.3f);
 
     public Template? _dottedlinePrefab;
@@ -120,7 +119,10 @@ public sealed class MuPaintGuide : MUBasePaint
         Vector2 end = MUUtils.RawRectToPosition(area);
         rt.anchoredPosition = end;
         float screenX = ScreenOf(rt.position).X;
-        rt.anchoredPosition = new Vector2(end.X + ((CurrentScreenWidth() - screenX) / 0.3f), end.Y);
+        // 0.3 screen pixels per unit starts the blob off the right edge in windows 540 wide and more; in smaller
+        // windows one unit is fewer pixels, and the measured scale keeps the start off screen there too.
+        float pixelsPerUnit = MathF.Max(0.01f, MathF.Min(0.3f, ScreenPixelsPerUnit()));
+        rt.anchoredPosition = new Vector2(end.X + ((CurrentScreenWidth() - screenX) / pixelsPerUnit), end.Y);
         rt.TweenAnchorPos(end, BlobFlightSeconds).OnComplete(() => BlobLanded(blob, image, area));
     }
 
@@ -322,9 +324,6 @@ public sealed class MuPaintGuide : MUBasePaint
         rt.sizeDelta = new Vector2(3072, 6000);
         MUDottedline? line = go.GetComponent<MUDottedline>();
         line?.Init(shape.Contours[0]);
-
-        // The guide frames the whole face at a small scale; a line as thin as on a zoomed-in zone would vanish.
-        line?._lineRenderer?.widthMultiplier = GuideLineWidthMultiplier;
         return line;
     }
 

@@ -12,7 +12,7 @@ namespace Vellumine.Shell;
 /// Runs the game's frames, in a window or headless, with the diagnostics of the command line: a frame limit,
 /// screenshots and scripted pointer input. The only place that touches the window backend.
 /// </summary>
-public sealed class GameRunner
+public sealed class GameRunner : IDisposable
 {
     private const float FixedFrame = 1f / 60f;
     private const int DefaultHeadlessFrames = 600;
@@ -20,6 +20,7 @@ public sealed class GameRunner
     private readonly LaunchOptions _options;
     private readonly PointerScript? _script;
     private readonly ScriptedPointer _scriptedPointer = new();
+    private FrameTimeRecorder? _frameTimes;
     private int _frame;
 
     private GameRunner(LaunchOptions options, PointerScript? script)
@@ -54,22 +55,41 @@ public sealed class GameRunner
             }
         }
 
-        var runner = new GameRunner(options, script);
+        using var runner = new GameRunner(options, script);
+        if (options.FrameTimesPath is not null)
+        {
+            try
+            {
+                runner._frameTimes = new FrameTimeRecorder(options.FrameTimesPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"can not write frame times to {options.FrameTimesPath}: {e.Message}");
+                return 2;
+            }
+        }
+
         return options.Headless ? runner.RunHeadless(startScene) : runner.RunWindowed(startScene);
     }
 
+    public void Dispose() => _frameTimes?.Dispose();
+
     private int RunHeadless(Action startScene)
     {
-        GraphicsDevice.Current = new HeadlessGraphicsDevice(_options.WindowWidth, _options.WindowHeight);
+        var device = new HeadlessGraphicsDevice(_options.WindowWidth, _options.WindowHeight);
+        GraphicsDevice.Current = device;
         Pointer = _scriptedPointer;
         startScene();
         int frames = _options.Frames > 0 ? _options.Frames : DefaultHeadlessFrames;
         while (_frame < frames)
         {
+            // The device records every draw for tests to inspect; a long run keeps only the current frame's.
+            device.ClearRecording();
             _frame++;
             _script?.Apply(_frame, _scriptedPointer, _options.WindowHeight);
             _scriptedPointer.NextFrame();
             EngineLoop.Step(FixedFrame);
+            _frameTimes?.Record(_frame, EngineLoop.LastFrameTiming, 0, FrameTimeRecorder.TopViewName());
         }
 
         Application.NotifyQuitting();
@@ -106,9 +126,24 @@ public sealed class GameRunner
                 Directory.CreateDirectory(_options.ScreenshotDir);
             }
 
-            startScene();
-            RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text);
-            Application.NotifyQuitting();
+            if (_options.Uncapped)
+            {
+                window.SetFrameCap(0);
+            }
+
+            bool wasTracking = UIRenderer.damageTracking;
+            UIRenderer.damageTracking = !_options.FullRedraw;
+            try
+            {
+                startScene();
+                Action<double>? presented = _frameTimes is null ? null : Presented;
+                RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
+                Application.NotifyQuitting();
+            }
+            finally
+            {
+                UIRenderer.damageTracking = wasTracking;
+            }
         }
 
         return 0;
@@ -138,6 +173,9 @@ public sealed class GameRunner
 
         return !last;
     }
+
+    private void Presented(double presentMs) =>
+        _frameTimes?.Record(_frame, EngineLoop.LastFrameTiming, presentMs, FrameTimeRecorder.TopViewName());
 
     private static PointerState ReadPointer()
     {

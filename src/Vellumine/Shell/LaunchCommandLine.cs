@@ -41,6 +41,16 @@ public sealed class LaunchCommandLine
 
     private readonly Option<string> _script = new("--script") { Description = "scripted pointer input (see docs/script-format.md)", HelpName = "FILE" };
 
+    private readonly Option<string> _frameTimes = new("--frame-times")
+    {
+        Description = "write each frame's step, render and present times (ms) and top view to FILE",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> _uncapped = new("--uncapped") { Description = "lift the 60 fps cap (for measuring frame times)" };
+
+    private readonly Option<bool> _fullRedraw = new("--full-redraw") { Description = "draw the whole window every frame, not only what changed (for comparison)" };
+
     private readonly Option<string> _printSteps = new("--print-steps") { Description = "print the step list of look ID and exit", HelpName = "ID" };
 
     private readonly Option<string> _look = new("--look") { Description = "open the game on look ID right after the loading screen", HelpName = "ID" };
@@ -62,7 +72,7 @@ public sealed class LaunchCommandLine
 
         Root = new RootCommand("Vellumine, a makeup game.")
         {
-            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _printSteps, _look, _demo, _verbose,
+            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _printSteps, _look, _demo, _verbose,
         };
     }
 
@@ -86,6 +96,9 @@ public sealed class LaunchCommandLine
             ScreenshotEvery = every is [var k, _] ? int.Parse(k, NumberStyles.None, CultureInfo.InvariantCulture) : 0,
             ScreenshotDir = every is [_, var dir] ? dir : null,
             ScriptPath = result.GetValue(_script),
+            FrameTimesPath = result.GetValue(_frameTimes),
+            Uncapped = result.GetValue(_uncapped),
+            FullRedraw = result.GetValue(_fullRedraw),
             PrintStepsId = result.GetValue(_printSteps),
             LookId = result.GetValue(_look),
             Demo = result.GetValue(_demo),

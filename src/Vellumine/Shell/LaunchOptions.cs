@@ -33,6 +33,15 @@ public sealed class LaunchOptions
     /// <summary>The look the game view opens on right after loading ("--look").</summary>
     public string? LookId { get; init; }
 
+    /// <summary>File that gets one line of timings per frame; null records nothing.</summary>
+    public string? FrameTimesPath { get; init; }
+
+    /// <summary>Runs the window without the 60 fps cap, so frame times show the work rather than the wait.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Draws the whole window every frame instead of only what changed (to compare the two).</summary>
+    public bool FullRedraw { get; init; }
+
     /// <summary>Shows the engine showcase scene instead of starting the game.</summary>
     public bool Demo { get; init; }
 

@@ -8,7 +8,7 @@ namespace Vellumine.Shell;
 
 /// <summary>
 /// The loading screen: starts every service in order at its first frame, then fills its bar until the remote
-/// configuration has answered, and hands over to the home screen.
+/// configuration has answered and the home screen's atlases are loaded, and hands over to the home screen.
 /// </summary>
 public sealed class MULoadingView : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class MULoadingView : Behaviour
     private float _progress;
     private readonly float _timeout = 10f;
     private bool _hasOnlineData;
+    private Task? _homePreload;
 
     /// <summary>The services started at the first frame; tests put recorders here.</summary>
     internal static LoadingServices Services { get; set; } = LoadingServices.Default;
@@ -28,6 +29,7 @@ public sealed class MULoadingView : Behaviour
 
     protected override void Start()
     {
+        _homePreload = HomePreload.Start();
         LoadingServices services = Services;
         services.AnalyticsInit();
         services.DataInit();
@@ -71,7 +73,7 @@ public sealed class MULoadingView : Behaviour
         {
             _progress = 0.95f;
         }
-        else if (_progress >= 1f && _hasOnlineData)
+        else if (_progress >= 1f && _hasOnlineData && _homePreload is not { IsCompleted: false })
         {
             WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
             GameObject? home = WindowManagerV2.ShowView("MUHomeViewV1", WindowManagerV2.NormalWindowDistance, true, true, true, 0);

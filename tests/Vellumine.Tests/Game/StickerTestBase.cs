@@ -54,14 +54,16 @@ public abstract class StickerTestBase : ChooserTestBase
     protected int WillCompletes { get; private set; }
 
     /// <summary>
-    /// The step's tool as the face canvas makes it: the camera focused on the step's first zone at the area's zoom
-    /// (a template unit is that many pixels), the tool created under the canvas and initialised in one go.
+    /// The step's tool as the face canvas makes it: the camera focused on the step's first zone at the area's zoom,
+    /// the tool created under the canvas and initialised in one go.
     /// </summary>
     protected MUZSW StartTool(MUSVG svg, MUStep step, bool original = true)
     {
         MUStep first = step.stepGroup?[0] ?? step;
         Engine.Rendering.Rect zone = svg.GetMeshSpriteNode(first.NodeId, true, false).rect;
-        FocusOn(zone.center, Vellumine.Paint.MUUtils.GetFaceZoomScale(step.GetMaskAreaName()));
+        // As in the game, the canvas at zoom 1 is 1080 units across the screen, so on this 540-pixel screen a
+        // template unit is half the zoom in pixels.
+        FocusOn(zone.center, Vellumine.Paint.MUUtils.GetFaceZoomScale(step.GetMaskAreaName()) * 540f / 1080f);
         Template template = Resources.Load<Template>(MUZSW.TemplatePath)!;
         MUZSW tool = EngineObject.Instantiate(template, FaceCanvas).GetComponent<MUZSW>()!;
         tool.Init(svg, step, new MUDayConfig(), () => Completions++, Camera, original, () => WillCompletes++);

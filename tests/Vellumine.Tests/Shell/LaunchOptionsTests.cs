@@ -37,7 +37,18 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/d", o.DataDir);
     }
 
+    [Fact]
+    public void ReadsTheFrameTimingOptions()
+    {
+        LaunchOptions o = LaunchOptions.Parse(["--frame-times", "t.txt", "--uncapped"], out string? error)!;
+        Assert.Null(error);
+        Assert.Equal("t.txt", o.FrameTimesPath);
+        Assert.True(o.Uncapped);
+        Assert.False(LaunchOptions.Parse([], out _)!.Uncapped);
+    }
+
     [Theory]
+    [InlineData("--frame-times")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames")]

@@ -92,6 +92,10 @@ public sealed class LoadingWithSilentConfigServerTests : ShellTestBase
         Assert.True(((IAsyncResult)_firstConnection).AsyncWaitHandle.WaitOne(NetworkBound), "the configuration service never connected");
         MULoadingView loading = WindowManagerV2.GetTopView(Normal)!.View.GetComponent<MULoadingView>()!;
 
+        // The home screen's atlases decode on workers; letting them finish here keeps the hand-over frame independent
+        // of how busy the machine is.
+        Vellumine.Engine.Rendering.OffLoopLoad.WaitForWorkers();
+
         int timeoutFrame = StepUntil(() => Logged("MuConfig getConfigTimeout"), 400);
         Assert.True(Time.time - initTime >= MuConfig.InitTimeoutSeconds - (Frame / 2f), $"timed out {Time.time - initTime} s after the start");
         Assert.InRange(timeoutFrame, initFrame + 299, initFrame + 301);

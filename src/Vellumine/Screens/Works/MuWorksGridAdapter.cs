@@ -12,7 +12,9 @@ namespace Vellumine.Screens;
 
 /// <summary>
 /// The gallery's grid: one card per finished look, newest first, with the profile header riding at the top of the
-/// list's content. Artwork files are read on a worker thread and decoded on the frame loop, once per gallery visit.
+/// list's content. Artwork files are read and decoded on a worker thread and reach the GPU through the engine's
+/// upload queue; the pictures keep no pixels of their own (sharing reads the file again). Only the cards near the
+/// viewport keep their pictures: a card scrolled a line or more out of the kept range gives its picture back.
 /// </summary>
 public sealed class MuWorksGridAdapter : GridListView
 {
@@ -32,6 +34,9 @@ public sealed class MuWorksGridAdapter : GridListView
 
     // The artwork each picture widget should end up showing; a read that finishes for another look only fills the cache.
     private readonly Dictionary<RawImage, string> _wanted = [];
+    private readonly HashSet<string> _reading = [];
+    private readonly List<string> _releaseScratch = [];
+    private bool _cellsRebound;
 
     /// <summary>Reads started so far (each one a file read on a worker thread).</summary>
     public int ReadCount { get; private set; }
@@ -99,6 +104,8 @@ public sealed class MuWorksGridAdapter : GridListView
             cell.contentImg.gameObject.SetActive(false);
             LoadTexture3(cell.contentImg, look.MetaId);
         }
+
+        _cellsRebound = true;
     }
 
     /// <summary>Shows the artwork <paramref name="textureName"/> on <paramref name="rawImage"/>: from the cache, or read off the frame loop.</summary>
@@ -112,12 +119,12 @@ public sealed class MuWorksGridAdapter : GridListView
         }
 
         string path = MUDataManager.SavePath + "/" + textureName + ".png";
-        if (!File.Exists(path))
+        if (_reading.Contains(textureName) || !File.Exists(path))
         {
             return;
         }
 
-        StartRead(rawImage, textureName, path);
+        StartRead(textureName, path);
     }
 
     public void cellOnClick(MuWorksCellViewsHolder cell)
@@ -187,6 +194,72 @@ public sealed class MuWorksGridAdapter : GridListView
         {
             _headViewRt.SetSiblingIndex(_metas.Count);
         }
+
+        if (_cellsRebound)
+        {
+            _cellsRebound = false;
+            ReleaseFarPictures();
+        }
+    }
+
+    /// <summary>True when the look at <paramref name="itemIndex"/> lies within a line of the cards that exist.</summary>
+    private bool IsNearViewport(int itemIndex)
+    {
+        IReadOnlyList<GridListCell> cells = visibleCells;
+        if (cells.Count == 0)
+        {
+            return false;
+        }
+
+        int first = int.MaxValue, last = int.MinValue;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            first = Math.Min(first, cells[i].itemIndex);
+            last = Math.Max(last, cells[i].itemIndex);
+        }
+
+        int line = Math.Max(1, constraintCount);
+        return itemIndex >= first - line && itemIndex <= last + line;
+    }
+
+    private bool IsNearViewport(string textureName)
+    {
+        if (_metas is null)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _metas.Count; i++)
+        {
+            if (_metas[i].MetaId == textureName)
+            {
+                return IsNearViewport(i);
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Destroys the pictures of looks far from the cards in view; they are read again when scrolled back.</summary>
+    private void ReleaseFarPictures()
+    {
+        _releaseScratch.Clear();
+        foreach (KeyValuePair<string, Texture2D?> entry in _cache)
+        {
+            // A file that did not decode stays known as none, so it is not read and logged again.
+            if (entry.Value is not null && !IsNearViewport(entry.Key))
+            {
+                _releaseScratch.Add(entry.Key);
+            }
+        }
+
+        foreach (string name in _releaseScratch)
+        {
+            Destroy(_cache[name]);
+            _cache.Remove(name);
+        }
+
+        _releaseScratch.Clear();
     }
 
     protected override void OnDestroy()
@@ -224,56 +297,58 @@ public sealed class MuWorksGridAdapter : GridListView
         ResetItems(_metas.Count);
     }
 
-    private void StartRead(RawImage rawImage, string textureName, string path)
+    private void StartRead(string textureName, string path)
     {
         ReadCount++;
         PendingReads++;
+        _reading.Add(textureName);
 
-        // Only the file read leaves the frame loop; decoding, caching and display are posted back to it, whichever
-        // thread (or no frame at all) started the read.
-        _ = Task.Run(() =>
-        {
-            byte[]? bytes = ReadBytes(path);
-            EngineLoop.Post(() => OnRead(rawImage, textureName, bytes));
-        });
+        // Reading, decoding and flipping run on a worker; the upload and the display happen on the frame loop,
+        // whichever thread (or no frame at all) started the read.
+        bool unreadable = false;
+        ImageConversion.LoadImageAsync(
+            () =>
+            {
+                byte[]? bytes = ReadBytes(path);
+                unreadable = bytes is null || bytes.Length == 0;
+                return unreadable ? null : bytes;
+            },
+            textureName,
+            readable: false,
+            texture => OnRead(textureName, texture, unreadable));
     }
 
-    private void OnRead(RawImage rawImage, string textureName, byte[]? bytes)
+    private void OnRead(string textureName, Texture2D? texture, bool unreadable)
     {
         if (gameObject.IsDestroyed)
         {
+            Destroy(texture);
             return;
         }
 
         PendingReads--;
-        if (!_cache.TryGetValue(textureName, out Texture2D? texture))
+        _reading.Remove(textureName);
+        if (texture is null)
         {
-            texture = Decode(textureName, bytes);
-            _cache[textureName] = texture;
+            Debug.LogError((unreadable ? "MuWorksGridAdapter unreadable artwork: " : "MuWorksGridAdapter damaged artwork: ") + textureName);
         }
 
-        if (!rawImage.IsDestroyed && _wanted.TryGetValue(rawImage, out string? wanted) && wanted == textureName)
+        // A picture whose card has scrolled away meanwhile is let go at once. A pooled cell may still name it as
+        // wanted, but it is rebound before it shows again.
+        if (texture is not null && !IsNearViewport(textureName))
         {
-            Show(rawImage, texture);
-        }
-    }
-
-    private static Texture2D? Decode(string textureName, byte[]? bytes)
-    {
-        if (bytes is null || bytes.Length == 0)
-        {
-            Debug.LogError("MuWorksGridAdapter unreadable artwork: " + textureName);
-            return null;
+            Destroy(texture);
+            return;
         }
 
-        var texture = new Texture2D(2, 2) { name = textureName };
-        if (!texture.LoadImage(bytes))
+        foreach (KeyValuePair<RawImage, string> wanted in _wanted)
         {
-            texture.Destroy();
-            Debug.LogError("MuWorksGridAdapter damaged artwork: " + textureName);
-            return null;
+            if (wanted.Value == textureName && !wanted.Key.IsDestroyed)
+            {
+                Show(wanted.Key, texture);
+            }
         }
 
-        return texture;
+        _cache[textureName] = texture;
     }
 }

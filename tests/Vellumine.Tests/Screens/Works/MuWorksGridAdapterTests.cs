@@ -142,11 +142,17 @@ public sealed class MuWorksGridAdapterTests : WorksTestBase
         WaitForReads(adapter);
         AssertEachCellShowsItsLook(adapter);
 
-        // The other way round: a cell waiting for a bottom picture is refilled with a cached top one, and the bottom
-        // read that comes back afterwards must not replace it.
+        // Back at the top: the bottom pictures are given back and the top ones read again.
+        Texture2D[] bottom = [.. adapter._cache.Values.Select(t => t!)];
         adapter.scrollRect!.verticalNormalizedPosition = 1f;
         Step();
+        Assert.True(adapter.PendingReads > 0);
+        WaitForReads(adapter);
         AssertEachCellShowsItsLook(adapter);
+        Assert.All(bottom, t => Assert.True(t.IsDestroyed));
+
+        // The other way round: a cell waiting for a bottom picture is refilled with a cached top one, and the bottom
+        // read that comes back afterwards must not replace it.
         adapter.ScrollTo(9);
         Assert.True(adapter.PendingReads > 0);
         adapter.scrollRect.verticalNormalizedPosition = 1f;
@@ -158,8 +164,10 @@ public sealed class MuWorksGridAdapterTests : WorksTestBase
         // At most four rows of two fit the 1750-unit viewport with its margins, whatever the list's length.
         Assert.InRange(adapter.createdCellCount, created, 8);
 
-        // Every look was read once: refills after the first come from the cache.
-        Assert.Equal(adapter._cache.Count, adapter.ReadCount);
+        // Only the cards in view and a line either side keep a picture, and none of them is kept twice.
+        int first = adapter.visibleCells.Min(c => c.itemIndex) - 2, last = adapter.visibleCells.Max(c => c.itemIndex) + 2;
+        Assert.All(adapter._cache.Keys, id => Assert.InRange(adapter._metas!.FindIndex(m => m.MetaId == id), first, last));
+        Assert.InRange(adapter._cache.Count, adapter.visibleCells.Count, adapter.visibleCells.Count + 4);
     }
 
     private static void AssertEachCellShowsItsLook(MuWorksGridAdapter adapter)

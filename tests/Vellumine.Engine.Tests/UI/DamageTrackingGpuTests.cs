@@ -1,0 +1,357 @@
+using System.Numerics;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.Tests.Rendering;
+using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI;
+
+namespace Vellumine.Engine.Tests.UI;
+
+/// <summary>
+/// The screen drawn with damage tracking against the same frame drawn in full, frame after frame, over a scripted
+/// run: a camera backdrop with a drifting tween, a scrolled list, a painted render texture, a picture re-textured
+/// and re-uploaded, images recoloured, re-ordered and hidden, and pop-ups fading in and out.
+/// </summary>
+[Collection(GpuCollection.Name)]
+public sealed class DamageTrackingGpuTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly GpuFixture _gpu;
+    private readonly (int Width, int Height) _originalSize;
+
+    public DamageTrackingGpuTests(GpuFixture gpu)
+    {
+        _gpu = gpu;
+        EngineLoop.Reset();
+        gpu.Use();
+        UIRenderer.damageTracking = true;
+        _originalSize = (gpu.window.width, gpu.window.height);
+        ResizeWindow(270, 480);
+    }
+
+    public void Dispose()
+    {
+        UIRenderer.current.fullRedrawTarget?.Release();
+        UIRenderer.current.fullRedrawTarget = null;
+        UIRenderer.damageTracking = false;
+        EngineLoop.Reset();
+        RenderTexture.active = null;
+        ResizeWindow(_originalSize.Width, _originalSize.Height);
+    }
+
+    /// <summary>Resizes the shared test window and waits (a few presented frames) until its framebuffer has the size.</summary>
+    private void ResizeWindow(int width, int height)
+    {
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 60 && (_gpu.window.width != width || _gpu.window.height != height || i < 3); i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        Assert.Equal((width, height), (_gpu.window.width, _gpu.window.height));
+        _gpu.device.BeginFrame();
+        _gpu.Use();
+    }
+
+    [Fact]
+    public void Every_frame_drawn_with_damage_tracking_matches_a_full_redraw_pixel_for_pixel()
+    {
+        IGraphicsDevice device = GraphicsDevice.Current!;
+        int w = device.screenWidth, h = device.screenHeight;
+        var full = new RenderTexture(w, h) { name = "full redraw" };
+        UIRenderer renderer = UIRenderer.current;
+        renderer.fullRedrawTarget = full;
+        var scene = new Scene(w, h);
+
+        int quiet = 0, partial = 0;
+        var tracked = new Color32[w * h];
+        var reference = new Color32[w * h];
+        for (int frame = 1; frame <= 150; frame++)
+        {
+            scene.Play(frame);
+            EngineLoop.Step(Frame);
+
+            RenderTexture target = renderer.screenTarget!;
+            device.ReadPixels(target.GetDeviceTarget(device), new RectInt(0, 0, w, h), tracked);
+            device.ReadPixels(full.GetDeviceTarget(device), new RectInt(0, 0, w, h), reference);
+            int at = FirstDifference(tracked, reference);
+            Assert.True(at < 0, $"frame {frame}: pixel ({at % w}, {at / w}) is {(at < 0 ? default : tracked[at])}, a full redraw gives {(at < 0 ? default : reference[at])}");
+
+            List<RectInt> regions = renderer.damagedRegions;
+            if (regions.Count == 0)
+            {
+                quiet++;
+            }
+            else if (regions is not [{ x: 0, y: 0 } r] || r.width != w || r.height != h)
+            {
+                partial++;
+            }
+        }
+
+        // The run must have gone through both short cuts, or the comparison proves little.
+        Assert.True(quiet >= 10, $"{quiet} frames without damage");
+        Assert.True(partial >= 30, $"{partial} frames with partial damage");
+
+        // The target reaches the screen unchanged.
+        var screen = new Color32[w * h];
+        device.ReadPixels(0, new RectInt(0, 0, w, h), screen);
+        for (int i = 0; i < screen.Length; i++)
+        {
+            Assert.True(SameColour(screen[i], tracked[i]), $"screen pixel ({i % w}, {i / w}) is {screen[i]}, the target holds {tracked[i]}");
+        }
+
+        scene.Dispose();
+        full.Release();
+    }
+
+    [Fact]
+    public void A_frame_in_which_nothing_changed_is_only_the_copy()
+    {
+        var scene = new Scene(GraphicsDevice.Current!.screenWidth, GraphicsDevice.Current.screenHeight);
+        EngineLoop.Step(Frame);
+        EngineLoop.Step(Frame);
+
+        Assert.Empty(UIRenderer.current.damagedRegions);
+        Assert.Equal(1, UIRenderer.current.drawCallCount);
+
+        // One recoloured image damages its own pixels and nothing else.
+        scene.Row(0).color = Color.red;
+        EngineLoop.Step(Frame);
+        RectInt damaged = Assert.Single(UIRenderer.current.damagedRegions);
+        Assert.InRange(damaged.width, 1, scene.ListWidth + 4);
+        Assert.InRange(damaged.height, 1, Scene.RowHeight + 4);
+        scene.Dispose();
+    }
+
+    private static int FirstDifference(Color32[] a, Color32[] b)
+    {
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // The window's framebuffer may have no alpha channel: only colour is compared there.
+    private static bool SameColour(Color32 a, Color32 b) => a.r == b.r && a.g == b.g && a.b == b.b;
+
+    /// <summary>The scripted screens, built in pixels on a screen of any size.</summary>
+    private sealed class Scene : IDisposable
+    {
+        public const int RowHeight = 9;
+
+        private readonly int _w;
+        private readonly int _h;
+        private readonly RectTransform _overlay;
+        private readonly ScrollRect _scroll;
+        private readonly List<Image> _rows = [];
+        private readonly RenderTexture _paint = new(24, 24) { name = "paint" };
+        private readonly Texture2D _checker = Checker(8, new Color32(40, 90, 200, 255));
+        private readonly Texture2D _stripes = Checker(2, new Color32(250, 160, 20, 200));
+        private readonly RawImage _picture;
+        private readonly RawImage _painted;
+        private readonly Image _front;
+        private readonly Image _back;
+        private readonly RectTransform _cloud;
+        private GameObject? _popup;
+        private CanvasGroup? _popupGroup;
+
+        public Scene(int w, int h)
+        {
+            (_w, _h) = (w, h);
+
+            // A camera with its own backdrop canvas, under the overlay canvases.
+            var camGo = new GameObject("Camera");
+            camGo.transform.position = new Vector3(0, 0, -10);
+            Camera cam = camGo.AddComponent<Camera>();
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = new Color(0.95f, 0.85f, 0.9f, 1f);
+            var backdropGo = new GameObject("Backdrop", typeof(RectTransform));
+            Canvas backdrop = backdropGo.AddComponent<Canvas>();
+            backdrop.renderMode = RenderMode.ScreenSpaceCamera;
+            backdrop.worldCamera = cam;
+            Image floor = Img("Floor", backdropGo.transform, new Vector2(w, h / 3f), new Vector2(0, -h / 3f));
+            floor.color = new Color(0.8f, 0.7f, 0.6f, 1f);
+            _cloud = (RectTransform)Img("Cloud", backdropGo.transform, new Vector2(w / 5f, h / 12f), new Vector2(-w / 3f, h / 3f)).transform;
+            ((Image)_cloud.GetComponent<Image>()!).color = new Color(1f, 1f, 1f, 0.7f);
+
+            var overlayGo = new GameObject("Home", typeof(RectTransform));
+            overlayGo.AddComponent<Canvas>();
+            _overlay = (RectTransform)overlayGo.transform;
+
+            // A list of rows in a clipped view.
+            ListWidth = w / 2;
+            var viewGo = new GameObject("List", typeof(RectTransform));
+            var view = (RectTransform)viewGo.transform;
+            view.SetParent(_overlay, false);
+            view.sizeDelta = new Vector2(ListWidth, h / 3f);
+            view.anchoredPosition = new Vector2(-w / 5f, 0);
+            viewGo.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.5f);
+            viewGo.AddComponent<RectMask2D>();
+            var contentGo = new GameObject("Content", typeof(RectTransform));
+            var content = (RectTransform)contentGo.transform;
+            content.SetParent(view, false);
+            content.anchorMin = content.anchorMax = content.pivot = new Vector2(0, 1);
+            content.sizeDelta = new Vector2(ListWidth, RowHeight * 30);
+            for (int i = 0; i < 30; i++)
+            {
+                Image row = Img("Row" + i, content, new Vector2(ListWidth - 4, RowHeight - 2), new Vector2(ListWidth / 2f, -(RowHeight * i) - (RowHeight / 2f)));
+                var rowRt = (RectTransform)row.transform;
+                rowRt.anchorMin = rowRt.anchorMax = new Vector2(0, 1);
+                row.color = new Color((i * 37 % 255) / 255f, (i * 91 % 255) / 255f, 0.6f, 1f);
+                _rows.Add(row);
+            }
+
+            _scroll = viewGo.AddComponent<ScrollRect>();
+            _scroll.content = content;
+            _scroll.viewport = view;
+            _scroll.horizontal = false;
+
+            // A picture, a painted render texture, and two overlapping images.
+            _picture = Raw("Picture", _checker, new Vector2(w / 4f, w / 4f), new Vector2(w / 4f, h / 4f));
+            _paint.filterMode = FilterMode.Point;
+            Paint(new Color32(255, 255, 255, 255), new Rect(0, 0, 24, 24));
+            _painted = Raw("Painted", _paint, new Vector2(w / 4f, w / 4f), new Vector2(w / 4f, -h / 4f));
+            _back = Img("Back", _overlay, new Vector2(w / 5f, w / 5f), new Vector2(w / 5f, h / 8f));
+            _back.color = new Color(0.2f, 0.8f, 0.3f, 0.8f);
+            _front = Img("Front", _overlay, new Vector2(w / 5f, w / 5f), new Vector2((w / 5f) + 7.5f, (h / 8f) + 6.25f));
+            _front.color = new Color(0.9f, 0.2f, 0.5f, 0.6f);
+        }
+
+        public int ListWidth { get; }
+
+        public Image Row(int i) => _rows[i];
+
+        /// <summary>What happens at the start of <paramref name="frame"/>.</summary>
+        public void Play(int frame)
+        {
+            switch (frame)
+            {
+                case 5:
+                    _cloud.TweenAnchorPos(new Vector2(_w / 3f, (_h / 3f) - 3.3f), 0.6f);
+                    break;
+                case 50:
+                    _scroll.TweenNormalizedPos(new Vector2(0, 0.35f), 0.4f);
+                    break;
+                case 60:
+                    Paint(new Color32(200, 30, 60, 255), new Rect(3, 4, 9, 7));
+                    break;
+                case 61:
+                    Paint(new Color32(20, 30, 200, 128), new Rect(10, 8, 10, 12));
+                    break;
+                case 65:
+                    _picture.texture = _stripes;
+                    break;
+                case 70:
+                    _stripes.SetPixel(0, 0, new Color32(0, 255, 0, 255));
+                    _stripes.Apply();
+                    break;
+                case 75:
+                    _front.transform.SetAsFirstSibling();
+                    break;
+                case 80:
+                    _back.color = new Color(0.1f, 0.1f, 0.9f, 0.9f);
+                    break;
+                case 85:
+                    _rows[2].gameObject.SetActive(false);
+                    break;
+                case 90:
+                    OpenPopup();
+                    break;
+                case 105:
+                    _popupGroup!.TweenFade(1f, 0.25f).SetEase(Ease.Linear);
+                    break;
+                case 125:
+                    _popupGroup!.TweenFade(0f, 0.2f).SetEase(Ease.Linear);
+                    break;
+                case 140:
+                    EngineObject.Destroy(_popup!);
+                    break;
+            }
+
+            // The list is dragged by hand for a few frames, by fractions of a pixel.
+            if (frame is >= 20 and < 35)
+            {
+                _scroll.content!.anchoredPosition += new Vector2(0, 1.7f);
+            }
+        }
+
+        public void Dispose()
+        {
+            _paint.Release();
+            _checker.Destroy();
+            _stripes.Destroy();
+        }
+
+        private void OpenPopup()
+        {
+            var go = new GameObject("Popup", typeof(RectTransform));
+            Canvas canvas = go.AddComponent<Canvas>();
+            canvas.sortingOrder = 10;
+            _popupGroup = go.AddComponent<CanvasGroup>();
+            _popupGroup.alpha = 0.1f;
+            RectTransform dim = Img("Dim", go.transform, Vector2.Zero).rectTransform;
+            dim.anchorMin = Vector2.Zero;
+            dim.anchorMax = Vector2.One;
+            dim.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.5f);
+            Image panel = Img("Panel", go.transform, new Vector2(_w * 0.6f, _h * 0.3f));
+            panel.color = new Color(1f, 0.97f, 0.95f, 1f);
+            panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+            ((RectTransform)panel.transform).TweenSize(new Vector2(_w * 0.7f, _h * 0.35f), 0.3f);
+            Raw("Badge", _checker, new Vector2(_w / 8f, _w / 8f), Vector2.Zero).transform.SetParent(panel.transform, false);
+            _popup = go;
+        }
+
+        private RawImage Raw(string name, Texture texture, Vector2 size, Vector2 position)
+        {
+            var go = new GameObject(name, typeof(RectTransform));
+            var rt = (RectTransform)go.transform;
+            rt.SetParent(_overlay, false);
+            rt.sizeDelta = size;
+            rt.anchoredPosition = position;
+            RawImage raw = go.AddComponent<RawImage>();
+            raw.texture = texture;
+            return raw;
+        }
+
+        private void Paint(Color32 colour, Rect where)
+        {
+            RenderTexture? previous = RenderTexture.active;
+            RenderTexture.active = _paint;
+            GL.PushMatrix();
+            GL.LoadPixelMatrix(0, 24, 0, 24);
+            Graphics.DrawTexture(where, Texture2D.whiteTexture, new Rect(0, 0, 1, 1), null, colour);
+            GL.PopMatrix();
+            RenderTexture.active = previous;
+        }
+
+        private static Image Img(string name, Transform parent, Vector2 size, Vector2? position = null)
+        {
+            var go = new GameObject(name, typeof(RectTransform));
+            var rt = (RectTransform)go.transform;
+            rt.SetParent(parent, false);
+            rt.sizeDelta = size;
+            rt.anchoredPosition = position ?? Vector2.Zero;
+            return go.AddComponent<Image>();
+        }
+
+        private static Texture2D Checker(int cell, Color32 ink)
+        {
+            var texture = new Texture2D(16, 16) { name = "checker" + cell, filterMode = FilterMode.Bilinear };
+            var pixels = new Color32[256];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pixels[i] = ((i % 16 / cell) + (i / 16 / cell)) % 2 == 0 ? ink : new Color32(255, 255, 255, 255);
+            }
+
+            texture.SetPixels32(pixels);
+            texture.Apply();
+            return texture;
+        }
+    }
+}
