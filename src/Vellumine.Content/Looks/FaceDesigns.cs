@@ -35,7 +35,7 @@ public static class FaceDesigns
         {
             Id = "mu04", Skin = C("8d5a3b"), BackgroundTop = C("ffe7b8"), BackgroundBottom = C("f5c36f"), Hair = C("1c1210"),
             Iris = C("3b2416"), Brow = C("1f1512"), LipBase = C("7a4236"), Shadow = [C("d4902f"), C("f3c96b")], Liner = C("1a1010"),
-            Cheek = C("c8583f"), Lip = C("9e2a3c"), Top = C("f7d58a"), EyeSteps = 2, CheekRealzone = true, ShadowBrush = 6, Pattern = 2,
+            Cheek = C("ec6a4c"), Lip = C("9e2a3c"), Top = C("f7d58a"), EyeSteps = 2, CheekRealzone = true, ShadowBrush = 6, Pattern = 2,
             Earring = 4, Necklace = 4, Hairstyle = 4, NoseRingProp = 4, Ws = 4, Yw = 4, Lash = 4, NoseRing = true, LipUpper = 100,
             LipLower = 135, LipWidth = 300, FaceWidth = 1060, CheekStickers = 2,
         },
@@ -66,7 +66,7 @@ public static class FaceDesigns
         {
             Id = "mu08", Skin = C("a86b47"), BackgroundTop = C("dff1ff"), BackgroundBottom = C("9fc9ee"), Hair = C("241615"),
             Iris = C("2f1d14"), Brow = C("221614"), LipBase = C("8a4c40"), Shadow = [C("2f5f9e"), C("9cc4f0")], Liner = C("101422"),
-            Cheek = C("c76a5a"), Lip = C("8f2f4f"), Top = C("f4f4f4"), EyeSteps = 3, Liner3 = true, ShadowBrush = 7, Pattern = 2,
+            Cheek = C("c2386c"), Lip = C("8f2f4f"), Top = C("f4f4f4"), EyeSteps = 3, Liner3 = true, ShadowBrush = 7, Pattern = 2,
             Earring = 8, Necklace = 8, Hairstyle = 8, NoseRingProp = 8, Ws = 8, Yw = 8, Lash = 8, NoseRing = true, BrowThick = 60,
         },
         new FaceDesign
@@ -95,7 +95,7 @@ public static class FaceDesigns
         {
             Id = "mu12", Skin = C("6e442e"), BackgroundTop = C("ffe1cf"), BackgroundBottom = C("f2a98c"), Hair = C("120c0b"),
             Iris = C("2a1a12"), Brow = C("140e0c"), LipBase = C("5e3228"), Shadow = [C("b9772a"), C("f2c76a")], Liner = C("0e0a0a"),
-            Cheek = C("b5483a"), Lip = C("c23a4a"), Top = C("e8c35a"), EyeSteps = 3, Liner3 = false, CheekGlow = true, Pattern = 2,
+            Cheek = C("d8783a"), Lip = C("c23a4a"), Top = C("e8c35a"), EyeSteps = 3, Liner3 = false, CheekGlow = true, Pattern = 2,
             Earring = 12, Necklace = 12, Hairstyle = 12, NoseRingProp = 12, Ws = 12, Yw = 12, Lash = 11, CheekStickers = 3,
             LipLower = 140, LipUpper = 105, FaceWidth = 1100,
         },

@@ -210,4 +210,29 @@ public static class FaceGeometry
         path.Close();
         return path;
     }
+
+    public static SKPath Neck()
+    {
+        var neck = new SKPath();
+        neck.MoveTo(Axis - 340, 3650);
+        neck.LineTo(Axis + 340, 3650);
+        neck.CubicTo(Axis + 330, 4100, Axis + 380, 4330, Axis + 520, 4480);
+        neck.LineTo(Axis - 520, 4480);
+        neck.CubicTo(Axis - 380, 4330, Axis - 330, 4100, Axis - 340, 3650);
+        neck.Close();
+        return neck;
+    }
+
+    public static SKPath Shoulders()
+    {
+        var shoulders = new SKPath();
+        shoulders.MoveTo(Axis - 560, 4400);
+        shoulders.CubicTo(Axis - 900, 4540, Axis - 1400, 4580, Axis - 1560, 4980);
+        shoulders.LineTo(Axis - 1700, 6000);
+        shoulders.LineTo(Axis + 1700, 6000);
+        shoulders.LineTo(Axis + 1560, 4980);
+        shoulders.CubicTo(Axis + 1400, 4580, Axis + 900, 4540, Axis + 560, 4400);
+        shoulders.Close();
+        return shoulders;
+    }
 }

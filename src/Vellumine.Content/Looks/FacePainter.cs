@@ -50,26 +50,13 @@ public static class FacePainter
         // Neck, shoulders and a plain camisole.
         using (var neckPaint = Paints.Linear(new SKPoint(A - 360, 0), new SKPoint(A + 360, 0), [shade, skin, shade], [0, 0.5f, 1]))
         {
-            using var neck = new SKPath();
-            neck.MoveTo(A - 340, 3650);
-            neck.LineTo(A + 340, 3650);
-            neck.CubicTo(A + 330, 4100, A + 380, 4330, A + 520, 4480);
-            neck.LineTo(A - 520, 4480);
-            neck.CubicTo(A - 380, 4330, A - 330, 4100, A - 340, 3650);
-            neck.Close();
+            using var neck = FaceGeometry.Neck();
             canvas.DrawPath(neck, neckPaint);
         }
 
         using (var body = Paints.Radial(new SKPoint(A, 4900), 1800, skin, shade))
         {
-            using var shoulders = new SKPath();
-            shoulders.MoveTo(A - 560, 4400);
-            shoulders.CubicTo(A - 900, 4540, A - 1400, 4580, A - 1560, 4980);
-            shoulders.LineTo(A - 1700, 6000);
-            shoulders.LineTo(A + 1700, 6000);
-            shoulders.LineTo(A + 1560, 4980);
-            shoulders.CubicTo(A + 1400, 4580, A + 900, 4540, A + 560, 4400);
-            shoulders.Close();
+            using var shoulders = FaceGeometry.Shoulders();
             canvas.DrawPath(shoulders, body);
         }
 
@@ -152,38 +139,65 @@ public static class FacePainter
         canvas.DrawPath(seamPath, seam);
     }
 
+    /// <summary>A soft bridge in shadow on one side, a lit tip, wings around the nostrils and the shade beneath.</summary>
     private static void Nose(SKCanvas canvas, SKColor skin, SKColor shade)
     {
-        using (var side = Paints.Stroke(Colors.Alpha(shade, 0.35f), 26))
+        var deep = Colors.Mix(shade, Colors.Darker(skin, 0.45f), 0.5f);
+        // Lifting deep skin as far as light skin turns the lit ridge into a pale stripe.
+        var lift = MakeupTones.IsDeep(skin) ? 0.6f : 1f;
+        foreach (var (side, alpha) in new[] { (-1f, 0.42f), (1f, 0.2f) })
         {
-            side.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
-            using var path = new SKPath();
-            path.MoveTo(A - 90, 2820);
-            path.CubicTo(A - 100, 3050, A - 120, 3250, A - 130, 3340);
-            canvas.DrawPath(path, side);
-            using var other = Paints.Stroke(Colors.Alpha(shade, 0.18f), 22);
-            other.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
-            canvas.Save();
-            canvas.Scale(-1, 1, A, 0);
-            canvas.DrawPath(path, other);
-            canvas.Restore();
+            // The side of the bridge, from the inner brow down to the wing, widest along its middle.
+            using var bridge = new SKPath();
+            bridge.MoveTo(A + (side * 70), 2700);
+            bridge.CubicTo(A + (side * 120), 2900, A + (side * 125), 3150, A + (side * 150), 3300);
+            bridge.CubicTo(A + (side * 110), 3250, A + (side * 80), 3000, A + (side * 55), 2760);
+            bridge.Close();
+            using var paint = Paints.Soft(Colors.Alpha(shade, alpha), 30);
+            canvas.DrawPath(bridge, paint);
         }
 
-        using (var under = Paints.Soft(Colors.Alpha(shade, 0.45f), 30))
+        using (var ridge = Paints.Stroke(Colors.Alpha(Colors.Lighter(skin, 0.45f * lift), 0.28f * lift), 34))
         {
-            using var path = Shapes.Ellipse(A, 3420, 150, 40);
+            ridge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
+            using var line = new SKPath();
+            line.MoveTo(A + 8, 2820);
+            line.CubicTo(A + 12, 3000, A + 10, 3160, A + 4, 3290);
+            canvas.DrawPath(line, ridge);
+        }
+
+        using (var under = Paints.Soft(Colors.Alpha(deep, 0.4f), 26))
+        {
+            using var path = Shapes.Ellipse(A, 3418, 140, 42);
             canvas.DrawPath(path, under);
         }
 
-        using (var nostril = Paints.Soft(Colors.Alpha(Colors.Darker(skin, 0.5f), 0.75f), 8))
+        using (var wing = Paints.Stroke(Colors.Alpha(deep, 0.45f), 16))
         {
-            using var left = Shapes.Ellipse(A - 62, 3405, 34, 16);
-            using var right = Shapes.Ellipse(A + 62, 3405, 34, 16);
-            canvas.DrawPath(left, nostril);
-            canvas.DrawPath(right, nostril);
+            wing.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var arc = new SKPath();
+                arc.MoveTo(A + (side * 92), 3305);
+                arc.CubicTo(A + (side * 150), 3320, A + (side * 158), 3395, A + (side * 112), 3420);
+                canvas.DrawPath(arc, wing);
+            }
         }
 
-        using var tip = Paints.Soft(Colors.Alpha(Colors.Lighter(skin, 0.5f), 0.3f), 24);
-        canvas.DrawCircle(A, 3340, 40, tip);
+        using (var tip = Paints.Radial(new SKPoint(A + 6, 3335), 70,
+            [Colors.Alpha(Colors.Lighter(skin, 0.55f * lift), 0.55f * lift), Colors.Alpha(Colors.Lighter(skin, 0.3f * lift), 0)], [0, 1]))
+        {
+            canvas.DrawCircle(A + 6, 3335, 70, tip);
+        }
+
+        using var nostril = Paints.Soft(Colors.Alpha(Colors.Darker(skin, 0.55f), 0.8f), 6);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            canvas.Save();
+            canvas.RotateDegrees(side * -18, A + (side * 58), 3412);
+            using var hole = Shapes.Ellipse(A + (side * 58), 3412, 30, 13);
+            canvas.DrawPath(hole, nostril);
+            canvas.Restore();
+        }
     }
 }

@@ -31,11 +31,13 @@ public static class LookPlanner
             ("brow", 8, "2.0", d.Brow, FaceGeometry.Brow(d), (c, z) => StepArt.Brow(c, z, d.Brow, seed)),
             ("eye", d.ShadowBrush, "3.0", d.Shadow[0], FaceGeometry.LidShadow(d), (c, z) => StepArt.Shadow(c, z, d.Shadow, seed + 1)),
         };
+        var lidGlow = MakeupTones.Highlight(d.Skin, d.Shadow[^1], 0.5f);
+        var glowStrength = MakeupTones.HighlightStrength(d.Skin);
         if (d.EyeSteps >= 3)
         {
             eyeSteps.Add(d.Liner3
                 ? ("liner", 0, "4.0", d.Liner, FaceGeometry.Liner(d), (c, z) => StepArt.Liner(c, z, d.Liner))
-                : ("glow", 9, "4.0", Colors.Lighter(d.Shadow[^1], 0.5f), FaceGeometry.LowerGlow(d), (c, z) => StepArt.Glow(c, z, Colors.Lighter(d.Shadow[^1], 0.5f), seed + 2)));
+                : ("glow", 9, "4.0", lidGlow, FaceGeometry.LowerGlow(d), (c, z) => StepArt.Glow(c, z, lidGlow, seed + 2, glowStrength)));
         }
 
         var leftArea = FaceGeometry.PictureRect(FaceGeometry.MaskLeft);
@@ -78,9 +80,9 @@ public static class LookPlanner
         if (d.CheekGlow)
         {
             var glow = FaceGeometry.CheekGlow(d);
-            var glowColour = Colors.Lighter(d.Cheek, 0.45f);
+            var glowColour = MakeupTones.Highlight(d.Skin, d.Cheek, 0.45f);
             nodes.Add(new TemplateNode($"cheekglow.7-3.0-{Colors.ToHex(glowColour)}", glow, glowColour));
-            pictures.Add(new LookPicture("cheekglow", cheekArea, c => StepArt.Glow(c, glow, glowColour, seed + 3)));
+            pictures.Add(new LookPicture("cheekglow", cheekArea, c => StepArt.Glow(c, glow, glowColour, seed + 3, glowStrength)));
         }
 
         var lipsArea = FaceGeometry.PictureRect(FaceGeometry.MaskLips);

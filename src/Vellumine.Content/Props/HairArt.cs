@@ -15,72 +15,77 @@ public static class HairArt
     {
         var colour = Palette.Hair[style % Palette.Hair.Length];
         var name = PropCatalog.HairStyles[style % PropCatalog.HairStyles.Length];
-        using var shape = Silhouette(name);
-        using var window = FaceWindow(name);
-        using var hair = shape.Op(window, SKPathOp.Difference) ?? new SKPath(shape);
-        using var fringe = Fringe(name);
-        if (fringe is not null)
-        {
-            using var all = hair.Op(fringe, SKPathOp.Union) ?? new SKPath(hair);
-            Paint(canvas, all, colour, style);
-        }
-        else
-        {
-            Paint(canvas, hair, colour, style);
-        }
+        using var parts = Parts(name);
+        HairShading.Paint(canvas, parts, colour, style);
     }
 
-    private static void Paint(SKCanvas canvas, SKPath path, SKColor colour, int style)
+    public static HairParts Parts(string name)
     {
-        var b = path.Bounds;
-        using (var fill = Paints.Linear(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom),
-            [Colors.Lighter(colour, 0.12f), colour, Colors.Darker(colour, 0.25f)], [0, 0.45f, 1]))
+        var shape = Silhouette(name);
+        var window = FaceWindow(name);
+        var hair = shape.Op(window, SKPathOp.Difference) ?? new SKPath(shape);
+        var (fringe, outer, inner) = Fringe(name);
+        return new HairParts(hair, shape, window, fringe, outer, inner, Back(name), Lobes(name), name == "braid");
+    }
+
+    /// <summary>Hair that falls behind the neck and shoulders, seen between them and the side lengths.</summary>
+    private static SKPath? Back(string name)
+    {
+        float? bottom = name switch
         {
-            canvas.DrawPath(path, fill);
+            "long" => 4750,
+            "wave" => 4850,
+            "lob" => 4220,
+            "bob" => 3600,
+            "twin" => 4420,
+            "fringe" => 4550,
+            _ => null,
+        };
+        if (bottom is not { } b)
+        {
+            return null;
         }
 
-        canvas.Save();
-        canvas.ClipPath(path, SKClipOperation.Intersect, true);
-        var rng = new Random(4000 + style);
-        for (var i = 0; i < 70; i++)
-        {
-            var x = b.Left + (float)(rng.NextDouble() * b.Width);
-            var y = b.Top + (float)(rng.NextDouble() * b.Height * 0.9);
-            var len = 300 + (float)(rng.NextDouble() * 700);
-            var bend = (x < A ? -1 : 1) * (80 + (float)(rng.NextDouble() * 140));
-            using var strand = Paints.Stroke(Colors.Alpha(i % 3 == 0 ? Colors.Lighter(colour, 0.35f) : Colors.Darker(colour, 0.3f), 0.35f), 6 + (float)(rng.NextDouble() * 8));
-            using var p = new SKPath();
-            p.MoveTo(x, y);
-            p.QuadTo(x + bend, y + (len * 0.5f), x + (bend * 0.6f), y + len);
-            canvas.DrawPath(p, strand);
-        }
-
-        using (var sheen = Paints.Stroke(Colors.Alpha(Colors.Lighter(colour, 0.6f), 0.45f), 90))
-        {
-            sheen.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 45);
-            using var arc = new SKPath();
-            arc.MoveTo(A - 700, 1700);
-            arc.QuadTo(A, 1280, A + 700, 1700);
-            canvas.DrawPath(arc, sheen);
-        }
-
-        canvas.Restore();
-        using var edge = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.45f), 0.6f), 5);
-        canvas.DrawPath(path, edge);
+        // Its hem dips in the middle, where the neck hides it, and rises towards the lengths, so a hem that shows
+        // between neck and lengths is a curve rather than the floor of a box.
+        using var mass = new SKPath();
+        mass.MoveTo(A - 1120, 2560);
+        mass.QuadTo(A - 1120, 2300, A - 860, 2300);
+        mass.LineTo(A + 860, 2300);
+        mass.QuadTo(A + 1120, 2300, A + 1120, 2560);
+        mass.LineTo(A + 1120, b - 260);
+        mass.CubicTo(A + 1120, b - 60, A + 700, b + 140, A, b + 160);
+        mass.CubicTo(A - 700, b + 140, A - 1120, b - 60, A - 1120, b - 260);
+        mass.Close();
+        // Cut to the narrowest face of the catalog, so no background shows between a jaw and the hair behind it.
+        using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = FaceDesigns.All.Min(d => d.FaceWidth) });
+        using var neck = FaceGeometry.Neck();
+        using var shoulders = FaceGeometry.Shoulders();
+        using var front = face.Op(neck, SKPathOp.Union) ?? new SKPath(face);
+        using var body = front.Op(shoulders, SKPathOp.Union) ?? new SKPath(front);
+        return mass.Op(body, SKPathOp.Difference);
     }
 
     private static SKPath Cap() => Shapes.Ellipse(A, 2100, 1235, 930);
 
-    private static SKPath Side(float outer, float inner, float top, float bottom, float sway)
+    /// <summary>
+    /// The lengths on both sides. Their outer edge leaves the crown above <paramref name="top"/> and swells out to
+    /// <paramref name="outer"/>, so a length wider than the crown carries on its curve instead of stepping out of it.
+    /// </summary>
+    private static SKPath Side(float outer, float inner, float top, float bottom, float sway, float crownY = 2100, float crownRx = 1235, float crownRy = 930)
     {
+        var start = top - 350;
+        var dy = (start - crownY) / crownRy;
+        var join = (crownRx * MathF.Sqrt(Math.Max(0, 1 - (dy * dy)))) - 20;
         var path = new SKPath();
         foreach (var s in new[] { -1f, 1f })
         {
-            path.MoveTo(A + (s * inner), top);
-            path.LineTo(A + (s * outer), top);
-            path.CubicTo(A + (s * (outer + 60)), top + ((bottom - top) * 0.4f), A + (s * (outer + sway)), bottom - 300, A + (s * (outer - 80 + sway)), bottom);
+            path.MoveTo(A + (s * inner), start);
+            path.LineTo(A + (s * join), start);
+            path.CubicTo(A + (s * (join + ((outer - join) * 0.6f))), start + 180, A + (s * outer), top + 100, A + (s * (outer + 20)), top + 400);
+            path.CubicTo(A + (s * (outer + 60)), top + ((bottom - top) * 0.45f), A + (s * (outer + sway)), bottom - 300, A + (s * (outer - 80 + sway)), bottom);
             path.QuadTo(A + (s * ((outer + inner) / 2)), bottom + 120, A + (s * (inner + sway)), bottom - 40);
-            path.CubicTo(A + (s * (inner + (sway * 0.5f))), bottom - 600, A + (s * inner), top + 600, A + (s * inner), top);
+            path.CubicTo(A + (s * (inner + (sway * 0.5f))), bottom - 600, A + (s * inner), top + 600, A + (s * inner), start);
             path.Close();
         }
 
@@ -113,7 +118,7 @@ public static class HairArt
         "wave" => Union(Cap(), Side(1280, 880, 2100, 5000, 160), Shapes.Ellipse(A - 1250, 4300, 260, 500), Shapes.Ellipse(A + 1250, 4300, 260, 500)),
         "pony" => Union(Cap(), Ponytail()),
         "curl" => Curls(),
-        "pixie" => Union(Shapes.Ellipse(A, 2000, 1160, 760), Side(1150, 1000, 2000, 2700, 0)),
+        "pixie" => Union(Shapes.Ellipse(A, 2000, 1160, 760), Side(1150, 1000, 2000, 2700, 0, 2000, 1160, 760)),
         "braid" => Union(Cap(), Braid(), Side(1170, 960, 2100, 3000, 0)),
         "twin" => Union(Cap(), Shapes.Ellipse(A - 1000, 1450, 330, 330), Shapes.Ellipse(A + 1000, 1450, 330, 330), Side(1300, 1000, 2200, 4500, 120)),
         "lob" => Union(Cap(), Side(1250, 890, 2100, 4250, 80)),
@@ -132,12 +137,35 @@ public static class HairArt
         return path;
     }
 
+    /// <summary>The round pieces of a style (braid sections, curls, buns), each shaded as its own twist of hair.</summary>
+    private static List<SKRect> Lobes(string name) => name switch
+    {
+        "braid" => BraidLobes(),
+        "curl" => CurlLobes(),
+        "bun" => [Oval(A, 1130, 420, 380)],
+        "updo" => [Oval(A, 1150, 900, 420)],
+        "twin" => [Oval(A - 1000, 1450, 330, 330), Oval(A + 1000, 1450, 330, 330)],
+        _ => [],
+    };
+
+    private static List<SKRect> BraidLobes() =>
+        [.. Enumerable.Range(0, 9).Select(i => Oval(A - 1040 + (i % 2 * 40), 2700 + (i * 240), 170 - (i * 6), 150))];
+
+    private static List<SKRect> CurlLobes() => [.. Enumerable.Range(0, 22).Select(i =>
+    {
+        var a = MathF.PI * (0.72f + (1.56f * i / 21f));
+        var r = 220 + (i % 3 * 30);
+        return Oval(A + (1250 * MathF.Cos(a)), 2450 + (1250 * MathF.Sin(a)), r, r);
+    })];
+
+    private static SKRect Oval(float cx, float cy, float rx, float ry) => new(cx - rx, cy - ry, cx + rx, cy + ry);
+
     private static SKPath Braid()
     {
         var path = new SKPath();
-        for (var i = 0; i < 9; i++)
+        foreach (var o in BraidLobes())
         {
-            Shapes.AddEllipse(path, A - 1040 + (i % 2 * 40), 2700 + (i * 240), 170 - (i * 6), 150);
+            Shapes.AddEllipse(path, o.MidX, o.MidY, o.Width / 2, o.Height / 2);
         }
 
         var union = path.Op(Shapes.Ellipse(A - 1040, 2500, 150, 200), SKPathOp.Union) ?? new SKPath(path);
@@ -148,12 +176,7 @@ public static class HairArt
     private static SKPath Curls()
     {
         var parts = new List<SKPath> { Shapes.Ellipse(A, 2350, 1230, 1100) };
-        for (var i = 0; i < 22; i++)
-        {
-            var a = MathF.PI * (0.72f + (1.56f * i / 21f));
-            var r = 220 + (i % 3 * 30);
-            parts.Add(Shapes.Ellipse(A + (1250 * MathF.Cos(a)), 2450 + (1250 * MathF.Sin(a)), r, r));
-        }
+        parts.AddRange(CurlLobes().Select(o => Shapes.Ellipse(o.MidX, o.MidY, o.Width / 2, o.Height / 2)));
         return Union([.. parts]);
     }
 
@@ -173,8 +196,8 @@ public static class HairArt
         return face.Op(open, SKPathOp.Intersect) ?? new SKPath();
     }
 
-    /// <summary>Bangs or a swept fringe laid over the forehead.</summary>
-    private static SKPath? Fringe(string name)
+    /// <summary>Bangs or a swept fringe laid over the forehead; a swept one also answers its outer and inner edge.</summary>
+    private static (SKPath? Fringe, SKPath? Outer, SKPath? Inner) Fringe(string name)
     {
         var path = new SKPath();
         switch (name)
@@ -185,34 +208,48 @@ public static class HairArt
                 path.MoveTo(A - 900, 1500);
                 path.CubicTo(A - 500, 1250, A + 500, 1250, A + 900, 1500);
                 path.LineTo(A + 930, 2050);
-                for (var i = 8; i >= 0; i--)
+                for (var i = 7; i >= 0; i--)
                 {
                     var x = A - 930 + (i * 232.5f);
                     path.QuadTo(x + 116, 2180, x, 2080 + (i % 2 * 30));
                 }
 
                 path.Close();
-                return path;
+                return (path, null, null);
             case "long":
             case "wave":
             case "lob":
             case "braid":
-                path.MoveTo(A + 150, 1370);
-                path.CubicTo(A - 450, 1390, A - 930, 1760, A - 1000, 2450);
-                path.CubicTo(A - 900, 2050, A - 620, 1760, A - 80, 1650);
-                path.CubicTo(A + 60, 1620, A + 160, 1520, A + 150, 1370);
+            {
+                // The outer edge runs along the hairline and down past the temple, outside the face, so the sweep
+                // grows out of the hair instead of floating across the forehead.
+                var top = new SKPoint(A + 170, 1330);
+                var temple = new SKPoint(A - 1090, 2450);
+                var outer = new SKPath();
+                outer.MoveTo(top);
+                outer.CubicTo(A - 520, 1320, A - 1090, 1720, temple.X, temple.Y);
+                var inner = new SKPath();
+                inner.MoveTo(top);
+                inner.CubicTo(A + 170, 1520, A + 60, 1630, A - 90, 1660);
+                inner.CubicTo(A - 620, 1760, A - 920, 2030, temple.X, temple.Y);
+                path.MoveTo(top);
+                path.CubicTo(A - 520, 1320, A - 1090, 1720, temple.X, temple.Y);
+                path.CubicTo(A - 920, 2030, A - 620, 1760, A - 90, 1660);
+                path.CubicTo(A + 60, 1630, A + 170, 1520, top.X, top.Y);
                 path.Close();
-                return path;
+                return (path, outer, inner);
+            }
+
             case "pixie":
                 path.MoveTo(A - 1000, 1700);
                 path.QuadTo(A, 1050, A + 1050, 1750);
                 path.LineTo(A + 1070, 2350);
                 path.CubicTo(A + 600, 1950, A - 300, 1800, A - 1000, 1830);
                 path.Close();
-                return path;
+                return (path, null, null);
             default:
                 path.Dispose();
-                return null;
+                return (null, null, null);
         }
     }
 }

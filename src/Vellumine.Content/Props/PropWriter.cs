@@ -101,7 +101,7 @@ public static class PropWriter
 
     public static SKBitmap Preview(PropItem item)
     {
-        var region = PropFrames.PreviewRegion(item);
+        var region = PreviewFrame.Of(item);
         var scale = PreviewSize / Math.Max(region.Width, region.Height);
         return Png.Render(PreviewSize, PreviewSize, canvas =>
         {

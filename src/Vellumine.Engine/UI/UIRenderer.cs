@@ -46,6 +46,10 @@ public sealed class UIRenderer
 
     // The tracked screen pass: this frame's screen draws, their vertices, and what changed since the last frame.
     private readonly ScreenDamage _damage = new();
+
+    // Frames in a row whose damage was the whole screen, and how long tracking has been paused because of them.
+    private int _wholeScreenStreak;
+    private int _pausedFrames = -1;
     private readonly List<ScreenDraw> _screenDraws = [];
     private GraphicsVertex[] _screenVertices = new GraphicsVertex[4096];
     private int _screenVertexCount;
@@ -68,6 +72,9 @@ public sealed class UIRenderer
 
     /// <summary>The regions the last tracked frame drew again (empty when nothing changed).</summary>
     internal List<RectInt> damagedRegions => _damage.Regions;
+
+    /// <summary>Whether tracking is paused because the screen kept changing everywhere.</summary>
+    internal bool trackingPaused => _pausedFrames >= 0;
 
     /// <summary>The persistent target the tracked screen pass draws into.</summary>
     internal RenderTexture? screenTarget => _screenTarget;
@@ -150,7 +157,7 @@ public sealed class UIRenderer
             return;
         }
 
-        bool tracked = damageTracking && !device.isHeadless;
+        bool tracked = damageTracking && !device.isHeadless && !TrackingPaused();
         bool screenDrawn = false;
         for (int c = 0; c < _cameraOrder.Count; c++)
         {
@@ -168,6 +175,7 @@ public sealed class UIRenderer
         if (tracked)
         {
             RenderScreenTracked(device);
+            NoteWholeScreenDamage(device);
             return;
         }
 
@@ -334,6 +342,53 @@ public sealed class UIRenderer
 
         return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
+
+    /// <summary>
+    /// Whether this frame skips tracking. A screen that changes everywhere every frame (a full-screen camera
+    /// picture, a scroll) gains nothing from the persistent target and pays its extra full-screen copy, so after
+    /// <see cref="WholeScreenFramesToPause"/> such frames in a row the screen is drawn directly; every
+    /// <see cref="PausedFramesBeforeRetry"/> frames tracking is tried again. A comparison run never pauses.
+    /// </summary>
+    private bool TrackingPaused()
+    {
+        if (_pausedFrames < 0 || fullRedrawTarget is not null)
+        {
+            return false;
+        }
+
+        if (++_pausedFrames < PausedFramesBeforeRetry)
+        {
+            return true;
+        }
+
+        // The target missed every paused frame: the retry draws all of it again.
+        _pausedFrames = -1;
+        _wholeScreenStreak = -1;
+        _damage.Forget();
+        return false;
+    }
+
+    private void NoteWholeScreenDamage(IGraphicsDevice device)
+    {
+        List<RectInt> regions = _damage.Regions;
+        bool whole = regions.Count == 1 && regions[0].x == 0 && regions[0].y == 0
+            && regions[0].width >= device.screenWidth && regions[0].height >= device.screenHeight;
+        if (!whole)
+        {
+            _wholeScreenStreak = 0;
+            return;
+        }
+
+        // The first frame after a retry is whole only because the target was stale; it does not count.
+        if (++_wholeScreenStreak >= WholeScreenFramesToPause)
+        {
+            _wholeScreenStreak = 0;
+            _pausedFrames = 0;
+        }
+    }
+
+    private const int WholeScreenFramesToPause = 2;
+    private const int PausedFramesBeforeRetry = 60;
 
     /// <summary>The screen's drawing into the persistent target, limited to what changed, then one copy to the screen.</summary>
     private void RenderScreenTracked(IGraphicsDevice device)

@@ -124,6 +124,49 @@ public sealed class DamageTrackingGpuTests : IDisposable
         scene.Dispose();
     }
 
+    [Fact]
+    public void A_screen_changing_everywhere_is_drawn_directly_until_it_settles_and_then_tracked_again()
+    {
+        IGraphicsDevice device = GraphicsDevice.Current!;
+        int w = device.screenWidth, h = device.screenHeight;
+        var scene = new Scene(w, h);
+        var washGo = new GameObject("Wash", typeof(RectTransform));
+        washGo.AddComponent<Canvas>().sortingOrder = 10;
+        var picture = new GameObject("Picture", typeof(RectTransform));
+        ((RectTransform)picture.transform).SetParent(washGo.transform, false);
+        ((RectTransform)picture.transform).sizeDelta = new Vector2(w, h);
+        Image wash = picture.AddComponent<Image>();
+        var screen = new Color32[w * h];
+
+        // A full-screen picture that changes every frame: after a few tracked frames the screen is drawn directly,
+        // and what reaches the screen is still this frame's picture.
+        for (int frame = 0; frame < 20; frame++)
+        {
+            wash.color = new Color(frame / 20f, 0.5f, 1f - (frame / 20f), 1f);
+            EngineLoop.Step(Frame);
+            device.ReadPixels(0, new RectInt(0, 0, w, h), screen);
+            Color32 expected = wash.color;
+            Assert.True(SameColour(screen[(h / 2 * w) + (w / 2)], expected), $"frame {frame}: {screen[(h / 2 * w) + (w / 2)]}, not {expected}");
+        }
+
+        Assert.True(UIRenderer.current.trackingPaused);
+
+        // Settled: within the retry period tracking resumes, redraws its stale target once and then finds nothing to do.
+        wash.color = new Color(0.1f, 0.7f, 0.2f, 1f);
+        int frames = 0;
+        while (frames < 200 && (UIRenderer.current.trackingPaused || UIRenderer.current.damagedRegions.Count > 0))
+        {
+            EngineLoop.Step(Frame);
+            frames++;
+        }
+
+        Assert.InRange(frames, 1, 70);
+        device.ReadPixels(0, new RectInt(0, 0, w, h), screen);
+        Assert.True(SameColour(screen[(h / 2 * w) + (w / 2)], wash.color), $"after resuming: {screen[(h / 2 * w) + (w / 2)]}");
+        scene.Dispose();
+        EngineObject.Destroy(washGo);
+    }
+
     private static int FirstDifference(Color32[] a, Color32[] b)
     {
         for (int i = 0; i < a.Length; i++)
