@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
+using Vellumine.Game;
 using Vellumine.Shell;
 
 namespace Vellumine;
@@ -44,6 +45,7 @@ public static class Program
         Debug.LogMilestone($"Vellumine {Application.version} ({(Application.isDebugBuild ? "Debug" : "Release")} build); "
             + $"player data in {Application.persistentDataPath}, full log in {LogFile.path ?? "(no log file)"}");
         ContentWiring.Connect();
+        _ = MUSVG.WarmUp();
         if (options.LookId is not null)
         {
             if (LookLaunch.Check(options.LookId, Console.Error) != 0)

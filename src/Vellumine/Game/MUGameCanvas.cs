@@ -26,6 +26,8 @@ public sealed class MUGameCanvas : Behaviour
     public const float BodyScale = 0.18f;
     public const float BodyLift = 1063.8f;
 
+    private static readonly string[] ToolTemplates = ["MUXiuMei", "MUPaint", "MUZSW"];
+
     public RectTransform? _gameCanvasRT;
     public RectTransform? _faceCanvasRT;
     public RectTransform? _eyeLeftRootRT;
@@ -168,6 +170,15 @@ public sealed class MUGameCanvas : Behaviour
             paint.Init(svg, mask, step, CompleteStep, _camera, WillCompleteStep);
             Connect(paint);
             _paint = paint;
+        }
+    }
+
+    /// <summary>Loads the tool templates ahead of the first step, so that starting it costs no template reading.</summary>
+    public static void PreloadTools()
+    {
+        foreach (string name in ToolTemplates)
+        {
+            _ = AssetUtils.GetGame(name, null);
         }
     }
 
@@ -463,15 +474,29 @@ public sealed class MUGameCanvas : Behaviour
 
     private void WillCompleteStep() => WillNodeComplete?.Invoke(_step);
 
+    // The face picture is the largest of a look; it arrives a few frames later, while the loading overlay still
+    // covers the canvas, so that the tap that opened the game is answered at once.
     private void ShowFace(string metaId)
     {
-        if (_faceImg is null || !MURes.MetaDataExists(metaId, "face"))
+        if (_faceImg is not null && MURes.MetaDataExists(metaId, "face"))
         {
-            return;
+            StartCoroutine(LoadFace(metaId));
+        }
+    }
+
+    private IEnumerator LoadFace(string metaId)
+    {
+        Task<Sprite?> load = MURes.LoadSpritePNG(metaId, "face");
+        yield return new WaitUntil(() => load.IsCompleted);
+        Sprite? face = load.IsCompletedSuccessfully ? load.Result : null;
+        if (face is null)
+        {
+            Debug.LogWarning("MUGameCanvas no face picture:" + metaId);
+            yield break;
         }
 
-        _faceSprite = MURes.LoadSyncSpritePNG(metaId, "face");
-        CanvasPlacement.Show(_faceImg, _faceSprite);
+        _faceSprite = face;
+        CanvasPlacement.Show(_faceImg, face);
     }
 
     // Necklace (top-anchored, y = −n) and nose ring (bottom-anchored, y = n): one trailing integer.

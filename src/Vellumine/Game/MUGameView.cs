@@ -420,8 +420,11 @@ public sealed class MUGameView : WindowViewController
 
     private IEnumerator StartAfterLoading()
     {
-        yield return new WaitForSeconds(1f);
+        // Unloading drops every cached template and atlas; doing it before the wait lets the tools be read again
+        // during the wait rather than in the frame the first step starts.
         Resources.UnloadUnusedAssets();
+        MUGameCanvas.PreloadTools();
+        yield return new WaitForSeconds(1f);
         _gameCanvas?.SetEyeOpen(false);
         StartNextStep();
 

@@ -42,6 +42,9 @@ public sealed class MUSVG
     /// at start-up so no other code meets the library's defaults.</summary>
     public static void ConfigureSvgLibrary() => TemplateSceneBuilder.ConfigureLibrary();
 
+    /// <summary>Pays the SVG library's first-use cost on a worker thread, so the first game opens without it.</summary>
+    public static Task WarmUp() => TemplateSceneBuilder.WarmUpInBackground();
+
     /// <summary>The template of look <paramref name="metaId"/> from the day folder, or null after logging the
     /// failure and asking for the look to be extracted again. Never throws.</summary>
     public static MUSVG? Parser(string metaId) => Parser(metaId, DayPathSource?.Invoke() ?? string.Empty);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Svg;
 using Svg.Model;
 using Svg.Skia;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 
 namespace Vellumine.Game;
@@ -13,6 +15,13 @@ namespace Vellumine.Game;
 internal static class TemplateSceneBuilder
 {
     private static readonly Lock Gate = new();
+    // The shapes a face template is made of: rectangles and paths of lines and curves, in a group.
+    private const string WarmUpText =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"3072\" height=\"6000\" viewBox=\"0 0 3072 6000\"><g id=\"face\">"
+        + "<rect id=\"maskleft\" x=\"1597\" y=\"2290\" width=\"860\" height=\"860\"/>"
+        + "<path id=\"lefteye.2-3.0-e8918f\" fill=\"#e8918f\" d=\"M1753 2724C1915 2781 2167 2773 2315 2710L2402 2623Z\"/>"
+        + "</g></svg>";
+
     private static SkiaModel? _model;
     private static bool _configured;
 
@@ -35,7 +44,32 @@ internal static class TemplateSceneBuilder
         }
     }
 
+    /// <summary>
+    /// Parses a small template on a worker thread, so that the library's first-use cost (its element tables, the
+    /// first compile of its code: a fifth of a second) is paid during start-up rather than when a game opens.
+    /// </summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        try
+        {
+            _ = Build(WarmUpText);
+        }
+        catch (InvalidDataException e)
+        {
+            EngineLoop.Post(() => Debug.LogWarning("MUSVG warm-up failed:" + e.Message));
+        }
+    });
+
     public static TemplateSceneInfo Build(string svgText)
+    {
+        // One parse at a time: the warm-up may still run on its worker when the first game opens.
+        lock (Gate)
+        {
+            return BuildLocked(svgText);
+        }
+    }
+
+    private static TemplateSceneInfo BuildLocked(string svgText)
     {
         ConfigureLibrary();
         TemplateGuard.CheckText(svgText);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 using Vellumine.Game;
 using Vellumine.Screens;
 
@@ -78,6 +79,17 @@ public static class LookLaunch
         MuMeta? meta = id == MuMeta.GuideMetaId ? MuMeta.Guide() : Array.Find(MUDataManager.Instance.Metas, m => m.MetaId == id);
         if (meta is not null)
         {
+            // Home extracts only the player's current look; any other is made available here first, so the game
+            // view reads it at once instead of recovering from a missing configuration.
+            try
+            {
+                MURes.ExtractZip(meta.MetaId, false);
+            }
+            catch (InvalidDataException)
+            {
+                Debug.LogWarning("ExtractZip failed:" + meta.MetaId);
+            }
+
             MUGameLauncher.Open(meta, false, false, home);
         }
     }

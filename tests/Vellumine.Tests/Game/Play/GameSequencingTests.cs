@@ -62,6 +62,22 @@ public sealed class GameSequencingTests : PlayTestBase
         Assert.Contains("getFinishSprite:(x:0.00, y:0.00, width:540.00, height:900.00)", Logs.Select(l => l.Line));
     }
 
+    [Theory]
+    [InlineData(1080, 2340, "getFinishSprite:(x:0.00, y:0.00, width:1080.00, height:1800.00)")]
+    [InlineData(720, 1280, "getFinishSprite:(x:0.00, y:0.00, width:720.00, height:1200.00)")]
+    public void The_photo_is_the_bottom_three_by_five_of_the_window_scaled_to_1080_by_1800(int width, int height, string crop)
+    {
+        GraphicsDevice.Current = new HeadlessGraphicsDevice(width, height) { recordDraws = false };
+        WriteLook("mu01", Nodes);
+        MUGameView game = Play(0);
+
+        PlayOn(game);
+
+        Assert.Contains(crop, Logs.Select(l => l.Line));
+        byte[] png = File.ReadAllBytes(Path.Combine(DataFolder, "mu01.png"));
+        Assert.Equal((1080, 1800), (ReadBigEndian(png, 16), ReadBigEndian(png, 20)));
+    }
+
     [Fact]
     public void Skip_in_the_right_eyebrow_step_of_a_mirrored_look_copies_the_left_eye_and_keeps_the_right_stickers()
     {

@@ -128,15 +128,19 @@ public abstract class PlayTestBase : ScreenTestBase
     }
 
     /// <summary>
-    /// Plays on as a player who presses Next in every chooser step and Shot at the end, until the view has gone
-    /// or <paramref name="stop"/> says so; answers the frames stepped.
+    /// Plays on as a player who presses Next in every chooser step (after looking for <paramref name="dwellFrames"/>)
+    /// and Shot at the end, until the view has gone or <paramref name="stop"/> says so; answers the frames stepped.
     /// </summary>
-    protected static int PlayOn(MUGameView game, Func<bool>? stop = null, int maxFrames = 3000)
+    protected static int PlayOn(MUGameView game, Func<bool>? stop = null, int maxFrames = 3000, int dwellFrames = 0)
     {
         int frames = 0;
+        string? area = null;
+        int inArea = 0;
         while (frames < maxFrames && !game.IsDestroyed && stop?.Invoke() != true)
         {
-            if (game._nextBtn!.gameObject.activeSelf && MUGameView.IsChooserArea(game.CurrentArea))
+            inArea = game.CurrentArea == area ? inArea + 1 : 0;
+            area = game.CurrentArea;
+            if (game._nextBtn!.gameObject.activeSelf && MUGameView.IsChooserArea(area) && inArea >= dwellFrames)
             {
                 game.NextBtnOnClick();
             }
