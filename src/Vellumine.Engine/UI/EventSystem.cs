@@ -276,6 +276,9 @@ public sealed class EventSystem
             return;
         }
 
+        // A destroyed object may have lost its parents, so walking up from it misses some of the hovered chain;
+        // left in the list they would keep whole closed screens alive.
+        p.hovered.RemoveAll(static g => g.IsDestroyed);
         Transform? common = CommonRoot(p.pointerEnter, over);
         if (p.pointerEnter is not null)
         {

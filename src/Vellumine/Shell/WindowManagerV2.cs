@@ -326,15 +326,19 @@ public static class WindowManagerV2
         }
 
         view.GetComponents(BehaviourScratch);
+        WindowViewController? found = null;
         foreach (Behaviour b in BehaviourScratch)
         {
             if (b is WindowViewController controller)
             {
-                return controller;
+                found = controller;
+                break;
             }
         }
 
-        return null;
+        // A static list would otherwise keep the view (and all it points at) alive after it is closed.
+        BehaviourScratch.Clear();
+        return found;
     }
 
     public static void userInteractionEnabled(bool enabled)
@@ -398,6 +402,7 @@ public static class WindowManagerV2
             }
         }
 
+        ReleaseScratch();
         if (highest >= lowest)
         {
             ModifyViewLayerSortingOrder(current, highest - lowest + 1);
@@ -422,6 +427,8 @@ public static class WindowManagerV2
                 r.sortingOrder += shift;
             }
         }
+
+        ReleaseScratch();
     }
 
     /// <summary>Forgets every window and stack, as a new scene does.</summary>
@@ -510,6 +517,16 @@ public static class WindowManagerV2
         {
             r.enabled = shown;
         }
+
+        ReleaseScratch();
+    }
+
+    // The scratch lists are static: emptied after each use, they keep no closed view alive.
+    private static void ReleaseScratch()
+    {
+        CanvasScratch.Clear();
+        AllCanvasScratch.Clear();
+        ParticleScratch.Clear();
     }
 
     /// <summary>
