@@ -240,4 +240,29 @@ public sealed class GameSequencingTests : PlayTestBase
         Assert.True(game.IsDestroyed);
         Assert.Equal(1, data.Day);
     }
+
+    [Fact]
+    public void A_finished_game_is_not_kept_alive_once_its_view_has_gone()
+    {
+        WriteLook("mu01", Nodes);
+        WeakReference game = PlayToTheEnd();
+
+        Step(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // A game holds the look's pictures and atlases; one kept per look played grows without bound.
+        Assert.False(game.IsAlive);
+    }
+
+    // In its own method, so that no local of the test keeps the view reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference PlayToTheEnd()
+    {
+        MUGameView game = Play(0);
+        PlayOn(game);
+        Assert.True(game.IsDestroyed);
+        return new WeakReference(game);
+    }
 }
