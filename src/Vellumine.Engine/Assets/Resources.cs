@@ -174,8 +174,25 @@ public static class Resources
         }
     }
 
-    /// <summary>Forgets every cached asset: the next loads read the files again. Assets in use stay valid.</summary>
-    public static void UnloadUnusedAssets() => Cache().Entries.Clear();
+    /// <summary>
+    /// Forgets the cached assets that are only read (templates, texts): the next loads read the files again. Pictures
+    /// and atlases stay cached: they may still be on screen, nothing else would ever free their graphics memory, and
+    /// a second load would hold it twice. <see cref="UnloadAsset"/> frees one of them for good.
+    /// </summary>
+    public static void UnloadUnusedAssets()
+    {
+        Dictionary<(string, Type), object> entries = Cache().Entries;
+        foreach (KeyValuePair<(string, Type), object> entry in entries)
+        {
+            if (!HoldsDeviceMemory(entry.Value))
+            {
+                entries.Remove(entry.Key);
+            }
+        }
+    }
+
+    private static bool HoldsDeviceMemory(object asset) =>
+        asset is Rendering.Texture or Rendering.Sprite or Rendering.SpriteAtlas && asset is not EngineObject { IsDestroyed: true };
 
     internal static IAssetLoader? FindLoader(Type type)
     {

@@ -26,6 +26,13 @@ public sealed class SpriteAtlas : EngineObject
 
     public Texture2D texture { get; }
 
+    /// <summary>The sheet belongs to the atlas: destroying the atlas frees it, on the graphics device too.</summary>
+    internal override void OnRemoved()
+    {
+        texture.Destroy();
+        base.OnRemoved();
+    }
+
     public int spriteCount => _sprites.Count;
 
     public IReadOnlyList<Sprite> sprites => _sprites;

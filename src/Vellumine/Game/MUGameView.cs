@@ -294,6 +294,7 @@ public sealed class MUGameView : WindowViewController
             Destroy(_preview.gameObject);
         }
 
+        MuGameAtlasManager.Instance.UnloadReleased();
         Resources.UnloadUnusedAssets();
         _renderTexture?.Release();
     }

@@ -17,16 +17,18 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
     private SpriteAtlas? _bhwsAtlas;
     private AssetBundle? _ywbundle;
     private AssetBundle? _fxbundle;
+    private readonly List<AssetBundle> _closedBundles = [];
+    private readonly List<SpriteAtlas> _releasedAtlases = [];
 
     public SpriteAtlas? PropPreview => MUGameResManager.Lazy(ref _propPreview, "Atlas/PropPreview");
 
     public SpriteAtlas? ZswAtlas => MUGameResManager.Lazy(ref _zswAtlas, "Atlas/imageZSW");
 
-    public SpriteAtlas? XlAtlas => MUGameResManager.Lazy(ref _xlAtlas, "Atlas/imageXL");
+    public SpriteAtlas? XlAtlas => Reclaim(MUGameResManager.Lazy(ref _xlAtlas, "Atlas/imageXL"));
 
-    public SpriteAtlas? EhAtlas => MUGameResManager.Lazy(ref _ehAtlas, "Atlas/imageEH");
+    public SpriteAtlas? EhAtlas => Reclaim(MUGameResManager.Lazy(ref _ehAtlas, "Atlas/imageEH"));
 
-    public SpriteAtlas? BHWSAtlas => MUGameResManager.Lazy(ref _bhwsAtlas, "Atlas/imageBH_WS");
+    public SpriteAtlas? BHWSAtlas => Reclaim(MUGameResManager.Lazy(ref _bhwsAtlas, "Atlas/imageBH_WS"));
 
     /// <summary>The group of ten that a prop number belongs to, written with at least two digits ("00", "12", "104").</summary>
     public static string GroupDigits(int number) => (number / 10).ToString("00", CultureInfo.InvariantCulture);
@@ -77,7 +79,7 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
     {
     }
 
-    private static Sprite? FromBundle(ref AssetBundle? held, string bundleName, string atlasName, string spriteName)
+    private Sprite? FromBundle(ref AssetBundle? held, string bundleName, string atlasName, string spriteName)
     {
         if (held is not null && !held.IsDestroyed && held.name != bundleName)
         {
@@ -87,17 +89,65 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
 
         if (held is null || held.IsDestroyed)
         {
-            held = AssetBundle.LoadFromFile(Path.Combine(AssetUtils.StreamingAssetsPath, "Abs", bundleName));
+            held = ReopenReleased(bundleName) ?? AssetBundle.LoadFromFile(Path.Combine(AssetUtils.StreamingAssetsPath, "Abs", bundleName));
         }
 
         return held?.LoadAsset<SpriteAtlas>(atlasName)?.GetSprite(spriteName);
     }
 
-    private static void CloseKeepingObjects(ref AssetBundle? held)
+    /// <summary>
+    /// Frees the sheets released during the game, whose sprites stayed on the face until the photo. Called once the
+    /// game that showed them has gone; without it every look played would keep its hair, outfit and jewellery
+    /// sheets, on the graphics card too, for the rest of the session.
+    /// </summary>
+    public void UnloadReleased()
     {
-        if (held is not null && !held.IsDestroyed)
+        foreach (AssetBundle bundle in _closedBundles)
         {
-            held.Unload(false);
+            bundle.Unload(true);
+        }
+
+        foreach (SpriteAtlas atlas in _releasedAtlases)
+        {
+            ReleaseAtlas(atlas);
+        }
+
+        _closedBundles.Clear();
+        _releasedAtlases.Clear();
+    }
+
+    // A sheet asked for again after its release is in use again: it is no longer freed with the released ones.
+    private SpriteAtlas? Reclaim(SpriteAtlas? atlas)
+    {
+        if (atlas is not null)
+        {
+            _releasedAtlases.Remove(atlas);
+        }
+
+        return atlas;
+    }
+
+    private AssetBundle? ReopenReleased(string bundleName)
+    {
+        for (int i = 0; i < _closedBundles.Count; i++)
+        {
+            AssetBundle bundle = _closedBundles[i];
+            if (!bundle.IsDestroyed && bundle.name == bundleName)
+            {
+                _closedBundles.RemoveAt(i);
+                return bundle;
+            }
+        }
+
+        return null;
+    }
+
+    // The sheet's sprites are still on the face: the bundle is closed for good when the game has gone.
+    private void CloseKeepingObjects(ref AssetBundle? held)
+    {
+        if (held is not null && !held.IsDestroyed && !_closedBundles.Contains(held))
+        {
+            _closedBundles.Add(held);
         }
 
         held = null;
@@ -105,7 +155,11 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
 
     private void Forget(ref SpriteAtlas? atlas)
     {
-        ReleaseAtlas(atlas);
+        if (atlas is not null && !atlas.IsDestroyed && !_releasedAtlases.Contains(atlas))
+        {
+            _releasedAtlases.Add(atlas);
+        }
+
         atlas = null;
     }
 }

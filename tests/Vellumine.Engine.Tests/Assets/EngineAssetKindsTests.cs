@@ -49,6 +49,22 @@ public sealed class EngineAssetKindsTests : IDisposable
         Assert.Equal("Test/Flat", Shader.Find("Test/Flat")!.name);
     }
 
+    [Fact]
+    public void PicturesAndAtlasesOutliveUnloadUnusedAssetsAndAnAtlasFreesItsSheetWhenUnloaded()
+    {
+        SpriteAtlas atlas = Resources.Load<SpriteAtlas>("Atlas/UI")!;
+        Texture2D texture = Resources.Load<Texture2D>("pic")!;
+
+        // Still on screen perhaps, and nothing else would free them: a second copy would hold the memory twice.
+        Resources.UnloadUnusedAssets();
+        Assert.Same(atlas, Resources.Load<SpriteAtlas>("Atlas/UI"));
+        Assert.Same(texture, Resources.Load<Texture2D>("pic"));
+
+        Resources.UnloadAsset(atlas);
+        Assert.True(atlas.texture.IsDestroyed);
+        Assert.NotSame(atlas, Resources.Load<SpriteAtlas>("Atlas/UI"));
+    }
+
     [Theory]
     [InlineData("\"Atlas/UI#dot\"", 2f)]
     [InlineData("\"pic\"", 8f)]

@@ -121,10 +121,16 @@ public sealed class AssetLookupTests : ShellTestBase
         atlases.ReleaseFX();
         Assert.Empty(OpenBundleNames());
 
+        // A released sheet keeps its sprites on the face until the game has gone; asked for again, it is reused.
         Sprite sprite = atlases.GetYW("yw_v2_15")!;
         atlases.ReleaseYW();
-        Assert.Empty(OpenBundleNames());
         Assert.False(sprite.IsDestroyed);
+        Assert.NotNull(atlases.GetYW("yw_v2_15"));
+        Assert.Equal(["imageyw01"], OpenBundleNames());
+
+        atlases.ReleaseYW();
+        atlases.UnloadReleased();
+        Assert.Empty(OpenBundleNames());
 
         Assert.NotNull(atlases.GetYW("yw_v2_15"));
         Assert.Equal(["imageyw01"], OpenBundleNames());
@@ -170,10 +176,20 @@ public sealed class AssetLookupTests : ShellTestBase
         Assert.Same(first, atlases.XlAtlas);
         atlases.ReleaseXL();
 
+        // Released, the sheet stays until the game has gone, then it and its picture are freed.
+        Assert.False(first.IsDestroyed);
+        atlases.UnloadReleased();
         Assert.True(first.IsDestroyed);
+        Assert.True(first.texture.IsDestroyed);
         SpriteAtlas second = atlases.XlAtlas!;
         Assert.NotSame(first, second);
         Assert.NotNull(second.GetSprite("xl_1"));
+
+        // Asked for again after its release, a sheet is in use again and is not freed with the released ones.
+        atlases.ReleaseXL();
+        Assert.Same(second, atlases.XlAtlas);
+        atlases.UnloadReleased();
+        Assert.False(second.IsDestroyed);
     }
 
     [Fact]
