@@ -301,33 +301,13 @@ internal static class PrefsFile
     /// </summary>
     public static string? KeepAside(string path, DateTimeOffset now)
     {
-        string stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + DamagedInfix + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        string? aside = EntryAside.Rename(path, DamagedInfix, now, out Exception? failure);
+        if (failure is not null)
         {
-            aside = path + DamagedInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            Debug.LogError("PlayerPrefs: cannot keep the damaged " + Path.GetFileName(path) + " aside: " + failure.Message);
         }
 
-        try
-        {
-            // A folder, or a link to one: the rename moves the entry itself, never what a link points at. File.Move
-            // refuses anything that reads as a folder.
-            if (Directory.Exists(path))
-            {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside);
-            }
-
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("PlayerPrefs: cannot keep the damaged " + Path.GetFileName(path) + " aside: " + e.Message);
-            return null;
-        }
+        return aside;
     }
 
     private static void WriteFlushed(string path, byte[] contents)

@@ -300,7 +300,7 @@ internal static class ArchiveInstaller
         foreach (string folder in Directory.GetDirectories(staging))
         {
             string destination = Path.Combine(target, Path.GetFileName(folder));
-            if (DataFolders.IsTaken(destination) && (!Directory.Exists(destination) || new FileInfo(destination).LinkTarget is not null))
+            if (EntryAside.IsTaken(destination) && (!Directory.Exists(destination) || new FileInfo(destination).LinkTarget is not null))
             {
                 // A file, pipe or link where the look's folder belongs is kept under another name.
                 if (DataFolders.MoveAside(destination) is null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 
@@ -24,7 +23,7 @@ internal static class DataFolders
                 return true;
             }
 
-            if (IsTaken(path) && MoveAside(path) is null)
+            if (EntryAside.IsTaken(path) && MoveAside(path) is null)
             {
                 return false;
             }
@@ -39,36 +38,13 @@ internal static class DataFolders
         }
     }
 
-    /// <summary>Whether anything at all (file, folder, pipe, link, even a dangling one) has this name.</summary>
-    public static bool IsTaken(string path) =>
-        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
-
     /// <summary>Renames whatever is at <paramref name="path"/> to a name with the time; answers the new name, or null (logged).</summary>
     public static string? MoveAside(string path)
     {
-        string stamp = WallClock.UtcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + BlockedInfix + stamp;
-        for (int n = 2; IsTaken(aside); n++)
+        string? aside = EntryAside.Rename(path, BlockedInfix, WallClock.UtcNow, out Exception? failure);
+        if (aside is null)
         {
-            aside = path + BlockedInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        try
-        {
-            // A folder, or a link to one: the rename moves the entry itself, never what a link points at. File.Move
-            // refuses anything that reads as a folder.
-            if (Directory.Exists(path))
-            {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("DataFolders: " + path + " is in the way and cannot be moved aside: " + e.Message);
+            Debug.LogError("DataFolders: " + path + " is in the way and cannot be moved aside: " + failure?.Message);
             return null;
         }
 

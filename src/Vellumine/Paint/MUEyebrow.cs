@@ -351,7 +351,7 @@ public sealed class MUEyebrow : MUErase
     private Vector3 HandleTouch(Camera? camera, Vector3 brush)
     {
         EventSystem events = EventSystem.current;
-        float gain = MUUtils.ScreenWidth / (float)CurrentScreenWidth() * FingerGain;
+        float gain = MUUtils.ScreenWidth / (float)MUUtils.LiveScreenWidth * FingerGain;
         var finger = new Vector3(events.pointerPosition * gain, 0f);
         if (events.pointerDownThisFrame && !IsPointerOverUIObject(events.pointerPosition))
         {
@@ -499,6 +499,4 @@ public sealed class MUEyebrow : MUErase
     }
 
     private void SetSurfaceAlpha(float alpha) => _rawImg?.material.SetFloat(AlphaProperty, alpha);
-
-    private static int CurrentScreenWidth() => GraphicsDevice.Current?.screenWidth is > 0 and var w ? w : MUUtils.ScreenWidth;
 }

@@ -407,7 +407,7 @@ public sealed class MUPaint : MUBasePaint
     private Vector3 HandleTouch(Camera? camera, Vector3 brush)
     {
         EventSystem events = EventSystem.current;
-        float gain = MUUtils.ScreenWidth / (float)CurrentScreenWidth() * FingerGain;
+        float gain = MUUtils.ScreenWidth / (float)MUUtils.LiveScreenWidth * FingerGain;
         var finger = new Vector3(events.pointerPosition * gain, 0f);
         if (events.pointerDownThisFrame)
         {
@@ -560,6 +560,4 @@ public sealed class MUPaint : MUBasePaint
             _paintParticle = null;
         }
     }
-
-    private static int CurrentScreenWidth() => GraphicsDevice.Current?.screenWidth is > 0 and var w ? w : MUUtils.ScreenWidth;
 }

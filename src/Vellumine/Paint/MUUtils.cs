@@ -30,6 +30,11 @@ public static class MUUtils
 
     public static int ScreenHeight { get; internal set; } = GraphicsDevice.Current?.screenHeight ?? 960;
 
+    /// <summary>The window's size now (it may have been resized since start-up); the start-up size without a device.</summary>
+    public static int LiveScreenWidth => GraphicsDevice.Current?.screenWidth is > 0 and var w ? w : ScreenWidth;
+
+    public static int LiveScreenHeight => GraphicsDevice.Current?.screenHeight is > 0 and var h ? h : ScreenHeight;
+
     /// <summary>Name of the share picture's background in the brush atlas.</summary>
     public const string ShareBackgroundSprite = "share_bg";
 

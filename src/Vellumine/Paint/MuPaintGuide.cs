@@ -122,7 +122,7 @@ public sealed class MuPaintGuide : MUBasePaint
         // 0.3 screen pixels per unit starts the blob off the right edge in windows 540 wide and more; in smaller
         // windows one unit is fewer pixels, and the measured scale keeps the start off screen there too.
         float pixelsPerUnit = MathF.Max(0.01f, MathF.Min(0.3f, ScreenPixelsPerUnit()));
-        rt.anchoredPosition = new Vector2(end.X + ((CurrentScreenWidth() - screenX) / pixelsPerUnit), end.Y);
+        rt.anchoredPosition = new Vector2(end.X + ((MUUtils.LiveScreenWidth - screenX) / pixelsPerUnit), end.Y);
         rt.TweenAnchorPos(end, BlobFlightSeconds).OnComplete(() => BlobLanded(blob, image, area));
     }
 
@@ -559,6 +559,4 @@ public sealed class MuPaintGuide : MUBasePaint
         Vector2 b = ScreenOf(transform.TransformPoint(new Vector3(1000f, 0f, 0f)));
         return Vector2.Distance(a, b) / 1000f;
     }
-
-    private static int CurrentScreenWidth() => GraphicsDevice.Current?.screenWidth is > 0 and var w ? w : MUUtils.ScreenWidth;
 }

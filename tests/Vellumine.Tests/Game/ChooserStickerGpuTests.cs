@@ -88,14 +88,6 @@ public sealed class ChooserStickerGpuTests : StickerTestBase
     private Color32[] Draw(string name)
     {
         Step();
-        var tex = new Texture2D(Width, Height);
-        RenderTexture.active = _target;
-        tex.ReadPixels(new Rect(0, 0, Width, Height), 0, 0);
-        tex.Apply();
-        RenderTexture.active = null;
-        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name), tex.EncodeToPNG()!);
-        return tex.GetPixels32();
+        return RenderTargetShots.Read(_target, name);
     }
 }

@@ -126,17 +126,7 @@ public sealed class ResultViewGpuTests : ResultTestBase
     private static Color32[] Draw(RenderTexture rt, string name)
     {
         Step();
-        var tex = new Texture2D(Width, Height);
-        RenderTexture.active = rt;
-        tex.ReadPixels(new Rect(0, 0, Width, Height), 0, 0);
-        tex.Apply();
-        RenderTexture.active = null;
-        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name), tex.EncodeToPNG()!);
-        Color32[] pixels = tex.GetPixels32();
-        tex.Destroy();
-        return pixels;
+        return RenderTargetShots.Read(rt, name);
     }
 
     private static int Differing(Color32[] a, Color32[] b, RectInt box)

@@ -38,7 +38,7 @@ public sealed class AdOverlayGpuTests : AdsTestBase
         ToCamera(Network.ShownAd!.gameObject, cam);
         StepSeconds(2.5f);
         Color32[] playing = Draw(rt);
-        Save(rt, "ad-overlay.png");
+        RenderTargetShots.Read(rt, "ad-overlay.png");
 
         // Rows count from the bottom: the banner strip is 150 of 1920 design units, 75 pixels here, and white.
         Assert.True(Luma(bannerOnly, Width / 2, 30) > 240);
@@ -62,25 +62,9 @@ public sealed class AdOverlayGpuTests : AdsTestBase
     private static Color32[] Draw(RenderTexture rt)
     {
         Step();
-        var tex = new Texture2D(Width, Height);
-        RenderTexture.active = rt;
-        tex.ReadPixels(new Rect(0, 0, Width, Height), 0, 0);
-        tex.Apply();
-        RenderTexture.active = null;
-        return tex.GetPixels32();
+        return RenderTargetShots.Read(rt);
     }
 
-    private static void Save(RenderTexture rt, string name)
-    {
-        var tex = new Texture2D(Width, Height);
-        RenderTexture.active = rt;
-        tex.ReadPixels(new Rect(0, 0, Width, Height), 0, 0);
-        tex.Apply();
-        RenderTexture.active = null;
-        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name), tex.EncodeToPNG()!);
-    }
 
     private static int Luma(Color32[] pixels, int x, int y)
     {
