@@ -57,11 +57,8 @@ public static class Program
             LookLaunch.LookId = options.Autoplay ? null : options.LookId;
         }
 
-        int exitCode = GameRunner.Run(options, options.Demo ? EngineDemo.CreateScene : StartScene);
+        int exitCode = GameRunner.Run(options, options.Demo ? EngineDemo.CreateScene : AppLaunch.CreateStartScene);
         Debug.LogMilestone("Vellumine quit");
         return exitCode;
     }
-
-    /// <summary>The start scene: the launcher opens the loading screen.</summary>
-    private static void StartScene() => AppLaunch.CreateStartScene();
 }

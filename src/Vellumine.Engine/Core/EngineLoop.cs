@@ -81,6 +81,17 @@ public static class EngineLoop
     internal static T Service<T>()
         where T : class, new() => World.Current.Service<T>();
 
+    /// <summary>
+    /// Holds <paramref name="value"/> as this world's one <typeparamref name="T"/> until <see cref="Reset"/>, which
+    /// drops it with everything else of the world; null forgets it.
+    /// </summary>
+    public static void Bind<T>(T? value)
+        where T : class => World.Current.Bind(value);
+
+    /// <summary>This world's <typeparamref name="T"/> as last bound, or null.</summary>
+    public static T? Bound<T>()
+        where T : class => World.Current.TryService<T>();
+
     internal static IDisposable DeferAwake() => World.Current.DeferAwake();
 
     /// <summary>The root objects of the scene, in order.</summary>

@@ -1,7 +1,8 @@
 namespace Vellumine.Engine.Core;
 
 /// <summary>
-/// The one place the game reads the real-world clock. Tests replace <see cref="Source"/> to set the date and hour.
+/// The one place the game reads the real-world clock. The source belongs to the world, so a reset goes back to the
+/// system clock; tests give the world a clock of their own to set the date and hour. Readable from any thread.
 /// </summary>
 public static class WallClock
 {
@@ -12,7 +13,11 @@ public static class WallClock
 
     public static IWallClock System { get; } = new SystemWallClock();
 
-    public static IWallClock Source { get; set; } = System;
+    public static IWallClock Source
+    {
+        get => World.Current.WallClockSource ?? System;
+        set => World.Current.WallClockSource = value;
+    }
 
     public static DateTimeOffset Now => Source.Now;
 

@@ -36,6 +36,9 @@ internal sealed class World
 
     internal int ObjectCount { get; private set; }
 
+    /// <summary>The real-world clock of this world; a field of its own because the log reads it from any thread.</summary>
+    internal volatile IWallClock? WallClockSource;
+
     internal void AddPhaseHandler(FramePhase phase, Action handler) =>
         _phaseHandlers[(int)phase] = (Action?)Delegate.Combine(_phaseHandlers[(int)phase], handler);
 
@@ -52,6 +55,19 @@ internal sealed class World
         }
 
         return (T)service;
+    }
+
+    internal void Bind<T>(T? value)
+        where T : class
+    {
+        if (value is null)
+        {
+            _services.Remove(typeof(T));
+        }
+        else
+        {
+            _services[typeof(T)] = value;
+        }
     }
 
     internal T? TryService<T>()

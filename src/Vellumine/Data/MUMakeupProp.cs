@@ -1,4 +1,5 @@
 using Vellumine.Engine.Rendering;
+using Vellumine.Shell;
 
 namespace Vellumine.Data;
 
@@ -25,12 +26,6 @@ public sealed class MUMakeupProp
 
     /// <summary>Set by the prop chooser when the prop matches the current look's best props.</summary>
     public bool isHot;
-
-    /// <summary>
-    /// Where <see cref="PreviewSprite"/> finds the prop preview atlas. The atlas manager plugs itself in here at
-    /// start-up; until then previews answer null.
-    /// </summary>
-    public static Func<SpriteAtlas?>? PreviewAtlas { get; set; }
 
     public enum PropType
     {
@@ -113,7 +108,7 @@ public sealed class MUMakeupProp
     };
 
     /// <summary>The sprite shown for the prop in the chooser, from the prop preview atlas.</summary>
-    public Sprite? PreviewSprite() => PreviewAtlas?.Invoke()?.GetSprite(PreviewSpriteName());
+    public Sprite? PreviewSprite() => GameServices.Current.PropPreviewAtlas()?.GetSprite(PreviewSpriteName());
 
     internal string PreviewSpriteName() => Type switch
     {

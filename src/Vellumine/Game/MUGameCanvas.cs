@@ -74,9 +74,9 @@ public sealed class MUGameCanvas : Behaviour
     /// <summary>The screen's height in units of a screen 1080 units wide.</summary>
     public static float ReferenceHeight => 1080f / ScreenWidth * ScreenHeight;
 
-    public static int ScreenWidth => MUUtils.LiveScreenWidth;
+    public static int ScreenWidth => MUUtils.ScreenWidth;
 
-    public static int ScreenHeight => MUUtils.LiveScreenHeight;
+    public static int ScreenHeight => MUUtils.ScreenHeight;
 
     /// <summary>Where the canvas goes, and how large, to frame a paint area by its mask rectangle.</summary>
     public static (Vector2 Position, float Scale) StepFocus(Rect mask, string maskName, float h, Vector2 banner)

@@ -279,6 +279,7 @@ public sealed class MUGameView : WindowViewController
 
     protected override void Update()
     {
+        FollowScreenSize();
         _duration += Time.deltaTime;
         if (TextInput.source?.backThisFrame == true && !_closing)
         {
@@ -297,6 +298,26 @@ public sealed class MUGameView : WindowViewController
         MuGameAtlasManager.Instance.UnloadReleased();
         Resources.UnloadUnusedAssets();
         _renderTexture?.Release();
+    }
+
+    /// <summary>A resized window: the face is drawn at the new size from this frame on.</summary>
+    private void FollowScreenSize()
+    {
+        int width = MUGameCanvas.ScreenWidth, height = MUGameCanvas.ScreenHeight;
+        if (_renderTexture is null || (_renderTexture.width == width && _renderTexture.height == height))
+        {
+            return;
+        }
+
+        RenderTexture previous = _renderTexture;
+        _renderTexture = new RenderTexture(width, height, 24) { name = "MUGameView" };
+        if (_rawImage is not null)
+        {
+            _rawImage.texture = _renderTexture;
+        }
+
+        _preview?.SetRenderTexture(_renderTexture);
+        previous.Release();
     }
 
     private IEnumerator SetUp()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.Shell;
 
 namespace Vellumine.Game;
 
@@ -22,17 +23,6 @@ public sealed class MUSVG
         SceneInfo = sceneInfo;
     }
 
-    /// <summary>Asked to extract a look's archive again, overwriting, after its template failed to load; the game
-    /// connects it to the content store's <c>ExtractZip(id, true)</c>.</summary>
-    public static Action<string>? RequestReextract { get; set; }
-
-    /// <summary>The content store's day folder (ending with "/"), where extracted looks live.</summary>
-    public static Func<string>? DayPathSource { get; set; }
-
-    /// <summary>The packaged guide template's text; by default read from Resources/Data/makeup_guide.svg beside
-    /// the executable.</summary>
-    public static Func<string?>? GuideTextSource { get; set; }
-
     /// <summary>The look id the template belongs to; "makeup_guide" for the guided first look.</summary>
     public string MetaId { get; }
 
@@ -47,7 +37,7 @@ public sealed class MUSVG
 
     /// <summary>The template of look <paramref name="metaId"/> from the day folder, or null after logging the
     /// failure and asking for the look to be extracted again. Never throws.</summary>
-    public static MUSVG? Parser(string metaId) => Parser(metaId, DayPathSource?.Invoke() ?? string.Empty);
+    public static MUSVG? Parser(string metaId) => Parser(metaId, GameServices.Current.DayPath());
 
     /// <summary>As <see cref="Parser(string)"/> with the day folder given.</summary>
     public static MUSVG? Parser(string metaId, string dayPath)
@@ -64,7 +54,7 @@ public sealed class MUSVG
             Debug.LogError("MUSVG Exception:" + e.Message);
             try
             {
-                RequestReextract?.Invoke(metaId);
+                GameServices.Current.ReextractLook(metaId);
             }
             catch (Exception hook)
             {
@@ -80,7 +70,7 @@ public sealed class MUSVG
     {
         try
         {
-            var text = GuideTextSource != null ? GuideTextSource() : ReadPackagedGuide();
+            var text = GameServices.Current.GuideText();
             return FromText(MUSVGKeys.kGuideMetaId, text ?? throw new FileNotFoundException("Guide template is missing"));
         }
         catch (Exception e)
@@ -242,7 +232,8 @@ public sealed class MUSVG
         return false;
     }
 
-    private static string? ReadPackagedGuide()
+    /// <summary>The packaged guide template's text, from Resources/Data/makeup_guide.svg beside the executable.</summary>
+    internal static string? ReadPackagedGuide()
     {
         var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Data", "makeup_guide.svg");
         TemplateGuard.CheckFile(path);

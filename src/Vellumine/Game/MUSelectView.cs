@@ -32,9 +32,6 @@ public sealed class MUSelectView : Behaviour
     public Action<Sprite>? SelectViewOnSelect;
     public Action<Sprite>? SelectViewOnDefaultSelect;
 
-    /// <summary>Draws the random promotions; tests seed it.</summary>
-    internal static Random Promotion { get; set; } = new();
-
     /// <summary>
     /// Puts recommended props at the front of <paramref name="props"/>: the locked ones named from the second entry
     /// of <paramref name="bestProps"/> on (the first is the default item), or, when at most one was named, up to two
@@ -118,7 +115,7 @@ public sealed class MUSelectView : Behaviour
         Show();
         string? defaultKey = bestProps is { Length: > 0 } && bestProps[0] is { } first ? MUMakeupProp.GetPropKey(first) : null;
         List<MUMakeupProp> list = MUDataManager.Instance.GetProps(type, true);
-        List<MUMakeupProp> promoted = reorderProps(type, list, bestProps, Promotion);
+        List<MUMakeupProp> promoted = reorderProps(type, list, bestProps, GameServices.Current.Random);
         if (type is PropType.WS or PropType.BH)
         {
             list.Insert(0, new MUMakeupProp { Type = type, ImageName = "", Key = null });

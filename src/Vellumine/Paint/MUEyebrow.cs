@@ -351,7 +351,7 @@ public sealed class MUEyebrow : MUErase
     private Vector3 HandleTouch(Camera? camera, Vector3 brush)
     {
         EventSystem events = EventSystem.current;
-        float gain = MUUtils.ScreenWidth / (float)MUUtils.LiveScreenWidth * FingerGain;
+        float gain = MUUtils.PointerScale * FingerGain;
         var finger = new Vector3(events.pointerPosition * gain, 0f);
         if (events.pointerDownThisFrame && !IsPointerOverUIObject(events.pointerPosition))
         {

@@ -407,7 +407,7 @@ public sealed class MUPaint : MUBasePaint
     private Vector3 HandleTouch(Camera? camera, Vector3 brush)
     {
         EventSystem events = EventSystem.current;
-        float gain = MUUtils.ScreenWidth / (float)MUUtils.LiveScreenWidth * FingerGain;
+        float gain = MUUtils.PointerScale * FingerGain;
         var finger = new Vector3(events.pointerPosition * gain, 0f);
         if (events.pointerDownThisFrame)
         {

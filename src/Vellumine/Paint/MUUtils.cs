@@ -24,16 +24,14 @@ public static class MUUtils
     public const int ShareWidth = 1080;
     public const int ShareHeight = 1800;
 
-    /// <summary>Screen size in pixels when the class was first used; later clamps and brush geometry use these.
-    /// Tests set them to the screen they simulate.</summary>
-    public static int ScreenWidth { get; internal set; } = GraphicsDevice.Current?.screenWidth ?? 540;
+    /// <summary>The screen the game lays out for, in pixels, read live so that a resized window is seen at once.</summary>
+    public static int ScreenWidth => GameServices.Current.ScreenSize().Width;
 
-    public static int ScreenHeight { get; internal set; } = GraphicsDevice.Current?.screenHeight ?? 960;
+    public static int ScreenHeight => GameServices.Current.ScreenSize().Height;
 
-    /// <summary>The window's size now (it may have been resized since start-up); the start-up size without a device.</summary>
-    public static int LiveScreenWidth => GraphicsDevice.Current?.screenWidth is > 0 and var w ? w : ScreenWidth;
-
-    public static int LiveScreenHeight => GraphicsDevice.Current?.screenHeight is > 0 and var h ? h : ScreenHeight;
+    /// <summary>Screen pixels per window pixel of the pointer: 1 unless a test lays out for another screen.</summary>
+    public static float PointerScale =>
+        GraphicsDevice.Current?.screenWidth is > 0 and var device ? ScreenWidth / (float)device : 1f;
 
     /// <summary>Name of the share picture's background in the brush atlas.</summary>
     public const string ShareBackgroundSprite = "share_bg";

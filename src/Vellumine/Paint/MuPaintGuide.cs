@@ -122,7 +122,7 @@ public sealed class MuPaintGuide : MUBasePaint
         // 0.3 screen pixels per unit starts the blob off the right edge in windows 540 wide and more; in smaller
         // windows one unit is fewer pixels, and the measured scale keeps the start off screen there too.
         float pixelsPerUnit = MathF.Max(0.01f, MathF.Min(0.3f, ScreenPixelsPerUnit()));
-        rt.anchoredPosition = new Vector2(end.X + ((MUUtils.LiveScreenWidth - screenX) / pixelsPerUnit), end.Y);
+        rt.anchoredPosition = new Vector2(end.X + ((MUUtils.ScreenWidth - screenX) / pixelsPerUnit), end.Y);
         rt.TweenAnchorPos(end, BlobFlightSeconds).OnComplete(() => BlobLanded(blob, image, area));
     }
 

@@ -60,9 +60,6 @@ public sealed class MUHomeViewV1 : WindowViewController
 
     private Vector2 _lookCardHome;
 
-    /// <summary>The date the daily sign-in is compared with; tests fix it.</summary>
-    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
-
     public void EnterRoom() => StartCoroutine(EnterRoomLater());
 
     public override void ViewDidAppear(WindowViewInfo? previousView)
@@ -123,7 +120,7 @@ public sealed class MUHomeViewV1 : WindowViewController
     {
         MUSoundPlayer.PlayBGM();
 
-        string today = UtcNow().ToString("MM/dd", CultureInfo.InvariantCulture);
+        string today = WallClock.UtcNow.ToString("MM/dd", CultureInfo.InvariantCulture);
         if (today != PlayerPrefs.GetString(MUPlayerKeys.kSignDate, ""))
         {
             WindowManagerV2.ShowView("MuSignView", WindowManagerV2.NormalWindowDistance, false, true, true, 0);

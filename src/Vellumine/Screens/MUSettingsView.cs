@@ -35,8 +35,8 @@ public sealed class MUSettingsView : WindowViewController
     public int _leftCount;
     public int _rightCount;
 
-    /// <summary>The support address, device facts, debugger and URL opener; see <see cref="MUSettingsServices"/>.</summary>
-    public static MUSettingsServices Services { get; set; } = MUSettingsServices.Default;
+    /// <summary>Where the feedback mail goes.</summary>
+    public const string SupportAddress = "support@vellumine.games";
 
     /// <summary>
     /// Percent-encodes <paramref name="text"/> as form data in UTF-8, then turns every "+" (a space) into "%20",
@@ -54,7 +54,7 @@ public sealed class MUSettingsView : WindowViewController
             CultureInfo.InvariantCulture,
             "Please write here...\n\n\n\n\n\n        OS Version: {0}\n        Device Model: {1}\n        Device Resolution: {2}*{3}",
             RuntimeInformation.OSDescription,
-            Services.DeviceModel(),
+            GameServices.Current.DeviceModel(),
             width,
             height);
         return MyEscapeURL(body);
@@ -64,19 +64,19 @@ public sealed class MUSettingsView : WindowViewController
     public static string FeedbackUrl()
     {
         string subject = MyEscapeURL(string.Format(CultureInfo.InvariantCulture, "Feedback For {0} V{1}", Application.productName, Application.version));
-        return "mailto:" + Services.FeedbackAddress + "?subject=" + subject + "&body=" + EmailBody();
+        return "mailto:" + SupportAddress + "?subject=" + subject + "&body=" + EmailBody();
     }
 
     public static void EmailFeedback()
     {
         if (MUDataManager.Instance.DebugMode)
         {
-            Services.ShowMediationDebugger();
+            GameServices.Current.ShowMediationDebugger();
             return;
         }
 
         // Whether a mail program opened is not checked: there is nothing useful to tell the player either way.
-        Services.OpenURL(FeedbackUrl());
+        GameServices.Current.OpenURL(FeedbackUrl());
     }
 
     public void CloseBtnOnClick()

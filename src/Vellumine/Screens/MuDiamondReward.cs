@@ -37,9 +37,6 @@ public sealed class MuDiamondReward : Behaviour
     public int _sliceCount;
     public Action? _onComplete;
 
-    /// <summary>Where the pieces' scatter and delays come from; tests seed it.</summary>
-    internal static Random Random { get; set; } = new();
-
     public static void Show(Vector3 startPos, int coins, Action? onComplete) => Open(startPos, coins, onComplete);
 
     public static void Show(Vector3 startPos, int coins, Vector2 offset, Action? onComplete)
@@ -98,18 +95,19 @@ public sealed class MuDiamondReward : Behaviour
 
     private void CreatePiece(int index)
     {
+        Random random = GameServices.Current.Random;
         var piece = new GameObject("coin_" + index.ToString(CultureInfo.InvariantCulture), typeof(RectTransform));
         var rt = (RectTransform)piece.transform;
         rt.SetParent(transform, false);
         rt.sizeDelta = new Vector2(PieceSize, PieceSize);
         rt.localScale = Vector3.Zero;
         rt.position = _startPos;
-        rt.localPosition += new Vector3(Random.Next(-80, 80), Random.Next(-120, 120), 0f);
+        rt.localPosition += new Vector3(random.Next(-80, 80), random.Next(-120, 120), 0f);
         Image image = piece.AddComponent<Image>();
         image.sprite = _coinSprite;
         image.raycastTarget = false;
 
-        float popDelay = (float)(Random.NextDouble() * 0.3);
+        float popDelay = (float)(random.NextDouble() * 0.3);
         rt.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutQuart).SetDelay(popDelay).SetTarget(piece)
             .OnComplete(() => Fly(rt));
     }

@@ -32,7 +32,6 @@ public sealed class MuSignView : WindowViewController
     private bool _collected;
 
     /// <summary>The coin burst, ads and analytics the pop-up calls; see <see cref="MuSignServices"/>.</summary>
-    public static MuSignServices Services { get; set; } = MuSignServices.Default;
 
     /// <summary>Today's UTC date as stored under <see cref="MUPlayerKeys.kSignDate"/>: "MM/dd", no year.</summary>
     public static string TodayText() => WallClock.UtcNow.ToString("MM/dd", CultureInfo.InvariantCulture);
@@ -55,9 +54,8 @@ public sealed class MuSignView : WindowViewController
     public void coinBtn1OnClick()
     {
         MUSoundPlayer.PlayButtonClick();
-        MuSignServices services = Services;
-        services.RewardSignin();
-        services.ShowRewardedVideo(success =>
+        MuEvent.RewardSignin();
+        GameServices.Current.ShowRewardedVideo(success =>
         {
             // The pop-up may already be gone (plain bonus taken while the video was up): pay only once.
             if (success && !gameObject.IsDestroyed && !_collected)
@@ -105,6 +103,6 @@ public sealed class MuSignView : WindowViewController
         // Taken before the close: the burst starts where the plain-bonus button was.
         Vector3 at = _coinBtn0?.transform.position ?? transform.position;
         WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
-        Services.CoinBurst(at, coins, BurstOffset, null);
+        GameServices.Current.CoinBurst(at, coins, BurstOffset, null);
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
-using Vellumine.Paint;
 using Vellumine.Services.RemoteConfig;
 using Vellumine.Shell;
 
@@ -55,13 +54,6 @@ public static class MuEvent
     /// <summary>Look key (meta id + "_start" or "_end") to attribution token, as read by <see cref="Init"/>.</summary>
     public static IReadOnlyDictionary<string, string> MetaEventTokens => _metaEventTokens;
 
-    internal static IAnalyticsEventSink EventSink { get; set; } = new EventLogSink(EventService);
-
-    internal static IAnalyticsEventSink AttributionSink { get; set; } = new EventLogSink(AttributionService);
-
-    /// <summary>The probe for the other app, replaceable so its answers can be played through.</summary>
-    internal static Func<int> OtherAppProbe { get; set; } = MUUtils.CheckApkExist;
-
     public static void Init()
     {
         CompetitorUser = PlayerPrefs.GetInt(MUPlayerKeys.kCompetitorUser, 0) == 1;
@@ -69,8 +61,6 @@ public static class MuEvent
         // Starting the event service: the key stays out of the log, whether or not the build supplied one.
         _serviceLogging = Application.isDebugBuild;
         Debug.Log("MuEvent: event service started on channel " + MuSdkKey.kEventChannel + (MuSdkKey.kEventAppKey.Length == 0 ? " without an app key" : ""));
-        Attribution.Service ??= static config =>
-            Debug.Log("Attribution: started in " + config.Environment + (config.AppToken.Length == 0 ? " without an app token" : ""));
 
         _metaEventTokens.Clear();
         TextAsset? table = Resources.Load<TextAsset>(KeyTablePath);
@@ -105,7 +95,7 @@ public static class MuEvent
             return;
         }
 
-        string result = OtherAppProbe() switch
+        string result = GameServices.Current.ProbeOtherApp() switch
         {
             0 => "not_exist",
             1 => "exist",
@@ -224,11 +214,11 @@ public static class MuEvent
             Debug.Log("MuEvent: " + eventId);
         }
 
-        EventSink.Record(eventId, attributes);
+        GameServices.Current.EventSink.Record(eventId, attributes);
     }
 
     // The attribution service knows an event only by its token; the line also names it so that it can be read.
-    private static void Track(string name, string token) => AttributionSink.Record(name, One("token", token));
+    private static void Track(string name, string token) => GameServices.Current.AttributionSink.Record(name, One("token", token));
 
     private static void Log(string name) => RemoteConfigService.DefaultInstance.LogEvent(name);
 

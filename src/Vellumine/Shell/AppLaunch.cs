@@ -9,15 +9,13 @@ namespace Vellumine.Shell;
 /// <summary>The launcher of the start scene: frame rate and input mode when created, the loading screen at its first frame.</summary>
 public sealed class AppLaunch : Behaviour
 {
-    /// <summary>Builds the start scene: the UI camera, the pointer hook-up and the launcher.</summary>
+    /// <summary>Builds the start scene: the UI camera and the launcher (the runner connects the pointer).</summary>
     public static void CreateStartScene()
     {
         Templates.RegisterNamespace("Vellumine.Shell");
         Templates.RegisterNamespace("Vellumine.Engine.Effects");
         // The paint tools' templates name their painter and checker by short name.
         Templates.RegisterNamespace("Vellumine.Paint");
-        MUMakeupProp.PreviewAtlas = () => MuGameAtlasManager.Instance.PropPreview;
-        GameRunner.ConnectPointer();
 
         var cameraObject = new GameObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();

@@ -3,15 +3,10 @@ using Vellumine.Game;
 
 namespace Vellumine.Shell;
 
-/// <summary>Connects the face template to the content store once at start-up (they are built independently).</summary>
+/// <summary>Prepares the face template's SVG library once at start-up, and prints a look's steps.</summary>
 public static class ContentWiring
 {
-    public static void Connect()
-    {
-        MUSVG.ConfigureSvgLibrary();
-        MUSVG.DayPathSource = () => MURes.DayPath;
-        MUSVG.RequestReextract = id => MURes.ExtractZip(id, true);
-    }
+    public static void Connect() => MUSVG.ConfigureSvgLibrary();
 
     /// <summary>
     /// Prints the step list of look <paramref name="metaId"/> as the game would play it, for content authors;

@@ -24,7 +24,6 @@ public sealed class EngineDemo : Behaviour
     public static void CreateScene()
     {
         Templates.RegisterNamespace("Vellumine.Shell");
-        GameRunner.ConnectPointer();
         Template? demo = Resources.Load<Template>("Prefabs/Demo/EngineDemo");
         if (demo is not null)
         {

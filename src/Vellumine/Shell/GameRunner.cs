@@ -28,6 +28,7 @@ public sealed class GameRunner : IDisposable
     private int _exitCode;
     private FrameTimeRecorder? _frameTimes;
     private int _frame;
+    private int _frameLimit;
 
     private GameRunner(LaunchOptions options, PointerScript? script)
     {
@@ -38,8 +39,8 @@ public sealed class GameRunner : IDisposable
     /// <summary>The pointer the game reads this frame: the script's when one is given, else the mouse.</summary>
     public static IPointerSource? Pointer { get; private set; }
 
-    /// <summary>Feeds the UI's event system from <see cref="Pointer"/>; a scene builder calls it for its world.</summary>
-    public static void ConnectPointer() => EventSystem.current.pointerSource = ReadPointer;
+    /// <summary>Feeds the UI's event system from <see cref="Pointer"/>.</summary>
+    private static void ConnectPointer() => EventSystem.current.pointerSource = ReadPointer;
 
     /// <summary>Runs until the frame limit or the window's close; answers the process exit code.</summary>
     public static int Run(LaunchOptions options, Action startScene)
@@ -80,26 +81,35 @@ public sealed class GameRunner : IDisposable
 
     public void Dispose() => _frameTimes?.Dispose();
 
+    /// <summary>Builds the first scene and connects the pointer to it; the automated player starts with it.</summary>
+    private void StartScene(Action startScene)
+    {
+        startScene();
+        ConnectPointer();
+        if (_options.Autoplay)
+        {
+            _player = new AutoPlayer(_options.LookId);
+        }
+    }
+
     private int RunHeadless(Action startScene)
     {
         var device = new HeadlessGraphicsDevice(_options.WindowWidth, _options.WindowHeight);
         GraphicsDevice.Current = device;
         Pointer = _scriptedPointer;
-        startScene();
-        int frames = _options.Frames > 0 ? _options.Frames : DefaultHeadlessFrames;
-        while (_frame < frames)
+        _frameLimit = _options.Frames > 0 ? _options.Frames : DefaultHeadlessFrames;
+        StartScene(startScene);
+        bool go;
+        do
         {
             // The device records every draw for tests to inspect; a long run keeps only the current frame's.
             device.ClearRecording();
-            _frame++;
-            _script?.Apply(_frame, _scriptedPointer, _options.WindowHeight);
-            _scriptedPointer.NextFrame();
-            EngineLoop.Step(FixedFrame);
-            _frameTimes?.Record(_frame, EngineLoop.LastFrameTiming, 0, FrameTimeRecorder.TopViewName());
+            go = Frame(null, FixedFrame);
+            Presented(0);
         }
+        while (go);
 
-        Application.NotifyQuitting();
-        return 0;
+        return End();
     }
 
     private int RunWindowed(Action startScene)
@@ -124,6 +134,7 @@ public sealed class GameRunner : IDisposable
             TextInput.source = text;
             using var audio = new RaylibAudioDevice();
             SoundManager.device = audio;
+            _frameLimit = _options.Frames;
 
             // Scripted and frame-limited runs step a fixed frame so that they replay identically.
             bool fixedStep = _script is not null || _options.Frames > 0 || _options.Autoplay;
@@ -142,27 +153,27 @@ public sealed class GameRunner : IDisposable
             UIRenderer.damageTracking = !_options.FullRedraw;
             try
             {
-                startScene();
-                if (_options.Autoplay)
-                {
-                    _player = new AutoPlayer(_options.LookId);
-                }
-
+                StartScene(startScene);
                 Action<double>? presented = _frameTimes is null ? null : Presented;
                 RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
-                if (_player is not null)
-                {
-                    EndAutoplay(_player);
-                }
-
-                Application.NotifyQuitting();
+                return End();
             }
             finally
             {
                 UIRenderer.damageTracking = wasTracking;
             }
         }
+    }
 
+    /// <summary>After the last frame: the automated player's report, then the quit notice; answers the exit code.</summary>
+    private int End()
+    {
+        if (_player is not null)
+        {
+            EndAutoplay(_player);
+        }
+
+        Application.NotifyQuitting();
         return _exitCode;
     }
 
@@ -170,7 +181,7 @@ public sealed class GameRunner : IDisposable
     {
         if (!player.Done)
         {
-            player.Finish(_options.Frames > 0 && _frame >= _options.Frames ? "stopped at the frame limit" : "window closed");
+            player.Finish(_frameLimit > 0 && _frame >= _frameLimit ? "stopped at the frame limit" : "window closed");
         }
 
         AutoplayReport report = player.Report;
@@ -191,15 +202,14 @@ public sealed class GameRunner : IDisposable
         _exitCode = player.ExitCode;
     }
 
-    private bool Frame(RaylibWindow window, float dt)
+    /// <summary>
+    /// One frame of either run: the script's or the automated player's pointer, the engine's step, screenshots
+    /// (with a window to take them from); answers false after the last frame.
+    /// </summary>
+    private bool Frame(RaylibWindow? window, float dt)
     {
         _frame++;
-        if (_script is not null)
-        {
-            _script.Apply(_frame, _scriptedPointer, window.height);
-            _scriptedPointer.NextFrame();
-        }
-
+        _script?.Apply(_frame, _scriptedPointer, window?.height ?? _options.WindowHeight);
         if (_player is not null)
         {
             // The time since the last frame began is that frame's whole cost, drawing and presenting included; a
@@ -212,19 +222,19 @@ public sealed class GameRunner : IDisposable
 
             _frameStarted = now;
             _player.Tick(_scriptedPointer);
-            _scriptedPointer.NextFrame();
         }
 
+        _scriptedPointer.NextFrame();
         EngineLoop.Step(dt);
 
-        _lastFrameSaved = _options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0;
+        _lastFrameSaved = window is not null && _options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0;
         if (_lastFrameSaved)
         {
-            Save(window, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"), milestone: false);
+            Save(window!, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"), milestone: false);
         }
 
-        bool last = (_options.Frames > 0 && _frame >= _options.Frames) || _player?.Done == true;
-        if (last && _options.ScreenshotPath is not null)
+        bool last = (_frameLimit > 0 && _frame >= _frameLimit) || _player?.Done == true;
+        if (last && window is not null && _options.ScreenshotPath is not null)
         {
             Save(window, _options.ScreenshotPath, milestone: true);
         }

@@ -1,17 +1,15 @@
 using Vellumine.Data;
-using Vellumine.Paint;
+using Vellumine.Engine.Platform;
 using Vellumine.Services;
 
 namespace Vellumine.Shell;
 
 /// <summary>
-/// The services the loading view starts, one call each, so that tests can watch the order and answer for the
-/// services. <see cref="Default"/> calls the real ones.
+/// The services the loading view starts, one call each, so that tests can watch the order and answer for them.
+/// Part of <see cref="GameServices"/>; the defaults call the real ones.
 /// </summary>
-internal sealed class LoadingServices
+public sealed class LoadingServices
 {
-    public static LoadingServices Default { get; } = new();
-
     public Action AnalyticsInit { get; init; } = MuEvent.Init;
 
     public Action DataInit { get; init; } = () => MUDataManager.Instance.Init();
@@ -20,15 +18,15 @@ internal sealed class LoadingServices
 
     public Action AdsInit { get; init; } = () => KvAds.Instance.Init(() => { });
 
-    public Action<AttributionConfig> AttributionStart { get; init; } = Attribution.Start;
+    /// <summary>Starts the attribution service; the desktop has none to start, so it says so in the log.</summary>
+    public Action<AttributionConfig> AttributionStart { get; init; } = static config =>
+        Debug.Log("Attribution: started in " + config.Environment + (config.AppToken.Length == 0 ? " without an app token" : ""));
 
     public string AttributionAppToken { get; init; } = MuSdkKey.kAttributionAppToken;
 
     public Action<Action<bool>> ConfigInit { get; init; } = onCompleted => MuConfig.Instance.Init(onCompleted);
 
     public Action FirstOpen { get; init; } = MuEvent.FirstOpen;
-
-    public Func<int> ProbeOtherApp { get; init; } = MUUtils.CheckApkExist;
 
     public Action<bool> SetCompetitorUser { get; init; } = value => MuEvent.CompetitorUser = value;
 

@@ -22,15 +22,12 @@ public sealed class MULoadingView : Behaviour
     private bool _hasOnlineData;
     private Task? _homePreload;
 
-    /// <summary>The services started at the first frame; tests put recorders here.</summary>
-    internal static LoadingServices Services { get; set; } = LoadingServices.Default;
-
     internal float Progress => _progress;
 
     protected override void Start()
     {
         _homePreload = HomePreload.Start();
-        LoadingServices services = Services;
+        LoadingServices services = GameServices.Current.Loading;
         services.AnalyticsInit();
         services.DataInit();
         services.SoundInit();
@@ -45,7 +42,7 @@ public sealed class MULoadingView : Behaviour
         if (PlayerPrefs.GetInt(MUPlayerKeys.kFirstOpen, 0) == 0)
         {
             services.FirstOpen();
-            if (services.ProbeOtherApp() == 1)
+            if (GameServices.Current.ProbeOtherApp() == 1)
             {
                 services.SetCompetitorUser(true);
                 PlayerPrefs.SetInt(MUPlayerKeys.kCompetitorUser, 1);

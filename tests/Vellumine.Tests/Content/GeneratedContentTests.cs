@@ -290,7 +290,8 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
     {
         var record = _content.Catalog;
         var preview = _content.Atlas(PreviewAtlas);
-        MUMakeupProp.PreviewAtlas = () => preview;
+        GameServices previous = GameServices.Current;
+        GameServices.Use(previous with { PropPreviewAtlas = () => preview });
         try
         {
             foreach (var prop in record.Props)
@@ -301,7 +302,7 @@ public sealed class GeneratedContentTests : IClassFixture<GeneratedContentFixtur
         }
         finally
         {
-            MUMakeupProp.PreviewAtlas = null;
+            GameServices.Use(previous);
         }
 
         foreach (var type in new[] { PropType.JM, PropType.FX, PropType.EH, PropType.XL, PropType.BH, PropType.WS, PropType.YW })

@@ -3,6 +3,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
+using Vellumine.Shell;
 
 namespace Vellumine.Tests.Data;
 
@@ -211,19 +212,12 @@ public sealed class PropCatalogTests : RecordTestBase
         wanted.name = sprite;
         atlas.Add(wanted);
         var prop = new MUMakeupProp { ImageName = image, Type = type };
-        Func<SpriteAtlas?>? previous = MUMakeupProp.PreviewAtlas;
-        MUMakeupProp.PreviewAtlas = null;
-        try
-        {
-            Assert.Null(prop.PreviewSprite());
-            MUMakeupProp.PreviewAtlas = () => atlas;
-            Sprite? found = prop.PreviewSprite();
-            Assert.Equal(sprite, found?.name);
-            Assert.Same(wanted.texture, found!.texture);
-        }
-        finally
-        {
-            MUMakeupProp.PreviewAtlas = previous;
-        }
+        GameServices.Use(GameServices.Current with { PropPreviewAtlas = () => null });
+        Assert.Null(prop.PreviewSprite());
+
+        GameServices.Use(GameServices.Current with { PropPreviewAtlas = () => atlas });
+        Sprite? found = prop.PreviewSprite();
+        Assert.Equal(sprite, found?.name);
+        Assert.Same(wanted.texture, found!.texture);
     }
 }

@@ -7,6 +7,7 @@ using Vellumine.Engine.UI;
 using Vellumine.Game;
 using Vellumine.Services;
 using Vellumine.Tests.Screens;
+using Vellumine.Shell;
 
 namespace Vellumine.Tests.Game;
 
@@ -49,8 +50,7 @@ public abstract class ChooserTestBase : ScreenTestBase
             new { MetaId = "mu02", HeartCount = 100, MaterialNames = new[] { "fx_v2_2_bob", "fx_v2_3_bun" } },
             new { MetaId = "mu03", HeartCount = 100, MaterialNames = new[] { "bh_v2_3_2555" } },
         }));
-        MUMakeupProp.PreviewAtlas = () => Vellumine.Shell.MuGameAtlasManager.Instance.PropPreview;
-        MUSelectView.Promotion = new Random(7);
+        GameServices.Use(GameServices.Current with { Random = new Random(7) });
         KvAds.ResetListeners();
         Data = Record(day: 1);
 
@@ -78,8 +78,6 @@ public abstract class ChooserTestBase : ScreenTestBase
 
     public override void Dispose()
     {
-        MUMakeupProp.PreviewAtlas = null;
-        MUSelectView.Promotion = new Random();
         KvAds.ResetListeners();
         base.Dispose();
         GC.SuppressFinalize(this);

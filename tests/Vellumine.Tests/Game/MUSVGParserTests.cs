@@ -2,6 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Vellumine.Game;
+using Vellumine.Shell;
+using Vellumine.Engine.Core;
 
 namespace Vellumine.Tests.Game;
 
@@ -15,7 +17,8 @@ public sealed class MUSVGParserTests : IDisposable
 
     public MUSVGParserTests()
     {
-        MUSVG.RequestReextract = _reextracted.Add;
+        EngineLoop.Reset();
+        GameServices.Use(new GameServices { ReextractLook = _reextracted.Add, DayPath = () => _dayPath });
     }
 
     /// <summary>Each hostile template with the words its rejection must name.</summary>
@@ -30,10 +33,11 @@ public sealed class MUSVGParserTests : IDisposable
         { "20 MiB file", "limit" },
     };
 
+    private static void UseGuide(Func<string?> text) => GameServices.Use(GameServices.Current with { GuideText = text });
+
     public void Dispose()
     {
-        MUSVG.RequestReextract = null;
-        MUSVG.GuideTextSource = null;
+        EngineLoop.Reset();
         _log.Dispose();
         if (Directory.Exists(_dayPath))
         {
@@ -57,15 +61,7 @@ public sealed class MUSVGParserTests : IDisposable
     public void Parser_uses_the_day_folder_source_when_none_is_given()
     {
         WriteLook("day4", SvgText.Doc(SvgText.Rect("bg", 0, 0, 3072, 6000)));
-        MUSVG.DayPathSource = () => _dayPath;
-        try
-        {
-            Assert.Equal("day4", MUSVG.Parser("day4")?.MetaId);
-        }
-        finally
-        {
-            MUSVG.DayPathSource = null;
-        }
+        Assert.Equal("day4", MUSVG.Parser("day4")?.MetaId);
     }
 
     [Theory]
@@ -90,7 +86,7 @@ public sealed class MUSVGParserTests : IDisposable
     [Fact]
     public void Guide_parses_the_packaged_text_under_the_guide_id()
     {
-        MUSVG.GuideTextSource = () => SvgText.Doc(SvgText.Ellipse("ppfdy-103.2", 500, 500, 100, 80));
+        UseGuide(() => SvgText.Doc(SvgText.Ellipse("ppfdy-103.2", 500, 500, 100, 80)));
         var svg = MUSVG.Guide();
         Assert.NotNull(svg);
         Assert.Equal(MUSVGKeys.kGuideMetaId, svg.MetaId);
@@ -99,7 +95,7 @@ public sealed class MUSVGParserTests : IDisposable
     [Fact]
     public void Broken_guide_logs_and_answers_none_without_reextraction()
     {
-        MUSVG.GuideTextSource = () => "<svg";
+        UseGuide(() => "<svg");
         Assert.Null(MUSVG.Guide());
         Assert.Single(_log.Lines, l => l.StartsWith("MUSVG Exception:", StringComparison.Ordinal));
         Assert.Empty(_reextracted);

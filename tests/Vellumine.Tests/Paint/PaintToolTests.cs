@@ -59,6 +59,22 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         Assert.Equal(toY is < 0 or > 960 ? y : start.Y, at.Y, 0.5f);
     }
 
+    [Fact]
+    public void After_a_resize_the_brush_keeps_30_pixels_from_the_new_edges_from_the_next_frame()
+    {
+        MUPaint paint = _stage.Paint(_content.Look("mu01"), Step("mu01", "lefteye"));
+        _stage.WaitForSlideIn();
+        _stage.Resize(720, 1280);
+        _stage.Step();
+        _stage.Press(paint, new Vector2(360, 640));
+        Vector3 start = _stage.BrushOnScreen(paint);
+        _stage.DragBrushTo(new Vector2(start.X + 3000, start.Y + 3000), 1.1f);
+
+        Vector3 at = _stage.BrushOnScreen(paint);
+        Assert.Equal(690, at.X, 0.5f);
+        Assert.Equal(1250, at.Y, 0.5f);
+    }
+
     // Image name, mirrored → the picture loaded.
     [Theory]
     [InlineData("righteye", true, "lefteye")]

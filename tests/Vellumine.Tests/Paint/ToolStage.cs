@@ -8,6 +8,7 @@ using Vellumine.Engine.UI;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Tests.Content;
+using Vellumine.Shell;
 
 namespace Vellumine.Tests.Paint;
 
@@ -23,6 +24,7 @@ internal sealed class ToolStage : IDisposable
     private readonly ScriptedPointer _pointer = new();
     private Vector2 _pressAt;
     private Vector3 _brushAtPress;
+    private (int Width, int Height) _screen;
 
     public ToolStage(int width = 540, int height = 960, bool headless = true, float background = 0.5f)
     {
@@ -32,8 +34,8 @@ internal sealed class ToolStage : IDisposable
             GraphicsDevice.Current = new HeadlessGraphicsDevice(width, height);
         }
 
-        MUUtils.ScreenWidth = width;
-        MUUtils.ScreenHeight = height;
+        _screen = (width, height);
+        GameServices.Use(new GameServices { ScreenSize = () => _screen });
         PlayerPrefs.DeleteAll();
         Templates.RegisterNamespace("Vellumine.Paint");
         Target = new RenderTexture(width, height, 0) { name = "face" };
@@ -58,7 +60,7 @@ internal sealed class ToolStage : IDisposable
         };
     }
 
-    public RenderTexture Target { get; }
+    public RenderTexture Target { get; private set; }
 
     public Camera Camera { get; }
 
@@ -138,6 +140,23 @@ internal sealed class ToolStage : IDisposable
         MUEyebrow brow = Create<MUEyebrow>("Prefabs/Game/MUXiuMei");
         brow.Init(look.Svg, step.NodeId, step.ImageName, onComplete ?? (() => { }), step.IsFlip, Camera, true, mask.rect, willComplete ?? (() => { }));
         return brow;
+    }
+
+    /// <summary>The window resized: the screen the tools read and the face camera's picture take the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        _screen = (width, height);
+        if (GraphicsDevice.Current is HeadlessGraphicsDevice device)
+        {
+            device.screenWidth = width;
+            device.screenHeight = height;
+        }
+
+        RenderTexture previous = Target;
+        Target = new RenderTexture(width, height, 0) { name = "face" };
+        Target.Create();
+        Camera.targetTexture = Target;
+        previous.Release();
     }
 
     public void Step(int frames = 1)

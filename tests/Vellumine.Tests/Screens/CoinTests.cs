@@ -12,19 +12,7 @@ public sealed class CoinTests : ScreenTestBase
 {
     private const int Normal = WindowManagerV2.NormalWindowDistance;
 
-    private readonly Random _previousRandom;
-
-    public CoinTests()
-    {
-        _previousRandom = MuDiamondReward.Random;
-        MuDiamondReward.Random = new Random(7);
-    }
-
-    public override void Dispose()
-    {
-        MuDiamondReward.Random = _previousRandom;
-        base.Dispose();
-    }
+    public CoinTests() => GameServices.Use(GameServices.Current with { Random = new Random(7) });
 
     [Theory]
     [InlineData(330, 33, 33)]

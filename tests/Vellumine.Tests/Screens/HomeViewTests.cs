@@ -5,6 +5,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
 using Vellumine.Screens;
 using Vellumine.Shell;
+using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens;
 
@@ -14,23 +15,14 @@ public sealed class HomeViewTests : ScreenTestBase
     private const int Pop = WindowManagerV2.PopUpWindowDistance;
     private const int Looks = 8;
 
-    private readonly Func<DateTime> _previousNow;
-
     public HomeViewTests()
         : base(Looks)
     {
-        _previousNow = MUHomeViewV1.UtcNow;
-        MUHomeViewV1.UtcNow = () => new DateTime(2026, 12, 29, 23, 30, 0, DateTimeKind.Utc);
+        GameServices.Use(GameServices.Current with { Clock = new FixedWallClock(new DateTimeOffset(2026, 12, 29, 23, 30, 0, TimeSpan.Zero)) });
         WriteView("MuSignView");
         WriteView("MUWorksViewV2");
         WriteView("MUSettingsView");
         PlayerPrefs.SetString(MUPlayerKeys.kSignDate, "12/29");
-    }
-
-    public override void Dispose()
-    {
-        MUHomeViewV1.UtcNow = _previousNow;
-        base.Dispose();
     }
 
     [Theory]

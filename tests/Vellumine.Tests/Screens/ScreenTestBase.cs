@@ -3,6 +3,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
 using Vellumine.Services;
+using Vellumine.Shell;
 using Vellumine.Tests.Shell;
 
 namespace Vellumine.Tests.Screens;
@@ -10,8 +11,6 @@ namespace Vellumine.Tests.Screens;
 /// <summary>The shell's test world with the packaged screen templates and art, and a small look catalog.</summary>
 public abstract class ScreenTestBase : ShellTestBase
 {
-    private readonly PictureShare _previousShare;
-
     protected ScreenTestBase(int looks = 8)
     {
         string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -42,17 +41,18 @@ public abstract class ScreenTestBase : ShellTestBase
         MURes.ResetForTests();
 
         // Shared pictures go to a folder of the test's own, and no desktop opener ever runs.
-        _previousShare = PictureShare.Default;
         PicturesFolder = Path.Combine(Root, "Pictures");
-        PictureShare.Default = new PictureShare
+        GameServices.Use(new GameServices
         {
-            PicturesFolder = () => PicturesFolder,
-            ShowFolder = ShownFolders.Add,
-            Now = () => ShareTime,
-        };
+            Share = new PictureShare
+            {
+                PicturesFolder = () => PicturesFolder,
+                ShowFolder = ShownFolders.Add,
+            },
+        });
     }
 
-    /// <summary>The clock time shares are named after.</summary>
+    /// <summary>A clock time for tests that name shared pictures after it.</summary>
     protected static DateTimeOffset ShareTime { get; } = new(2026, 12, 30, 10, 15, 42, TimeSpan.Zero);
 
     /// <summary>The pictures folder shares write under.</summary>
@@ -63,7 +63,6 @@ public abstract class ScreenTestBase : ShellTestBase
 
     public override void Dispose()
     {
-        PictureShare.Default = _previousShare;
         base.Dispose();
         MURes.ResetForTests();
         GC.SuppressFinalize(this);

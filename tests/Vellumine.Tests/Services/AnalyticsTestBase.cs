@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Vellumine.Engine.Assets;
-using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Services;
 using Vellumine.Services.RemoteConfig;
@@ -15,32 +14,19 @@ namespace Vellumine.Tests.Services;
 public abstract class AnalyticsTestBase : ServiceTestBase
 {
     private readonly RemoteConfigService _previousConfig;
-    private readonly IAnalyticsEventSink _previousEventSink;
-    private readonly IAnalyticsEventSink _previousAttributionSink;
-    private readonly Func<int> _previousProbe;
     private readonly bool _previousCompetitor;
-    private readonly Action<AttributionConfig>? _previousAttribution;
-    private readonly IWallClock _previousClock;
     private readonly string _previousAppKey;
     private readonly RemoteConfigService _config;
 
     protected AnalyticsTestBase()
     {
         _previousConfig = RemoteConfigService.DefaultInstance;
-        _previousEventSink = MuEvent.EventSink;
-        _previousAttributionSink = MuEvent.AttributionSink;
-        _previousProbe = MuEvent.OtherAppProbe;
         _previousCompetitor = MuEvent.CompetitorUser;
-        _previousAttribution = Attribution.Service;
-        _previousClock = WallClock.Source;
         _previousAppKey = MuSdkKey.kEventAppKey;
 
         _config = new RemoteConfigService("", new EventLogSink(RemoteConfigService.EventLogService));
         RemoteConfigService.DefaultInstance = _config;
-        MuEvent.EventSink = new EventLogSink(MuEvent.EventService);
-        MuEvent.AttributionSink = new EventLogSink(MuEvent.AttributionService);
-        MuEvent.OtherAppProbe = () => 0;
-        WallClock.Source = Clock;
+        GameServices.Use(new GameServices { Clock = Clock, ProbeOtherApp = () => 0 });
     }
 
     protected FixedWallClock Clock { get; } = new(new DateTimeOffset(2026, 3, 14, 9, 26, 53, TimeSpan.FromHours(2)));
@@ -49,12 +35,7 @@ public abstract class AnalyticsTestBase : ServiceTestBase
     {
         RemoteConfigService.DefaultInstance = _previousConfig;
         _config.Dispose();
-        MuEvent.EventSink = _previousEventSink;
-        MuEvent.AttributionSink = _previousAttributionSink;
-        MuEvent.OtherAppProbe = _previousProbe;
         MuEvent.CompetitorUser = _previousCompetitor;
-        Attribution.Service = _previousAttribution;
-        WallClock.Source = _previousClock;
         MuSdkKey.kEventAppKey = _previousAppKey;
         base.Dispose();
     }

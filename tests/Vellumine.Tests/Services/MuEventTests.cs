@@ -162,7 +162,7 @@ public sealed class MuEventTests : AnalyticsTestBase
     [InlineData(-7, "unknown")]
     public void The_probe_answer_is_reported_as_its_text(int answer, string text)
     {
-        MuEvent.OtherAppProbe = () => answer;
+        GameServices.Use(GameServices.Current with { ProbeOtherApp = () => answer });
 
         MuEvent.CheckApkExist();
 
@@ -173,7 +173,7 @@ public sealed class MuEventTests : AnalyticsTestBase
     public void The_probe_is_not_asked_once_its_answer_was_reported()
     {
         int probes = 0;
-        MuEvent.OtherAppProbe = () => ++probes;
+        GameServices.Use(GameServices.Current with { ProbeOtherApp = () => ++probes });
 
         MuEvent.CheckApkExist();
         MuEvent.CheckApkExist();
@@ -260,7 +260,7 @@ public sealed class MuEventTests : AnalyticsTestBase
     [Fact]
     public void The_start_up_reports_reach_the_log_on_a_first_run_and_only_the_view_on_the_next()
     {
-        LoadingServices start = LoadingServices.Default;
+        LoadingServices start = GameServices.Current.Loading;
         start.AnalyticsInit();
         start.FirstOpen();
         start.CheckApkExist();
@@ -300,13 +300,11 @@ public sealed class MuEventTests : AnalyticsTestBase
     }
 
     [Fact]
-    public void Init_plugs_in_an_attribution_start_that_names_its_environment_but_not_its_token()
+    public void The_desktop_attribution_start_names_its_environment_but_not_its_token()
     {
         const string token = "a1b2c3d4e5f6";
-        Attribution.Service = null;
 
-        MuEvent.Init();
-        Attribution.Start(new AttributionConfig(token, AttributionEnvironment.Sandbox, VerboseLogging: true, Debug.Log));
+        GameServices.Current.Loading.AttributionStart(new AttributionConfig(token, AttributionEnvironment.Sandbox, VerboseLogging: true, Debug.Log));
 
         Assert.Equal(["Attribution: started in Sandbox"], LogLines("Attribution: "));
         Assert.DoesNotContain(Logs, l => l.Line.Contains(token, StringComparison.Ordinal));

@@ -27,35 +27,32 @@ public sealed class LoadingViewTests : ShellTestBase
 
         RecordingController.Journal.Clear();
         WriteView("MUHomeViewV1");
-        MULoadingView.Services = new LoadingServices
+        GameServices.Use(GameServices.Current with
         {
-            AnalyticsInit = () => _calls.Add("analytics"),
-            DataInit = () => _calls.Add("data"),
-            SoundInit = () => _calls.Add("sound"),
-            AdsInit = () => _calls.Add("ads"),
-            AttributionStart = c => _calls.Add($"attribution {c.AppToken} {c.Environment} verbose:{c.VerboseLogging}"),
-            AttributionAppToken = "abc123def456",
-            ConfigInit = done =>
-            {
-                _calls.Add("config");
-                _configDone = done;
-            },
-            FirstOpen = () => _calls.Add("first open"),
             ProbeOtherApp = () =>
             {
                 _calls.Add("probe");
                 return _probeAnswer;
             },
-            SetCompetitorUser = v => _calls.Add("competitor " + v),
-            CheckApkExist = () => _calls.Add("check apk"),
-            LoadingView = () => _calls.Add("loading view"),
-        };
-    }
-
-    public override void Dispose()
-    {
-        MULoadingView.Services = LoadingServices.Default;
-        base.Dispose();
+            Loading = new LoadingServices
+            {
+                AnalyticsInit = () => _calls.Add("analytics"),
+                DataInit = () => _calls.Add("data"),
+                SoundInit = () => _calls.Add("sound"),
+                AdsInit = () => _calls.Add("ads"),
+                AttributionStart = c => _calls.Add($"attribution {c.AppToken} {c.Environment} verbose:{c.VerboseLogging}"),
+                AttributionAppToken = "abc123def456",
+                ConfigInit = done =>
+                {
+                    _calls.Add("config");
+                    _configDone = done;
+                },
+                FirstOpen = () => _calls.Add("first open"),
+                SetCompetitorUser = v => _calls.Add("competitor " + v),
+                CheckApkExist = () => _calls.Add("check apk"),
+                LoadingView = () => _calls.Add("loading view"),
+            },
+        });
     }
 
     [Fact]

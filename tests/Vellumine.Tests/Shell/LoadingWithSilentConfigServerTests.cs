@@ -23,7 +23,6 @@ public sealed class LoadingWithSilentConfigServerTests : ShellTestBase
     private readonly List<string> _links = [];
     private readonly string? _previousAddress;
     private readonly int _previousFrameRate;
-    private readonly Func<Engine.Rendering.SpriteAtlas?>? _previousPreviewAtlas;
     private RemoteConfigService? _service;
 
     public LoadingWithSilentConfigServerTests()
@@ -31,7 +30,6 @@ public sealed class LoadingWithSilentConfigServerTests : ShellTestBase
         // Taken here, not in static initialisers, so that Dispose puts back what this test found.
         _previousAddress = Environment.GetEnvironmentVariable(RemoteConfigService.AddressEnvironmentVariable);
         _previousFrameRate = Application.targetFrameRate;
-        _previousPreviewAtlas = MUMakeupProp.PreviewAtlas;
 
         _listener.Start();
         _firstConnection = _listener.AcceptTcpClientAsync();
@@ -67,7 +65,6 @@ public sealed class LoadingWithSilentConfigServerTests : ShellTestBase
         Environment.SetEnvironmentVariable(RemoteConfigService.AddressEnvironmentVariable, _previousAddress);
         RemoteConfigService.DefaultInstance = null!;
         Application.targetFrameRate = _previousFrameRate;
-        MUMakeupProp.PreviewAtlas = _previousPreviewAtlas;
         foreach (string link in _links)
         {
             // Removes the link only; the packaged files stay.

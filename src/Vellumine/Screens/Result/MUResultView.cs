@@ -82,10 +82,9 @@ public sealed class MUResultView : WindowViewController
     private bool _paying;
 
     /// <summary>The ads, analytics, launcher and share the screen uses; tests replace it.</summary>
-    public static MUResultServices Services { get; set; } = MUResultServices.Default;
 
     /// <summary>The coin reward of the look at <paramref name="day"/>; the ranges include both ends.</summary>
-    public static int getCoinByDay(int day) => getCoinByDay(day, Services.Random);
+    public static int getCoinByDay(int day) => getCoinByDay(day, GameServices.Current.Random);
 
     public static int getCoinByDay(int day, Random random)
     {
@@ -159,8 +158,8 @@ public sealed class MUResultView : WindowViewController
             return;
         }
 
-        Services.RewardLevelend();
-        Services.ShowRewardedVideo(claimVideoDidFinish);
+        MuEvent.RewardLevelend();
+        GameServices.Current.ShowRewardedVideo(claimVideoDidFinish);
     }
 
     public void continueBtnOnClick()
@@ -172,7 +171,7 @@ public sealed class MUResultView : WindowViewController
         }
 
         _paying = true;
-        Services.MakeupUnique(StepDayName(), ContinueStep);
+        MuEvent.MakeupUnique(StepDayName(), ContinueStep);
         Pay(_coin);
     }
 
@@ -187,7 +186,7 @@ public sealed class MUResultView : WindowViewController
         Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
         try
         {
-            PictureShare.Default.Share(picture, _meta.MetaId, ShareTitle);
+            GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle);
         }
         finally
         {
@@ -375,7 +374,7 @@ public sealed class MUResultView : WindowViewController
             List<MUMakeupProp> pool = data.GetUnlockChoiceProps();
             while (props.Count < MaxRewardProps && pool.Count > 0)
             {
-                int pick = Services.Random.Next(pool.Count);
+                int pick = GameServices.Current.Random.Next(pool.Count);
                 props.Add(pool[pick]);
                 pool.RemoveAt(pick);
             }
@@ -437,7 +436,7 @@ public sealed class MUResultView : WindowViewController
         }
         else if (_day != RoomUnlockLookDay || _replay)
         {
-            Services.OpenNextLook(data.Metas[d], _homeView);
+            GameServices.Current.OpenNextLook(data.Metas[d], _homeView);
         }
         else
         {

@@ -67,7 +67,7 @@ public sealed class MuRoomItem : Behaviour
         }
 
         _rewardBtn.transform.TweenScale(Vector3.Zero, 0.25f).SetTarget(this);
-        MuRoomServices.Default.CoinBurst(_rewardBtn.transform.position, _coin, MuRoomView.BurstOffset, null);
+        GameServices.Current.CoinBurst(_rewardBtn.transform.position, _coin, MuRoomView.BurstOffset, null);
         if (_room is not null)
         {
             OnRewardEvent?.Invoke(_room);

@@ -8,6 +8,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Services;
 using Vellumine.Shell;
 
 namespace Vellumine.Screens;
@@ -118,14 +119,13 @@ public sealed class MuRoomView : Behaviour
 
     public void videoBtnOnClick()
     {
-        MuRoomServices services = MuRoomServices.Default;
-        services.RewardRoom();
-        services.ShowRewardedVideo(success =>
+        MuEvent.RewardRoom();
+        GameServices.Current.ShowRewardedVideo(success =>
         {
             if (success && !gameObject.IsDestroyed)
             {
                 Vector3 at = _videoBtn?.transform.position ?? transform.position;
-                MuRoomServices.Default.CoinBurst(at, VideoCoins, BurstOffset, null);
+                GameServices.Current.CoinBurst(at, VideoCoins, BurstOffset, null);
             }
         });
     }

@@ -78,7 +78,7 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
         Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
         try
         {
-            LastSharedPath = PictureShare.Default.Share(picture, _meta.MetaId, ShareTitle);
+            LastSharedPath = GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle);
         }
         finally
         {

@@ -19,16 +19,12 @@ public sealed class PictureShare
     public const string Opener = "xdg-open";
     public const string FailedToast = "Could not save the picture";
 
-    public static PictureShare Default { get; set; } = new();
-
     /// <summary>The pictures folder the share folder goes under.</summary>
     public Func<string> PicturesFolder { get; init; } = UserDirs.CurrentPicturesFolder;
 
     /// <summary>Shows a folder to the player; by default the desktop's opener, only with a display and the opener
     /// installed.</summary>
     public Action<string> ShowFolder { get; init; } = OpenWithDesktop;
-
-    public Func<DateTimeOffset> Now { get; init; } = () => WallClock.Now;
 
     /// <summary>The picture's path once written, or null after a toast and a log line when it could not be.</summary>
     public string? Share(Texture2D picture, string name, string title)
@@ -39,7 +35,7 @@ public sealed class PictureShare
         try
         {
             folder = Path.Combine(PicturesFolder(), FolderName);
-            path = Path.Combine(folder, FileName(name, Now()));
+            path = Path.Combine(folder, FileName(name, WallClock.Now));
         }
         catch (ArgumentException e)
         {

@@ -186,6 +186,28 @@ public sealed class FaceCanvasTests : PlayTestBase
     }
 
     [Fact]
+    public void A_resized_window_is_drawn_and_laid_out_at_its_new_size_from_the_next_frame()
+    {
+        WriteLook("mu01", Nodes);
+        MUGameView game = Play(0);
+        StepToFirstStep(game);
+        RenderTexture before = game._renderTexture!;
+        Assert.Equal((540, 960), (before.width, before.height));
+
+        var device = (HeadlessGraphicsDevice)GraphicsDevice.Current!;
+        (device.screenWidth, device.screenHeight) = (720, 1440);
+        Step();
+
+        RenderTexture after = game._renderTexture!;
+        Assert.Equal((720, 1440), (after.width, after.height));
+        Assert.Same(after, game._rawImage!.texture);
+        Assert.Same(after, game._preview!._camera!.targetTexture);
+        Assert.Equal((720, 1440), (Vellumine.Paint.MUUtils.ScreenWidth, Vellumine.Paint.MUUtils.ScreenHeight));
+        Assert.Equal(720f / 1080f, game.GetComponentInParent<Canvas>()!.rootCanvas.scaleFactor, 3);
+        Assert.Equal(1080f / 720f * 1440f, MUGameCanvas.ReferenceHeight, 1);
+    }
+
+    [Fact]
     public void The_eyes_are_open_while_loading_and_the_lashes_take_the_template_frames()
     {
         WriteLook("mu01", Nodes);

@@ -6,6 +6,7 @@ using Vellumine.Game;
 using Vellumine.Screens;
 using Vellumine.Shell;
 using Vellumine.Tests.Screens;
+using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Game.Play;
 
@@ -28,8 +29,6 @@ public abstract class PlayTestBase : ScreenTestBase
         SvgText.Rect("masklips", 1159, 3480, 760, 440),
     ];
 
-    private readonly Func<DateTime> _previousNow;
-
     protected PlayTestBase()
         : base(looks: 3)
     {
@@ -47,17 +46,11 @@ public abstract class PlayTestBase : ScreenTestBase
 
         ContentWiring.Connect();
         ((HeadlessGraphicsDevice)GraphicsDevice.Current!).recordDraws = false;
-        _previousNow = MUHomeViewV1.UtcNow;
-        MUHomeViewV1.UtcNow = () => new DateTime(2026, 12, 29, 12, 0, 0, DateTimeKind.Utc);
+        GameServices.Use(GameServices.Current with { Clock = new FixedWallClock(new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero)) });
         PlayerPrefs.SetString(MUPlayerKeys.kSignDate, "12/29");
         WriteView("MuSignView");
     }
 
-    public override void Dispose()
-    {
-        MUHomeViewV1.UtcNow = _previousNow;
-        base.Dispose();
-    }
 
     /// <summary>The step names reported so far ("00_a_guamei", ...), without the look id.</summary>
     protected List<string> Reported(string phase) =>

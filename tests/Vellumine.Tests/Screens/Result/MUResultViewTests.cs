@@ -18,7 +18,7 @@ public sealed class MUResultViewTests : ResultTestBase
         // Look 0 brings its own hair, look 1 three more, look 2 five; six necklaces are spare.
         WriteLooks(Looks, 1636, [["fx_v2_1"], ["fx_v2_2", "fx_v2_3", "fx_v2_4"], ["fx_v2_5", "fx_v2_6", "fx_v2_7", "fx_v2_8", "fx_v2_9"]], spare: 6);
         WriteView("MuSignView");
-        PlayerPrefs.SetString(MUPlayerKeys.kSignDate, MUHomeViewV1.UtcNow().ToString("MM/dd", System.Globalization.CultureInfo.InvariantCulture));
+        PlayerPrefs.SetString(MUPlayerKeys.kSignDate, WallClock.UtcNow.ToString("MM/dd", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Theory]

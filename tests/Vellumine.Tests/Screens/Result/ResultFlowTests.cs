@@ -18,7 +18,7 @@ public sealed class ResultFlowTests : PlayTestBase
     public ResultFlowTests()
     {
         ResultTestBase.CopyContent(ResourcesFolder);
-        MuDiamondReward.Random = new Random(3);
+        GameServices.Use(GameServices.Current with { Random = new Random(3) });
         WriteLook("mu01", Nodes);
         WriteLook("mu02", Nodes);
     }

@@ -4,15 +4,15 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Paint;
 using Vellumine.Screens;
 using Vellumine.Services;
+using Vellumine.Shell;
+using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.Result;
 
 public sealed class ResultShareTests : ResultTestBase
 {
     public ResultShareTests()
-        : base(looks: 4)
-    {
-    }
+        : base(looks: 4) => GameServices.Use(GameServices.Current with { Clock = new FixedWallClock(ShareTime) });
 
     [Fact]
     public void Share_writes_the_looks_share_picture_into_the_pictures_folder_says_where_and_shows_the_folder()

@@ -6,7 +6,9 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Paint;
 using Vellumine.Screens;
+using Vellumine.Services;
 using Vellumine.Shell;
+using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.Result;
 
@@ -23,14 +25,11 @@ public abstract class ResultTestBase : ScreenTestBase
     protected const float LikesStart = 1.7f;
     protected const float LikesEnd = 2.5f;
 
-    private readonly MUResultServices _previousServices;
-
     protected ResultTestBase(int looks)
         : base(looks)
     {
         CopyContent(ResourcesFolder);
-        _previousServices = MUResultView.Services;
-        MUResultView.Services = new MUResultServices
+        GameServices.Use(GameServices.Current with
         {
             ShowRewardedVideo = callback =>
             {
@@ -42,16 +41,15 @@ public abstract class ResultTestBase : ScreenTestBase
                     callback(false);
                 }
             },
-            RewardLevelend = () => Calls.Add("reward_levelend"),
-            MakeupUnique = (day, step) => Calls.Add(day + step),
+            AttributionSink = new ReportRecorder((name, _) => name == nameof(MuEvent.kRewardLevelend) ? "reward_levelend" : null, Calls),
+            EventSink = new ReportRecorder(UniqueStep, Calls),
             OpenNextLook = (meta, home) =>
             {
                 Calls.Add("open " + meta.MetaId);
                 OpenedWith.Add((meta, home));
             },
             Random = new Random(7),
-        };
-        MuDiamondReward.Random = new Random(3);
+        });
     }
 
     protected List<string> Calls { get; } = [];
@@ -85,9 +83,14 @@ public abstract class ResultTestBase : ScreenTestBase
     /// <summary>When set, a video asked for fails to show and says so at once.</summary>
     protected bool VideoCannotShow { get; set; }
 
+    /// <summary>A once-per-player step report, as its day and step names run together.</summary>
+    private static string? UniqueStep(string name, IReadOnlyDictionary<string, string>? parameters) =>
+        (name == MuEvent.kUserUniqueMakeupStep || name == MuEvent.kUserMakeupStepCompetitor) && parameters?.Count == 1
+            ? parameters.First().Key + parameters.First().Value
+            : null;
+
     public override void Dispose()
     {
-        MUResultView.Services = _previousServices;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

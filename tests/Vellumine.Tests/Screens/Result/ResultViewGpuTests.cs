@@ -16,8 +16,6 @@ public sealed class ResultViewGpuTests : ResultTestBase
     private const int Width = 540;
     private const int Height = 960;
 
-    private readonly Func<SpriteAtlas?>? _previousPreviews;
-
     public ResultViewGpuTests(GpuFixture gpu)
         : base(looks: 4)
     {
@@ -30,15 +28,6 @@ public sealed class ResultViewGpuTests : ResultTestBase
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
-
-        _previousPreviews = MUMakeupProp.PreviewAtlas;
-        MUMakeupProp.PreviewAtlas = () => MuGameAtlasManager.Instance.PropPreview;
-    }
-
-    public override void Dispose()
-    {
-        MUMakeupProp.PreviewAtlas = _previousPreviews;
-        base.Dispose();
     }
 
     [Fact]

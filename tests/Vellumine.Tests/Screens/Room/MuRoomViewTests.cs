@@ -5,7 +5,9 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
 using Vellumine.Screens;
+using Vellumine.Services;
 using Vellumine.Shell;
+using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.Room;
 
@@ -16,8 +18,6 @@ public sealed class MuRoomViewTests : ScreenTestBase
 
     private static readonly DateTimeOffset Start = new(2026, 3, 7, 9, 30, 0, TimeSpan.Zero);
 
-    private readonly IWallClock _previousClock;
-    private readonly MuRoomServices _previousServices;
     private readonly ManualWallClock _clock = new(Start);
     private readonly List<(Vector3 At, int Coins, Vector2 Offset)> _bursts = [];
     private readonly List<string> _calls = [];
@@ -26,11 +26,9 @@ public sealed class MuRoomViewTests : ScreenTestBase
 
     public MuRoomViewTests()
     {
-        _previousClock = WallClock.Source;
-        _previousServices = MuRoomServices.Default;
-        WallClock.Source = _clock;
-        MuRoomServices.Default = new MuRoomServices
+        GameServices.Use(GameServices.Current with
         {
+            Clock = _clock,
             CoinBurst = (at, coins, offset, done) =>
             {
                 _bursts.Add((at, coins, offset));
@@ -42,15 +40,8 @@ public sealed class MuRoomViewTests : ScreenTestBase
                 _calls.Add("video");
                 _videoCallback = callback;
             },
-            RewardRoom = () => _calls.Add("event"),
-        };
-    }
-
-    public override void Dispose()
-    {
-        WallClock.Source = _previousClock;
-        MuRoomServices.Default = _previousServices;
-        base.Dispose();
+            AttributionSink = new ReportRecorder((name, _) => name == nameof(MuEvent.kRewardRoom) ? "event" : null, _calls),
+        });
     }
 
     [Fact]

@@ -14,27 +14,18 @@ namespace Vellumine.Tests.Screens.Settings;
 
 public sealed class MUSettingsViewTests : PopUpTestBase
 {
-    private readonly MUSettingsServices _previousServices;
     private readonly List<string> _opened = [];
     private int _debuggerShown;
 
     public MUSettingsViewTests()
     {
-        _previousServices = MUSettingsView.Services;
-        MUSettingsView.Services = new MUSettingsServices
+        GameServices.Use(GameServices.Current with
         {
-            FeedbackAddress = "help@example.com",
             DeviceModel = () => "Pixel 7",
             ShowMediationDebugger = () => _debuggerShown++,
             OpenURL = _opened.Add,
-        };
+        });
         MUDataManager.Instance.DebugMode = false;
-    }
-
-    public override void Dispose()
-    {
-        MUSettingsView.Services = _previousServices;
-        base.Dispose();
     }
 
     /// <summary>Frames after opening with music stored off: the knob's progress and anchored x on the way to off.</summary>
@@ -183,7 +174,7 @@ public sealed class MUSettingsViewTests : PopUpTestBase
 
         Assert.Equal(1, Clicks());
         string url = Assert.Single(_opened);
-        const string prefix = "mailto:help@example.com?subject=";
+        const string prefix = "mailto:support@vellumine.games?subject=";
         Assert.StartsWith(prefix, url, StringComparison.Ordinal);
         Assert.DoesNotContain("+", url, StringComparison.Ordinal);
         int bodyAt = url.IndexOf("&body=", StringComparison.Ordinal);
@@ -217,7 +208,7 @@ public sealed class MUSettingsViewTests : PopUpTestBase
         }
 
         Assert.NotNull(handedOn);
-        Assert.StartsWith("mailto:help@example.com?subject=Feedback%20For%20Vellumine%20V", handedOn, StringComparison.Ordinal);
+        Assert.StartsWith("mailto:support@vellumine.games?subject=Feedback%20For%20Vellumine%20V", handedOn, StringComparison.Ordinal);
         Assert.Contains("&body=Please%20write%20here...%0", handedOn, StringComparison.OrdinalIgnoreCase);
     }
 

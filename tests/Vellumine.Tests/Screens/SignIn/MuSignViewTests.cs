@@ -4,21 +4,21 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
 using Vellumine.Screens;
+using Vellumine.Services;
 using Vellumine.Shell;
+using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.SignIn;
 
 public sealed class MuSignViewTests : PopUpTestBase
 {
-    private readonly MuSignServices _previousServices;
     private readonly List<(Vector3 At, int Coins, Vector2 Offset)> _bursts = [];
     private readonly List<string> _calls = [];
     private Action<bool>? _videoCallback;
 
     public MuSignViewTests()
     {
-        _previousServices = MuSignView.Services;
-        MuSignView.Services = new MuSignServices
+        GameServices.Use(GameServices.Current with
         {
             CoinBurst = (at, coins, offset, done) =>
             {
@@ -32,16 +32,10 @@ public sealed class MuSignViewTests : PopUpTestBase
                 _calls.Add("video");
                 _videoCallback = callback;
             },
-            RewardSignin = () => _calls.Add("event"),
-        };
+            AttributionSink = new ReportRecorder((name, _) => name == nameof(MuEvent.kRewardSignin) ? "event" : null, _calls),
+        });
         StartSoundPlayer();
         MUDataManager.Instance.Coin = 50;
-    }
-
-    public override void Dispose()
-    {
-        MuSignView.Services = _previousServices;
-        base.Dispose();
     }
 
     [Fact]
@@ -182,7 +176,7 @@ public sealed class MuSignViewTests : PopUpTestBase
     [Fact]
     public void With_the_real_services_the_plain_bonus_flies_in_through_the_coin_burst_and_an_unready_video_pays_nothing()
     {
-        MuSignView.Services = new MuSignServices();
+        GameServices.Use(new GameServices { Clock = Clock });
         MuSignView view = Open();
 
         Tap(view._coinBtn1!);

@@ -12,7 +12,7 @@ namespace Vellumine.Tests.Screens.SignIn;
 
 /// <summary>
 /// A fresh world on a headless 540 x 960 screen with the game's packaged Resources (the real view templates, atlas,
-/// fonts and sounds), a scratch data folder, a recording sound device, a manual wall clock and the sound player
+/// fonts and sounds), a scratch data folder, a recording sound device, the game's services with a manual wall clock, and the sound player
 /// started from the scratch preferences. Every piece of global state it changes is put back in Dispose.
 /// </summary>
 public abstract class PopUpTestBase : IDisposable
@@ -21,12 +21,10 @@ public abstract class PopUpTestBase : IDisposable
     protected const int Normal = WindowManagerV2.NormalWindowDistance;
 
     private readonly string _previousResources;
-    private readonly IWallClock _previousClock;
 
     protected PopUpTestBase()
     {
         _previousResources = Resources.Root;
-        _previousClock = WallClock.Source;
         EngineLoop.Reset();
         WindowManagerV2.Reset();
         GraphicsDevice.Current = new HeadlessGraphicsDevice(540, 960);
@@ -38,7 +36,7 @@ public abstract class PopUpTestBase : IDisposable
         LinkPackaged("Prefabs/View", "Atlas", "Fonts", "Sounds");
         Resources.Root = ResourcesFolder;
         Templates.RegisterNamespace("Vellumine.Shell");
-        WallClock.Source = Clock;
+        GameServices.Use(new GameServices { Clock = Clock });
         SoundManager.device = Device;
         KvSound.ResetSound();
     }
@@ -56,7 +54,6 @@ public abstract class PopUpTestBase : IDisposable
     public virtual void Dispose()
     {
         Resources.Root = _previousResources;
-        WallClock.Source = _previousClock;
         Application.SetPersistentDataPathForTests(null);
 
         // Scene-object singletons (sound player, player record) keep their object across worlds unless destroyed.

@@ -4,6 +4,7 @@ using Vellumine.Screens;
 using Vellumine.Services;
 using Vellumine.Shell;
 using Vellumine.Tests.Game;
+using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.Works;
 
@@ -125,6 +126,7 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
     [Fact]
     public void Share_writes_the_share_picture_into_the_pictures_folder_and_logs_its_path()
     {
+        GameServices.Use(GameServices.Current with { Clock = new FixedWallClock(ShareTime) });
         Record(day: 1);
         SaveArtwork("mu01");
         MuWorksGridAdapter adapter = OpenLoaded();
