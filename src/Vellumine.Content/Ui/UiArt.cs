@@ -13,12 +13,14 @@ public static class UiArt
         void Add(string name, int w, int h, Action<SKCanvas> draw, int[]? border = null) =>
             list.Add(new AtlasSprite(name, Png.Render(w, h, draw), border));
 
-        foreach (var (name, colour) in new[] { ("btn_green", "5fd18f"), ("btn_pink", "ff7fa8"), ("btn_yellow", "ffc94a"), ("btn_blue", "6fb6ff"), ("btn_grey", "b8b2bf"),
-            // Deep rose: white captions on it keep a 5:1 contrast, where the light pink gives barely 2.4:1.
-            ("btn_rose", "c9356a") })
+        foreach (var (name, colour) in new[] { ("btn_green", "5fd18f"), ("btn_pink", "ff7fa8"), ("btn_yellow", "ffc94a"), ("btn_blue", "6fb6ff"), ("btn_grey", "b8b2bf") })
         {
             Add(name, 220, 96, c => Pill(c, SKRect.Create(4, 4, 212, 86), SKColor.Parse(colour)), [46, 46, 46, 46]);
         }
+
+        // Deep rose under white captions: no lighter top and no gloss band, which the captions would sit on, so every
+        // pixel behind the text keeps at least 5.5:1 against white.
+        Add("btn_rose", 220, 96, c => Pill(c, SKRect.Create(4, 4, 212, 86), SKColor.Parse("b8305f"), lift: 0f, gloss: false), [46, 46, 46, 46]);
 
         foreach (var (name, colour, glyph) in new[]
         {
@@ -92,20 +94,25 @@ public static class UiArt
         return list;
     }
 
-    private static void Pill(SKCanvas c, SKRect r, SKColor colour)
+    private static void Pill(SKCanvas c, SKRect r, SKColor colour, float lift = 0.25f, bool gloss = true)
     {
         using (var shadow = Paints.Fill(Colors.Darker(colour, 0.25f)))
         {
             c.DrawRoundRect(SKRect.Create(r.Left, r.Top + 6, r.Width, r.Height - 6), r.Height / 2, r.Height / 2, shadow);
         }
 
-        using (var body = Paints.Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), Colors.Lighter(colour, 0.25f), colour))
+        SKColor top = lift > 0f ? Colors.Lighter(colour, lift) : colour;
+        SKColor bottom = lift > 0f ? colour : Colors.Darker(colour, 0.12f);
+        using (var body = Paints.Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), top, bottom))
         {
             c.DrawRoundRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height - 8), (r.Height - 8) / 2, (r.Height - 8) / 2, body);
         }
 
-        using var gloss = Paints.Fill(new SKColor(255, 255, 255, 70));
-        c.DrawRoundRect(SKRect.Create(r.Left + (r.Height * 0.3f), r.Top + 6, r.Width - (r.Height * 0.6f), r.Height * 0.28f), 12, 12, gloss);
+        if (gloss)
+        {
+            using var shine = Paints.Fill(new SKColor(255, 255, 255, 70));
+            c.DrawRoundRect(SKRect.Create(r.Left + (r.Height * 0.3f), r.Top + 6, r.Width - (r.Height * 0.6f), r.Height * 0.28f), 12, 12, shine);
+        }
     }
 
     private static void Disc(SKCanvas c, int size, SKColor fill, SKColor ring)
