@@ -195,8 +195,12 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
             ?? throw new InvalidOperationException("Packaged free-prop list " + FreePropsResource + " is missing");
         foreach (string line in free.Split('\n'))
         {
-            string name = line.Replace(".png", "", StringComparison.Ordinal);
-            _unlocks.Add(UnlockKey(MUMakeupProp.GetType(name), name));
+            // A blank line (the file's final line end) names no prop.
+            string name = line.Trim().Replace(".png", "", StringComparison.Ordinal);
+            if (name.Length > 0)
+            {
+                _unlocks.Add(UnlockKey(MUMakeupProp.GetType(name), name));
+            }
         }
 
         saveUnlock();

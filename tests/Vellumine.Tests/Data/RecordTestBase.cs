@@ -15,7 +15,8 @@ public abstract class RecordTestBase : DataTestBase
         Packaged["Data/mu_prop_ws"] = "ws_v2_1_lt\n";
         Packaged["Data/mu_prop_xl"] = "xl_v2_1\nxl_v2_2\nxl_v2_3\n";
         Packaged["Data/mu_prop_yw"] = "yw_v2_12\nyw_v2_13\n";
-        Packaged["Data/mu_unlocks"] = "bh_v2_2.png\nyw_v2_13.png";
+        // As the packaged file is written: one name a line, Windows line ends tolerated, a final line end.
+        Packaged["Data/mu_unlocks"] = "bh_v2_2.png\r\nyw_v2_13.png\n";
         Looks(("mu01", ["eh_v2_5_left", "fx_v2_101_b", "jiemao_1"]), ("mu02", ["xl_v2_2", "yw_v2_12"]), ("mu03", ["xl_v2_3"]));
     }
 
