@@ -75,6 +75,25 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         decoded.Destroy();
     }
 
+    [Fact]
+    public void TheGuidedFaceIsPlayedThroughItsSpotsAndWipingWithoutMovingTheDay()
+    {
+        string data = Path.Combine(_dir, "data");
+        string reportPath = Path.Combine(_dir, "report.json");
+
+        (int exit, string output) = RunGame(["--data-dir", data, "--autoplay", "--look", "makeup_guide", "--autoplay-report", reportPath]);
+
+        Assert.True(exit == 0, "autoplay exited " + exit + ":\n" + output);
+        using JsonDocument report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        JsonElement root = report.RootElement;
+        JsonElement look = Assert.Single(root.GetProperty("looks").EnumerateArray());
+        Assert.Equal("makeup_guide", look.GetProperty("id").GetString());
+        Assert.True(look.GetProperty("finished").GetBoolean());
+        Assert.Empty(root.GetProperty("failures").EnumerateArray());
+        Assert.Equal(0, root.GetProperty("dayAfter").GetInt32());
+        Assert.True(File.Exists(Path.Combine(data, "makeup_guide.png")));
+    }
+
     [GeneratedRegex(@"^Look mu01: (\d+) steps", RegexOptions.Multiline)]
     private static partial Regex StepCount();
 

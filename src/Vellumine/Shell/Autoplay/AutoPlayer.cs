@@ -284,6 +284,16 @@ public sealed class AutoPlayer
             return;
         }
 
+        if (canvas?._paint is MuPaintGuide { IsDestroyed: false, IsPainting: false } guide)
+        {
+            // The guided face paints only once its three foundation spots have been tapped.
+            _sweep.Lift(pointer);
+            Phase = "painting";
+            Watch(StepName(canvas._step, area));
+            TapGuideSpot(guide);
+            return;
+        }
+
         if (canvas?._paint is { IsDestroyed: false } paint)
         {
             Phase = paint is MUEyebrow ? "scraping" : "painting";
@@ -358,6 +368,29 @@ public sealed class AutoPlayer
         {
             _pickedFor = area;
             _pickedAt = _frame;
+        }
+    }
+
+    private void TapGuideSpot(MuPaintGuide guide)
+    {
+        if (_frame < _quietUntil || _plan.Busy)
+        {
+            return;
+        }
+
+        for (int i = 0; i < guide._zswBtnRTs.Count && i < guide._fdyDotlines.Count; i++)
+        {
+            if (guide._fdyDotlines[i] is null || guide._zswBtnRTs[i].IsDestroyed)
+            {
+                continue;
+            }
+
+            Vector2 at = ScreenPoints.Center(guide._zswBtnRTs[i], guide._currentCamera);
+            if (ScreenPoints.OnScreen(at, 4f) && !Covered(at))
+            {
+                Tap(at);
+                return;
+            }
         }
     }
 
