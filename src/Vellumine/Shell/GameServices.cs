@@ -50,6 +50,10 @@ public sealed record GameServices
     /// <summary>Where the attribution reports go.</summary>
     public IAnalyticsEventSink AttributionSink { get; init; } = new EventLogSink(MuEvent.AttributionService);
 
+    /// <summary>Where a paid ad impression is reported, its parameters in order: the analytics service's event log.</summary>
+    public Action<IReadOnlyList<KeyValuePair<string, object>>> ReportAdImpression { get; init; } = static parameters =>
+        RemoteConfigService.DefaultInstance.LogEvent(KvAdRevenueReporter.AdImpressionEventName, parameters);
+
     /// <summary>The platform's haptics; the desktop's only logs.</summary>
     public IHaptics Haptics { get; init; } = new DesktopHaptics();
 

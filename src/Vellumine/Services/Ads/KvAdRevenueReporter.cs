@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vellumine.Engine.Platform;
+using Vellumine.Shell;
 
 namespace Vellumine.Services;
 
@@ -15,13 +16,6 @@ public static class KvAdRevenueReporter
 
     /// <summary>The analytics service's predefined ad-impression event.</summary>
     public const string AdImpressionEventName = "ad_impression";
-
-    /// <summary>
-    /// Where the impression goes: the analytics service's ad-impression event (the remote-configuration service's
-    /// event log), with its parameters in order. Tests replace it.
-    /// </summary>
-    public static Action<IReadOnlyList<KeyValuePair<string, object>>> AdImpressionEvent { get; set; } =
-        parameters => RemoteConfig.RemoteConfigService.DefaultInstance.LogEvent(AdImpressionEventName, parameters);
 
     public static void OnRewardedAdRevenuePaid(string adUnitId, KvAdInfo? info)
     {
@@ -46,6 +40,6 @@ public static class KvAdRevenueReporter
         }
 
         Debug.Log(line.ToString());
-        AdImpressionEvent(parameters);
+        GameServices.Current.ReportAdImpression(parameters);
     }
 }

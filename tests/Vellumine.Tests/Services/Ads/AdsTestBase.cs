@@ -2,6 +2,7 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Services;
+using Vellumine.Shell;
 
 namespace Vellumine.Tests.Services.Ads;
 
@@ -14,12 +15,10 @@ public abstract class AdsTestBase : ServiceTestBase
     protected const string RewardedUnit = "00aa11bb22cc33dd";
     protected const string BannerUnit = "44ee55ff66aa77bb";
 
-    private readonly Action<IReadOnlyList<KeyValuePair<string, object>>> _previousImpressionEvent;
     private readonly IGraphicsDevice? _previousDevice;
 
     protected AdsTestBase()
     {
-        _previousImpressionEvent = KvAdRevenueReporter.AdImpressionEvent;
         _previousDevice = GraphicsDevice.Current;
         GraphicsDevice.Current = new HeadlessGraphicsDevice(540, 960);
         KvAds.ResetListeners();
@@ -37,7 +36,7 @@ public abstract class AdsTestBase : ServiceTestBase
 
         KvAds.AdsOnDisplay += t => Displays.Add(t);
         KvAds.AdsOnDismissed += t => Dismissals.Add(t);
-        KvAdRevenueReporter.AdImpressionEvent = p => Impressions.Add(p);
+        GameServices.Use(GameServices.Current with { ReportAdImpression = Impressions.Add });
     }
 
     protected List<KvAdsType> Displays { get; } = [];
@@ -54,7 +53,6 @@ public abstract class AdsTestBase : ServiceTestBase
 
     public override void Dispose()
     {
-        KvAdRevenueReporter.AdImpressionEvent = _previousImpressionEvent;
         KvAds.ResetListeners();
         base.Dispose();
         GraphicsDevice.Current = _previousDevice;
