@@ -110,6 +110,23 @@ public sealed class RaylibWindow : IDisposable
         return _open;
     }
 
+    /// <summary>
+    /// Resizes the window as a player dragging its border would; answers whether the framebuffer has the new size.
+    /// The window system confirms a resize with an event, so its events are read until it arrives (a bounded number
+    /// of times: a window manager may refuse the size).
+    /// </summary>
+    public bool Resize(int newWidth, int newHeight)
+    {
+        Raylib.SetWindowSize(Math.Max(1, newWidth), Math.Max(1, newHeight));
+        for (int i = 0; i < 200 && (width != newWidth || height != newHeight); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(1);
+        }
+
+        return width == newWidth && height == newHeight;
+    }
+
     /// <summary>Caps the frame rate at <paramref name="fps"/> frames a second; 0 lifts the cap (for measuring).</summary>
     public void SetFrameCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 

@@ -29,6 +29,7 @@ public sealed class GameRunner : IDisposable
     private FrameTimeRecorder? _frameTimes;
     private int _frame;
     private int _frameLimit;
+    private RaylibWindow? _window;
 
     private GameRunner(LaunchOptions options, PointerScript? script)
     {
@@ -128,6 +129,7 @@ public sealed class GameRunner : IDisposable
 
         using (window)
         {
+            _window = window;
             var mouse = new RaylibPointerSource();
             var text = new RaylibTextInputSource();
             Pointer = _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
@@ -209,7 +211,7 @@ public sealed class GameRunner : IDisposable
     private bool Frame(RaylibWindow? window, float dt)
     {
         _frame++;
-        _script?.Apply(_frame, _scriptedPointer, window?.height ?? _options.WindowHeight);
+        _script?.Apply(_frame, _scriptedPointer, GraphicsDevice.Current?.screenHeight ?? _options.WindowHeight, Resize);
         if (_player is not null)
         {
             // The time since the last frame began is that frame's whole cost, drawing and presenting included; a
@@ -240,6 +242,22 @@ public sealed class GameRunner : IDisposable
         }
 
         return !last;
+    }
+
+    /// <summary>A scripted resize: the window's, or the headless screen's.</summary>
+    private void Resize(int width, int height)
+    {
+        if (_window is not null)
+        {
+            if (!_window.Resize(width, height))
+            {
+                Debug.LogWarning($"the window did not take the size {width}x{height}");
+            }
+        }
+        else if (GraphicsDevice.Current is HeadlessGraphicsDevice headless)
+        {
+            (headless.screenWidth, headless.screenHeight) = (width, height);
+        }
     }
 
     private void Presented(double presentMs) =>

@@ -5,9 +5,9 @@ using Vellumine.Engine.Input;
 namespace Vellumine.Shell;
 
 /// <summary>
-/// Scripted pointer input for unattended runs: one action a line, "FRAME down|move|up X Y" or "FRAME wheel X Y
-/// NOTCHES", with X and Y in window pixels from the top-left corner (as screenshots show them); "#" starts a
-/// comment. docs/script-format.md.
+/// Scripted pointer input for unattended runs: one action a line, "FRAME down|move|up X Y", "FRAME wheel X Y
+/// NOTCHES" or "FRAME resize WIDTH HEIGHT", with X and Y in window pixels from the top-left corner (as screenshots
+/// show them); "#" starts a comment. docs/script-format.md.
 /// </summary>
 public sealed class PointerScript
 {
@@ -48,7 +48,13 @@ public sealed class PointerScript
                 || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
                 || (wheel && !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out notches)))
             {
-                error = $"script line {n + 1}: expected \"FRAME down|move|up X Y\" or \"FRAME wheel X Y NOTCHES\", found \"{lines[n].Trim()}\"";
+                error = $"script line {n + 1}: expected \"FRAME down|move|up X Y\", \"FRAME wheel X Y NOTCHES\" or \"FRAME resize WIDTH HEIGHT\", found \"{lines[n].Trim()}\"";
+                return null;
+            }
+
+            if (kind == StepKind.Resize && (x is < 1 or > 8192 || y is < 1 or > 8192 || x != MathF.Floor(x) || y != MathF.Floor(y)))
+            {
+                error = $"script line {n + 1}: a window size is two whole numbers from 1 to 8192, found \"{lines[n].Trim()}\"";
                 return null;
             }
 
@@ -64,12 +70,22 @@ public sealed class PointerScript
         return new PointerScript(steps);
     }
 
-    /// <summary>Queues the actions of <paramref name="frame"/> on the pointer, turning top-left pixels into the engine's bottom-left ones.</summary>
-    public void Apply(int frame, ScriptedPointer pointer, int screenHeight)
+    /// <summary>
+    /// Queues the actions of <paramref name="frame"/> on the pointer, turning top-left pixels into the engine's
+    /// bottom-left ones; a resize goes to <paramref name="resize"/> (width, height), and later actions measure from the new height.
+    /// </summary>
+    public void Apply(int frame, ScriptedPointer pointer, int screenHeight, Action<int, int>? resize = null)
     {
         while (_next < _steps.Count && _steps[_next].Frame <= frame)
         {
             Step s = _steps[_next++];
+            if (s.Kind == StepKind.Resize)
+            {
+                resize?.Invoke((int)s.X, (int)s.Y);
+                screenHeight = (int)s.Y;
+                continue;
+            }
+
             var at = new Vector2(s.X, screenHeight - s.Y);
             switch (s.Kind)
             {
@@ -89,6 +105,7 @@ public sealed class PointerScript
             "move" => StepKind.Move,
             "up" => StepKind.Up,
             "wheel" => StepKind.Wheel,
+            "resize" => StepKind.Resize,
             _ => (StepKind)(-1),
         };
         return (int)kind >= 0;
@@ -100,6 +117,7 @@ public sealed class PointerScript
         Move,
         Up,
         Wheel,
+        Resize,
     }
 
     private readonly record struct Step(int Frame, StepKind Kind, float X, float Y, float Notches);

@@ -4,7 +4,7 @@ using Vellumine.Shell;
 
 namespace Vellumine.Tests.Shell;
 
-public sealed class PointerScriptWheelTests
+public sealed class PointerScriptTests
 {
     [Fact]
     public void AWheelLineTurnsTheWheelOverItsPointInItsFrameOnly()
@@ -29,6 +29,35 @@ public sealed class PointerScriptWheelTests
     [InlineData("10 wheel 270 880 x")]
     [InlineData("10 down 270 880 3")]
     public void AWheelLineNeedsItsNotchesAndOtherActionsTakeNone(string line)
+    {
+        Assert.Null(PointerScript.Parse(line, out string? error));
+        Assert.Contains("line 1", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AResizeLineResizesInItsFrameAndLaterActionsMeasureFromTheNewHeight()
+    {
+        PointerScript? script = PointerScript.Parse("5 resize 720 1280\n5 down 100 200\n", out string? error);
+        Assert.Null(error);
+        var pointer = new ScriptedPointer();
+        var sizes = new List<(int, int)>();
+
+        script!.Apply(4, pointer, 960, (w, h) => sizes.Add((w, h)));
+        Assert.Empty(sizes);
+        script.Apply(5, pointer, 960, (w, h) => sizes.Add((w, h)));
+        pointer.NextFrame();
+
+        Assert.Equal([(720, 1280)], sizes);
+        Assert.Equal(new Vector2(100, 1080), pointer.position);
+        Assert.True(pointer.pressedThisFrame);
+    }
+
+    [Theory]
+    [InlineData("5 resize 720")]
+    [InlineData("5 resize 0 1280")]
+    [InlineData("5 resize 720.5 1280")]
+    [InlineData("5 resize 9000 1280")]
+    public void AResizeLineNeedsTwoWholeSizes(string line)
     {
         Assert.Null(PointerScript.Parse(line, out string? error));
         Assert.Contains("line 1", error, StringComparison.Ordinal);
