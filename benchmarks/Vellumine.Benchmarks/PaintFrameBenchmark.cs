@@ -18,7 +18,8 @@ namespace Vellumine.Benchmarks;
 /// zone with the whole game view on screen. Then, in the same process and window, a bare Raylib loop does the same
 /// stamps (recorded from the painter, same brush picture and size, same scratch and accumulated texture sizes, the
 /// same masked composite) and shows the game view's picture with the painting over it. Prints p50 and p99 of both.
-/// <c>xvfb-run -a -s "-screen 0 1280x2048x24" dotnet run -c Release --project benchmarks/Vellumine.Benchmarks -- paint-frames [WxH] [rounds]</c>
+/// The screen is drawn with damage tracking, as the game draws it; <c>--full-redraw</c> draws it whole every frame.
+/// <c>xvfb-run -a -s "-screen 0 1280x2048x24" dotnet run -c Release --project benchmarks/Vellumine.Benchmarks -- paint-frames [WxH] [rounds] [--full-redraw]</c>
 /// </summary>
 internal static class PaintFrameBenchmark
 {
@@ -65,6 +66,8 @@ internal static class PaintFrameBenchmark
         }
 
         LookLaunch.LookId = LookId;
+        bool fullRedraw = args.Contains("--full-redraw");
+        UIRenderer.damageTracking = !fullRedraw;
         using RaylibWindow window = RaylibWindow.Open(width, height, "Vellumine paint benchmark", resizable: false);
         var run = new EngineRun(width, height);
         AppLaunch.CreateStartScene();
@@ -94,7 +97,7 @@ internal static class PaintFrameBenchmark
         EngineLoop.Reset();
         TryDelete(data);
 
-        Console.WriteLine($"window {width} x {height}, look {LookId}, zone {TargetPicture} (painter {run.Recording.CanvasWidth} x {run.Recording.CanvasHeight}), {StrokeFrames}-frame stroke ({run.Recording.StampCount} stamps)");
+        Console.WriteLine($"window {width} x {height} ({(fullRedraw ? "full redraw" : "damage tracking")}), look {LookId}, zone {TargetPicture} (painter {run.Recording.CanvasWidth} x {run.Recording.CanvasHeight}), {StrokeFrames}-frame stroke ({run.Recording.StampCount} stamps)");
         Report("engine, game view without input", run.IdleTimes);
         Report("engine, game view without input, after the rounds", idle);
         Report("engine, the same without the face canvas's pass", withoutFace);

@@ -38,6 +38,14 @@ public sealed class Camera : Behaviour
     /// <summary>Where the camera draws; null is the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
 
+    /// <summary>What the renderer last drew into the target (a hash of the draws) and the target's content after it,
+    /// so an unchanged picture is not drawn again.</summary>
+    internal ulong drawnHash;
+
+    internal long drawnVersion = -1;
+
+    internal RenderTexture? drawnTarget;
+
     /// <summary>Kept for templates; the UI renderer does not filter by layer.</summary>
     public int cullingMask { get; set; } = -1;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 
@@ -25,7 +26,8 @@ namespace Vellumine.Engine.UI;
 /// With <see cref="damageTracking"/> on a GPU, the screen's drawing goes into a persistent target instead: only the
 /// regions where this frame's draws differ from the last frame's (<see cref="ScreenDamage"/>) are cleared and drawn
 /// again, under a scissor, and the target reaches the screen with one copy. A frame in which nothing changed costs
-/// the copy alone. Render textures (texture cameras' targets) are drawn in full as before.
+/// the copy alone. A texture camera's target is drawn in full, and not at all when its draws are the last frame's
+/// and nothing else has drawn into it since, so a still face canvas costs neither its pass nor a screen redraw.
 /// </para>
 /// </summary>
 public sealed class UIRenderer
@@ -35,6 +37,7 @@ public sealed class UIRenderer
     private readonly List<SortUnit> _sorted = [];
     private readonly List<SortUnit> _sequence = [];
     private readonly List<Camera> _cameraOrder = [];
+    private GraphicsVertex[] _hashVertices = new GraphicsVertex[256];
     private readonly List<int> _cameraStarts = [];
     private int _unitCount;
     private GraphicsVertex[] _batch = new GraphicsVertex[1024];
@@ -157,7 +160,8 @@ public sealed class UIRenderer
             return;
         }
 
-        bool tracked = damageTracking && !device.isHeadless && !TrackingPaused();
+        bool keepPictures = damageTracking && !device.isHeadless;
+        bool tracked = keepPictures && !TrackingPaused();
         bool screenDrawn = false;
         for (int c = 0; c < _cameraOrder.Count; c++)
         {
@@ -167,8 +171,18 @@ public sealed class UIRenderer
                 continue;
             }
 
+            if (keepPictures && cam.targetTexture is not null && PictureUnchanged(device, cam, _cameraStarts[c], _cameraStarts[c + 1]))
+            {
+                continue;
+            }
+
             DrawCamera(device, cam, _cameraStarts[c], _cameraStarts[c + 1]);
             screenDrawn |= cam.targetTexture is null;
+            if (cam.targetTexture is { } target)
+            {
+                cam.drawnTarget = target;
+                cam.drawnVersion = target.contentVersion;
+            }
         }
 
         RenderTexture.active = null;
@@ -186,6 +200,75 @@ public sealed class UIRenderer
 
         DrawUnits(device, _cameraStarts[^1], _sequence.Count, device.screenWidth, device.screenHeight);
         device.SetScissor(null);
+    }
+
+    /// <summary>
+    /// Whether a texture camera's picture would come out as it already is: the same draws (geometry, colours,
+    /// textures and their contents, materials, clips), the same clear, and nothing else drawn into the target since.
+    /// Then the target keeps its content version, so whatever shows it is not drawn again either.
+    /// </summary>
+    private bool PictureUnchanged(IGraphicsDevice device, Camera cam, int start, int end)
+    {
+        RenderTexture target = cam.targetTexture!;
+        Color32 clear = cam.backgroundColor;
+        ulong hash = Mix(Mix(Mix(HashSeed, (uint)cam.clearFlags), (uint)(clear.r | (clear.g << 8) | (clear.b << 16) | (clear.a << 24))), (uint)target.width | ((ulong)(uint)target.height << 32));
+        for (int u = start; u < end; u++)
+        {
+            SortUnit unit = _sequence[u];
+            List<DrawItem> items = unit.Items;
+            for (int i = 0; i < items.Count; i++)
+            {
+                DrawItem item = items[i];
+                if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed)
+                {
+                    hash = HashDraw(device, hash, item, unit.WorldToScreen);
+                }
+            }
+        }
+
+        bool unchanged = hash == cam.drawnHash && ReferenceEquals(target, cam.drawnTarget) && target.contentVersion == cam.drawnVersion;
+        cam.drawnHash = hash;
+        return unchanged;
+    }
+
+    private ulong HashDraw(IGraphicsDevice device, ulong hash, in DrawItem item, in Matrix4x4 worldToScreen)
+    {
+        Graphic g = item.Graphic;
+        VertexHelper mesh = g.GetMesh();
+        if (mesh.Indices.Length == 0)
+        {
+            return hash;
+        }
+
+        Material material = g.material;
+        Texture texture = g.mainTexture;
+        hash = Mix(Mix(Mix(hash, (uint)texture.GetDeviceTexture(device)), (ulong)texture.contentVersion), (uint)material.version);
+        hash = Mix(hash, (ulong)RuntimeHelpers.GetHashCode(material));
+        foreach (KeyValuePair<string, MaterialProperty> property in material.properties)
+        {
+            if (property.Value.texture is { } extra)
+            {
+                hash = Mix(hash, (ulong)extra.contentVersion);
+            }
+        }
+
+        if (item.Clipped)
+        {
+            RectInt clip = ToPixels(item.Clip);
+            hash = Mix(Mix(hash, (uint)clip.x | ((ulong)(uint)clip.y << 32)), (uint)clip.width | ((ulong)(uint)clip.height << 32));
+        }
+
+        int count = 0;
+        Transform(item, mesh, worldToScreen, ref _hashVertices, ref count);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly GraphicsVertex v = ref _hashVertices[i];
+            hash = Mix(hash, Bits(v.position.X, v.position.Y));
+            hash = Mix(hash, Bits(v.uv.X, v.uv.Y));
+            hash = Mix(hash, (uint)(v.color.r | (v.color.g << 8) | (v.color.b << 16) | (v.color.a << 24)));
+        }
+
+        return hash;
     }
 
     /// <summary>Lays out and draws one camera's canvases into its target now, even when the camera is switched off.</summary>

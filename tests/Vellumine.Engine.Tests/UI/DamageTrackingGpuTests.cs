@@ -9,8 +9,9 @@ namespace Vellumine.Engine.Tests.UI;
 
 /// <summary>
 /// The screen drawn with damage tracking against the same frame drawn in full, frame after frame, over a scripted
-/// run: a camera backdrop with a drifting tween, a scrolled list, a painted render texture, a picture re-textured
-/// and re-uploaded, images recoloured, re-ordered and hidden, and pop-ups fading in and out.
+/// run: a camera backdrop with a drifting tween, a scrolled list, a painted render texture, a camera drawing into a
+/// picture that moves and then keeps still, a picture re-textured and re-uploaded, images recoloured, re-ordered and
+/// hidden, and pop-ups fading in and out.
 /// </summary>
 [Collection(GpuCollection.Name)]
 public sealed class DamageTrackingGpuTests : IDisposable
@@ -194,6 +195,8 @@ public sealed class DamageTrackingGpuTests : IDisposable
         private readonly ScrollRect _scroll;
         private readonly List<Image> _rows = [];
         private readonly RenderTexture _paint = new(24, 24) { name = "paint" };
+        private readonly RenderTexture _face = new(48, 48) { name = "face" };
+        private readonly Image _faceDot;
         private readonly Texture2D _checker = Checker(8, new Color32(40, 90, 200, 255));
         private readonly Texture2D _stripes = Checker(2, new Color32(250, 160, 20, 200));
         private readonly RawImage _picture;
@@ -226,6 +229,20 @@ public sealed class DamageTrackingGpuTests : IDisposable
             var overlayGo = new GameObject("Home", typeof(RectTransform));
             overlayGo.AddComponent<Canvas>();
             _overlay = (RectTransform)overlayGo.transform;
+
+            // A camera drawing its own canvas into a picture the screen shows, as a game shows its face.
+            var faceCamGo = new GameObject("FaceCamera");
+            faceCamGo.transform.position = new Vector3(500, 0, -10);
+            Camera faceCam = faceCamGo.AddComponent<Camera>();
+            faceCam.targetTexture = _face;
+            faceCam.clearFlags = CameraClearFlags.SolidColor;
+            faceCam.backgroundColor = new Color(0.3f, 0.2f, 0.4f, 1f);
+            var faceCanvasGo = new GameObject("FaceCanvas", typeof(RectTransform));
+            Canvas faceCanvas = faceCanvasGo.AddComponent<Canvas>();
+            faceCanvas.renderMode = RenderMode.ScreenSpaceCamera;
+            faceCanvas.worldCamera = faceCam;
+            _faceDot = Img("Dot", faceCanvasGo.transform, new Vector2(12, 12), new Vector2(-10, 4));
+            _faceDot.color = new Color(1f, 0.8f, 0.2f, 1f);
 
             // A list of rows in a clipped view.
             ListWidth = w / 2;
@@ -260,6 +277,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
             _paint.filterMode = FilterMode.Point;
             Paint(new Color32(255, 255, 255, 255), new Rect(0, 0, 24, 24));
             _painted = Raw("Painted", _paint, new Vector2(w / 4f, w / 4f), new Vector2(w / 4f, -h / 4f));
+            Raw("Face", _face, new Vector2(w / 4f, w / 4f), new Vector2(-w / 4f, -h / 3f));
             _back = Img("Back", _overlay, new Vector2(w / 5f, w / 5f), new Vector2(w / 5f, h / 8f));
             _back.color = new Color(0.2f, 0.8f, 0.3f, 0.8f);
             _front = Img("Front", _overlay, new Vector2(w / 5f, w / 5f), new Vector2((w / 5f) + 7.5f, (h / 8f) + 6.25f));
@@ -300,6 +318,9 @@ public sealed class DamageTrackingGpuTests : IDisposable
                 case 80:
                     _back.color = new Color(0.1f, 0.1f, 0.9f, 0.9f);
                     break;
+                case 98:
+                    _faceDot.color = new Color(0.2f, 0.9f, 0.9f, 1f);
+                    break;
                 case 85:
                     _rows[2].gameObject.SetActive(false);
                     break;
@@ -317,6 +338,12 @@ public sealed class DamageTrackingGpuTests : IDisposable
                     break;
             }
 
+            // The face camera's dot moves for a few frames and then keeps still.
+            if (frame is >= 40 and < 48)
+            {
+                _faceDot.rectTransform.anchoredPosition += new Vector2(1.5f, -0.75f);
+            }
+
             // The list is dragged by hand for a few frames, by fractions of a pixel.
             if (frame is >= 20 and < 35)
             {
@@ -327,6 +354,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         public void Dispose()
         {
             _paint.Release();
+            _face.Release();
             _checker.Destroy();
             _stripes.Destroy();
         }
