@@ -56,6 +56,9 @@ public static class ImageConversion
             done);
     }
 
+    /// <summary>Pixels (rows from the bottom, as a texture holds them) as a PNG file, or null (logged). Any thread.</summary>
+    public static byte[]? EncodeToPNG(ReadOnlySpan<Color32> pixels, int width, int height) => ImageCodec.EncodePng(pixels, width, height);
+
     /// <summary>The texture as a PNG file, or null (logged) when it is not readable.</summary>
     public static byte[]? EncodeToPNG(this Texture2D texture)
     {

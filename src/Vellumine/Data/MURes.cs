@@ -8,6 +8,8 @@ namespace Vellumine.Data;
 /// <summary>
 /// The content store: the folders under the persistent data folder, archive extraction, the download queue, day
 /// configurations and image loading. Main thread only; HTTP completions and the queue's waits come back on it.
+/// Looks asked for ahead of their game are extracted on a worker (<see cref="PrepareLook"/>); whatever reads a look
+/// waits for its extraction first.
 /// </summary>
 public static class MURes
 {
@@ -21,6 +23,10 @@ public static class MURes
     internal const long MaxImageFileBytes = ArchiveInstaller.MaxEntryBytes;
 
     private static int _queueGeneration;
+
+    // Looks being extracted on a worker, by id; the lock also orders extractions of one look.
+    private static readonly Dictionary<string, Task> Preparing = new(StringComparer.Ordinal);
+    private static readonly Lock PrepareGate = new();
 
     static MURes() => ResolvePaths();
 
@@ -36,6 +42,54 @@ public static class MURes
     /// <summary>Reserved; nothing is written there.</summary>
     public static string TexturePath { get; private set; } = "";
 
+    /// <summary>
+    /// As <c>ExtractZip(name, false)</c>, on a worker: the frame that asks (the photo, the result screen, home) does
+    /// not wait for the archive. A damaged archive is logged there.
+    /// </summary>
+    public static void PrepareLook(string name)
+    {
+        lock (PrepareGate)
+        {
+            if (Preparing.TryGetValue(name, out Task? running) && !running.IsCompleted)
+            {
+                return;
+            }
+
+            Preparing[name] = Task.Run(() =>
+            {
+                if (ExtractLookNow(name, false) == ExtractResult.Corrupt)
+                {
+                    Debug.LogWarning("ExtractZip failed:" + name);
+                }
+            });
+        }
+    }
+
+    /// <summary>Waits until no extraction of look <paramref name="name"/> is running on a worker.</summary>
+    public static void WaitForLook(string name)
+    {
+        Task? running;
+        lock (PrepareGate)
+        {
+            Preparing.TryGetValue(name, out running);
+        }
+
+        running?.Wait();
+    }
+
+    /// <summary>Waits for every extraction running on a worker (before the data folder changes, and at quitting).</summary>
+    public static void WaitForPreparedLooks()
+    {
+        Task[] running;
+        lock (PrepareGate)
+        {
+            running = [.. Preparing.Values];
+            Preparing.Clear();
+        }
+
+        Task.WaitAll(running);
+    }
+
     /// <summary>Makes the look available under <see cref="DayPath"/>, from the download folder or the package.</summary>
     public static void ExtractZip(string name, bool overwrite) => Throw(ExtractLook(name, overwrite), name);
 
@@ -46,6 +100,7 @@ public static class MURes
     /// <summary>The look's day configuration, or null (logged) after asking for a fresh extraction.</summary>
     public static MUDayConfig? GetDayConfig(string metaId)
     {
+        WaitForLook(metaId);
         MUDayConfig? config;
         try
         {
@@ -76,6 +131,7 @@ public static class MURes
     /// <summary>Reads and decodes the image now. A missing or refused file throws; callers that can do without test first.</summary>
     public static Texture2D GetTexture2D(string metaId, string name)
     {
+        WaitForLook(metaId);
         ulong start = TimeStampUtils.GetCurrentMillisecondsInUTC();
         string path = string.Format("{0}{1}/{2}.png", DayPath, metaId, name);
         byte[] bytes = StoredFile.TryReadAllBytes(path, MUDataManager.SavePath, MaxImageFileBytes, out byte[] read, out string reason) switch
@@ -260,12 +316,19 @@ public static class MURes
     /// <summary>For tests: a fresh engine world and data folder.</summary>
     internal static void ResetForTests()
     {
+        WaitForPreparedLooks();
         StopDownloads();
         MUResRunner.Forget();
         ResolvePaths();
     }
 
     internal static ExtractResult ExtractLook(string name, bool overwrite)
+    {
+        WaitForLook(name);
+        return ExtractLookNow(name, overwrite);
+    }
+
+    private static ExtractResult ExtractLookNow(string name, bool overwrite)
     {
         Debug.Log("ExtractZip:" + name);
         if (MUDataManager.GetDownloadMetaIds().Contains(name))

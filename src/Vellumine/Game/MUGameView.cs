@@ -727,14 +727,7 @@ public sealed class MUGameView : WindowViewController
         int next = data.Day;
         if (next < data.Metas.Length)
         {
-            try
-            {
-                MURes.ExtractZip(data.Metas[next].MetaId, false);
-            }
-            catch (InvalidDataException)
-            {
-                Debug.LogWarning("ExtractZip failed:" + data.Metas[next].MetaId);
-            }
+            MURes.PrepareLook(data.Metas[next].MetaId);
         }
     }
 

@@ -22,6 +22,10 @@ public static class MUUtils
     public const string OtherAppPackageId = "com.vellumine.companion";
 
     public const int ShareWidth = 1080;
+
+    // Artworks being encoded and written on a worker, by path.
+    private static readonly Dictionary<string, Task> PendingSaves = new(StringComparer.Ordinal);
+    private static readonly Lock SaveGate = new();
     public const int ShareHeight = 1800;
 
     /// <summary>The screen the game lays out for, in pixels, read live so that a resized window is seen at once.</summary>
@@ -209,6 +213,7 @@ public static class MUUtils
     /// </summary>
     public static bool TryReadArtwork(string path, out byte[] bytes)
     {
+        WaitForSavedPicture(path);
         StoredFileStatus status = StoredFile.TryReadAllBytes(path, MUDataManager.SavePath, MaxArtworkFileBytes, out bytes, out string reason);
         if (status == StoredFileStatus.Refused)
         {
@@ -218,15 +223,69 @@ public static class MUUtils
         return status == StoredFileStatus.Ok;
     }
 
-    /// <summary>Saves the sprite's texture as the artwork named <paramref name="name"/>, replacing it. Written to a
-    /// temporary file, flushed to disk and renamed, so a crash never leaves a torn picture.</summary>
+    /// <summary>
+    /// Saves the sprite's texture as the artwork named <paramref name="name"/>, replacing it. The pixels are copied
+    /// now; encoding and writing happen on a worker, so the photo's frame does not wait for them. The file is
+    /// written to a temporary name, flushed to disk and renamed, so a crash never leaves a torn picture; whatever
+    /// reads an artwork waits for its save first (<see cref="TryReadArtwork"/>, <see cref="WaitForSavedPictures"/>).
+    /// </summary>
     public static void SavePic(Sprite sprite, string name)
     {
+        Texture2D texture = sprite.texture;
+        if (!texture.isReadable)
+        {
+            Debug.LogError("savePic error");
+            return;
+        }
+
         string path = ArtworkPath(name);
+        Color32[] pixels = texture.GetPixels32();
+        int width = texture.width, height = texture.height;
+        lock (SaveGate)
+        {
+            // Two saves of one picture land in the order they were asked for.
+            Task before = PendingSaves.TryGetValue(path, out Task? pending) ? pending : Task.CompletedTask;
+            PendingSaves[path] = before.ContinueWith(_ => WritePicture(path, pixels, width, height), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits until every artwork asked to be saved is on disk (before quitting, before looking at the files).</summary>
+    public static void WaitForSavedPictures()
+    {
+        Task[] pending;
+        lock (SaveGate)
+        {
+            pending = [.. PendingSaves.Values];
+            PendingSaves.Clear();
+        }
+
+        Task.WaitAll(pending);
+    }
+
+    /// <summary>Whether the artwork file is there, once a save of it has finished.</summary>
+    public static bool ArtworkFileExists(string path)
+    {
+        WaitForSavedPicture(path);
+        return File.Exists(path);
+    }
+
+    private static void WaitForSavedPicture(string path)
+    {
+        Task? pending;
+        lock (SaveGate)
+        {
+            PendingSaves.TryGetValue(path, out pending);
+        }
+
+        pending?.Wait();
+    }
+
+    private static void WritePicture(string path, Color32[] pixels, int width, int height)
+    {
         string temp = path + StaleSaveFiles.ArtworkTemporarySuffix;
         try
         {
-            byte[]? png = sprite.texture.EncodeToPNG();
+            byte[]? png = ImageConversion.EncodeToPNG(pixels, width, height);
             if (png == null)
             {
                 Debug.LogError("savePic error");

@@ -337,16 +337,8 @@ public sealed class MUHomeViewV1 : WindowViewController
             yield break;
         }
 
-        string id = data.Metas[data.Day].MetaId;
-        try
-        {
-            MURes.ExtractZip(id, false);
-        }
-        catch (InvalidDataException)
-        {
-            // The game view asks for a fresh extraction when it cannot read the look; home never blocks on it.
-            Debug.LogWarning("ExtractZip failed:" + id);
-        }
+        // On a worker: home never waits for it, and the game view waits for it before it reads the look.
+        MURes.PrepareLook(data.Metas[data.Day].MetaId);
     }
 
     private void ShowPortrait(MUDataManager data)

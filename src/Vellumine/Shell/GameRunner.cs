@@ -1,4 +1,5 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
+using Vellumine.Data;
 using Vellumine.Engine.Audio;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Input;
@@ -6,6 +7,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Paint;
 using Vellumine.Shell.Autoplay;
 
 namespace Vellumine.Shell;
@@ -167,9 +169,14 @@ public sealed class GameRunner : IDisposable
         }
     }
 
-    /// <summary>After the last frame: the automated player's report, then the quit notice; answers the exit code.</summary>
+    /// <summary>
+    /// After the last frame: the automated player's report, the artworks and looks still being written on workers,
+    /// then the quit notice; answers the exit code.
+    /// </summary>
     private int End()
     {
+        MUUtils.WaitForSavedPictures();
+        MURes.WaitForPreparedLooks();
         if (_player is not null)
         {
             EndAutoplay(_player);

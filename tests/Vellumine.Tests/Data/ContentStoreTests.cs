@@ -74,6 +74,20 @@ public sealed class ContentStoreTests : DataTestBase
         Assert.True(File.Exists(MURes.DayPath + "mu05/mu05.json"));
     }
 
+    [Fact]
+    public void A_look_prepared_on_a_worker_is_read_whole_by_whoever_asks_next()
+    {
+        GameSettings.SetForTests("", ["mu05"]);
+        Directory.CreateDirectory(MURes.ZipPath);
+        File.WriteAllBytes(MURes.ZipPath + "mu05.zip", LookArchive("mu05"));
+
+        MURes.PrepareLook("mu05");
+
+        // The reader waits for the extraction rather than finding a look half there or not at all.
+        Assert.NotNull(MURes.GetDayConfig("mu05"));
+        Assert.DoesNotContain(LogLines("GetDayConfig"), l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("..")]
     [InlineData("../mu01")]

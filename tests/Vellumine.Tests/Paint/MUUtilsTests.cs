@@ -156,6 +156,7 @@ public sealed class MUUtilsTests : IDisposable
         // A folder where the picture should go: the final rename cannot replace it.
         Directory.CreateDirectory(Path.Combine(_folder, "mu_001.png"));
         MUUtils.SavePic(Sprite.Create(MUUtils.Color2Texture(Color.red, 2, 2), new Rect(0, 0, 2, 2), Vector2.Zero), "mu_001");
+        MUUtils.WaitForSavedPictures();
         Assert.Contains("savePic error", _log);
     }
 

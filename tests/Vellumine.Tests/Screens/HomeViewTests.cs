@@ -268,13 +268,14 @@ public sealed class HomeViewTests : ScreenTestBase
     [InlineData(2, "mu03")]
     [InlineData(0, "mu01")]
     [InlineData(Looks, null)]
-    public void The_current_look_is_extracted_at_the_end_of_the_first_frame(int day, string? look)
+    public void The_current_look_is_extracted_from_the_end_of_the_first_frame_on_a_worker(int day, string? look)
     {
         Record(day);
         Open();
         Assert.Empty(Extractions());
 
         Step();
+        MURes.WaitForPreparedLooks();
 
         string[] extracted = Extractions();
         Assert.Equal(look is null ? [] : ["/" + look + ".zip"], Array.ConvertAll(extracted, l => l[l.LastIndexOf('/')..]));

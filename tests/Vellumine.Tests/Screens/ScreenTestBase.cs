@@ -2,6 +2,7 @@ using System.Text;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
+using Vellumine.Paint;
 using Vellumine.Services;
 using Vellumine.Shell;
 using Vellumine.Tests.Shell;
@@ -63,6 +64,9 @@ public abstract class ScreenTestBase : ShellTestBase
 
     public override void Dispose()
     {
+        // Pictures and looks still being written on workers land before the folders go.
+        MUUtils.WaitForSavedPictures();
+        MURes.WaitForPreparedLooks();
         base.Dispose();
         MURes.ResetForTests();
         GC.SuppressFinalize(this);

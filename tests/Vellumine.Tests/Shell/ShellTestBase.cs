@@ -45,7 +45,19 @@ public abstract class ShellTestBase : IDisposable
 
     protected string DataFolder { get; }
 
-    protected List<(LogLevel Level, string Line)> Logs { get; } = [];
+    private readonly List<(LogLevel Level, string Line)> _logs = [];
+
+    /// <summary>The log so far, as a copy: workers (extraction, saves) write to it while a test reads.</summary>
+    protected List<(LogLevel Level, string Line)> Logs
+    {
+        get
+        {
+            lock (_logs)
+            {
+                return [.. _logs];
+            }
+        }
+    }
 
     public virtual void Dispose()
     {
@@ -101,9 +113,9 @@ public abstract class ShellTestBase : IDisposable
 
     private void Capture(LogLevel level, string line)
     {
-        lock (Logs)
+        lock (_logs)
         {
-            Logs.Add((level, line));
+            _logs.Add((level, line));
         }
     }
 }

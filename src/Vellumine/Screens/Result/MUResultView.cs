@@ -391,15 +391,8 @@ public sealed class MUResultView : WindowViewController
 
         if (!_replay && d >= 0 && d < metas.Length)
         {
-            try
-            {
-                MURes.ExtractZip(metas[d].MetaId, false);
-            }
-            catch (InvalidDataException)
-            {
-                // The game view extracts again when it cannot read the look.
-                Debug.LogWarning("ExtractZip failed:" + metas[d].MetaId);
-            }
+            // On a worker, while the presentation plays; the next game waits for it before it reads the look.
+            MURes.PrepareLook(metas[d].MetaId);
         }
     }
 

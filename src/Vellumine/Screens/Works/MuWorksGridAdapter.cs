@@ -119,7 +119,7 @@ public sealed class MuWorksGridAdapter : GridListView
         }
 
         string path = MUDataManager.SavePath + "/" + textureName + ".png";
-        if (_reading.Contains(textureName) || !File.Exists(path))
+        if (_reading.Contains(textureName) || !MUUtils.ArtworkFileExists(path))
         {
             return;
         }

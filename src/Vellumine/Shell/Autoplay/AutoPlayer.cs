@@ -480,7 +480,7 @@ public sealed class AutoPlayer
         }
 
         string path = MUUtils.ArtworkPath(_look.Id);
-        if (File.Exists(path))
+        if (MUUtils.ArtworkFileExists(path))
         {
             _look.Artwork = path;
             if (!Report.Artworks.Contains(path))

@@ -2,6 +2,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Game;
+using Vellumine.Paint;
 using Vellumine.Screens;
 using Vellumine.Shell;
 
@@ -57,6 +58,7 @@ public sealed class GameSequencingTests : PlayTestBase
         Assert.Equal(dayAfter, MUDataManager.Instance.Day);
         Assert.Equal(dayAfter, PlayerPrefs.GetInt(MUPlayerKeys.kDay, -1));
         Assert.Equal("MUHomeViewV1", WindowManagerV2.GetTopView(Normal)!.Name);
+        MUUtils.WaitForSavedPictures();
         byte[] png = File.ReadAllBytes(Path.Combine(DataFolder, "mu01.png"));
         Assert.Equal((1080, 1800), (ReadBigEndian(png, 16), ReadBigEndian(png, 20)));
         Assert.Contains("getFinishSprite:(x:0.00, y:0.00, width:540.00, height:900.00)", Logs.Select(l => l.Line));
@@ -74,6 +76,7 @@ public sealed class GameSequencingTests : PlayTestBase
         PlayOn(game);
 
         Assert.Contains(crop, Logs.Select(l => l.Line));
+        MUUtils.WaitForSavedPictures();
         byte[] png = File.ReadAllBytes(Path.Combine(DataFolder, "mu01.png"));
         Assert.Equal((1080, 1800), (ReadBigEndian(png, 16), ReadBigEndian(png, 20)));
     }
