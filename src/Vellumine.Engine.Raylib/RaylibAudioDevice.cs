@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Raylib_cs;
 using Vellumine.Engine.Audio;
 using Vellumine.Engine.Platform;
@@ -9,12 +10,18 @@ namespace Vellumine.Engine.RaylibBackend;
 /// nothing is heard; <see cref="isAvailable"/> tells which. Each voice is an alias of the clip's decoded sound, so
 /// one clip can play on several voices at once. A voice started part-way into its clip plays a cropped copy of its
 /// own (raylib sounds cannot seek); when it loops, the next round is an alias of the whole clip.
+/// Asking raylib whether a voice still plays waits on the mixer's lock, so a voice is asked only from shortly before
+/// its clip would end (by the real clock), not every frame.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<int, VoiceState> _voices = [];
     private readonly List<int> _finished = [];
     private readonly List<int> _restarted = [];
+    private readonly List<int> _replayed = [];
+
+    /// <summary>How long before a voice's expected end it is first asked whether it still plays.</summary>
+    private static readonly long PollAhead = Stopwatch.Frequency / 20;
     private readonly HashSet<AudioClip> _loaded = [];
     private int _nextVoice = 1;
 
@@ -55,7 +62,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.SetSoundVolume(voice, volume);
         Raylib.SetSoundPitch(voice, pitch);
         Raylib.PlaySound(voice);
-        _voices[id] = new VoiceState(voice, clip, loop, cropped is not null, false, volume, pitch);
+        float left = clip.length - startSeconds;
+        _voices[id] = new VoiceState(voice, clip, loop, cropped is not null, false, volume, pitch, EndsAt(left, pitch), left);
         return id;
     }
 
@@ -90,7 +98,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_voices.TryGetValue(voice, out var v) && !v.paused)
         {
             Raylib.PauseSound(v.sound);
-            _voices[voice] = v with { paused = true };
+            double left = v.endsAt == 0 ? 0 : Math.Max(0, (v.endsAt + PollAhead - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency * v.pitch);
+            _voices[voice] = v with { paused = true, left = (float)left };
         }
     }
 
@@ -99,7 +108,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_voices.TryGetValue(voice, out var v) && v.paused)
         {
             Raylib.ResumeSound(v.sound);
-            _voices[voice] = v with { paused = false };
+            _voices[voice] = v with { paused = false, endsAt = v.endsAt == 0 ? 0 : EndsAt(v.left, v.pitch) };
         }
     }
 
@@ -109,10 +118,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         _finished.Clear();
         _restarted.Clear();
+        _replayed.Clear();
+        long now = Stopwatch.GetTimestamp();
         foreach (var (id, v) in _voices)
         {
             // A paused sound also reports "not playing" to raylib.
-            if (v.paused || Raylib.IsSoundPlaying(v.sound))
+            if (v.paused || (v.endsAt != 0 && now < v.endsAt) || Raylib.IsSoundPlaying(v.sound))
             {
                 continue;
             }
@@ -128,7 +139,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             else
             {
                 Raylib.PlaySound(v.sound);
+                _replayed.Add(id);
             }
+        }
+
+        foreach (var id in _replayed)
+        {
+            var v = _voices[id];
+            _voices[id] = v with { endsAt = EndsAt(v.clip.length, v.pitch) };
         }
 
         foreach (var id in _restarted)
@@ -197,7 +215,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.SetSoundVolume(alias, v.volume);
         Raylib.SetSoundPitch(alias, v.pitch);
         Raylib.PlaySound(alias);
-        _voices[id] = v with { sound = alias, owned = false };
+        _voices[id] = v with { sound = alias, owned = false, endsAt = EndsAt(v.clip.length, v.pitch) };
     }
 
     private Sound? Load(AudioClip clip)
@@ -249,5 +267,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return sound;
     }
 
-    private readonly record struct VoiceState(Sound sound, AudioClip clip, bool loop, bool owned, bool paused, float volume, float pitch);
+    /// <summary>When to start asking whether a voice of <paramref name="seconds"/> of sound at <paramref name="pitch"/>
+    /// still plays; 0 (ask every frame) when its length is not known.</summary>
+    private static long EndsAt(float seconds, float pitch) =>
+        seconds > 0f && pitch > 0f
+            ? Stopwatch.GetTimestamp() + (long)(seconds / pitch * Stopwatch.Frequency) - PollAhead
+            : 0;
+
+    /// <param name="endsAt">Stopwatch time from which raylib is asked whether the voice still plays; 0 every frame.</param>
+    /// <param name="left">Seconds of the clip left when the voice was paused.</param>
+    private readonly record struct VoiceState(Sound sound, AudioClip clip, bool loop, bool owned, bool paused, float volume, float pitch, long endsAt, float left);
 }
