@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text.Json;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
 
 namespace Vellumine.Engine.Assets;
 
@@ -19,6 +20,7 @@ public sealed class AssetBundle : EngineObject
     private readonly ZipAssetStore _store;
     private readonly List<ManifestEntry> _entries;
     private readonly Dictionary<(string Name, Type Type), object> _loaded = [];
+    private readonly HashSet<(string Name, Type Type)> _preparing = [];
 
     private AssetBundle(string filePath, ZipArchive archive, List<ManifestEntry> entries)
     {
@@ -126,6 +128,50 @@ public sealed class AssetBundle : EngineObject
         }
 
         return asset;
+    }
+
+    /// <summary>
+    /// Starts loading a picture asset (a texture, sprite or atlas) on a worker, through a file handle of its own, so
+    /// that a later <see cref="LoadAsset{T}"/> finds it ready instead of decoding it in its frame. Pictures only
+    /// drawn need no <paramref name="readable"/> copy. A load asked for meanwhile on the frame loop wins; the
+    /// worker's copy is then dropped. Main thread only.
+    /// </summary>
+    public void PrepareAsset<T>(string assetName, bool readable = false)
+        where T : class
+    {
+        Type type = typeof(T);
+        if (IsDestroyed || Find(assetName) is not { } entry || _loaded.ContainsKey((entry.Name, type)) || !_preparing.Add((entry.Name, type)))
+        {
+            return;
+        }
+
+        IAssetLoader? kind = Resources.FindLoaderByKind(entry.Kind);
+        string file = _filePath;
+        string what = $"AssetBundle {name}";
+        OffLoopLoad.Run(
+            () =>
+            {
+                using var archive = new ZipArchive(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read), ZipArchiveMode.Read, leaveOpen: false);
+                return Resources.LoadFrom(new ZipAssetStore(archive), entry.Path, entry.Name, type, kind, what);
+            },
+            readable,
+            what + " " + entry.Name,
+            loaded =>
+            {
+                _preparing.Remove((entry.Name, type));
+                if (loaded is null)
+                {
+                    return;
+                }
+
+                if (IsDestroyed || _loaded.ContainsKey((entry.Name, type)))
+                {
+                    Destroy(loaded as EngineObject);
+                    return;
+                }
+
+                _loaded[(entry.Name, type)] = loaded;
+            });
     }
 
     /// <summary>Every asset of the manifest, each as the type of its kind; assets of unknown kinds are skipped with a log line.</summary>

@@ -63,6 +63,9 @@ public sealed class Texture2D : Texture
     /// <summary>False once <c>Apply(makeNoLongerReadable: true)</c> dropped the CPU copy.</summary>
     public bool isReadable => _pixels != null;
 
+    /// <summary>Only drawn: its pixels go once they are on a graphics card (a headless device keeps them).</summary>
+    internal bool isDrawnOnly => _gpuOnly;
+
     public Color GetPixel(int x, int y) => Fetch(x, y);
 
     /// <summary>Bilinear sample at texture coordinates (u, v), v = 0 being the bottom row.</summary>

@@ -340,6 +340,7 @@ public sealed class MUGameView : WindowViewController
             }
         }
 
+        PrepareSheets();
         if (_config.isNosering == 1 && _areaSteps.Count > 5)
         {
             _areaSteps.Insert(5, MUSVGKeys.kStepBH);
@@ -571,6 +572,24 @@ public sealed class MUGameView : WindowViewController
         _selectView.LoadProp(MUMakeupProp.TypeBySvgKey(key), Recommended(key));
     }
 
+    /// <summary>
+    /// The hairstyle and outfit sheets of the look's own props start decoding off the frame loop now, long before
+    /// their chooser steps: they are the largest pictures of a game, and decoding one in the frame of the pick stalls it.
+    /// </summary>
+    private void PrepareSheets()
+    {
+        MuGameAtlasManager atlases = MuGameAtlasManager.Instance;
+        if (Recommended(MUSVGKeys.kStepFX) is [var hair, ..])
+        {
+            atlases.PrepareFX(hair);
+        }
+
+        if (Recommended(MUSVGKeys.kStepYW) is [var outfit, ..])
+        {
+            atlases.PrepareYW(outfit);
+        }
+    }
+
     private string[]? Recommended(string key)
     {
         MUDayFaceConfig? face = _config?.face;
@@ -738,14 +757,43 @@ public sealed class MUGameView : WindowViewController
         var rect = new Rect(crop.x, crop.y, crop.width, crop.height);
         Debug.Log("getFinishSprite:" + rect);
         RenderTexture? previous = RenderTexture.active;
+        Texture2D texture = GraphicsDevice.Current is { isHeadless: false } && _renderTexture is not null
+            ? ScaledOnGpu(_renderTexture, crop)
+            : ScaledOnProcessor(rect);
+        RenderTexture.active = previous;
+        return Sprite.Create(texture, new Rect(0, 0, ArtworkWidth, ArtworkHeight), new Vector2(0.5f, 0.5f), 100f);
+    }
+
+    // The graphics card scales while it copies: the frame of the photo does not resize two million pixels by hand.
+    private Texture2D ScaledOnGpu(RenderTexture picture, RectInt crop)
+    {
+        var copy = new Material(Shader.defaultShader);
+        copy.SetFloat("_BlendSrc", (float)BlendMode.One);
+        copy.SetFloat("_BlendDst", (float)BlendMode.Zero);
+        RenderTexture scaled = RenderTexture.GetTemporary(ArtworkWidth, ArtworkHeight, 0);
+        RenderTexture.active = scaled;
+        GL.PushMatrix();
+        GL.LoadPixelMatrix(0, ArtworkWidth, ArtworkHeight, 0);
+        var source = new Rect(crop.x / (float)picture.width, crop.y / (float)picture.height, crop.width / (float)picture.width, crop.height / (float)picture.height);
+        Graphics.DrawTexture(new Rect(0, 0, ArtworkWidth, ArtworkHeight), picture, source, copy);
+        GL.PopMatrix();
+        var texture = new Texture2D(ArtworkWidth, ArtworkHeight) { name = _metaId };
+        texture.ReadPixels(new Rect(0, 0, ArtworkWidth, ArtworkHeight), 0, 0);
+        texture.Apply();
+        RenderTexture.ReleaseTemporary(scaled);
+        Destroy(copy);
+        return texture;
+    }
+
+    private Texture2D ScaledOnProcessor(Rect rect)
+    {
         RenderTexture.active = _renderTexture;
-        var texture = new Texture2D(crop.width, crop.height) { name = _metaId };
+        var texture = new Texture2D((int)rect.width, (int)rect.height) { name = _metaId };
         texture.ReadPixels(rect, 0, 0);
         texture.Apply();
-        RenderTexture.active = previous;
         texture.Resize(ArtworkWidth, ArtworkHeight);
         texture.Apply();
-        return Sprite.Create(texture, new Rect(0, 0, ArtworkWidth, ArtworkHeight), new Vector2(0.5f, 0.5f), 100f);
+        return texture;
     }
 
     /// <summary>The banner's height, on every load; the first one lifts the canvas and the bottom buttons.</summary>

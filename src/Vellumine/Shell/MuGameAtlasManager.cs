@@ -56,6 +56,30 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
         return FromBundle(ref _fxbundle, "imagefx" + group, "imageFX" + group, name);
     }
 
+    /// <summary>
+    /// Starts decoding the outfit sheet that <paramref name="name"/> is on, off the frame loop, so that putting the
+    /// outfit on later does not wait for it. A name that names no sheet is left alone.
+    /// </summary>
+    public void PrepareYW(string name)
+    {
+        if (name.Length > 6 && int.TryParse(name.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
+        {
+            string group = GroupDigits(number);
+            Open(ref _ywbundle, "imageyw" + group)?.PrepareAsset<SpriteAtlas>("imageYW" + group);
+        }
+    }
+
+    /// <summary>As <see cref="PrepareYW"/>, for the hairstyle sheet.</summary>
+    public void PrepareFX(string name)
+    {
+        int end = name.Length > 6 ? name.IndexOf('_', 6) : -1;
+        if (name.Length > 6 && int.TryParse(end < 0 ? name.AsSpan(6) : name.AsSpan(6, end - 6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
+        {
+            string group = GroupDigits(number);
+            Open(ref _fxbundle, "imagefx" + group)?.PrepareAsset<SpriteAtlas>("imageFX" + group);
+        }
+    }
+
     // Sprites already handed out stay valid: the bundle closes, its objects are kept.
     public void ReleaseYW() => CloseKeepingObjects(ref _ywbundle);
 
@@ -79,7 +103,10 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
     {
     }
 
-    private Sprite? FromBundle(ref AssetBundle? held, string bundleName, string atlasName, string spriteName)
+    private Sprite? FromBundle(ref AssetBundle? held, string bundleName, string atlasName, string spriteName) =>
+        Open(ref held, bundleName)?.LoadAsset<SpriteAtlas>(atlasName)?.GetSprite(spriteName);
+
+    private AssetBundle? Open(ref AssetBundle? held, string bundleName)
     {
         if (held is not null && !held.IsDestroyed && held.name != bundleName)
         {
@@ -92,7 +119,7 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
             held = ReopenReleased(bundleName) ?? AssetBundle.LoadFromFile(Path.Combine(AssetUtils.StreamingAssetsPath, "Abs", bundleName));
         }
 
-        return held?.LoadAsset<SpriteAtlas>(atlasName)?.GetSprite(spriteName);
+        return held;
     }
 
     /// <summary>

@@ -436,9 +436,10 @@ public sealed class AutoPlayer
         Watch("result screen");
         if (!ReferenceEquals(result, _result))
         {
+            // The artwork is looked for when the look ends: it is still being written now, and the player would
+            // wait for it in this frame.
             _result = result;
             _continued = false;
-            MarkArtwork();
         }
 
         if (_continued && _frame < _quietUntil + 40)
