@@ -38,9 +38,9 @@ public sealed class Camera : Behaviour
     /// <summary>Where the camera draws; null is the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
 
-    /// <summary>What the renderer last drew into the target (a hash of the draws) and the target's content after it,
-    /// so an unchanged picture is not drawn again.</summary>
-    internal ulong drawnHash;
+    /// <summary>The draws the renderer last put into the target, the target, and its content after them, so that only
+    /// what changed is drawn again.</summary>
+    internal ScreenDamage? damage;
 
     internal long drawnVersion = -1;
 

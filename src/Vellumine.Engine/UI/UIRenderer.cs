@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 
@@ -37,7 +36,6 @@ public sealed class UIRenderer
     private readonly List<SortUnit> _sorted = [];
     private readonly List<SortUnit> _sequence = [];
     private readonly List<Camera> _cameraOrder = [];
-    private GraphicsVertex[] _hashVertices = new GraphicsVertex[256];
     private readonly List<int> _cameraStarts = [];
     private int _unitCount;
     private GraphicsVertex[] _batch = new GraphicsVertex[1024];
@@ -48,7 +46,10 @@ public sealed class UIRenderer
     private RectInt _batchClip;
 
     // The tracked screen pass: this frame's screen draws, their vertices, and what changed since the last frame.
-    private readonly ScreenDamage _damage = new();
+    private readonly ScreenDamage _screenDamage = new();
+
+    // The damage being recorded: the screen's, or a texture camera's while its picture is collected.
+    private ScreenDamage _damage;
 
     // Frames in a row whose damage was the whole screen, and how long tracking has been paused because of them.
     private int _wholeScreenStreak;
@@ -59,7 +60,11 @@ public sealed class UIRenderer
     private readonly GraphicsVertex[] _quad = new GraphicsVertex[6];
     private RenderTexture? _screenTarget;
 
-    internal UIRenderer(UISystem system) => _system = system;
+    internal UIRenderer(UISystem system)
+    {
+        _system = system;
+        _damage = _screenDamage;
+    }
 
     /// <summary>The renderer of the current world.</summary>
     public static UIRenderer current => UISystem.Current.Renderer;
@@ -74,7 +79,7 @@ public sealed class UIRenderer
     public static bool damageTracking { get; set; }
 
     /// <summary>The regions the last tracked frame drew again (empty when nothing changed).</summary>
-    internal List<RectInt> damagedRegions => _damage.Regions;
+    internal List<RectInt> damagedRegions => _screenDamage.Regions;
 
     /// <summary>Whether tracking is paused because the screen kept changing everywhere.</summary>
     internal bool trackingPaused => _pausedFrames >= 0;
@@ -171,18 +176,14 @@ public sealed class UIRenderer
                 continue;
             }
 
-            if (keepPictures && cam.targetTexture is not null && PictureUnchanged(device, cam, _cameraStarts[c], _cameraStarts[c + 1]))
+            if (keepPictures && cam.targetTexture is { } target)
             {
+                DrawCameraTracked(device, cam, target, _cameraStarts[c], _cameraStarts[c + 1]);
                 continue;
             }
 
             DrawCamera(device, cam, _cameraStarts[c], _cameraStarts[c + 1]);
             screenDrawn |= cam.targetTexture is null;
-            if (cam.targetTexture is { } target)
-            {
-                cam.drawnTarget = target;
-                cam.drawnVersion = target.contentVersion;
-            }
         }
 
         RenderTexture.active = null;
@@ -203,72 +204,52 @@ public sealed class UIRenderer
     }
 
     /// <summary>
-    /// Whether a texture camera's picture would come out as it already is: the same draws (geometry, colours,
-    /// textures and their contents, materials, clips), the same clear, and nothing else drawn into the target since.
-    /// Then the target keeps its content version, so whatever shows it is not drawn again either.
+    /// A texture camera's picture drawn like the tracked screen: its target keeps last frame's picture, and only
+    /// the regions whose draws changed are cleared and drawn again. A picture in which nothing changed is not drawn
+    /// at all, so it keeps its content version and whatever shows it is not drawn again either. The whole picture is
+    /// drawn when it is new, resized, drawn into by someone else since, or when the camera does not clear it.
     /// </summary>
-    private bool PictureUnchanged(IGraphicsDevice device, Camera cam, int start, int end)
+    private void DrawCameraTracked(IGraphicsDevice device, Camera cam, RenderTexture target, int start, int end)
     {
-        RenderTexture target = cam.targetTexture!;
-        Color32 clear = cam.backgroundColor;
-        ulong hash = Mix(Mix(Mix(HashSeed, (uint)cam.clearFlags), (uint)(clear.r | (clear.g << 8) | (clear.b << 16) | (clear.a << 24))), (uint)target.width | ((ulong)(uint)target.height << 32));
-        for (int u = start; u < end; u++)
+        if (cam.clearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox))
         {
-            SortUnit unit = _sequence[u];
-            List<DrawItem> items = unit.Items;
-            for (int i = 0; i < items.Count; i++)
-            {
-                DrawItem item = items[i];
-                if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed)
-                {
-                    hash = HashDraw(device, hash, item, unit.WorldToScreen);
-                }
-            }
+            DrawCamera(device, cam, start, end);
+            NoteDrawn(cam, target);
+            return;
         }
 
-        bool unchanged = hash == cam.drawnHash && ReferenceEquals(target, cam.drawnTarget) && target.contentVersion == cam.drawnVersion;
-        cam.drawnHash = hash;
-        return unchanged;
+        int width = target.width, height = target.height;
+        bool everything = !ReferenceEquals(target, cam.drawnTarget) || target.contentVersion != cam.drawnVersion;
+        ScreenDamage damage = cam.damage ??= new ScreenDamage();
+        _damage = damage;
+        damage.Begin(width, height);
+        _screenDraws.Clear();
+        _screenVertexCount = 0;
+        AddClear(cam.backgroundColor, width, height);
+        AddScreenUnits(device, start, end);
+        damage.Finish(everything);
+        _damage = _screenDamage;
+        List<RectInt> regions = damage.Regions;
+        if (regions.Count == 0)
+        {
+            return;
+        }
+
+        RenderTexture.active = target;
+        device.SetProjection(PixelProjection(width, height));
+        for (int r = 0; r < regions.Count; r++)
+        {
+            DrawScreenDraws(device, regions[r]);
+        }
+
+        device.SetScissor(null);
+        NoteDrawn(cam, target);
     }
 
-    private ulong HashDraw(IGraphicsDevice device, ulong hash, in DrawItem item, in Matrix4x4 worldToScreen)
+    private static void NoteDrawn(Camera cam, RenderTexture target)
     {
-        Graphic g = item.Graphic;
-        VertexHelper mesh = g.GetMesh();
-        if (mesh.Indices.Length == 0)
-        {
-            return hash;
-        }
-
-        Material material = g.material;
-        Texture texture = g.mainTexture;
-        hash = Mix(Mix(Mix(hash, (uint)texture.GetDeviceTexture(device)), (ulong)texture.contentVersion), (uint)material.version);
-        hash = Mix(hash, (ulong)RuntimeHelpers.GetHashCode(material));
-        foreach (KeyValuePair<string, MaterialProperty> property in material.properties)
-        {
-            if (property.Value.texture is { } extra)
-            {
-                hash = Mix(hash, (ulong)extra.contentVersion);
-            }
-        }
-
-        if (item.Clipped)
-        {
-            RectInt clip = ToPixels(item.Clip);
-            hash = Mix(Mix(hash, (uint)clip.x | ((ulong)(uint)clip.y << 32)), (uint)clip.width | ((ulong)(uint)clip.height << 32));
-        }
-
-        int count = 0;
-        Transform(item, mesh, worldToScreen, ref _hashVertices, ref count);
-        for (int i = 0; i < count; i++)
-        {
-            ref readonly GraphicsVertex v = ref _hashVertices[i];
-            hash = Mix(hash, Bits(v.position.X, v.position.Y));
-            hash = Mix(hash, Bits(v.uv.X, v.uv.Y));
-            hash = Mix(hash, (uint)(v.color.r | (v.color.g << 8) | (v.color.b << 16) | (v.color.a << 24)));
-        }
-
-        return hash;
+        cam.drawnTarget = target;
+        cam.drawnVersion = target.contentVersion;
     }
 
     /// <summary>Lays out and draws one camera's canvases into its target now, even when the camera is switched off.</summary>
@@ -447,13 +428,13 @@ public sealed class UIRenderer
         // The target missed every paused frame: the retry draws all of it again.
         _pausedFrames = -1;
         _wholeScreenStreak = -1;
-        _damage.Forget();
+        _screenDamage.Forget();
         return false;
     }
 
     private void NoteWholeScreenDamage(IGraphicsDevice device)
     {
-        List<RectInt> regions = _damage.Regions;
+        List<RectInt> regions = _screenDamage.Regions;
         bool whole = regions.Count == 1 && regions[0].x == 0 && regions[0].y == 0
             && regions[0].width >= device.screenWidth && regions[0].height >= device.screenHeight;
         if (!whole)
@@ -486,10 +467,10 @@ public sealed class UIRenderer
         }
 
         CollectScreenDraws(device, width, height);
-        _damage.Finish(everything);
+        _screenDamage.Finish(everything);
 
         Matrix4x4 projection = PixelProjection(width, height);
-        List<RectInt> regions = _damage.Regions;
+        List<RectInt> regions = _screenDamage.Regions;
         if (regions.Count > 0)
         {
             RenderTexture.active = _screenTarget;
@@ -519,7 +500,7 @@ public sealed class UIRenderer
     /// </summary>
     private void CollectScreenDraws(IGraphicsDevice device, int width, int height)
     {
-        _damage.Begin(width, height);
+        _screenDamage.Begin(width, height);
         _screenDraws.Clear();
         _screenVertexCount = 0;
         AddClear(new Color32(0, 0, 0, 255), width, height);
@@ -605,24 +586,9 @@ public sealed class UIRenderer
             return;
         }
 
-        ulong hash = Mix(Mix(Mix(HashSeed, (uint)textureId), (ulong)texture.contentVersion), (uint)material.version);
-        foreach (KeyValuePair<string, MaterialProperty> property in material.properties)
-        {
-            if (property.Value.texture is { } extra)
-            {
-                hash = Mix(hash, (ulong)extra.contentVersion);
-            }
-        }
-
-        hash = Mix(hash, item.Clipped ? 1u : 0u);
-        hash = Mix(Mix(hash, (uint)clip.x | ((ulong)(uint)clip.y << 32)), (uint)clip.width | ((ulong)(uint)clip.height << 32));
-        for (int i = start; i < _screenVertexCount; i++)
-        {
-            ref readonly GraphicsVertex v = ref _screenVertices[i];
-            hash = Mix(hash, Bits(v.position.X, v.position.Y));
-            hash = Mix(hash, Bits(v.uv.X, v.uv.Y));
-            hash = Mix(hash, (uint)(v.color.r | (v.color.g << 8) | (v.color.b << 16) | (v.color.a << 24)));
-        }
+        ulong hash = HashLook(HashSeed, textureId, texture, material);
+        hash = HashClip(hash, item.Clipped, clip);
+        hash = HashVertices(hash, _screenVertices.AsSpan(start, _screenVertexCount - start));
 
         _screenDraws.Add(new ScreenDraw
         {
@@ -733,6 +699,41 @@ public sealed class UIRenderer
     }
 
     private const ulong HashSeed = 14695981039346656037UL;
+
+    /// <summary>What a draw looks up: its texture (which picture, which content), its material and the pictures the
+    /// material samples besides.</summary>
+    private static ulong HashLook(ulong hash, int textureId, Texture texture, Material material)
+    {
+        hash = Mix(Mix(Mix(hash, (uint)textureId), (ulong)texture.contentVersion), (uint)material.version);
+        foreach (KeyValuePair<string, MaterialProperty> property in material.properties)
+        {
+            if (property.Value.texture is { } extra)
+            {
+                hash = Mix(hash, (ulong)extra.contentVersion);
+            }
+        }
+
+        return hash;
+    }
+
+    private static ulong HashClip(ulong hash, bool clipped, RectInt clip)
+    {
+        hash = Mix(hash, clipped ? 1u : 0u);
+        return Mix(Mix(hash, (uint)clip.x | ((ulong)(uint)clip.y << 32)), (uint)clip.width | ((ulong)(uint)clip.height << 32));
+    }
+
+    private static ulong HashVertices(ulong hash, ReadOnlySpan<GraphicsVertex> vertices)
+    {
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            ref readonly GraphicsVertex v = ref vertices[i];
+            hash = Mix(hash, Bits(v.position.X, v.position.Y));
+            hash = Mix(hash, Bits(v.uv.X, v.uv.Y));
+            hash = Mix(hash, (uint)(v.color.r | (v.color.g << 8) | (v.color.b << 16) | (v.color.a << 24)));
+        }
+
+        return hash;
+    }
 
     private static ulong Mix(ulong hash, ulong value)
     {

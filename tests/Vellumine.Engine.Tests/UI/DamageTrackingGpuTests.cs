@@ -65,9 +65,12 @@ public sealed class DamageTrackingGpuTests : IDisposable
         renderer.fullRedrawTarget = full;
         var scene = new Scene(w, h);
 
-        int quiet = 0, partial = 0;
+        int quiet = 0, partial = 0, facePartial = 0;
         var tracked = new Color32[w * h];
         var reference = new Color32[w * h];
+        var face = new Color32[Scene.FaceSize * Scene.FaceSize];
+        var faceReference = new Color32[Scene.FaceSize * Scene.FaceSize];
+        var faceFull = new RenderTexture(Scene.FaceSize, Scene.FaceSize) { name = "face full redraw" };
         for (int frame = 1; frame <= 150; frame++)
         {
             scene.Play(frame);
@@ -78,6 +81,19 @@ public sealed class DamageTrackingGpuTests : IDisposable
             device.ReadPixels(full.GetDeviceTarget(device), new RectInt(0, 0, w, h), reference);
             int at = FirstDifference(tracked, reference);
             Assert.True(at < 0, $"frame {frame}: pixel ({at % w}, {at / w}) is {(at < 0 ? default : tracked[at])}, a full redraw gives {(at < 0 ? default : reference[at])}");
+
+            // The face camera's picture, kept and partly redrawn, against the same camera drawn whole.
+            device.ReadPixels(scene.Face.GetDeviceTarget(device), new RectInt(0, 0, Scene.FaceSize, Scene.FaceSize), face);
+            scene.FaceCamera.targetTexture = faceFull;
+            renderer.RenderCamera(scene.FaceCamera);
+            scene.FaceCamera.targetTexture = scene.Face;
+            device.ReadPixels(faceFull.GetDeviceTarget(device), new RectInt(0, 0, Scene.FaceSize, Scene.FaceSize), faceReference);
+            int f = FirstDifference(face, faceReference);
+            Assert.True(f < 0, $"frame {frame}: face pixel ({f % Scene.FaceSize}, {f / Scene.FaceSize}) is {(f < 0 ? default : face[f])}, drawn whole it is {(f < 0 ? default : faceReference[f])}");
+            if (scene.FaceCamera.damage?.Regions is [{ } only] && (only.width < Scene.FaceSize || only.height < Scene.FaceSize))
+            {
+                facePartial++;
+            }
 
             List<RectInt> regions = renderer.damagedRegions;
             if (regions.Count == 0)
@@ -93,6 +109,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         // The run must have gone through both short cuts, or the comparison proves little.
         Assert.True(quiet >= 10, $"{quiet} frames without damage");
         Assert.True(partial >= 30, $"{partial} frames with partial damage");
+        Assert.True(facePartial >= 5, $"{facePartial} frames redrew part of the face camera's picture");
 
         // The target reaches the screen unchanged.
         var screen = new Color32[w * h];
@@ -104,6 +121,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
 
         scene.Dispose();
         full.Release();
+        faceFull.Release();
     }
 
     [Fact]
@@ -195,7 +213,8 @@ public sealed class DamageTrackingGpuTests : IDisposable
         private readonly ScrollRect _scroll;
         private readonly List<Image> _rows = [];
         private readonly RenderTexture _paint = new(24, 24) { name = "paint" };
-        private readonly RenderTexture _face = new(48, 48) { name = "face" };
+        public const int FaceSize = 48;
+        private readonly RenderTexture _face = new(FaceSize, FaceSize) { name = "face" };
         private readonly Image _faceDot;
         private readonly Texture2D _checker = Checker(8, new Color32(40, 90, 200, 255));
         private readonly Texture2D _stripes = Checker(2, new Color32(250, 160, 20, 200));
@@ -234,6 +253,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
             var faceCamGo = new GameObject("FaceCamera");
             faceCamGo.transform.position = new Vector3(500, 0, -10);
             Camera faceCam = faceCamGo.AddComponent<Camera>();
+            FaceCamera = faceCam;
             faceCam.targetTexture = _face;
             faceCam.clearFlags = CameraClearFlags.SolidColor;
             faceCam.backgroundColor = new Color(0.3f, 0.2f, 0.4f, 1f);
@@ -285,6 +305,10 @@ public sealed class DamageTrackingGpuTests : IDisposable
         }
 
         public int ListWidth { get; }
+
+        public Camera FaceCamera { get; }
+
+        public RenderTexture Face => _face;
 
         public Image Row(int i) => _rows[i];
 
