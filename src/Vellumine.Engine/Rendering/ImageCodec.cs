@@ -34,7 +34,11 @@ internal static class ImageCodec
         width > 0 && height > 0 && width <= MaxSide && height <= MaxSide && (long)width * height * 4 <= MaxDecodedBytes;
 
     /// <summary>The decoded pixels, or null with the reason logged as a warning: the caller reports the failure itself.</summary>
-    public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> data, string what)
+    /// <summary>
+    /// Decodes a picture into pixels with rows from the bottom; with <paramref name="maxWidth"/> above zero, a wider
+    /// picture comes out scaled down (smoothly, keeping its proportions) to that width.
+    /// </summary>
+    public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> data, string what, int maxWidth = 0)
     {
         if (data.IsEmpty)
         {
@@ -87,6 +91,11 @@ internal static class ImageCodec
                 return null;
             }
 
+            if (maxWidth > 0 && w > maxWidth)
+            {
+                (w, h, pixels) = ScaledDown(pixels, info, maxWidth);
+            }
+
             FlipRows(pixels, w, h);
             return (w, h, pixels);
         }
@@ -95,6 +104,27 @@ internal static class ImageCodec
             Debug.LogWarning($"LoadImage: {e.GetType().Name} {e.Message} ({what})");
             return null;
         }
+    }
+
+    private static (int Width, int Height, Color32[] Pixels) ScaledDown(Color32[] pixels, SKImageInfo info, int width)
+    {
+        int height = Math.Max(1, (int)Math.Round(info.Height * (width / (double)info.Width)));
+        var scaled = new Color32[width * height];
+        var scaledInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        GCHandle from = GCHandle.Alloc(pixels, GCHandleType.Pinned), to = GCHandle.Alloc(scaled, GCHandleType.Pinned);
+        try
+        {
+            using var source = new SKPixmap(info, from.AddrOfPinnedObject());
+            using var target = new SKPixmap(scaledInfo, to.AddrOfPinnedObject());
+            source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        finally
+        {
+            from.Free();
+            to.Free();
+        }
+
+        return (width, height, scaled);
     }
 
     public static byte[]? EncodePng(ReadOnlySpan<Color32> pixels, int width, int height)

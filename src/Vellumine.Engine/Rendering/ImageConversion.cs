@@ -33,9 +33,10 @@ public static class ImageConversion
     /// Reads (<paramref name="read"/>), decodes and flips a picture on a worker thread, then hands the new texture to
     /// <paramref name="done"/> on the frame loop once it is on the GPU (the upload queue sends at most one large
     /// picture a frame). Unless <paramref name="readable"/>, the texture keeps no pixels of its own once uploaded.
-    /// Unreadable or bad data logs one line and answers null.
+    /// With <paramref name="maxWidth"/> above zero a wider picture is scaled down to it on the worker, for pictures
+    /// shown smaller than they are. Unreadable or bad data logs one line and answers null.
     /// </summary>
-    public static void LoadImageAsync(Func<byte[]?> read, string name, bool readable, Action<Texture2D?> done)
+    public static void LoadImageAsync(Func<byte[]?> read, string name, bool readable, Action<Texture2D?> done, int maxWidth = 0)
     {
         ArgumentNullException.ThrowIfNull(read);
         ArgumentNullException.ThrowIfNull(done);
@@ -49,7 +50,7 @@ public static class ImageConversion
                     return null;
                 }
 
-                return ImageCodec.Decode(data, name) is { } d ? Texture2D.FromDecoded(name, d.Width, d.Height, d.Pixels) : null;
+                return ImageCodec.Decode(data, name, maxWidth) is { } d ? Texture2D.FromDecoded(name, d.Width, d.Height, d.Pixels) : null;
             },
             readable,
             name,

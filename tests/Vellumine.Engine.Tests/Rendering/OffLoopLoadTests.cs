@@ -50,6 +50,32 @@ public sealed class OffLoopLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_shown_smaller_arrives_scaled_to_its_width_upright_and_in_its_colours()
+    {
+        // Top half red, bottom half blue, 200 x 100; rows from the bottom as textures hold them.
+        var source = new Texture2D(200, 100);
+        var pixels = new Color32[200 * 100];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = i / 200 < 50 ? new Color32(0, 0, 255, 255) : new Color32(255, 0, 0, 255);
+        }
+
+        source.SetPixels32(pixels);
+        byte[] png = source.EncodeToPNG()!;
+        Texture2D? loaded = null;
+
+        ImageConversion.LoadImageAsync(() => png, "half", readable: true, t => loaded = t, maxWidth: 80);
+        OffLoopLoad.WaitForWorkers();
+        EngineLoop.StepFrames(2);
+
+        Assert.NotNull(loaded);
+        Assert.Equal((80, 40), (loaded.width, loaded.height));
+        Color32[] got = loaded.GetPixels32();
+        Assert.Equal(new Color32(0, 0, 255, 255), got[(5 * 80) + 40]);
+        Assert.Equal(new Color32(255, 0, 0, 255), got[(35 * 80) + 40]);
+    }
+
+    [Fact]
     public void A_batch_reports_once_all_its_textures_are_up()
     {
         int reported = -1;

@@ -297,6 +297,12 @@ public sealed class MuWorksGridAdapter : GridListView
         ResetItems(_metas.Count);
     }
 
+    /// <summary>
+    /// The width artworks are kept at for the gallery: its cards (490 wide on the 1080-wide design) and the preview
+    /// (840) show them smaller than their 1080, so a smaller copy costs less memory and upload at no visible loss.
+    /// </summary>
+    public const int ShownWidth = 720;
+
     private void StartRead(string textureName, string path)
     {
         ReadCount++;
@@ -315,7 +321,8 @@ public sealed class MuWorksGridAdapter : GridListView
             },
             textureName,
             readable: false,
-            texture => OnRead(textureName, texture, unreadable));
+            texture => OnRead(textureName, texture, unreadable),
+            ShownWidth);
     }
 
     private void OnRead(string textureName, Texture2D? texture, bool unreadable)
