@@ -49,39 +49,9 @@ public sealed class GpuFixture : IDisposable
 
     private void StartXvfb()
     {
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
+        var xvfb = XvfbServer.Find() ?? throw new InvalidOperationException(
             "GPU tests need a display: set DISPLAY, or install Xvfb (apt-get install xvfb) so the tests can start one.");
-        var psi = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x2048x24 -nolisten tcp")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        _xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start.");
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        var line = _xvfb.StandardOutput.ReadLine();
-        if (line == null || !int.TryParse(line.Trim(), out var number))
-        {
-            throw new InvalidOperationException("Xvfb exited without reporting a display number.");
-        }
-
-        var display = ":" + number;
-
+        (_xvfb, string display) = XvfbServer.Start(xvfb);
         NativeEnvironment.Set("DISPLAY", display);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

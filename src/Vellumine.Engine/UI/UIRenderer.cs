@@ -48,9 +48,6 @@ public sealed class UIRenderer
     // The tracked screen pass: this frame's screen draws, their vertices, and what changed since the last frame.
     private readonly ScreenDamage _screenDamage = new();
 
-    // The damage being recorded: the screen's, or a texture camera's while its picture is collected.
-    private ScreenDamage _damage;
-
     // Frames in a row whose damage was the whole screen, and how long tracking has been paused because of them.
     private int _wholeScreenStreak;
     private int _pausedFrames = -1;
@@ -60,11 +57,7 @@ public sealed class UIRenderer
     private readonly GraphicsVertex[] _quad = new GraphicsVertex[6];
     private RenderTexture? _screenTarget;
 
-    internal UIRenderer(UISystem system)
-    {
-        _system = system;
-        _damage = _screenDamage;
-    }
+    internal UIRenderer(UISystem system) => _system = system;
 
     /// <summary>The renderer of the current world.</summary>
     public static UIRenderer current => UISystem.Current.Renderer;
@@ -221,14 +214,12 @@ public sealed class UIRenderer
         int width = target.width, height = target.height;
         bool everything = !ReferenceEquals(target, cam.drawnTarget) || target.contentVersion != cam.drawnVersion;
         ScreenDamage damage = cam.damage ??= new ScreenDamage();
-        _damage = damage;
         damage.Begin(width, height);
         _screenDraws.Clear();
         _screenVertexCount = 0;
-        AddClear(cam.backgroundColor, width, height);
-        AddScreenUnits(device, start, end);
+        AddClear(damage, cam.backgroundColor, width, height);
+        AddScreenUnits(damage, device, start, end);
         damage.Finish(everything);
-        _damage = _screenDamage;
         List<RectInt> regions = damage.Regions;
         if (regions.Count == 0)
         {
@@ -503,7 +494,7 @@ public sealed class UIRenderer
         _screenDamage.Begin(width, height);
         _screenDraws.Clear();
         _screenVertexCount = 0;
-        AddClear(new Color32(0, 0, 0, 255), width, height);
+        AddClear(_screenDamage, new Color32(0, 0, 0, 255), width, height);
         for (int c = 0; c < _cameraOrder.Count; c++)
         {
             Camera cam = _cameraOrder[c];
@@ -514,24 +505,24 @@ public sealed class UIRenderer
 
             if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
             {
-                AddClear(cam.backgroundColor, width, height);
+                AddClear(_screenDamage, cam.backgroundColor, width, height);
             }
 
-            AddScreenUnits(device, _cameraStarts[c], _cameraStarts[c + 1]);
+            AddScreenUnits(_screenDamage, device, _cameraStarts[c], _cameraStarts[c + 1]);
         }
 
-        AddScreenUnits(device, _cameraStarts[^1], _sequence.Count);
+        AddScreenUnits(_screenDamage, device, _cameraStarts[^1], _sequence.Count);
     }
 
-    private void AddClear(Color32 color, int width, int height)
+    private void AddClear(ScreenDamage damage, Color32 color, int width, int height)
     {
         var draw = new ScreenDraw { Clear = true, Color = color, Bounds = new RectInt(0, 0, width, height) };
         _screenDraws.Add(draw);
         ulong hash = Mix(Mix(HashSeed, 0xC1EA7u), (uint)(color.r | (color.g << 8) | (color.b << 16) | (color.a << 24)));
-        _damage.Add(hash, null, draw.Bounds);
+        damage.Add(hash, null, draw.Bounds);
     }
 
-    private void AddScreenUnits(IGraphicsDevice device, int start, int end)
+    private void AddScreenUnits(ScreenDamage damage, IGraphicsDevice device, int start, int end)
     {
         for (int u = start; u < end; u++)
         {
@@ -542,13 +533,13 @@ public sealed class UIRenderer
                 DrawItem item = items[i];
                 if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed)
                 {
-                    AddScreenDraw(device, item, unit.WorldToScreen);
+                    AddScreenDraw(damage, device, item, unit.WorldToScreen);
                 }
             }
         }
     }
 
-    private void AddScreenDraw(IGraphicsDevice device, in DrawItem item, in Matrix4x4 worldToScreen)
+    private void AddScreenDraw(ScreenDamage damage, IGraphicsDevice device, in DrawItem item, in Matrix4x4 worldToScreen)
     {
         Graphic g = item.Graphic;
         VertexHelper mesh = g.GetMesh();
@@ -600,7 +591,7 @@ public sealed class UIRenderer
             Clip = clip,
             Bounds = bounds,
         });
-        _damage.Add(hash, material, bounds);
+        damage.Add(hash, material, bounds);
     }
 
     /// <summary>

@@ -34,15 +34,10 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
     public static string GroupDigits(int number) => (number / 10).ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>The number of "yw_v2_123": everything after the sixth character.</summary>
-    public static int YWNumber(string name) => int.Parse(name.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture);
+    public static int YWNumber(string name) => int.Parse(YWDigits(name), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <summary>The number of "fx_v2_12_a": from the seventh character up to the next "_".</summary>
-    public static int FXNumber(string name)
-    {
-        int end = name.IndexOf('_', 6);
-        ReadOnlySpan<char> digits = end < 0 ? name.AsSpan(6) : name.AsSpan(6, end - 6);
-        return int.Parse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture);
-    }
+    public static int FXNumber(string name) => int.Parse(FXDigits(name), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     public Sprite? GetYW(string name)
     {
@@ -62,7 +57,7 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
     /// </summary>
     public void PrepareYW(string name)
     {
-        if (name.Length > 6 && int.TryParse(name.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
+        if (int.TryParse(YWDigits(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
         {
             string group = GroupDigits(number);
             Open(ref _ywbundle, "imageyw" + group)?.PrepareAsset<SpriteAtlas>("imageYW" + group);
@@ -72,12 +67,25 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
     /// <summary>As <see cref="PrepareYW"/>, for the hairstyle sheet.</summary>
     public void PrepareFX(string name)
     {
-        int end = name.Length > 6 ? name.IndexOf('_', 6) : -1;
-        if (name.Length > 6 && int.TryParse(end < 0 ? name.AsSpan(6) : name.AsSpan(6, end - 6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
+        if (int.TryParse(FXDigits(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
         {
             string group = GroupDigits(number);
             Open(ref _fxbundle, "imagefx" + group)?.PrepareAsset<SpriteAtlas>("imageFX" + group);
         }
+    }
+
+    // A name too short to carry a number has no digits, which no number parses from.
+    private static ReadOnlySpan<char> YWDigits(string name) => name.Length > 6 ? name.AsSpan(6) : [];
+
+    private static ReadOnlySpan<char> FXDigits(string name)
+    {
+        if (name.Length <= 6)
+        {
+            return [];
+        }
+
+        int end = name.IndexOf('_', 6);
+        return end < 0 ? name.AsSpan(6) : name.AsSpan(6, end - 6);
     }
 
     // Sprites already handed out stay valid: the bundle closes, its objects are kept.

@@ -13,7 +13,7 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     private const float ClipSeconds = 0.1f;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(5);
     private readonly RaylibAudioDevice _device = new();
-    private readonly AudioClip _clip = new("beep", Wave(ClipSeconds), ".wav");
+    private readonly AudioClip _clip = new("beep", SilentWav.Create(ClipSeconds), ".wav");
 
     public void Dispose()
     {
@@ -73,33 +73,5 @@ public sealed class RaylibAudioDeviceTests : IDisposable
         }
 
         Assert.False(_device.IsPlaying(voice), "the resumed voice never ended");
-    }
-
-    /// <summary>A mono 16-bit WAV file of a quiet tone.</summary>
-    private static byte[] Wave(float seconds)
-    {
-        const int rate = 22050;
-        int samples = (int)(rate * seconds);
-        using var memory = new MemoryStream();
-        using var w = new BinaryWriter(memory);
-        w.Write("RIFF"u8);
-        w.Write(36 + (samples * 2));
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples * 2);
-        for (int i = 0; i < samples; i++)
-        {
-            w.Write((short)(2000 * Math.Sin(i * 2 * Math.PI * 440 / rate)));
-        }
-
-        w.Flush();
-        return memory.ToArray();
     }
 }

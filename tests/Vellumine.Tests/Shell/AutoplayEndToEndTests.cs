@@ -132,26 +132,15 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
     /// </summary>
     private string Display()
     {
-        string? folder = Array.Find((Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'), dir => File.Exists(Path.Combine(dir, "Xvfb")));
-        if (folder is null)
+        string? xvfb = XvfbServer.Find();
+        if (xvfb is null)
         {
             return Environment.GetEnvironmentVariable("DISPLAY") ?? throw new InvalidOperationException("no Xvfb and no DISPLAY to play on");
         }
 
         if (_xvfb is null)
         {
-            var start = new ProcessStartInfo(Path.Combine(folder, "Xvfb"), "-displayfd 1 -screen 0 1280x2048x24 -nolisten tcp")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
-            _xvfb.ErrorDataReceived += (_, _) => { };
-            _xvfb.BeginErrorReadLine();
-            string? number = _xvfb.StandardOutput.ReadLine();
-            Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb reported no display number");
-            _xvfbDisplay = ":" + number!.Trim();
+            (_xvfb, _xvfbDisplay) = XvfbServer.Start(xvfb);
         }
 
         return _xvfbDisplay!;
