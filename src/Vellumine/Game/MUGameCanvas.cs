@@ -49,6 +49,12 @@ public sealed class MUGameCanvas : Behaviour
     public Image? _ywImg;
     public Camera? _camera;
 
+    /// <summary>The wall behind the face, seen only where the face does not cover the screen (the last steps, the photo).</summary>
+    public Image? _backdropImg;
+
+    /// <summary>The white border that makes the zoomed-out face a framed portrait.</summary>
+    public Image? _frameImg;
+
     public MUSVG? _svg;
     public string _metaId = string.Empty;
     public MUDayConfig? _config;
@@ -374,6 +380,7 @@ public sealed class MUGameCanvas : Behaviour
 
     protected override void Update()
     {
+        ShowSurroundsWhenVisible();
         if (_isFinished && _onAllComplete is { } complete)
         {
             _onAllComplete = null;
@@ -388,6 +395,30 @@ public sealed class MUGameCanvas : Behaviour
         {
             _faceSprite.texture.Destroy();
             Destroy(_faceSprite);
+        }
+    }
+
+    /// <summary>True when the face, at its position and scale, covers the whole screen.</summary>
+    public static bool CoversScreen(Vector2 position, float scale, float h) =>
+        MathF.Abs(position.X) + 540f <= 1536f * scale && MathF.Abs(position.Y) + (0.5f * h) <= 3000f * scale;
+
+    // The backdrop and the frame are drawn under the face; while the face fills the screen they would only cost fill.
+    private void ShowSurroundsWhenVisible()
+    {
+        if (_gameCanvasRT is null)
+        {
+            return;
+        }
+
+        bool visible = !CoversScreen(_gameCanvasRT.anchoredPosition, _gameCanvasRT.localScale.X, ReferenceHeight);
+        if (_backdropImg is not null && _backdropImg.enabled != visible)
+        {
+            _backdropImg.enabled = visible;
+        }
+
+        if (_frameImg is not null && _frameImg.enabled != visible)
+        {
+            _frameImg.enabled = visible;
         }
     }
 

@@ -52,6 +52,9 @@ public sealed class MUHomeViewV1 : WindowViewController
     /// <summary>The current look's portrait on the start card; hidden when no look is left.</summary>
     public Image? _lookImg;
 
+    /// <summary>Shown on the start card in place of the portrait once every look is finished.</summary>
+    public RectTransform? _stayTunedRT;
+
     /// <summary>The card with the look's label and portrait; steps aside to the left so the room shows in room mode.</summary>
     public RectTransform? _lookCardRT;
 
@@ -356,6 +359,7 @@ public sealed class MUHomeViewV1 : WindowViewController
         }
 
         _lookImg.gameObject.SetActive(portrait is not null);
+        _stayTunedRT?.gameObject.SetActive(!hasLook);
     }
 
     private void SlideAnchor(Button? button, Vector2 end)

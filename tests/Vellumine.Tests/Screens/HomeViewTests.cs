@@ -39,6 +39,7 @@ public sealed class HomeViewTests : ScreenTestBase
         Assert.Equal(worksLocked, home._lockImgRT!.gameObject.activeSelf);
         Assert.Equal(roomLocked, home._roomLockImgRT!.gameObject.activeSelf);
         Assert.Equal(day < Looks, home._lookImg!.gameObject.activeSelf);
+        Assert.Equal(day >= Looks, home._stayTunedRT!.gameObject.activeSelf);
         Assert.False(home._debugStartBtn!.gameObject.activeSelf);
     }
 

@@ -73,6 +73,8 @@ public sealed class FaceCanvasTests : PlayTestBase
         Step(60);
         Assert.Equal(left, stage.anchoredPosition, new Vec2Near(0.01f));
         Assert.Equal(new Vector3(1f, 1f, 1f), stage.localScale);
+        Assert.False(canvas._backdropImg!.enabled, "the face covers the screen: nothing behind it is drawn");
+        Assert.False(canvas._frameImg!.enabled);
 
         canvas.OnNodeComplete = finish;
         finish(held);
@@ -94,6 +96,8 @@ public sealed class FaceCanvasTests : PlayTestBase
 
         Assert.Equal(new Vector2(0f, -((0.5f * 1920f) - 1063.8f)), stage.anchoredPosition, new Vec2Near(0.01f));
         Assert.Equal(0.18f, stage.localScale.X, 4);
+        Assert.True(game._gameCanvas._backdropImg!.enabled, "the photo shows the wall around the framed face");
+        Assert.True(game._gameCanvas._frameImg!.enabled);
         Assert.False(game._stepView!.gameObject.activeSelf);
         Assert.True(game._gameCanvas.JiemaoView!._openEye!.activeSelf);
         Step(20);
