@@ -57,6 +57,13 @@ public sealed class RenderTexture : Texture
         }
     }
 
+    /// <summary>
+    /// Tells the renderer that everything drawn into this texture since it last became the drawing target lies inside
+    /// <paramref name="region"/> (pixels, bottom-left origin), so that what shows it is drawn again there only. Call it
+    /// only when that is certain: elsewhere the screen keeps the picture it had.
+    /// </summary>
+    public void LimitChangeTo(RectInt region) => LimitLastChange(region);
+
     public override int width => _width;
 
     public override int height => _height;

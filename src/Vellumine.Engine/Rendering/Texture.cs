@@ -58,7 +58,25 @@ public abstract class Texture : EngineObject
     /// </summary>
     internal long contentVersion { get; private set; }
 
-    internal void MarkContentChanged() => contentVersion = Interlocked.Increment(ref _lastContentVersion);
+    // The latest content changes, each with the pixels it touched when the drawer knows them, so that whatever
+    // shows the texture can draw again only the part that changed.
+    private readonly ContentChangeLog _changes = new();
+
+    internal void MarkContentChanged()
+    {
+        long previous = contentVersion;
+        contentVersion = Interlocked.Increment(ref _lastContentVersion);
+        _changes.Add(previous, contentVersion);
+    }
+
+    /// <summary>Says that the latest content change touched only <paramref name="region"/> (pixels, bottom-left origin).</summary>
+    internal void LimitLastChange(RectInt region) => _changes.LimitLast(contentVersion, region);
+
+    /// <summary>
+    /// The pixels that may differ between content version <paramref name="from"/> and the current one; false when
+    /// that is not known (a change anywhere, or one too far back).
+    /// </summary>
+    internal bool TryGetChangeSince(long from, out RectInt region) => _changes.TryGetSince(from, contentVersion, out region);
 
     /// <summary>
     /// The device's id of this texture, creating or refreshing the GPU copy when needed; 0 when the texture has no

@@ -34,7 +34,14 @@ internal sealed class ScreenDamage
     }
 
     /// <summary>Adds the frame's next draw: its look (<paramref name="hash"/> and <paramref name="material"/>) and the pixels it may touch.</summary>
-    public void Add(ulong hash, Material? material, RectInt bounds) => _current.Add(new Record(hash, material, bounds));
+    public void Add(ulong hash, Material? material, RectInt bounds) => _current.Add(new Record(hash, material, bounds, default));
+
+    /// <summary>
+    /// Adds a draw of a picture: when only the picture's content differs from last frame's draw at this place, and
+    /// the texture knows where it changed, only the pixels showing that change are damaged.
+    /// </summary>
+    public void Add(ulong hash, Material? material, RectInt bounds, DrawnPicture picture) =>
+        _current.Add(new Record(hash, material, bounds, picture));
 
     /// <summary>
     /// Compares the frame with the last one and keeps it for the next comparison. With <paramref name="everything"/>
@@ -53,8 +60,14 @@ internal sealed class ScreenDamage
             for (int i = 0; i < count; i++)
             {
                 bool hasOld = i < _previous.Count, hasNew = i < _current.Count;
-                if (hasOld && hasNew && _previous[i] == _current[i])
+                if (hasOld && hasNew && _previous[i].Looks(_current[i]))
                 {
+                    continue;
+                }
+
+                if (hasOld && hasNew && ChangedPart(_previous[i], _current[i]) is { } part)
+                {
+                    AddRegion(part);
                     continue;
                 }
 
@@ -74,6 +87,20 @@ internal sealed class ScreenDamage
 
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+    }
+
+    /// <summary>The pixels of a draw whose picture alone changed that show the change; null when not known.</summary>
+    private static RectInt? ChangedPart(in Record old, in Record now)
+    {
+        DrawnPicture was = old.Picture, isNow = now.Picture;
+        if (isNow.Texture is not { } texture || !ReferenceEquals(was.Texture, texture) || was.Shape != isNow.Shape
+            || old.Material != now.Material || old.Bounds != now.Bounds || !isNow.Mapping.IsValid
+            || isNow.Version != texture.contentVersion || !texture.TryGetChangeSince(was.Version, out RectInt texels))
+        {
+            return null;
+        }
+
+        return Intersect(isNow.Mapping.ToScreen(texels), now.Bounds);
     }
 
     /// <summary>Forgets the last frame, so that the next one is damaged everywhere it draws.</summary>
@@ -155,7 +182,7 @@ internal sealed class ScreenDamage
         return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private static RectInt Union(RectInt a, RectInt b)
+    internal static RectInt Union(RectInt a, RectInt b)
     {
         int x0 = Math.Min(a.x, b.x), y0 = Math.Min(a.y, b.y);
         return new RectInt(x0, y0, Math.Max(a.xMax, b.xMax) - x0, Math.Max(a.yMax, b.yMax) - y0);
@@ -163,5 +190,9 @@ internal sealed class ScreenDamage
 
     private static long Area(RectInt r) => (long)r.width * r.height;
 
-    private readonly record struct Record(ulong Hash, Material? Material, RectInt Bounds);
+    private readonly record struct Record(ulong Hash, Material? Material, RectInt Bounds, DrawnPicture Picture)
+    {
+        /// <summary>Draws the same pixels the same way (the picture's details are already in the hash).</summary>
+        public bool Looks(in Record other) => Hash == other.Hash && Material == other.Material && Bounds == other.Bounds;
+    }
 }

@@ -228,11 +228,15 @@ public sealed class UIRenderer
 
         RenderTexture.active = target;
         device.SetProjection(PixelProjection(width, height));
+        RectInt changed = regions[0];
         for (int r = 0; r < regions.Count; r++)
         {
             DrawScreenDraws(device, regions[r]);
+            changed = ScreenDamage.Union(changed, regions[r]);
         }
 
+        // Whatever shows the picture need only draw again where it changed.
+        target.LimitLastChange(changed);
         device.SetScissor(null);
         NoteDrawn(cam, target);
     }
@@ -577,9 +581,13 @@ public sealed class UIRenderer
             return;
         }
 
-        ulong hash = HashLook(HashSeed, textureId, texture, material);
-        hash = HashClip(hash, item.Clipped, clip);
-        hash = HashVertices(hash, _screenVertices.AsSpan(start, _screenVertexCount - start));
+        // The hash without the texture's content tells a draw whose picture alone changed, for a partial redraw.
+        ReadOnlySpan<GraphicsVertex> vertices = _screenVertices.AsSpan(start, _screenVertexCount - start);
+        ulong shape = HashLook(HashSeed, textureId, material);
+        shape = HashClip(shape, item.Clipped, clip);
+        shape = HashVertices(shape, vertices);
+        ulong hash = Mix(shape, (ulong)texture.contentVersion);
+        TextureMapping mapping = texture is RenderTexture ? TextureMapping.Fit(vertices, texture.width, texture.height) : default;
 
         _screenDraws.Add(new ScreenDraw
         {
@@ -591,7 +599,7 @@ public sealed class UIRenderer
             Clip = clip,
             Bounds = bounds,
         });
-        damage.Add(hash, material, bounds);
+        damage.Add(hash, material, bounds, new DrawnPicture(shape, texture, texture.contentVersion, mapping));
     }
 
     /// <summary>
@@ -691,11 +699,11 @@ public sealed class UIRenderer
 
     private const ulong HashSeed = 14695981039346656037UL;
 
-    /// <summary>What a draw looks up: its texture (which picture, which content), its material and the pictures the
-    /// material samples besides.</summary>
-    private static ulong HashLook(ulong hash, int textureId, Texture texture, Material material)
+    /// <summary>What a draw looks up besides its texture's content: which texture, its material and the pictures
+    /// the material samples besides.</summary>
+    private static ulong HashLook(ulong hash, int textureId, Material material)
     {
-        hash = Mix(Mix(Mix(hash, (uint)textureId), (ulong)texture.contentVersion), (uint)material.version);
+        hash = Mix(Mix(hash, (uint)textureId), (uint)material.version);
         foreach (KeyValuePair<string, MaterialProperty> property in material.properties)
         {
             if (property.Value.texture is { } extra)

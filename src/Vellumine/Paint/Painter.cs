@@ -91,6 +91,9 @@ public sealed class Painter : Behaviour
 
     private Rect _strokeBounds;
 
+    // What the segment being stamped has drawn so far (top-left pixels), to tell the renderer where the texture changed.
+    private Rect _segmentBounds;
+
     public Texture? sourceTex
     {
         get => m_sourceTex;
@@ -275,6 +278,7 @@ public sealed class Painter : Behaviour
         RenderTexture? previous = BeginPixelSpace(rt);
         Graphics.DrawTexture(rect, tex, drawMat);
         EndPixelSpace(previous);
+        rt.LimitChangeTo(BottomUpPixels(rect, rt.height));
         AddToStrokeBounds(rect);
     }
 
@@ -317,13 +321,15 @@ public sealed class Painter : Behaviour
             {
                 VectorGraphicDraw(current, m_prevMousePosition, drawOutside);
                 AddToStrokeBounds(new Rect(0, 0, rt.width, rt.height));
+                EndPixelSpace(previous);
             }
             else
             {
+                _segmentBounds = default;
                 LerpDraw(current, m_prevMousePosition, drawOutside);
+                EndPixelSpace(previous);
+                rt.LimitChangeTo(BottomUpPixels(_segmentBounds, rt.height));
             }
-
-            EndPixelSpace(previous);
         }
 
         m_prevMousePosition = current;
@@ -364,6 +370,7 @@ public sealed class Painter : Behaviour
             {
                 Graphics.DrawTexture(rect, tex, penMat);
                 AddToStrokeBounds(rect);
+                _segmentBounds = Union(_segmentBounds, rect);
             }
         }
     }
@@ -459,8 +466,10 @@ public sealed class Painter : Behaviour
         GL.PushMatrix();
         RenderTexture.active = otherRt;
         GL.LoadPixelMatrix(0, w, h, 0);
-        Graphics.DrawTexture(new Rect(x0, y0, x1 - x0, y1 - y0), rt, source, drawMat);
+        var drawn = new Rect(x0, y0, x1 - x0, y1 - y0);
+        Graphics.DrawTexture(drawn, rt, source, drawMat);
         EndPixelSpace(previous);
+        otherRt.LimitChangeTo(BottomUpPixels(drawn, otherRt.height));
     }
 
     public void ResetCanvas() => ResetCanvas(m_rt);
@@ -682,6 +691,24 @@ public sealed class Painter : Behaviour
 
     /// <summary>Grows the stroke bounds by a drawn rectangle, rounded out to whole pixels with one to spare for
     /// the filtering at a stamp's edge.</summary>
+    /// <summary>Top-left pixel rectangle as the whole pixels (bottom-left origin) it may touch, a pixel to spare.</summary>
+    private static RectInt BottomUpPixels(Rect r, int height)
+    {
+        if (!(r.width > 0f && r.height > 0f))
+        {
+            return default;
+        }
+
+        int x0 = (int)MathF.Floor(r.xMin) - 1, x1 = (int)MathF.Ceiling(r.xMax) + 1;
+        int y0 = height - (int)MathF.Ceiling(r.yMax) - 1, y1 = height - (int)MathF.Floor(r.yMin) + 1;
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static Rect Union(Rect a, Rect b) =>
+        a.width > 0f && a.height > 0f
+            ? Rect.MinMaxRect(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax))
+            : b;
+
     private void AddToStrokeBounds(Rect drawn)
     {
         float x0 = MathF.Floor(drawn.xMin) - 1f, y0 = MathF.Floor(drawn.yMin) - 1f;

@@ -65,7 +65,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         renderer.fullRedrawTarget = full;
         var scene = new Scene(w, h);
 
-        int quiet = 0, partial = 0, facePartial = 0;
+        int quiet = 0, partial = 0, facePartial = 0, faceShownInPart = 0;
         var tracked = new Color32[w * h];
         var reference = new Color32[w * h];
         var face = new Color32[Scene.FaceSize * Scene.FaceSize];
@@ -90,12 +90,19 @@ public sealed class DamageTrackingGpuTests : IDisposable
             device.ReadPixels(faceFull.GetDeviceTarget(device), new RectInt(0, 0, Scene.FaceSize, Scene.FaceSize), faceReference);
             int f = FirstDifference(face, faceReference);
             Assert.True(f < 0, $"frame {frame}: face pixel ({f % Scene.FaceSize}, {f / Scene.FaceSize}) is {(f < 0 ? default : face[f])}, drawn whole it is {(f < 0 ? default : faceReference[f])}");
+            List<RectInt> regions = renderer.damagedRegions;
             if (scene.FaceCamera.damage?.Regions is [{ } only] && (only.width < Scene.FaceSize || only.height < Scene.FaceSize))
             {
                 facePartial++;
+
+                // The screen draws again only the part of the picture that changed, not all of it.
+                long damaged = regions.Sum(r => (long)r.width * r.height);
+                if (damaged > 0 && damaged < (long)(w / 4f * (w / 4f)))
+                {
+                    faceShownInPart++;
+                }
             }
 
-            List<RectInt> regions = renderer.damagedRegions;
             if (regions.Count == 0)
             {
                 quiet++;
@@ -110,6 +117,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         Assert.True(quiet >= 10, $"{quiet} frames without damage");
         Assert.True(partial >= 30, $"{partial} frames with partial damage");
         Assert.True(facePartial >= 5, $"{facePartial} frames redrew part of the face camera's picture");
+        Assert.True(faceShownInPart >= 5, $"{faceShownInPart} frames redrew on screen only the changed part of the face camera's picture");
 
         // The target reaches the screen unchanged.
         var screen = new Color32[w * h];

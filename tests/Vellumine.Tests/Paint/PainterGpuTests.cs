@@ -210,6 +210,53 @@ public sealed class PainterGpuTests : IDisposable
         Assert.All(ReadBack(painter.m_rt!), p => Assert.Equal(default, p));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_draw_tells_where_its_texture_changed_and_no_pixel_changes_outside(bool vector)
+    {
+        // What shows the texture is drawn again only where it is told; a pixel changed elsewhere would stay stale.
+        Painter painter = Make(128, 64);
+        painter.useVectorGraphic = vector;
+        painter.drawLerpDamp = 0.25f;
+        RenderTexture composite = Filled(128, 64);
+        var draws = new (string Name, RenderTexture Target, bool Known, Action Draw)[]
+        {
+            ("tap", painter.m_rt!, true, () => painter.ClickDraw(Local(painter, 20.3f, 12.6f), posIsInRectangle: true)),
+            ("stroke start", painter.m_rt!, !vector, () => painter.Drawing(Local(painter, 30.5f, 40.2f), posIsInRectangle: true)),
+            ("stroke", painter.m_rt!, !vector, () => painter.Drawing(Local(painter, 70.7f, 33.1f), posIsInRectangle: true)),
+            ("composite", composite, true, () => painter.DrawRT2OtherRT(painter.m_rt, composite, null, painter.strokeBounds)),
+        };
+
+        foreach ((string name, RenderTexture target, bool known, Action draw) in draws)
+        {
+            Color32[] before = ReadBack(target);
+            long version = target.contentVersion;
+            draw();
+            bool told = target.TryGetChangeSince(version, out RectInt region);
+            Color32[] after = ReadBack(target);
+
+            Assert.True(told == known, $"{name}: the change {(told ? "is" : "is not")} limited");
+            int changed = 0;
+            for (int row = 0; told && row < 64; row++)
+            {
+                for (int x = 0; x < 128; x++)
+                {
+                    int i = (row * 128) + x;
+                    if (!before[i].Equals(after[i]))
+                    {
+                        changed++;
+                        Assert.True(x >= region.x && x < region.xMax && row >= region.y && row < region.yMax, $"{name}: pixel ({x}, row {row}) changed outside {region}");
+                    }
+                }
+            }
+
+            Assert.True(!told || name == "stroke start" || changed > 0, $"{name} changed nothing, so it proves nothing");
+        }
+
+        composite.Release();
+    }
+
     [Fact]
     public void DrawRT2OtherRT_composites_the_stroke_in_place()
     {
