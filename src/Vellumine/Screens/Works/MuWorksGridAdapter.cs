@@ -44,6 +44,12 @@ public sealed class MuWorksGridAdapter : GridListView
     // The width each cached picture was read for: a wider card (a grown window) reads it again.
     private readonly Dictionary<string, int> _cachedFor = [];
 
+    // Cached pictures whose files say no pixel is transparent: a card showing one skips its colour beneath.
+    private readonly HashSet<string> _opaque = [];
+
+    // Each card's colour, by the picture widget over it.
+    private readonly Dictionary<RawImage, Image> _colours = [];
+
     // The artwork each picture widget should end up showing; a read that finishes for another look only fills the cache.
     private readonly Dictionary<RawImage, string> _wanted = [];
     private readonly HashSet<string> _reading = [];
@@ -93,6 +99,10 @@ public sealed class MuWorksGridAdapter : GridListView
         // A cell copied from the live template shares the template button's click event: give it its own.
         cell.bg.onClick = new UIEvent();
         cell.bg.onClick.AddListener(() => cellOnClick(cell));
+        if (cell.contentImg is not null && cell.contentBg is not null)
+        {
+            _colours[cell.contentImg] = cell.contentBg;
+        }
     }
 
     public void UpdateCellViewsHolder(MuWorksCellViewsHolder cell)
@@ -117,6 +127,11 @@ public sealed class MuWorksGridAdapter : GridListView
         if (cell.contentImg is not null)
         {
             cell.contentImg.gameObject.SetActive(false);
+            if (cell.contentBg is not null)
+            {
+                cell.contentBg.enabled = true;
+            }
+
             LoadTexture3(cell.contentImg, look.MetaId);
         }
 
@@ -131,7 +146,7 @@ public sealed class MuWorksGridAdapter : GridListView
         if (_cache.TryGetValue(textureName, out Texture2D? cached))
         {
             // Read again only for a wider card than it was read for, and only when the artwork was scaled down to that.
-            Show(rawImage, cached);
+            Show(rawImage, cached, _opaque.Contains(textureName));
             int readFor = _cachedFor.GetValueOrDefault(textureName);
             if (cached is null || readFor >= width || cached.width < readFor)
             {
@@ -347,6 +362,7 @@ public sealed class MuWorksGridAdapter : GridListView
             Destroy(_cache[name]);
             _cache.Remove(name);
             _cachedFor.Remove(name);
+            _opaque.Remove(name);
         }
 
         _releaseScratch.Clear();
@@ -365,10 +381,16 @@ public sealed class MuWorksGridAdapter : GridListView
 
         _cache.Clear();
         _cachedFor.Clear();
+        _opaque.Clear();
         _wanted.Clear();
+        _colours.Clear();
     }
 
-    private static void Show(RawImage rawImage, Texture2D? texture)
+    /// <summary>
+    /// Shows the picture on the card. An opaque picture covers the card's colour entirely, so the colour is not
+    /// drawn under it: on a software renderer every covered pixel drawn is time, and a scroll draws them all.
+    /// </summary>
+    private void Show(RawImage rawImage, Texture2D? texture, bool opaque)
     {
         if (texture is null)
         {
@@ -377,6 +399,10 @@ public sealed class MuWorksGridAdapter : GridListView
 
         rawImage.texture = texture;
         rawImage.gameObject.SetActive(true);
+        if (_colours.TryGetValue(rawImage, out Image? colour))
+        {
+            colour.enabled = !opaque;
+        }
     }
 
     private static byte[]? ReadBytes(string path) => MUUtils.TryReadArtwork(path, out byte[] bytes) ? bytes : null;
@@ -401,21 +427,22 @@ public sealed class MuWorksGridAdapter : GridListView
 
         // Reading, decoding and flipping run on a worker; the upload and the display happen on the frame loop,
         // whichever thread (or no frame at all) started the read.
-        bool unreadable = false;
+        bool unreadable = false, opaque = false;
         ImageConversion.LoadImageAsync(
             () =>
             {
                 byte[]? bytes = ReadBytes(path);
                 unreadable = bytes is null || bytes.Length == 0;
+                opaque = !unreadable && ImageConversion.IsOpaquePng(bytes);
                 return unreadable ? null : bytes;
             },
             textureName,
             readable: false,
-            texture => OnRead(textureName, texture, unreadable, width),
+            texture => OnRead(textureName, texture, unreadable, width, opaque),
             width);
     }
 
-    private void OnRead(string textureName, Texture2D? texture, bool unreadable, int width)
+    private void OnRead(string textureName, Texture2D? texture, bool unreadable, int width, bool opaque)
     {
         if (gameObject.IsDestroyed)
         {
@@ -442,7 +469,7 @@ public sealed class MuWorksGridAdapter : GridListView
         {
             if (wanted.Value == textureName && !wanted.Key.IsDestroyed)
             {
-                Show(wanted.Key, texture);
+                Show(wanted.Key, texture, opaque);
             }
         }
 
@@ -460,5 +487,13 @@ public sealed class MuWorksGridAdapter : GridListView
 
         _cache[textureName] = texture;
         _cachedFor[textureName] = width;
+        if (opaque)
+        {
+            _opaque.Add(textureName);
+        }
+        else
+        {
+            _opaque.Remove(textureName);
+        }
     }
 }

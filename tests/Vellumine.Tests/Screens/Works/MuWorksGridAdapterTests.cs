@@ -231,6 +231,40 @@ public sealed class MuWorksGridAdapterTests : WorksTestBase
     }
 
     [Fact]
+    public void A_card_skips_its_colour_under_an_opaque_picture_and_shows_it_under_others()
+    {
+        Record(day: 20);
+        for (int i = 0; i < 20; i++)
+        {
+            SaveArtwork(Id(i), alpha: i % 2 == 0 ? 1f : 0.5f);
+        }
+
+        MuWorksGridAdapter adapter = OpenLoaded();
+        AssertColoursDrawnUnderSeeThroughPictures(adapter);
+
+        // Recycled cells swap opaque and see-through looks both ways.
+        adapter.ScrollTo(13);
+        WaitForReads(adapter);
+        AssertColoursDrawnUnderSeeThroughPictures(adapter);
+        adapter.scrollRect!.verticalNormalizedPosition = 1f;
+        Step();
+        WaitForReads(adapter);
+        AssertColoursDrawnUnderSeeThroughPictures(adapter);
+    }
+
+    private static void AssertColoursDrawnUnderSeeThroughPictures(MuWorksGridAdapter adapter)
+    {
+        Assert.NotEmpty(adapter.visibleCells);
+        foreach (GridListCell cell in adapter.visibleCells)
+        {
+            var works = (MuWorksCellViewsHolder)cell;
+            bool opaque = int.Parse(adapter._metas![cell.itemIndex].MetaId[2..], System.Globalization.CultureInfo.InvariantCulture) % 2 == 1;
+            Assert.True(works.contentImg!.gameObject.activeSelf);
+            Assert.True(works.contentBg!.enabled != opaque, $"card {cell.itemIndex} ({adapter._metas[cell.itemIndex].MetaId}) colour drawn: {works.contentBg.enabled}");
+        }
+    }
+
+    [Fact]
     public void Card_pictures_are_read_at_the_cards_width_on_screen_and_again_when_the_window_grows()
     {
         Record(day: 2);
