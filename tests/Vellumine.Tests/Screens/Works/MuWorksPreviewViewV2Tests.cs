@@ -57,6 +57,7 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
 
         for (int i = 0; i < ReadFrameBudget && preview.Reading; i++)
         {
+            OffLoopLoad.WaitForWorkers();
             Step();
         }
 
@@ -87,6 +88,7 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
 
         for (int i = 0; i < ReadFrameBudget && preview.Reading; i++)
         {
+            OffLoopLoad.WaitForWorkers();
             Step();
         }
 

@@ -82,6 +82,8 @@ public abstract class WorksTestBase : ScreenTestBase
     {
         for (int i = 0; i < ReadFrameBudget && (adapter.PendingReads > 0 || adapter.GradientsLoading); i++)
         {
+            // However slow the machine, a frame only hands over what the workers finished: let them finish first.
+            OffLoopLoad.WaitForWorkers();
             Step();
         }
 
