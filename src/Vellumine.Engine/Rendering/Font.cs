@@ -19,6 +19,9 @@ public sealed class Font : EngineObject
 
     private readonly SKTypeface _typeface;
     private readonly Dictionary<(int Codepoint, int Size), Glyph?> _glyphs = [];
+
+    // Advances measured without drawing the glyph: a best-fit text tries several sizes and draws only one.
+    private readonly Dictionary<(int Codepoint, int Size), float> _advances = [];
     private readonly Dictionary<int, SKFont> _skFonts = [];
     private readonly List<Texture2D> _pages = [];
     private int _shelfX;
@@ -42,6 +45,7 @@ public sealed class Font : EngineObject
             // Characters looked up before may have been given the missing-glyph box.
             field = value;
             _glyphs.Clear();
+            _advances.Clear();
         }
     }
 
@@ -142,6 +146,39 @@ public sealed class Font : EngineObject
 
             pen.X += g.advance * scale;
         }
+    }
+
+    /// <summary>Glyphs looked up for drawing so far (each one drawn once into a page).</summary>
+    internal int glyphCount => _glyphs.Count;
+
+    /// <summary>How far a glyph moves the pen at a pixel size, the same as its <see cref="GetGlyph"/>'s, without drawing it.</summary>
+    internal float GetAdvance(int codepoint, int pixelSize)
+    {
+        if (_glyphs.TryGetValue((codepoint, pixelSize), out var glyph))
+        {
+            return glyph?.advance ?? 0f;
+        }
+
+        if (_advances.TryGetValue((codepoint, pixelSize), out var known))
+        {
+            return known;
+        }
+
+        float advance;
+        var id = SkFont(16).GetGlyph(codepoint);
+        if (id == 0 && fallback != null && fallback.HasGlyph(codepoint))
+        {
+            advance = fallback.GetAdvance(codepoint, pixelSize);
+        }
+        else
+        {
+            var widths = new float[1];
+            SkFont(pixelSize).GetGlyphWidths(new[] { id }, widths, new SKRect[1]);
+            advance = widths[0];
+        }
+
+        _advances[(codepoint, pixelSize)] = advance;
+        return advance;
     }
 
     internal Glyph? GetGlyph(int codepoint, int pixelSize)

@@ -134,7 +134,10 @@ internal static class ImageCodec
         var handle = GCHandle.Alloc(flipped, GCHandleType.Pinned);
         try
         {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            // A picture with no transparent pixel is written without an alpha channel: a smaller file, and its
+            // header tells a reader that nothing shows through it.
+            var alpha = IsOpaque(flipped) ? SKAlphaType.Opaque : SKAlphaType.Unpremul;
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, alpha);
             using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
             using var encoded = pixmap.Encode(SKEncodedImageFormat.Png, 100);
             if (encoded == null)
@@ -154,6 +157,55 @@ internal static class ImageCodec
         {
             handle.Free();
         }
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<Color32> pixels)
+    {
+        foreach (var p in pixels)
+        {
+            if (p.a != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a PNG's header says every pixel is opaque: a grey or colour picture without an alpha channel and
+    /// without a transparent colour (tRNS) before its pixel data. False for anything else, damaged data included.
+    /// </summary>
+    public static bool IsOpaquePng(ReadOnlySpan<byte> data)
+    {
+        if (ReadPngSize(data) is null || data[25] is not (0 or 2))
+        {
+            return false;
+        }
+
+        for (int at = 8; at + 8 <= data.Length;)
+        {
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(data.Slice(at, 4));
+            ReadOnlySpan<byte> type = data.Slice(at + 4, 4);
+            if (type.SequenceEqual("tRNS"u8))
+            {
+                return false;
+            }
+
+            if (type.SequenceEqual("IDAT"u8))
+            {
+                return true;
+            }
+
+            if (length > int.MaxValue - 12 - at)
+            {
+                return false;
+            }
+
+            at += 12 + (int)length;
+        }
+
+        return false;
     }
 
     public static void FlipRows(Span<Color32> pixels, int width, int height)

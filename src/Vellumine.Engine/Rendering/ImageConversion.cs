@@ -57,6 +57,10 @@ public static class ImageConversion
             done);
     }
 
+    /// <summary>Whether a PNG file's header promises that no pixel shows what lies beneath (no alpha channel, no
+    /// transparent colour); the encoder writes opaque pictures so. Any thread; false for anything else.</summary>
+    public static bool IsOpaquePng(ReadOnlySpan<byte> data) => ImageCodec.IsOpaquePng(data);
+
     /// <summary>Pixels (rows from the bottom, as a texture holds them) as a PNG file, or null (logged). Any thread.</summary>
     public static byte[]? EncodeToPNG(ReadOnlySpan<Color32> pixels, int width, int height) => ImageCodec.EncodePng(pixels, width, height);
 

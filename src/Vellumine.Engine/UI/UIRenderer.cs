@@ -25,8 +25,10 @@ namespace Vellumine.Engine.UI;
 /// With <see cref="damageTracking"/> on a GPU, the screen's drawing goes into a persistent target instead: only the
 /// regions where this frame's draws differ from the last frame's (<see cref="ScreenDamage"/>) are cleared and drawn
 /// again, under a scissor, and the target reaches the screen with one copy. A frame in which nothing changed costs
-/// the copy alone. A texture camera's target is drawn in full, and not at all when its draws are the last frame's
-/// and nothing else has drawn into it since, so a still face canvas costs neither its pass nor a screen redraw.
+/// the copy alone; a run of frames that change everywhere (a scroll) is drawn straight onto the screen from its
+/// second frame, without the copy, and the target is drawn whole at the next frame that does not. A texture camera's target is drawn in full, and not
+/// at all when its draws are the last frame's and nothing else has drawn into it since, so a still face canvas costs
+/// neither its pass nor a screen redraw.
 /// </para>
 /// </summary>
 public sealed class UIRenderer
@@ -48,9 +50,10 @@ public sealed class UIRenderer
     // The tracked screen pass: this frame's screen draws, their vertices, and what changed since the last frame.
     private readonly ScreenDamage _screenDamage = new();
 
-    // Frames in a row whose damage was the whole screen, and how long tracking has been paused because of them.
-    private int _wholeScreenStreak;
-    private int _pausedFrames = -1;
+    // Whether the last frame changed everywhere, and whether it was drawn straight onto the screen (the persistent
+    // target missed it).
+    private bool _lastWhole;
+    private bool _screenStale;
     private readonly List<ScreenDraw> _screenDraws = [];
     private GraphicsVertex[] _screenVertices = new GraphicsVertex[4096];
     private int _screenVertexCount;
@@ -74,8 +77,8 @@ public sealed class UIRenderer
     /// <summary>The regions the last tracked frame drew again (empty when nothing changed).</summary>
     internal List<RectInt> damagedRegions => _screenDamage.Regions;
 
-    /// <summary>Whether tracking is paused because the screen kept changing everywhere.</summary>
-    internal bool trackingPaused => _pausedFrames >= 0;
+    /// <summary>Whether the last tracked frame changed everywhere and was drawn straight onto the screen.</summary>
+    internal bool drewDirectly => _screenStale;
 
     /// <summary>The persistent target the tracked screen pass draws into.</summary>
     internal RenderTexture? screenTarget => _screenTarget;
@@ -158,8 +161,7 @@ public sealed class UIRenderer
             return;
         }
 
-        bool keepPictures = damageTracking && !device.isHeadless;
-        bool tracked = keepPictures && !TrackingPaused();
+        bool tracked = damageTracking && !device.isHeadless;
         bool screenDrawn = false;
         for (int c = 0; c < _cameraOrder.Count; c++)
         {
@@ -169,7 +171,7 @@ public sealed class UIRenderer
                 continue;
             }
 
-            if (keepPictures && cam.targetTexture is { } target)
+            if (tracked && cam.targetTexture is { } target)
             {
                 DrawCameraTracked(device, cam, target, _cameraStarts[c], _cameraStarts[c + 1]);
                 continue;
@@ -183,7 +185,6 @@ public sealed class UIRenderer
         if (tracked)
         {
             RenderScreenTracked(device);
-            NoteWholeScreenDamage(device);
             return;
         }
 
@@ -402,53 +403,6 @@ public sealed class UIRenderer
         return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
-    /// <summary>
-    /// Whether this frame skips tracking. A screen that changes everywhere every frame (a full-screen camera
-    /// picture, a scroll) gains nothing from the persistent target and pays its extra full-screen copy, so after
-    /// <see cref="WholeScreenFramesToPause"/> such frames in a row the screen is drawn directly; every
-    /// <see cref="PausedFramesBeforeRetry"/> frames tracking is tried again. A comparison run never pauses.
-    /// </summary>
-    private bool TrackingPaused()
-    {
-        if (_pausedFrames < 0 || fullRedrawTarget is not null)
-        {
-            return false;
-        }
-
-        if (++_pausedFrames < PausedFramesBeforeRetry)
-        {
-            return true;
-        }
-
-        // The target missed every paused frame: the retry draws all of it again.
-        _pausedFrames = -1;
-        _wholeScreenStreak = -1;
-        _screenDamage.Forget();
-        return false;
-    }
-
-    private void NoteWholeScreenDamage(IGraphicsDevice device)
-    {
-        List<RectInt> regions = _screenDamage.Regions;
-        bool whole = regions.Count == 1 && regions[0].x == 0 && regions[0].y == 0
-            && regions[0].width >= device.screenWidth && regions[0].height >= device.screenHeight;
-        if (!whole)
-        {
-            _wholeScreenStreak = 0;
-            return;
-        }
-
-        // The first frame after a retry is whole only because the target was stale; it does not count.
-        if (++_wholeScreenStreak >= WholeScreenFramesToPause)
-        {
-            _wholeScreenStreak = 0;
-            _pausedFrames = 0;
-        }
-    }
-
-    private const int WholeScreenFramesToPause = 2;
-    private const int PausedFramesBeforeRetry = 60;
-
     /// <summary>The screen's drawing into the persistent target, limited to what changed, then one copy to the screen.</summary>
     private void RenderScreenTracked(IGraphicsDevice device)
     {
@@ -466,6 +420,28 @@ public sealed class UIRenderer
 
         Matrix4x4 projection = PixelProjection(width, height);
         List<RectInt> regions = _screenDamage.Regions;
+        bool whole = regions.Count == 1 && regions[0].x == 0 && regions[0].y == 0 && regions[0].width >= width && regions[0].height >= height;
+        bool again = whole && _lastWhole;
+        _lastWhole = whole;
+        if (again && !everything && fullRedrawTarget is null)
+        {
+            // A second frame in a row drawn in full (a scroll, not a view that just opened): onto the screen at
+            // once, which spares the copy; the target is drawn whole once the screen settles.
+            RenderTexture.active = null;
+            device.SetProjection(projection);
+            DrawScreenDraws(device, null);
+            device.SetScissor(null);
+            _screenStale = true;
+            return;
+        }
+
+        if (_screenStale)
+        {
+            regions.Clear();
+            regions.Add(new RectInt(0, 0, width, height));
+            _screenStale = false;
+        }
+
         if (regions.Count > 0)
         {
             RenderTexture.active = _screenTarget;

@@ -37,6 +37,34 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void An_advance_is_measured_without_drawing_and_matches_the_drawn_glyphs_own_fallback_included()
+    {
+        var latin = Font.Load("latin", File.ReadAllBytes(ShippedPath("OpenSans-Regular.ttf")))!;
+        latin.fallback = _cjk;
+        int[] codepoints = ['W', 'i', ' ', '\u4eca'];
+        int[] sizes = [13, 44];
+        var measured = new Dictionary<(int, int), float>();
+        foreach (int cp in codepoints)
+        {
+            foreach (int size in sizes)
+            {
+                measured[(cp, size)] = latin.GetAdvance(cp, size);
+            }
+        }
+
+        Assert.Equal(0, latin.glyphCount);
+        foreach (((int cp, int size), float advance) in measured)
+        {
+            Assert.True(advance > 0f, $"U+{cp:X4} at {size}");
+            Assert.Equal(latin.GetGlyph(cp, size)!.advance, advance);
+            Assert.Equal(advance, latin.GetAdvance(cp, size));
+        }
+
+        Assert.True(measured[('W', 44)] > 3f * measured[('W', 13)]);
+        Assert.Equal(_cjk.GetAdvance('\u4eca', 44), measured[('\u4eca', 44)]);
+    }
+
+    [Fact]
     public void Glyph_is_rasterised_with_coverage_in_alpha_on_a_white_page()
     {
         var glyph = _latin.GetGlyph('W', 32)!;

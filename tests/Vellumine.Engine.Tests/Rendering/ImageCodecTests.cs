@@ -24,6 +24,51 @@ public sealed class ImageCodecTests
         Assert.Equal(pixels, back.GetPixels32());
     }
 
+    [Theory]
+    [InlineData(255, true)]
+    [InlineData(254, false)]
+    [InlineData(0, false)]
+    public void A_picture_without_transparent_pixels_is_written_without_alpha_and_reads_back_the_same(byte corner, bool opaque)
+    {
+        var tex = new Texture2D(4, 3);
+        var pixels = new Color32[12];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Color32((byte)(i * 20), (byte)(200 - (i * 10)), 90, 255);
+        }
+
+        pixels[11].a = corner;
+        tex.SetPixels32(pixels);
+        var png = tex.EncodeToPNG()!;
+
+        Assert.Equal(opaque ? 2 : 6, png[25]);
+        Assert.Equal(opaque, ImageConversion.IsOpaquePng(png));
+        var back = new Texture2D(1, 1);
+        Assert.True(back.LoadImage(png));
+        Assert.Equal(pixels, back.GetPixels32());
+    }
+
+    [Fact]
+    public void Only_a_whole_png_header_without_alpha_or_a_transparent_colour_counts_as_opaque()
+    {
+        var tex = new Texture2D(2, 2);
+        tex.SetPixels32([new(1, 2, 3, 255), new(1, 2, 3, 255), new(1, 2, 3, 255), new(1, 2, 3, 255)]);
+        byte[] png = tex.EncodeToPNG()!;
+        Assert.True(ImageConversion.IsOpaquePng(png));
+
+        // A transparent colour (tRNS) placed before the pixel data, right after the header.
+        byte[] trns = [0, 0, 0, 6, (byte)'t', (byte)'R', (byte)'N', (byte)'S', 0, 1, 0, 2, 0, 3, 0, 0, 0, 0];
+        byte[] keyed = [.. png.AsSpan(0, 33), .. trns, .. png.AsSpan(33)];
+        Assert.False(ImageConversion.IsOpaquePng(keyed));
+
+        Assert.False(ImageConversion.IsOpaquePng(png.AsSpan(0, 33)));
+        Assert.False(ImageConversion.IsOpaquePng(png.AsSpan(0, 20)));
+        Assert.False(ImageConversion.IsOpaquePng([]));
+        byte[] lying = [.. png];
+        lying[33] = 0xFF;
+        Assert.False(ImageConversion.IsOpaquePng(lying));
+    }
+
     [Fact]
     public void Encoded_png_stores_the_top_row_first_as_image_files_do()
     {

@@ -152,7 +152,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_changing_everywhere_is_drawn_directly_until_it_settles_and_then_tracked_again()
+    public void A_screen_changing_everywhere_is_drawn_straight_onto_the_screen_until_it_settles_and_then_tracked_again()
     {
         IGraphicsDevice device = GraphicsDevice.Current!;
         int w = device.screenWidth, h = device.screenHeight;
@@ -165,31 +165,37 @@ public sealed class DamageTrackingGpuTests : IDisposable
         Image wash = picture.AddComponent<Image>();
         var screen = new Color32[w * h];
 
-        // A full-screen picture that changes every frame: after a few tracked frames the screen is drawn directly,
-        // and what reaches the screen is still this frame's picture.
-        for (int frame = 0; frame < 20; frame++)
+        // A full-screen picture that changes every frame: from the second frame on, every frame is drawn straight
+        // onto the screen for as long as it keeps changing, and what reaches the screen is this frame's picture.
+        for (int frame = 0; frame < 100; frame++)
         {
-            wash.color = new Color(frame / 20f, 0.5f, 1f - (frame / 20f), 1f);
+            wash.color = new Color(frame % 20 / 20f, 0.5f, 1f - (frame % 20 / 20f), 1f);
             EngineLoop.Step(Frame);
             device.ReadPixels(0, new RectInt(0, 0, w, h), screen);
             Color32 expected = wash.color;
             Assert.True(SameColour(screen[(h / 2 * w) + (w / 2)], expected), $"frame {frame}: {screen[(h / 2 * w) + (w / 2)]}, not {expected}");
+            Assert.True(UIRenderer.current.drewDirectly == frame > 0, $"frame {frame}: drawn directly {UIRenderer.current.drewDirectly}");
         }
 
-        Assert.True(UIRenderer.current.trackingPaused);
-
-        // Settled: within the retry period tracking resumes, redraws its stale target once and then finds nothing to do.
+        // Settled: the last change is drawn directly too; the next frame redraws the stale target whole and shows it,
+        // and a small change after that goes through the target again, which kept the settled picture.
         wash.color = new Color(0.1f, 0.7f, 0.2f, 1f);
-        int frames = 0;
-        while (frames < 200 && (UIRenderer.current.trackingPaused || UIRenderer.current.damagedRegions.Count > 0))
-        {
-            EngineLoop.Step(Frame);
-            frames++;
-        }
-
-        Assert.InRange(frames, 1, 70);
+        EngineLoop.Step(Frame);
+        Assert.True(UIRenderer.current.drewDirectly);
+        EngineLoop.Step(Frame);
+        Assert.False(UIRenderer.current.drewDirectly);
+        Assert.Equal(new RectInt(0, 0, w, h), Assert.Single(UIRenderer.current.damagedRegions));
         device.ReadPixels(0, new RectInt(0, 0, w, h), screen);
-        Assert.True(SameColour(screen[(h / 2 * w) + (w / 2)], wash.color), $"after resuming: {screen[(h / 2 * w) + (w / 2)]}");
+        Assert.True(SameColour(screen[(h / 2 * w) + (w / 2)], wash.color), $"after settling: {screen[(h / 2 * w) + (w / 2)]}");
+
+        scene.Row(0).color = Color.red;
+        EngineLoop.Step(Frame);
+        Assert.False(UIRenderer.current.drewDirectly);
+        Assert.NotEqual(new RectInt(0, 0, w, h), Assert.Single(UIRenderer.current.damagedRegions));
+        EngineLoop.Step(Frame);
+        Assert.Empty(UIRenderer.current.damagedRegions);
+        device.ReadPixels(0, new RectInt(0, 0, w, h), screen);
+        Assert.True(SameColour(screen[(h / 2 * w) + (w / 2)], wash.color), $"after a small change: {screen[(h / 2 * w) + (w / 2)]}");
         scene.Dispose();
         EngineObject.Destroy(washGo);
     }

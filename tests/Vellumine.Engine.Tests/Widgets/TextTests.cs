@@ -153,8 +153,11 @@ public class TextTests : WidgetTestBase
         t.resizeTextMinSize = 8;
         t.resizeTextMaxSize = 60;
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        int drawn = DefaultFont.glyphCount;
         Step();
 
+        // The sizes tried are only measured: the glyphs drawn are those of the size picked, at most one per character.
+        Assert.InRange(DefaultFont.glyphCount - drawn, 0, "Fit me in".Length);
         int size = t.fontSizeUsedForBestFit;
         Assert.True(DefaultFont.MeasureWidth("Fit me in", size) <= 100f);
         Assert.True(DefaultFont.MeasureWidth("Fit me in", size + 1) > 100f);

@@ -16,7 +16,7 @@ internal sealed class TextLayout
     public float Width { get; private set; }
 
     public static float Advance(Font font, int codepoint, int pixelSize, float scale) =>
-        (font.GetGlyph(codepoint, pixelSize)?.advance ?? 0f) * scale;
+        font.GetAdvance(codepoint, pixelSize) * scale;
 
     public static bool IsIdeographic(int codepoint) =>
         codepoint is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Vellumine.Data;
+using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
@@ -24,6 +25,14 @@ public sealed class MuWorksGridAdapter : GridListView
     /// <summary>Scrolling over which the header fades out while moving with the list.</summary>
     public const float HeadTravel = 370f;
 
+    /// <summary>The card colours, loaded off the frame loop when the list starts.</summary>
+    public static readonly string[] GradientPaths =
+    [
+        "Sprites/Works/works_gradient1", "Sprites/Works/works_gradient2", "Sprites/Works/works_gradient3",
+        "Sprites/Works/works_gradient4", "Sprites/Works/works_gradient5", "Sprites/Works/works_gradient6",
+    ];
+
+    /// <summary>The card colours once all of them are loaded (empty before), repeating down the list.</summary>
     public Sprite[] _gradientSprites = [];
     public RectTransform? _headViewRt;
     public MuWorksHeadView? _headView;
@@ -31,6 +40,15 @@ public sealed class MuWorksGridAdapter : GridListView
     public int _day;
     public List<MuMeta>? _metas;
     public readonly Dictionary<string, Texture2D?> _cache = [];
+
+    // The width each cached picture was read for: a wider card (a grown window) reads it again.
+    private readonly Dictionary<string, int> _cachedFor = [];
+
+    // Cached pictures whose files say no pixel is transparent: a card showing one skips its colour beneath.
+    private readonly HashSet<string> _opaque = [];
+
+    // Each card's colour, by the picture widget over it.
+    private readonly Dictionary<RawImage, Image> _colours = [];
 
     // The artwork each picture widget should end up showing; a read that finishes for another look only fills the cache.
     private readonly Dictionary<RawImage, string> _wanted = [];
@@ -43,6 +61,9 @@ public sealed class MuWorksGridAdapter : GridListView
 
     /// <summary>Reads started and not yet back on the frame loop.</summary>
     public int PendingReads { get; private set; }
+
+    /// <summary>Whether the card colours are still being loaded.</summary>
+    public bool GradientsLoading { get; private set; }
 
     /// <summary>The finished looks (catalog index below <c>Day</c>), newest first; the header shows their summed likes.</summary>
     public List<MuMeta> getMetas()
@@ -78,6 +99,10 @@ public sealed class MuWorksGridAdapter : GridListView
         // A cell copied from the live template shares the template button's click event: give it its own.
         cell.bg.onClick = new UIEvent();
         cell.bg.onClick.AddListener(() => cellOnClick(cell));
+        if (cell.contentImg is not null && cell.contentBg is not null)
+        {
+            _colours[cell.contentImg] = cell.contentBg;
+        }
     }
 
     public void UpdateCellViewsHolder(MuWorksCellViewsHolder cell)
@@ -102,6 +127,11 @@ public sealed class MuWorksGridAdapter : GridListView
         if (cell.contentImg is not null)
         {
             cell.contentImg.gameObject.SetActive(false);
+            if (cell.contentBg is not null)
+            {
+                cell.contentBg.enabled = true;
+            }
+
             LoadTexture3(cell.contentImg, look.MetaId);
         }
 
@@ -112,19 +142,38 @@ public sealed class MuWorksGridAdapter : GridListView
     public void LoadTexture3(RawImage rawImage, string textureName)
     {
         _wanted[rawImage] = textureName;
+        int width = PixelWidth(rawImage);
         if (_cache.TryGetValue(textureName, out Texture2D? cached))
         {
-            Show(rawImage, cached);
-            return;
+            // Read again only for a wider card than it was read for, and only when the artwork was scaled down to that.
+            Show(rawImage, cached, _opaque.Contains(textureName));
+            int readFor = _cachedFor.GetValueOrDefault(textureName);
+            if (cached is null || readFor >= width || cached.width < readFor)
+            {
+                return;
+            }
         }
 
-        string path = MUDataManager.SavePath + "/" + textureName + ".png";
+        string path = MUUtils.ArtworkPath(textureName);
         if (_reading.Contains(textureName) || !MUUtils.ArtworkFileExists(path))
         {
             return;
         }
 
-        StartRead(textureName, path);
+        StartRead(textureName, path, width);
+    }
+
+    /// <summary>
+    /// How many screen pixels wide <paramref name="graphic"/>'s rectangle is drawn, at least 1: the width a picture
+    /// for it needs. Scale animations are left out (a popping view is measured at its full size).
+    /// </summary>
+    public static int PixelWidth(Graphic graphic)
+    {
+        float units = graphic.rectTransform.rect.width;
+        Canvas? root = graphic.canvas?.rootCanvas;
+        float rootUnits = root?.rectTransform.rect.width ?? 0f;
+        float pixelsPerUnit = root is not null && rootUnits > 0f ? root.pixelRect.width / rootUnits : 1f;
+        return Math.Max(1, (int)MathF.Ceiling((units * pixelsPerUnit) - 0.01f));
     }
 
     public void cellOnClick(MuWorksCellViewsHolder cell)
@@ -182,7 +231,62 @@ public sealed class MuWorksGridAdapter : GridListView
     protected override void Start()
     {
         base.Start();
+        LoadGradients();
         StartCoroutine(LoadData());
+    }
+
+    /// <summary>
+    /// Six 540 × 900 pictures take several frames to decode and upload: read on a worker while the gallery opens
+    /// rather than in its first frame. A card bound before they arrive gets its colour when they do.
+    /// </summary>
+    private void LoadGradients()
+    {
+        if (_gradientSprites.Length > 0)
+        {
+            return;
+        }
+
+        GradientsLoading = true;
+        var loads = new Task<Sprite?>[GradientPaths.Length];
+        for (int i = 0; i < loads.Length; i++)
+        {
+            loads[i] = Resources.LoadAsync<Sprite>(GradientPaths[i], readable: false);
+        }
+
+        // The loads complete on the frame loop (or have already): so does this.
+        Task.WhenAll(loads).ContinueWith(_ => OnGradients(loads), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private void OnGradients(Task<Sprite?>[] loads)
+    {
+        GradientsLoading = false;
+        if (gameObject.IsDestroyed || _gradientSprites.Length > 0)
+        {
+            return;
+        }
+
+        var loaded = new List<Sprite>(loads.Length);
+        foreach (Task<Sprite?> load in loads)
+        {
+            if (load.Result is { } sprite)
+            {
+                loaded.Add(sprite);
+            }
+        }
+
+        _gradientSprites = [.. loaded];
+        if (_gradientSprites.Length == 0)
+        {
+            return;
+        }
+
+        foreach (GridListCell cell in visibleCells)
+        {
+            if (cell is MuWorksCellViewsHolder { contentBg: { } bg } works && works.itemIndex >= 0)
+            {
+                bg.sprite = _gradientSprites[works.itemIndex % _gradientSprites.Length];
+            }
+        }
     }
 
     protected override void LateUpdate()
@@ -257,6 +361,8 @@ public sealed class MuWorksGridAdapter : GridListView
         {
             Destroy(_cache[name]);
             _cache.Remove(name);
+            _cachedFor.Remove(name);
+            _opaque.Remove(name);
         }
 
         _releaseScratch.Clear();
@@ -274,10 +380,17 @@ public sealed class MuWorksGridAdapter : GridListView
         }
 
         _cache.Clear();
+        _cachedFor.Clear();
+        _opaque.Clear();
         _wanted.Clear();
+        _colours.Clear();
     }
 
-    private static void Show(RawImage rawImage, Texture2D? texture)
+    /// <summary>
+    /// Shows the picture on the card. An opaque picture covers the card's colour entirely, so the colour is not
+    /// drawn under it: on a software renderer every covered pixel drawn is time, and a scroll draws them all.
+    /// </summary>
+    private void Show(RawImage rawImage, Texture2D? texture, bool opaque)
     {
         if (texture is null)
         {
@@ -286,6 +399,10 @@ public sealed class MuWorksGridAdapter : GridListView
 
         rawImage.texture = texture;
         rawImage.gameObject.SetActive(true);
+        if (_colours.TryGetValue(rawImage, out Image? colour))
+        {
+            colour.enabled = !opaque;
+        }
     }
 
     private static byte[]? ReadBytes(string path) => MUUtils.TryReadArtwork(path, out byte[] bytes) ? bytes : null;
@@ -298,12 +415,11 @@ public sealed class MuWorksGridAdapter : GridListView
     }
 
     /// <summary>
-    /// The width artworks are kept at for the gallery: its cards (490 wide on the 1080-wide design) and the preview
-    /// (840) show them smaller than their 1080, so a smaller copy costs less memory and upload at no visible loss.
+    /// Reads the artwork scaled down on the worker to <paramref name="width"/>, the card's width on screen (444 of
+    /// the 1080 design units): at 1080 × 1920 a quarter of the artwork's pixels to upload and sample, and drawn one
+    /// texel a pixel, without the shimmer of a larger picture squeezed by the graphics card.
     /// </summary>
-    public const int ShownWidth = 720;
-
-    private void StartRead(string textureName, string path)
+    private void StartRead(string textureName, string path, int width)
     {
         ReadCount++;
         PendingReads++;
@@ -311,21 +427,22 @@ public sealed class MuWorksGridAdapter : GridListView
 
         // Reading, decoding and flipping run on a worker; the upload and the display happen on the frame loop,
         // whichever thread (or no frame at all) started the read.
-        bool unreadable = false;
+        bool unreadable = false, opaque = false;
         ImageConversion.LoadImageAsync(
             () =>
             {
                 byte[]? bytes = ReadBytes(path);
                 unreadable = bytes is null || bytes.Length == 0;
+                opaque = !unreadable && ImageConversion.IsOpaquePng(bytes);
                 return unreadable ? null : bytes;
             },
             textureName,
             readable: false,
-            texture => OnRead(textureName, texture, unreadable),
-            ShownWidth);
+            texture => OnRead(textureName, texture, unreadable, width, opaque),
+            width);
     }
 
-    private void OnRead(string textureName, Texture2D? texture, bool unreadable)
+    private void OnRead(string textureName, Texture2D? texture, bool unreadable, int width, bool opaque)
     {
         if (gameObject.IsDestroyed)
         {
@@ -352,10 +469,31 @@ public sealed class MuWorksGridAdapter : GridListView
         {
             if (wanted.Value == textureName && !wanted.Key.IsDestroyed)
             {
-                Show(wanted.Key, texture);
+                Show(wanted.Key, texture, opaque);
             }
         }
 
+        // A sharper read for a grown window replaces the picture it was read to replace, once nothing shows that.
+        if (_cache.TryGetValue(textureName, out Texture2D? replaced) && replaced is not null && texture is not null && !ReferenceEquals(replaced, texture))
+        {
+            Destroy(replaced);
+        }
+
+        if (texture is null && _cache.TryGetValue(textureName, out Texture2D? kept) && kept is not null)
+        {
+            // A re-read that failed keeps the picture already shown.
+            return;
+        }
+
         _cache[textureName] = texture;
+        _cachedFor[textureName] = width;
+        if (opaque)
+        {
+            _opaque.Add(textureName);
+        }
+        else
+        {
+            _opaque.Remove(textureName);
+        }
     }
 }

@@ -34,6 +34,12 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
     /// <summary>Where the last share wrote its picture, or null.</summary>
     public string? LastSharedPath { get; private set; }
 
+    /// <summary>The artwork read for this preview's size (the card's picture is smaller), once it is on the GPU.</summary>
+    public Texture2D? OwnPicture { get; private set; }
+
+    /// <summary>Whether the preview's own read of the artwork is still out.</summary>
+    public bool Reading { get; private set; }
+
     public void Init(MuMeta meta, Sprite? colorBgSp, Texture? texture)
     {
         _meta = meta;
@@ -46,6 +52,7 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
         {
             _portraitImg.texture = texture;
             _portraitImg.enabled = texture is not null;
+            ReadOwnPicture(meta.MetaId, _portraitImg);
         }
 
         if (_loveLab is not null)
@@ -113,6 +120,54 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
             dim.color = new Color(0f, 0f, 0f, 0f);
             dim.TweenFloat(a => dim.color = new Color(0f, 0f, 0f, a), 0f, DimAlpha, PopSeconds).SetEase(Ease.InOutCubic);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (OwnPicture is not null)
+        {
+            Destroy(OwnPicture);
+            OwnPicture = null;
+        }
+    }
+
+    /// <summary>
+    /// The card's picture is read for the card, about half this preview's width: the preview shows it at once and
+    /// reads the artwork again, off the frame loop, at its own size.
+    /// </summary>
+    private void ReadOwnPicture(string metaId, RawImage portrait)
+    {
+        string path = MUUtils.ArtworkPath(metaId);
+        if (Reading || OwnPicture is not null || !MUUtils.ArtworkFileExists(path))
+        {
+            return;
+        }
+
+        Reading = true;
+        ImageConversion.LoadImageAsync(
+            () => MUUtils.TryReadArtwork(path, out byte[] bytes) && bytes.Length > 0 ? bytes : null,
+            metaId,
+            readable: false,
+            texture =>
+            {
+                Reading = false;
+                if (texture is null)
+                {
+                    return;
+                }
+
+                if (gameObject.IsDestroyed || portrait.IsDestroyed)
+                {
+                    Destroy(texture);
+                    return;
+                }
+
+                OwnPicture = texture;
+                portrait.texture = texture;
+                portrait.enabled = true;
+            },
+            MuWorksGridAdapter.PixelWidth(portrait));
     }
 
     private static void AddPress(Button? button)

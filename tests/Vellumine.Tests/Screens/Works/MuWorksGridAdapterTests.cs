@@ -192,15 +192,114 @@ public sealed class MuWorksGridAdapterTests : WorksTestBase
     {
         Record(day: 8);
         MuWorksGridAdapter adapter = Adapter(OpenGallery());
+        Step();
+        for (int i = 0; i < ReadFrameBudget && adapter.GradientsLoading; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal(6, adapter._gradientSprites.Length);
         adapter._gradientSprites = adapter._gradientSprites[..sprites];
         Step(32);
         WaitForReads(adapter);
+        adapter.RefreshAll();
 
         Sprite? first = SpriteAt(adapter, a);
         Sprite? second = SpriteAt(adapter, b);
         Assert.Equal(same, ReferenceEquals(first, second));
         Assert.Same(adapter._gradientSprites[a % sprites], first);
         Assert.Same(adapter._gradientSprites[b % sprites], second);
+    }
+
+    [Fact]
+    public void Cards_bound_before_their_colours_are_loaded_get_them_when_they_arrive()
+    {
+        Record(day: 8);
+        MuWorksGridAdapter adapter = Adapter(OpenGallery());
+        Step();
+
+        // The colours are on a worker, and come back in a later frame at the earliest.
+        Assert.True(adapter.GradientsLoading);
+        adapter._metas = adapter.getMetas();
+        adapter.ResetItems(adapter._metas.Count);
+        Assert.NotEmpty(adapter.visibleCells);
+        Assert.All(adapter.visibleCells, c => Assert.Null(((MuWorksCellViewsHolder)c).contentBg!.sprite));
+
+        WaitForReads(adapter);
+        Assert.Equal(6, adapter._gradientSprites.Length);
+        Assert.All(adapter.visibleCells, c => Assert.Same(adapter._gradientSprites[c.itemIndex % 6], ((MuWorksCellViewsHolder)c).contentBg!.sprite));
+    }
+
+    [Fact]
+    public void A_card_skips_its_colour_under_an_opaque_picture_and_shows_it_under_others()
+    {
+        Record(day: 20);
+        for (int i = 0; i < 20; i++)
+        {
+            SaveArtwork(Id(i), alpha: i % 2 == 0 ? 1f : 0.5f);
+        }
+
+        MuWorksGridAdapter adapter = OpenLoaded();
+        AssertColoursDrawnUnderSeeThroughPictures(adapter);
+
+        // Recycled cells swap opaque and see-through looks both ways.
+        adapter.ScrollTo(13);
+        WaitForReads(adapter);
+        AssertColoursDrawnUnderSeeThroughPictures(adapter);
+        adapter.scrollRect!.verticalNormalizedPosition = 1f;
+        Step();
+        WaitForReads(adapter);
+        AssertColoursDrawnUnderSeeThroughPictures(adapter);
+    }
+
+    private static void AssertColoursDrawnUnderSeeThroughPictures(MuWorksGridAdapter adapter)
+    {
+        Assert.NotEmpty(adapter.visibleCells);
+        foreach (GridListCell cell in adapter.visibleCells)
+        {
+            var works = (MuWorksCellViewsHolder)cell;
+            bool opaque = int.Parse(adapter._metas![cell.itemIndex].MetaId[2..], System.Globalization.CultureInfo.InvariantCulture) % 2 == 1;
+            Assert.True(works.contentImg!.gameObject.activeSelf);
+            Assert.True(works.contentBg!.enabled != opaque, $"card {cell.itemIndex} ({adapter._metas[cell.itemIndex].MetaId}) colour drawn: {works.contentBg.enabled}");
+        }
+    }
+
+    [Fact]
+    public void Card_pictures_are_read_at_the_cards_width_on_screen_and_again_when_the_window_grows()
+    {
+        Record(day: 2);
+        SaveArtwork("mu01", 900, 1500);
+        SaveArtwork("mu02", 100, 160);
+        MuWorksGridAdapter adapter = OpenLoaded();
+
+        // 444 of the 1080 design units on a 540-pixel-wide screen; a smaller artwork is never enlarged.
+        MuWorksCellViewsHolder big = Cell(adapter, 1), small = Cell(adapter, 0);
+        Assert.Equal(222, MuWorksGridAdapter.PixelWidth(big.contentImg!));
+        Assert.Equal((222, 370), (big.contentImg!.texture!.width, big.contentImg.texture.height));
+        Assert.Equal(100, small.contentImg!.texture!.width);
+        Texture first = big.contentImg.texture;
+        Texture smallFirst = small.contentImg.texture;
+        int reads = adapter.ReadCount;
+
+        // Rebinding at the same size reads nothing.
+        adapter.RefreshAll();
+        WaitForReads(adapter);
+        Assert.Equal(reads, adapter.ReadCount);
+
+        // A window twice as wide: the big one is read again for 444 pixels, the old picture shown until then and
+        // freed after; the small one already has all its pixels.
+        var device = (HeadlessGraphicsDevice)GraphicsDevice.Current!;
+        (device.screenWidth, device.screenHeight) = (1080, 1920);
+        Step();
+        adapter.RefreshAll();
+        Assert.Same(first, big.contentImg.texture);
+        WaitForReads(adapter);
+        Assert.Equal(reads + 1, adapter.ReadCount);
+        Assert.Equal(444, big.contentImg.texture!.width);
+        Assert.True(first.IsDestroyed);
+        Assert.False(big.contentImg.texture.IsDestroyed);
+        Assert.Same(smallFirst, small.contentImg.texture);
+        Assert.False(smallFirst.IsDestroyed);
     }
 
     [Theory]

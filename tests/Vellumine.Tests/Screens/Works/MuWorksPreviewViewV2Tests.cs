@@ -43,6 +43,62 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
     }
 
     [Fact]
+    public void The_preview_shows_the_cards_picture_then_its_own_read_at_its_size_and_frees_only_that()
+    {
+        Record(day: 1);
+        SaveArtwork("mu01", 900, 1500);
+        MuWorksGridAdapter adapter = OpenLoaded();
+        MuWorksCellViewsHolder card = Cell(adapter, 0);
+        Texture cardPicture = card.contentImg!.texture!;
+        card.bg!.onClick.Invoke();
+        MuWorksPreviewViewV2 preview = TopPreview();
+        Assert.Same(cardPicture, preview._portraitImg!.texture);
+        Assert.True(preview.Reading);
+
+        for (int i = 0; i < ReadFrameBudget && preview.Reading; i++)
+        {
+            OffLoopLoad.WaitForWorkers();
+            Step();
+        }
+
+        // 840 of the 1080 design units on a 540-pixel-wide screen, even while the pop animation scales it.
+        Texture2D own = Assert.IsType<Texture2D>(preview._portraitImg.texture);
+        Assert.Same(preview.OwnPicture, own);
+        Assert.Equal((420, 700), (own.width, own.height));
+
+        preview._bg!.onClick.Invoke();
+        Step();
+        Assert.True(own.IsDestroyed);
+        Assert.False(cardPicture.IsDestroyed);
+        Assert.Same(cardPicture, card.contentImg.texture);
+    }
+
+    [Fact]
+    public void A_preview_closed_before_its_read_returns_frees_the_late_picture()
+    {
+        Record(day: 1);
+        SaveArtwork("mu01", 900, 1500);
+        MuWorksGridAdapter adapter = OpenLoaded();
+        Cell(adapter, 0).bg!.onClick.Invoke();
+        MuWorksPreviewViewV2 preview = TopPreview();
+        int textures = ((HeadlessGraphicsDevice)GraphicsDevice.Current!).textureCount;
+        preview._bg!.onClick.Invoke();
+        Step();
+        Assert.True(preview.IsDestroyed);
+
+        for (int i = 0; i < ReadFrameBudget && preview.Reading; i++)
+        {
+            OffLoopLoad.WaitForWorkers();
+            Step();
+        }
+
+        Assert.False(preview.Reading);
+        Assert.Null(preview.OwnPicture);
+        Step();
+        Assert.True(((HeadlessGraphicsDevice)GraphicsDevice.Current!).textureCount <= textures);
+    }
+
+    [Fact]
     public void The_pop_animation_takes_a_quarter_second_and_only_then_offers_replay()
     {
         Record(day: 1);

@@ -51,11 +51,11 @@ public abstract class WorksTestBase : ScreenTestBase
     protected static string Id(int index) => "mu" + (index + 1).ToString("d2", CultureInfo.InvariantCulture);
 
     /// <summary>Saves a small solid picture as the look's artwork, the way the game does at the end of a look.</summary>
-    protected static void SaveArtwork(string metaId, int width = 12, int height = 20)
+    protected static void SaveArtwork(string metaId, int width = 12, int height = 20, float alpha = 1f)
     {
         var texture = new Texture2D(width, height) { name = metaId };
         var pixels = new Color[width * height];
-        Array.Fill(pixels, new Color(0.9f, 0.3f, 0.5f, 1f));
+        Array.Fill(pixels, new Color(0.9f, 0.3f, 0.5f, alpha));
         texture.SetPixels(pixels);
         texture.Apply();
         MUUtils.SavePic(Sprite.Create(texture, new Rect(0, 0, width, height), new System.Numerics.Vector2(0.5f, 0.5f), 100f), metaId);
@@ -80,12 +80,15 @@ public abstract class WorksTestBase : ScreenTestBase
 
     protected static void WaitForReads(MuWorksGridAdapter adapter)
     {
-        for (int i = 0; i < ReadFrameBudget && adapter.PendingReads > 0; i++)
+        for (int i = 0; i < ReadFrameBudget && (adapter.PendingReads > 0 || adapter.GradientsLoading); i++)
         {
+            // However slow the machine, a frame only hands over what the workers finished: let them finish first.
+            OffLoopLoad.WaitForWorkers();
             Step();
         }
 
         Assert.Equal(0, adapter.PendingReads);
+        Assert.False(adapter.GradientsLoading);
 
         // One more frame for anything the last read's continuation changed.
         Step();
