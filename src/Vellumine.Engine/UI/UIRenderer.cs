@@ -442,7 +442,9 @@ public sealed class UIRenderer
         }
     }
 
-    private const int WholeScreenFramesToPause = 2;
+    // Opening a screen and then its pop-up (home and the daily gift) makes two whole frames in a row that say nothing
+    // of the frames after them; a screen that changes everywhere all the time shows it within a few more.
+    private const int WholeScreenFramesToPause = 4;
     private const int PausedFramesBeforeRetry = 60;
 
     /// <summary>The screen's drawing into the persistent target, limited to what changed, then one copy to the screen.</summary>
