@@ -151,7 +151,7 @@ public static class Resources
             return done.Task;
         }
 
-        _ = Task.Run(() =>
+        OffLoopLoad.Track(Task.Run(() =>
         {
             var parsed = new Dictionary<string, Template>(StringComparer.Ordinal);
             _parsedOffLoop = parsed;
@@ -193,7 +193,7 @@ public static class Resources
 
                 done.SetResult();
             });
-        });
+        }));
         return done.Task;
     }
 

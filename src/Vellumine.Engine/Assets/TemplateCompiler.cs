@@ -200,7 +200,7 @@ internal sealed class TemplateCompiler
             {
                 // A converter may load an asset (a sprite from its atlas), which only the frame loop may do; a value
                 // of a reference type is read per instance anyway, so it is first read at the first instantiation.
-                return new ConvertedValue(converter, json);
+                return new ConvertedValue(converter, json, uncheckedAtParse: true);
             }
 
             object? sample = converter(json);
