@@ -23,6 +23,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>How long before a voice's expected end it is first asked whether it still plays.</summary>
     private static readonly long PollAhead = Stopwatch.Frequency / 20;
     private readonly HashSet<AudioClip> _loaded = [];
+    private readonly Dictionary<AudioClip, Task<Decoded>> _preparing = [];
     private int _nextVoice = 1;
 
     public RaylibAudioDevice()
@@ -160,8 +161,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (isAvailable && clip.deviceData is not Sound && !_preparing.ContainsKey(clip))
+        {
+            // Decoding and converting to the mixer's format only allocate; raylib adds the buffer to its mixer list
+            // under the mixer's lock, so the worker never races the audio thread.
+            _preparing[clip] = Task.Run(() => Decode(clip));
+        }
+    }
+
     public void Unload(AudioClip clip)
     {
+        if (_preparing.Remove(clip, out var pending) && pending.Result.sound is { } prepared)
+        {
+            Raylib.UnloadSound(prepared);
+        }
+
         if (clip.deviceData is Sound s && _loaded.Remove(clip))
         {
             Raylib.UnloadSound(s);
@@ -177,7 +193,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Stop(id);
         }
 
-        foreach (var clip in _loaded.ToArray())
+        foreach (var clip in _loaded.Concat(_preparing.Keys).ToArray())
         {
             Unload(clip);
         }
@@ -225,23 +241,37 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return loaded;
         }
 
-        var wave = Raylib.LoadWaveFromMemory(clip.fileType, clip.data);
-        if (!Raylib.IsWaveValid(wave))
+        Decoded decoded = _preparing.Remove(clip, out var pending) ? pending.Result : Decode(clip);
+        if (decoded.sound is not { } sound)
         {
             Debug.LogWarning($"Audio: cannot decode {clip.name}{clip.fileType}");
             return null;
         }
 
-        if (clip.length <= 0f && wave.SampleRate > 0)
+        if (clip.length <= 0f && decoded.seconds > 0f)
         {
-            clip.length = wave.SampleCount / (float)wave.SampleRate;
+            clip.length = decoded.seconds;
         }
 
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
         clip.deviceData = sound;
         _loaded.Add(clip);
         return sound;
+    }
+
+    /// <summary>The clip as a sound in the mixer's format, and its length; touches nothing of this device's, so
+    /// it may run on any thread.</summary>
+    private static Decoded Decode(AudioClip clip)
+    {
+        var wave = Raylib.LoadWaveFromMemory(clip.fileType, clip.data);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            return default;
+        }
+
+        float seconds = wave.SampleRate > 0 ? wave.SampleCount / (float)wave.SampleRate : 0f;
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return new Decoded(sound, seconds);
     }
 
     /// <summary>A sound of the clip from <paramref name="startSeconds"/> on, decoded afresh; null past the end.</summary>
@@ -273,6 +303,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         seconds > 0f && pitch > 0f
             ? Stopwatch.GetTimestamp() + (long)(seconds / pitch * Stopwatch.Frequency) - PollAhead
             : 0;
+
+    private readonly record struct Decoded(Sound? sound, float seconds);
 
     /// <param name="endsAt">Stopwatch time from which raylib is asked whether the voice still plays; 0 every frame.</param>
     /// <param name="left">Seconds of the clip left when the voice was paused.</param>

@@ -20,6 +20,11 @@ public static class Resources
 
     private static string? _root;
 
+    // Set on a worker that parses templates for the frame loop: nested templates are looked up and kept here, since
+    // the cache belongs to the frame loop.
+    [ThreadStatic]
+    private static Dictionary<string, Template>? _parsedOffLoop;
+
     /// <summary>The Resources folder: "Resources" beside the executable unless set (tests point it at a temporary folder).</summary>
     public static string Root
     {
@@ -118,6 +123,82 @@ public static class Resources
             });
         return answer.Task;
     }
+
+    /// <summary>
+    /// Reads and checks templates on a worker thread, so that their first instantiation does not parse them in its
+    /// frame; the task completes on the frame loop with them (and the templates they nest) cached as
+    /// <see cref="Load{T}"/> would cache them. A template already cached is left as it is; a missing or broken one is
+    /// skipped here and reported by its first load.
+    /// </summary>
+    public static Task PrepareTemplatesAsync(IReadOnlyList<string> paths)
+    {
+        var done = new TaskCompletionSource();
+        string root = Root;
+        ResourceCache cache = Cache();
+        var wanted = new List<string>();
+        foreach (string path in paths)
+        {
+            string key = AssetPaths.Normalize(path ?? string.Empty);
+            if (key.Length > 0 && !cache.Entries.ContainsKey((key, typeof(Template))))
+            {
+                wanted.Add(key);
+            }
+        }
+
+        if (wanted.Count == 0)
+        {
+            done.SetResult();
+            return done.Task;
+        }
+
+        OffLoopLoad.Track(Task.Run(() =>
+        {
+            var parsed = new Dictionary<string, Template>(StringComparer.Ordinal);
+            _parsedOffLoop = parsed;
+            try
+            {
+                var store = new FolderAssetStore(root);
+                IAssetLoader loader = FindLoader(typeof(Template))!;
+                foreach (string key in wanted)
+                {
+                    try
+                    {
+                        if (!parsed.ContainsKey(key) && FindEntry(store, key, loader) is { } entry)
+                        {
+                            parsed[key] = (Template)loader.Load(new AssetSource(store, key, entry, AssetPaths.FileName(key)))!;
+                        }
+                    }
+                    catch (Exception)
+                    {
+                        // Its first load on the frame loop reads it again and reports the fault.
+                    }
+                }
+            }
+            finally
+            {
+                _parsedOffLoop = null;
+            }
+
+            EngineLoop.Post(() =>
+            {
+                ResourceCache now = Cache();
+                if (now.Root == root)
+                {
+                    foreach ((string key, Template template) in parsed)
+                    {
+                        // One loaded meanwhile on the frame loop may have been handed out already: it stays.
+                        now.Entries.TryAdd((key, typeof(Template)), template);
+                    }
+                }
+
+                done.SetResult();
+            });
+        }));
+        return done.Task;
+    }
+
+    /// <summary>True on a worker thread that is parsing templates for <see cref="PrepareTemplatesAsync"/>.</summary>
+    internal static bool ParsingOffLoop => _parsedOffLoop is not null;
 
     /// <summary>Every asset of type T in <paramref name="folder"/> and its subfolders, in path order.</summary>
     public static T[] LoadAll<T>(string folder)
@@ -225,9 +306,15 @@ public static class Resources
     /// </summary>
     internal static Template? LoadTemplateOrThrow(string path)
     {
-        ResourceCache cache = Cache();
         string key = AssetPaths.Normalize(path);
-        if (cache.Entries.TryGetValue((key, typeof(Template)), out object? cached) && cached is Template { IsDestroyed: false } known)
+        Dictionary<string, Template>? offLoop = _parsedOffLoop;
+        ResourceCache? cache = offLoop is null ? Cache() : null;
+        if (offLoop is not null && offLoop.TryGetValue(key, out Template? parsed))
+        {
+            return parsed;
+        }
+
+        if (cache is not null && cache.Entries.TryGetValue((key, typeof(Template)), out object? cached) && cached is Template { IsDestroyed: false } known)
         {
             return known;
         }
@@ -240,7 +327,15 @@ public static class Resources
         }
 
         var template = (Template)loader.Load(new AssetSource(store, key, entry, AssetPaths.FileName(key)))!;
-        cache.Entries[(key, typeof(Template))] = template;
+        if (offLoop is not null)
+        {
+            offLoop[key] = template;
+        }
+        else
+        {
+            cache!.Entries[(key, typeof(Template))] = template;
+        }
+
         return template;
     }
 

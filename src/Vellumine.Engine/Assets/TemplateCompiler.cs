@@ -196,6 +196,13 @@ internal sealed class TemplateCompiler
         if (TemplateValues.Find(target) is { } converter)
         {
             JsonElement json = v.Clone();
+            if (Resources.ParsingOffLoop && !target.IsValueType && target != typeof(string))
+            {
+                // A converter may load an asset (a sprite from its atlas), which only the frame loop may do; a value
+                // of a reference type is read per instance anyway, so it is first read at the first instantiation.
+                return new ConvertedValue(converter, json, uncheckedAtParse: true);
+            }
+
             object? sample = converter(json);
             return sample is null || sample.GetType().IsValueType || sample is string ? new ConstantValue(sample) : new ConvertedValue(converter, json);
         }

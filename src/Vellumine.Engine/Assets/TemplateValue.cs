@@ -21,10 +21,26 @@ internal sealed class ConstantValue(object? value) : TemplateValue
     public override object? Evaluate(in BindContext context) => value;
 }
 
-/// <summary>A value read by a registered converter; run per instance so reference-typed results are never shared.</summary>
-internal sealed class ConvertedValue(Func<JsonElement, object?> converter, JsonElement json) : TemplateValue
+/// <summary>A value read by a registered converter; run per instance so reference-typed results are never shared.
+/// One not read at parse (a template parsed off the frame loop) reports a bad value as parsing would.</summary>
+internal sealed class ConvertedValue(Func<JsonElement, object?> converter, JsonElement json, bool uncheckedAtParse = false) : TemplateValue
 {
-    public override object? Evaluate(in BindContext context) => converter(json);
+    public override object? Evaluate(in BindContext context)
+    {
+        if (!uncheckedAtParse)
+        {
+            return converter(json);
+        }
+
+        try
+        {
+            return converter(json);
+        }
+        catch (FormatException e)
+        {
+            throw context.Error($"bad value {TemplateValues.Describe(json)}: {e.Message}");
+        }
+    }
 }
 
 internal sealed class AssetValue(string path, Type type) : TemplateValue

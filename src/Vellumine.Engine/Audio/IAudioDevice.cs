@@ -31,4 +31,12 @@ public interface IAudioDevice
 
     /// <summary>Frees the clip's decoded data; it is decoded again if played later.</summary>
     void Unload(AudioClip clip);
+
+    /// <summary>
+    /// Starts decoding the clip off the frame loop, so that its first play does not decode it in its frame; a play
+    /// that comes before the decode is done waits for it. A device that decodes nothing ignores it.
+    /// </summary>
+    void Prepare(AudioClip clip)
+    {
+    }
 }

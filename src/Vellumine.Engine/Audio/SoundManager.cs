@@ -1,3 +1,4 @@
+using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 
 namespace Vellumine.Engine.Audio;
@@ -99,6 +100,19 @@ public static class SoundManager
 
     public static int PlayUISound(string path, float volume = 1f) =>
         State.Play(AudioType.UISound, path, volume, false, 0f);
+
+    /// <summary>
+    /// Loads the clip at a resource path and has the device decode it off the frame loop, so that its first play
+    /// (a screen's music starting in the screen's first frame) finds it decoded. A missing clip is ignored here;
+    /// its play reports it.
+    /// </summary>
+    public static void Prepare(string path)
+    {
+        if (!string.IsNullOrEmpty(path) && Resources.Load<AudioClip>(path) is { IsDestroyed: false } clip)
+        {
+            State.Device.Prepare(clip);
+        }
+    }
 
     /// <summary>The entry kept under <paramref name="audioID"/>, or null.</summary>
     public static AudioEntry? GetAudio(int audioID) => State.Get(audioID);

@@ -251,18 +251,21 @@ public sealed class Font : EngineObject
         var (page, px, py) = Allocate(w, h);
         var pixels = page.GetPixelSpan();
 
-        // Bitmap rows run top-down; the page's rows run from the bottom.
+        // Bitmap rows run top-down; the page's rows run from the bottom. Rgba8888 keeps alpha in each pixel's fourth byte.
+        ReadOnlySpan<byte> source = bitmap.GetPixelSpan();
+        int stride = bitmap.RowBytes;
         for (var row = 0; row < h; row++)
         {
-            var dstY = py + (h - 1 - row);
+            var dst = pixels.Slice(((py + (h - 1 - row)) * _pageSize) + px, w);
+            var src = source.Slice(row * stride, w * 4);
             for (var col = 0; col < w; col++)
             {
-                var a = bitmap.GetPixel(col, row).Alpha;
-                pixels[(dstY * _pageSize) + px + col] = new Color32(255, 255, 255, a);
+                dst[col] = new Color32(255, 255, 255, src[(col * 4) + 3]);
             }
         }
 
-        page.Apply(false);
+        // The UI copies glyphs from the page's pixels; the page itself reaches the GPU only if something draws it.
+        page.ApplyOnNextDraw();
         var uv = new Rect(px / (float)_pageSize, py / (float)_pageSize, w / (float)_pageSize, h / (float)_pageSize);
         return new Glyph(page, uv, w, h, -originX, originY, advance);
     }

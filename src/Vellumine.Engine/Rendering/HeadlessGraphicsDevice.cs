@@ -46,6 +46,9 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
 
     public int textureCount => _textures.Count;
 
+    /// <summary>Pixel uploads so far: texture creations and updates.</summary>
+    public int textureUploads { get; private set; }
+
     public int renderTargetCount => _targetSizes.Count;
 
     public void ClearRecording()
@@ -58,6 +61,7 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
     {
         var id = _nextId++;
         _textures[id] = (width, height);
+        textureUploads++;
         return id;
     }
 
@@ -66,6 +70,7 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         if (_textures.ContainsKey(texture))
         {
             _textures[texture] = (width, height);
+            textureUploads++;
         }
     }
 

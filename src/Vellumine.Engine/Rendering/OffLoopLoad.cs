@@ -62,6 +62,12 @@ internal static class OffLoopLoad
 
             EngineLoop.Post(() => World.Current.Uploads.Enqueue(textures, () => done(result)));
         });
+        Track(worker);
+    }
+
+    /// <summary>Counts another worker that posts its result to the frame loop in <see cref="WaitForWorkers"/>.</summary>
+    internal static void Track(Task worker)
+    {
         lock (Gate)
         {
             Running.Add(worker);

@@ -181,6 +181,12 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>
+    /// Marks the pixels changed without sending them now: the next draw of the texture uploads them once, however
+    /// many changes came before it in the frame.
+    /// </summary>
+    internal void ApplyOnNextDraw() => _gpuDirty = true;
+
     /// <summary>Changes the size and scales the pixels bilinearly; answers false for a non-readable texture.</summary>
     public bool Resize(int newWidth, int newHeight)
     {

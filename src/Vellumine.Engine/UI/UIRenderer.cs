@@ -161,6 +161,7 @@ public sealed class UIRenderer
             return;
         }
 
+        BuildMeshes();
         bool tracked = damageTracking && !device.isHeadless;
         bool screenDrawn = false;
         for (int c = 0; c < _cameraOrder.Count; c++)
@@ -195,6 +196,26 @@ public sealed class UIRenderer
 
         DrawUnits(device, _cameraStarts[^1], _sequence.Count, device.screenWidth, device.screenHeight);
         device.SetScissor(null);
+    }
+
+    /// <summary>
+    /// Builds the changed meshes before anything is drawn: texts that add glyphs to the shared glyph atlas then send
+    /// it to the GPU once, with its first draw, rather than once a text as the draws reach each of them.
+    /// </summary>
+    private void BuildMeshes()
+    {
+        for (int u = 0; u < _sequence.Count; u++)
+        {
+            List<DrawItem> items = _sequence[u].Items;
+            for (int i = 0; i < items.Count; i++)
+            {
+                DrawItem item = items[i];
+                if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed)
+                {
+                    _ = item.Graphic.GetMesh();
+                }
+            }
+        }
     }
 
     /// <summary>

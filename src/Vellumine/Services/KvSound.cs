@@ -76,6 +76,15 @@ public static class KvSound
     public static int PlayUISound(string? soundName, float volume) =>
         PlaySound(soundName, SoundType.UISound, volume, false, 0f);
 
+    /// <summary>Has the clip decoded off the frame loop ahead of its first play; plays nothing.</summary>
+    public static void Prepare(string? soundName)
+    {
+        if (!string.IsNullOrEmpty(soundName) && !soundIDs.ContainsKey(soundName))
+        {
+            SoundManager.Prepare("Sounds/" + soundName);
+        }
+    }
+
     public static void PreloadSound(string? soundName)
     {
         if (!string.IsNullOrEmpty(soundName))

@@ -12,6 +12,8 @@ namespace Vellumine.Services;
 /// </summary>
 public sealed class MUSoundPlayer : MonoSingleton<MUSoundPlayer>
 {
+    private const string BgmName = "mu_bgm";
+
     private bool _canPlayBGM = true;
     private bool _canPlaySound = true;
     private bool _canVibration = true;
@@ -75,20 +77,27 @@ public sealed class MUSoundPlayer : MonoSingleton<MUSoundPlayer>
     {
         if (Instance.CanPlayBGM)
         {
-            KvSound.PlaySound("mu_bgm", KvSound.SoundType.Music, 0.45f, true, 0f);
+            KvSound.PlaySound(BgmName, KvSound.SoundType.Music, 0.45f, true, 0f);
         }
     }
 
     /// <summary>Stops all music, over 1 s of frame time when <paramref name="fade"/> is set, otherwise at once.</summary>
     public static void StopBGM(bool fade) => SoundManager.StopAllMusic(fade ? 1f : 0f);
 
-    /// <summary>Reads the three settings (start-up). Also brings up the sound service's background muting.</summary>
+    /// <summary>
+    /// Reads the three settings (start-up). Also brings up the sound service's background muting, and has the music
+    /// decoded while the loading bar fills when it is on: the home screen starts it in its first frame.
+    /// </summary>
     public void Init()
     {
         KvSound.Init();
         _canPlayBGM = PlayerPrefs.GetInt(MUPlayerKeys.kCanPlayBGM, 1) == 1;
         _canPlaySound = PlayerPrefs.GetInt(MUPlayerKeys.kCanPlaySound, 1) == 1;
         _canVibration = PlayerPrefs.GetInt(MUPlayerKeys.kCanVibration, 1) == 1;
+        if (_canPlayBGM)
+        {
+            KvSound.Prepare(BgmName);
+        }
     }
 
     private static void Store(string key, bool on)

@@ -1,20 +1,50 @@
+using System.Text.Json;
 using Vellumine.Engine.Assets;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 
 namespace Vellumine.Shell;
 
 /// <summary>
-/// The home screen's big atlases (room furniture, look portraits, prop previews), decoded off the frame loop while
-/// the loading bar fills, so that opening the home screen finds them cached instead of decoding them in one frame.
-/// They are only drawn, so their sheets keep no pixels of their own once on the GPU.
+/// What opening the home screen would otherwise do in its first frames, done off the frame loop while the loading
+/// bar fills: the big atlases (room furniture, look portraits, prop previews) decoded, the home screen's templates
+/// and its pop-ups' parsed, and the code they run compiled. The atlases are only drawn, so their sheets keep no
+/// pixels of their own once on the GPU.
 /// </summary>
 public static class HomePreload
 {
     public static readonly string[] Atlases = ["Atlas/Room", "Atlas/Faces", "Atlas/PropPreview"];
 
-    /// <summary>Starts the loads; the task completes on the frame loop once every atlas is uploaded (or missing).</summary>
+    /// <summary>The home screen (with the room it nests), the pieces it builds and what it opens on its first frames.</summary>
+    public static readonly string[] Templates =
+    [
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + Screens.MUHomeViewV1.ViewName,
+        Screens.MuRoomView.TemplatePath,
+        AssetUtils.DEFAULT_GAME_PATH + "MuRoomItem",
+        AssetUtils.DEFAULT_GAME_PATH + "MuCoin",
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + Screens.MuSignView.ViewName,
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + Screens.MuDiamondReward.ViewName,
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MUToastView",
+    ];
+
+    // The code the home screen runs: the engine, its backend, and the game's screens and services. The gallery and
+    // the game's own code come later, when their screens open, and are left to the compiler then.
+    private static readonly string[] GameNamespaces = ["Vellumine.Screens.Room", "Vellumine.Shell", "Vellumine.Data", "Vellumine.Services"];
+
+    private static Task? _code;
+
+    /// <summary>
+    /// Starts the work; the task is complete once the atlases are uploaded (or missing). The templates and the code
+    /// are a head start only: whatever is not ready when the home screen opens, it parses or compiles itself, as it
+    /// would without them, so the loading bar does not wait for them.
+    /// </summary>
     public static Task Start()
     {
+        _ = Resources.PrepareTemplatesAsync(Templates);
+
+        // Compiled code stays for the process, so one warm-up serves every later start of the loading screen.
+        _code ??= Task.WhenAll(CodeWarmup.Start(HomeCode), Task.Run(PrimeSerializer));
+
         var loads = new Task[Atlases.Length];
         for (int i = 0; i < Atlases.Length; i++)
         {
@@ -22,5 +52,52 @@ public static class HomePreload
         }
 
         return Task.WhenAll(loads);
+    }
+
+    // The room reads and writes its maps with the serializer, whose first use of a type builds that type's metadata.
+    private static void PrimeSerializer()
+    {
+        _ = JsonSerializer.Serialize(JsonSerializer.Deserialize<Dictionary<string, int>>("{\"a\":1}"));
+        _ = JsonSerializer.Serialize(JsonSerializer.Deserialize<Dictionary<string, long>>("{\"a\":1}"));
+    }
+
+    private static IEnumerable<Type> HomeCode()
+    {
+        // In the order the home screen's first frames need them.
+        System.Reflection.Assembly game = typeof(HomePreload).Assembly;
+        foreach (Type type in game.GetTypes())
+        {
+            if (!type.IsNested && type.Namespace == "Vellumine.Screens")
+            {
+                yield return type;
+            }
+        }
+
+        foreach (string ns in GameNamespaces)
+        {
+            foreach (Type type in CodeWarmup.InNamespace(game, ns))
+            {
+                if (type.Namespace != "Vellumine.Shell.Autoplay")
+                {
+                    yield return type;
+                }
+            }
+        }
+
+        foreach (Type type in typeof(Resources).Assembly.GetTypes())
+        {
+            if (!type.IsNested)
+            {
+                yield return type;
+            }
+        }
+
+        foreach (Type type in typeof(Engine.RaylibBackend.RaylibWindow).Assembly.GetTypes())
+        {
+            if (!type.IsNested)
+            {
+                yield return type;
+            }
+        }
     }
 }

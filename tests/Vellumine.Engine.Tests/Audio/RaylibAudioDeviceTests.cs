@@ -74,4 +74,26 @@ public sealed class RaylibAudioDeviceTests : IDisposable
 
         Assert.False(_device.IsPlaying(voice), "the resumed voice never ended");
     }
+
+    [Fact]
+    public void A_prepared_clip_plays_from_its_decode_and_one_freed_before_playing_is_decoded_again()
+    {
+        Assert.True(_device.isAvailable, "no audio device: the tests need an ALSA sink such as the null one .ci/run writes");
+        _device.Prepare(_clip);
+        _device.Prepare(_clip);
+        int voice = _device.Play(_clip);
+        Assert.True(_device.IsPlaying(voice));
+        Assert.NotNull(_clip.deviceData);
+        _device.Stop(voice);
+
+        var freed = new AudioClip("freed", SilentWav.Create(ClipSeconds), ".wav");
+        _device.Prepare(freed);
+        _device.Unload(freed);
+        Assert.Null(freed.deviceData);
+        int again = _device.Play(freed);
+        Assert.True(_device.IsPlaying(again));
+        Assert.NotNull(freed.deviceData);
+        _device.Stop(again);
+        _device.Unload(freed);
+    }
 }

@@ -54,6 +54,22 @@ public class TextTests : WidgetTestBase
         Assert.Equal(5, QuadCount(t));
     }
 
+    [Fact]
+    public void TextsThatAddGlyphsInOneFrameSendTheAtlasOnceAndTheFontsOwnPagesNever()
+    {
+        Canvas canvas = OverlayCanvas("Canvas");
+        Label("First", canvas.transform, "xyz", new Vector2(400, 60), 31);
+        Step();
+
+        int before = Device.textureUploads;
+        Label("B", canvas.transform, "QRS", new Vector2(400, 60), 33);
+        Label("C", canvas.transform, "klm", new Vector2(400, 60), 35);
+        Label("D", canvas.transform, "uvw", new Vector2(400, 60), 37);
+        Step();
+
+        Assert.Equal(1, Device.textureUploads - before);
+    }
+
     public static TheoryData<TextAnchor, float, float> Anchors => new()
     {
         // alignment, expected fraction of the spare width left of the text, of the spare height above it

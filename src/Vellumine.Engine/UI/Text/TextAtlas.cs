@@ -70,13 +70,16 @@ internal sealed class TextAtlas
         return uv;
     }
 
-    /// <summary>Sends new glyphs to the GPU; called once a text finished its mesh.</summary>
+    /// <summary>
+    /// Marks new glyphs for the GPU; called once a text finished its mesh. They go up with the atlas's next draw, so
+    /// that a screen whose texts all fill at once sends the atlas once rather than once per text.
+    /// </summary>
     public void Apply()
     {
         if (_dirty)
         {
             _dirty = false;
-            texture.Apply(false);
+            texture.ApplyOnNextDraw();
         }
     }
 

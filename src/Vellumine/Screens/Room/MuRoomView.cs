@@ -207,23 +207,41 @@ public sealed class MuRoomView : Behaviour
 
     public void loadRoomUI()
     {
+        // Pieces seen for the first time start their hourly coin now; the times are stored once for all of them,
+        // not once a piece, since each store writes the preferences file.
+        bool started = false;
         foreach (int id in _roomOwnedIDs.Values.ToArray())
         {
             if (Find(id) is { } room)
             {
-                loadRoomItemUI(room, false);
+                started |= LoadRoomItemUI(room, false);
             }
+        }
+
+        if (started)
+        {
+            StoreRewardTimes();
         }
     }
 
     public void loadRoomItemUI(MuRoom room, bool anim)
     {
+        if (LoadRoomItemUI(room, anim))
+        {
+            StoreRewardTimes();
+        }
+    }
+
+    /// <summary>Shows a piece; answers true when its hourly coin started now, with its time still to be stored.</summary>
+    private bool LoadRoomItemUI(MuRoom room, bool anim)
+    {
         long now = Now();
         int coin = 0;
+        bool started = false;
         if (!_roomRewardTimes.TryGetValue(room.Type, out long last))
         {
             _roomRewardTimes[room.Type] = now;
-            StoreRewardTimes();
+            started = true;
         }
         else if (now - last > _rewardInterval)
         {
@@ -237,18 +255,19 @@ public sealed class MuRoomView : Behaviour
                 _bgImg.sprite = Atlas()?.GetSprite(room.Images[0].Name);
             }
 
-            return;
+            return started;
         }
 
         if (!anim || _contentRT is null)
         {
             Place(room, coin, anim);
-            return;
+            return started;
         }
 
         float width = _contentRT.rect.width;
         _contentRT.TweenAnchorPos(new Vector2(width * -0.5f * room.Images[0].Pos.X, RoomModeY), 0.3f).SetTarget(this)
             .OnComplete(() => Place(room, coin, anim));
+        return started;
     }
 
     public void initRoomOwnerIDs()

@@ -63,6 +63,11 @@ public sealed class MuRoomViewTests : ScreenTestBase
         Assert.Empty(ShownCoins(room));
         Assert.False(PlayerPrefs.HasKey(MUPlayerKeys.kRoomOwnedIDs));
 
+        // The pieces seen for the first time start their hourly coin now, stored beside the two starting ones.
+        long t = Start.ToUnixTimeMilliseconds();
+        Assert.Equal($"{{\"ShuZhuangTai\":{t - 1000 - Hour},\"YiZi\":{t - 1000 - Hour},\"BiZhi\":{t},\"BiGui\":{t},\"DiaoDeng\":{t}}}",
+            PlayerPrefs.GetString(MUPlayerKeys.kRoomRewardTimes, ""));
+
         room.ShowCoins();
 
         Assert.Equal(["ShuZhuangTai 0: 8", "YiZi 0: 8"], ShownCoins(room));
