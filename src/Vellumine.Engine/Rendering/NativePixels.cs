@@ -16,8 +16,9 @@ internal sealed unsafe class NativePixels : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
         Length = length;
+        // No memory pressure for the collector: the owner frees the buffer at its upload, and a collection the
+        // pressure set off would pause the frame loop for nothing.
         _data = (Color32*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(Color32));
-        GC.AddMemoryPressure((long)length * sizeof(Color32));
     }
 
     ~NativePixels() => Free();
@@ -47,7 +48,6 @@ internal sealed unsafe class NativePixels : IDisposable
         {
             NativeMemory.Free(_data);
             _data = null;
-            GC.RemoveMemoryPressure((long)Length * sizeof(Color32));
         }
     }
 }
