@@ -72,6 +72,8 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException(reason);
         }
 
+        // Before the GL context: the software renderer keeps every texture in the C heap.
+        NativeEnvironment.ReturnLargeFreedBlocks();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (resizable)

@@ -41,6 +41,23 @@ public sealed class PackagingTests
         }
     }
 
+    [Theory]
+    [InlineData(9, 768, 1500, 8192)]
+    [InlineData(9, 614, 1200, 8192)]
+    [InlineData(12, 200, 200, 4096)]
+    public void Sprites_of_one_size_fill_their_sheet_without_a_row_or_column_left_empty(int count, int width, int height, int maxWidth)
+    {
+        // The outfit and hairstyle sheets: a sheet shaped badly holds a third of its pixels empty on the card.
+        var sprites = Enumerable.Range(1, count).Select(i => new AtlasSprite("s" + i, Png.NewBitmap(width, height))).ToList();
+        var (w, h) = Png.Size(AtlasPacker.Pack("T", sprites, maxWidth).Png);
+
+        int cellW = width + 2, cellH = height + 2;
+        int columns = (w - 2) / cellW, rows = (h - 2) / cellH;
+        Assert.True(columns * rows >= count);
+        Assert.True((columns - 1) * rows < count && columns * (rows - 1) < count, $"{w}x{h} for {count} of {width}x{height}");
+        Assert.True((long)w * h <= (long)count * cellW * cellH * 3 / 2, $"{w}x{h} for {count} of {width}x{height}");
+    }
+
     [Fact]
     public void Kept_prop_names_never_share_a_key()
     {

@@ -25,8 +25,7 @@ public static class AtlasPacker
         // Tallest first, names break ties, so the layout never depends on the caller's order.
         var order = sprites.OrderByDescending(s => s.Bitmap.Height).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
         var widest = order.Count == 0 ? 1 : order.Max(s => s.Bitmap.Width) + (2 * Padding);
-        long area = order.Sum(s => (long)(s.Bitmap.Width + Padding) * (s.Bitmap.Height + Padding));
-        var width = Math.Min(maxWidth, Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.15)));
+        var width = SmallestSheetWidth(order, Math.Min(widest, maxWidth), maxWidth);
 
         var places = new List<(AtlasSprite Sprite, int X, int Y)>();
         int x = Padding, y = Padding, shelf = 0;
@@ -78,5 +77,49 @@ public static class AtlasPacker
         };
         var json = JsonSerializer.SerializeToUtf8Bytes(doc, Output.Json.Indented);
         return new Packed(Png.Encode(sheet), json);
+    }
+
+    /// <summary>
+    /// The sheet width, from the widest sprite to the limit, whose shelves give the smallest sheet (the squarer one
+    /// of two the same size): the game holds every pixel of a sheet, empty ones too, and a fixed width of about the
+    /// square root left a third of the big prop sheets empty.
+    /// </summary>
+    private static int SmallestSheetWidth(List<AtlasSprite> order, int narrowest, int maxWidth)
+    {
+        int best = narrowest;
+        long bestArea = long.MaxValue;
+        int bestSide = int.MaxValue;
+        for (int width = narrowest; width <= maxWidth; width += 4)
+        {
+            int height = ShelfHeight(order, width);
+            long area = (long)width * height;
+            int side = Math.Max(width, height);
+            if (height <= maxWidth && (area < bestArea || (area == bestArea && side < bestSide)))
+            {
+                (best, bestArea, bestSide) = (width, area, side);
+            }
+        }
+
+        return best;
+    }
+
+    // The height the shelf packing below reaches at this width.
+    private static int ShelfHeight(List<AtlasSprite> order, int width)
+    {
+        int x = Padding, y = Padding, shelf = 0;
+        foreach (var s in order)
+        {
+            if (x + s.Bitmap.Width + Padding > width)
+            {
+                x = Padding;
+                y += shelf + Padding;
+                shelf = 0;
+            }
+
+            x += s.Bitmap.Width + Padding;
+            shelf = Math.Max(shelf, s.Bitmap.Height);
+        }
+
+        return Math.Max(1, y + shelf + Padding);
     }
 }

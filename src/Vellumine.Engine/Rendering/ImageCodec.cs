@@ -33,23 +33,15 @@ internal static class ImageCodec
     public static bool SizeAllowed(int width, int height) =>
         width > 0 && height > 0 && width <= MaxSide && height <= MaxSide && (long)width * height * 4 <= MaxDecodedBytes;
 
-    /// <summary>The decoded pixels, or null with the reason logged as a warning: the caller reports the failure itself.</summary>
     /// <summary>
     /// Decodes a picture into pixels with rows from the bottom; with <paramref name="maxWidth"/> above zero, a wider
-    /// picture comes out scaled down (smoothly, keeping its proportions) to that width.
+    /// picture comes out scaled down (smoothly, keeping its proportions) to that width. The decoded pixels, or null
+    /// with the reason logged as a warning: the caller reports the failure itself.
     /// </summary>
     public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> data, string what, int maxWidth = 0)
     {
-        if (data.IsEmpty)
+        if (!HeaderAllowed(data, what))
         {
-            Debug.LogWarning($"LoadImage: empty data ({what})");
-            return null;
-        }
-
-        var pngSize = ReadPngSize(data);
-        if (pngSize is { } ps && !SizeAllowed(ps.Width, ps.Height))
-        {
-            Debug.LogWarning($"LoadImage: size {ps.Width}x{ps.Height} over the limit ({what})");
             return null;
         }
 
@@ -57,43 +49,41 @@ internal static class ImageCodec
         {
             using var skData = SKData.CreateCopy(data);
             using var codec = SKCodec.Create(skData);
-            if (codec == null)
+            if (OpenedSize(codec, what) is not (int w, int h))
             {
-                Debug.LogWarning($"LoadImage: not an image ({what})");
-                return null;
-            }
-
-            var w = codec.Info.Width;
-            var h = codec.Info.Height;
-            if (!SizeAllowed(w, h))
-            {
-                Debug.LogWarning($"LoadImage: size {w}x{h} over the limit ({what})");
                 return null;
             }
 
             var pixels = new Color32[w * h];
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-            SKCodecResult result;
             try
             {
-                result = codec.GetPixels(info, handle.AddrOfPinnedObject());
+                if (!DecodeInto(codec!, info, handle.AddrOfPinnedObject(), what))
+                {
+                    return null;
+                }
+
+                if (maxWidth > 0 && w > maxWidth)
+                {
+                    (w, h) = ScaledSize(info, maxWidth);
+                    var scaled = new Color32[w * h];
+                    var to = GCHandle.Alloc(scaled, GCHandleType.Pinned);
+                    try
+                    {
+                        Scale(info, handle.AddrOfPinnedObject(), w, h, to.AddrOfPinnedObject());
+                    }
+                    finally
+                    {
+                        to.Free();
+                    }
+
+                    pixels = scaled;
+                }
             }
             finally
             {
                 handle.Free();
-            }
-
-            // An image cut short still decodes its first rows; treat it as damaged.
-            if (result != SKCodecResult.Success)
-            {
-                Debug.LogWarning($"LoadImage: decode failed with {result} ({what})");
-                return null;
-            }
-
-            if (maxWidth > 0 && w > maxWidth)
-            {
-                (w, h, pixels) = ScaledDown(pixels, info, maxWidth);
             }
 
             FlipRows(pixels, w, h);
@@ -106,25 +96,118 @@ internal static class ImageCodec
         }
     }
 
-    private static (int Width, int Height, Color32[] Pixels) ScaledDown(Color32[] pixels, SKImageInfo info, int width)
+    /// <summary>
+    /// As <see cref="Decode"/>, into memory outside the collected heap, for a picture that is only drawn: every
+    /// buffer of the decode is freed as soon as it is done with, and the result once the caller disposes it.
+    /// </summary>
+    public static (int Width, int Height, NativePixels Pixels)? DecodeNative(ReadOnlySpan<byte> data, string what, int maxWidth = 0)
     {
-        int height = Math.Max(1, (int)Math.Round(info.Height * (width / (double)info.Width)));
-        var scaled = new Color32[width * height];
-        var scaledInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        GCHandle from = GCHandle.Alloc(pixels, GCHandleType.Pinned), to = GCHandle.Alloc(scaled, GCHandleType.Pinned);
+        if (!HeaderAllowed(data, what))
+        {
+            return null;
+        }
+
+        NativePixels? pixels = null;
         try
         {
-            using var source = new SKPixmap(info, from.AddrOfPinnedObject());
-            using var target = new SKPixmap(scaledInfo, to.AddrOfPinnedObject());
-            source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            using var skData = SKData.CreateCopy(data);
+            using var codec = SKCodec.Create(skData);
+            if (OpenedSize(codec, what) is not (int w, int h))
+            {
+                return null;
+            }
+
+            pixels = new NativePixels(w * h);
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            if (!DecodeInto(codec!, info, pixels.Address, what))
+            {
+                return null;
+            }
+
+            if (maxWidth > 0 && w > maxWidth)
+            {
+                (w, h) = ScaledSize(info, maxWidth);
+                var scaled = new NativePixels(w * h);
+                Scale(info, pixels.Address, w, h, scaled.Address);
+                pixels.Dispose();
+                pixels = scaled;
+            }
+
+            FlipRows(pixels.Span, w, h);
+            var decoded = (w, h, pixels);
+            pixels = null;
+            return decoded;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"LoadImage: {e.GetType().Name} {e.Message} ({what})");
+            return null;
         }
         finally
         {
-            from.Free();
-            to.Free();
+            pixels?.Dispose();
+        }
+    }
+
+    private static bool HeaderAllowed(ReadOnlySpan<byte> data, string what)
+    {
+        if (data.IsEmpty)
+        {
+            Debug.LogWarning($"LoadImage: empty data ({what})");
+            return false;
         }
 
-        return (width, height, scaled);
+        var pngSize = ReadPngSize(data);
+        if (pngSize is { } ps && !SizeAllowed(ps.Width, ps.Height))
+        {
+            Debug.LogWarning($"LoadImage: size {ps.Width}x{ps.Height} over the limit ({what})");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static (int Width, int Height)? OpenedSize(SKCodec? codec, string what)
+    {
+        if (codec == null)
+        {
+            Debug.LogWarning($"LoadImage: not an image ({what})");
+            return null;
+        }
+
+        var w = codec.Info.Width;
+        var h = codec.Info.Height;
+        if (!SizeAllowed(w, h))
+        {
+            Debug.LogWarning($"LoadImage: size {w}x{h} over the limit ({what})");
+            return null;
+        }
+
+        return (w, h);
+    }
+
+    private static bool DecodeInto(SKCodec codec, SKImageInfo info, nint destination, string what)
+    {
+        // An image cut short still decodes its first rows; treat it as damaged.
+        SKCodecResult result = codec.GetPixels(info, destination);
+        if (result != SKCodecResult.Success)
+        {
+            Debug.LogWarning($"LoadImage: decode failed with {result} ({what})");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static (int Width, int Height) ScaledSize(SKImageInfo info, int width) =>
+        (width, Math.Max(1, (int)Math.Round(info.Height * (width / (double)info.Width))));
+
+    private static void Scale(SKImageInfo info, nint source, int width, int height, nint destination)
+    {
+        var scaledInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var from = new SKPixmap(info, source);
+        using var to = new SKPixmap(scaledInfo, destination);
+        from.ScalePixels(to, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
     }
 
     public static byte[]? EncodePng(ReadOnlySpan<Color32> pixels, int width, int height)

@@ -10,7 +10,10 @@ public static class ImageConversion
     /// decoder reads) and uploads it. Bad data, or an image over 8192 pixels a side or 64 MiB decoded, logs one line
     /// and answers false, leaving the texture as it was.
     /// </summary>
-    public static bool LoadImage(this Texture2D texture, byte[] data, bool markNonReadable = false)
+    public static bool LoadImage(this Texture2D texture, byte[] data, bool markNonReadable = false) =>
+        Load(texture, data, markNonReadable, 0);
+
+    private static bool Load(Texture2D texture, byte[] data, bool markNonReadable, int maxWidth)
     {
         if (data == null)
         {
@@ -18,13 +21,26 @@ public static class ImageConversion
             return false;
         }
 
-        var decoded = ImageCodec.Decode(data, texture.name);
-        if (decoded is not { } d)
+        // On a worker building only drawn textures, the pixels stay off the managed heap until uploaded.
+        if (Texture2D.DefersDrawnOnly)
         {
-            return false;
+            if (ImageCodec.DecodeNative(data, texture.name, maxWidth) is not { } n)
+            {
+                return false;
+            }
+
+            texture.ReplaceContents(n.Width, n.Height, n.Pixels);
+        }
+        else
+        {
+            if (ImageCodec.Decode(data, texture.name, maxWidth) is not { } d)
+            {
+                return false;
+            }
+
+            texture.ReplaceContents(d.Width, d.Height, d.Pixels);
         }
 
-        texture.ReplaceContents(d.Width, d.Height, d.Pixels);
         texture.Apply(false, markNonReadable);
         return true;
     }
@@ -50,7 +66,8 @@ public static class ImageConversion
                     return null;
                 }
 
-                return ImageCodec.Decode(data, name, maxWidth) is { } d ? Texture2D.FromDecoded(name, d.Width, d.Height, d.Pixels) : null;
+                var texture = new Texture2D(1, 1) { name = name };
+                return Load(texture, data, false, maxWidth) ? texture : null;
             },
             readable,
             name,

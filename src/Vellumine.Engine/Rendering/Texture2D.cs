@@ -19,6 +19,9 @@ public sealed class Texture2D : Texture
     private int _width;
     private int _height;
     private Color32[]? _pixels;
+
+    // Decoded pixels waiting for their upload, outside the managed heap; freed once uploaded (see NativePixels).
+    private NativePixels? _native;
     private IGraphicsDevice? _device;
     private int _deviceId;
     private bool _gpuDirty = true;
@@ -61,7 +64,7 @@ public sealed class Texture2D : Texture
     public int mipmapCount { get; }
 
     /// <summary>False once <c>Apply(makeNoLongerReadable: true)</c> dropped the CPU copy.</summary>
-    public bool isReadable => _pixels != null;
+    public bool isReadable => _pixels != null || _native != null;
 
     /// <summary>Only drawn: its pixels go once they are on a graphics card (a headless device keeps them).</summary>
     internal bool isDrawnOnly => _gpuOnly;
@@ -153,6 +156,7 @@ public sealed class Texture2D : Texture
     public void LoadRawTextureData(byte[] data)
     {
         CheckLength(data.Length, _width * _height * 4);
+        FreeNative();
         _pixels ??= new Color32[_width * _height];
         data.AsSpan().CopyTo(MemoryMarshal.AsBytes(_pixels.AsSpan()));
     }
@@ -170,7 +174,7 @@ public sealed class Texture2D : Texture
         }
 
         var device = GraphicsDevice.Current;
-        if (device != null && _pixels != null)
+        if (device != null && (_pixels != null || _native != null))
         {
             _ = GetDeviceTexture(device);
         }
@@ -178,6 +182,7 @@ public sealed class Texture2D : Texture
         if (makeNoLongerReadable && _deviceId != 0)
         {
             _pixels = null;
+            FreeNative();
         }
     }
 
@@ -190,6 +195,7 @@ public sealed class Texture2D : Texture
     /// <summary>Changes the size and scales the pixels bilinearly; answers false for a non-readable texture.</summary>
     public bool Resize(int newWidth, int newHeight)
     {
+        TakeNative();
         if (newWidth <= 0 || newHeight <= 0 || _pixels == null)
         {
             return false;
@@ -217,6 +223,7 @@ public sealed class Texture2D : Texture
 
         _width = newWidth;
         _height = newHeight;
+        FreeNative();
         _pixels = new Color32[newWidth * newHeight];
         DropDeviceCopy();
         return true;
@@ -287,6 +294,7 @@ public sealed class Texture2D : Texture
     public void Destroy()
     {
         DropDeviceCopy();
+        FreeNative();
         _pixels = null;
         _destroyed = true;
         MarkDestroyed();
@@ -308,21 +316,21 @@ public sealed class Texture2D : Texture
 
         if (_device != device || _deviceId == 0)
         {
-            if (_pixels == null)
+            if (_pixels == null && _native == null)
             {
                 return 0;
             }
 
             DropDeviceCopy();
-            _deviceId = device.CreateTexture(_width, _height, _pixels);
+            _deviceId = device.CreateTexture(_width, _height, PendingPixels());
             _device = device;
             _gpuDirty = false;
             samplingDirty = true;
             MarkContentChanged();
         }
-        else if (_gpuDirty && _pixels != null)
+        else if (_gpuDirty && (_pixels != null || _native != null))
         {
-            device.UpdateTexture(_deviceId, _width, _height, _pixels);
+            device.UpdateTexture(_deviceId, _width, _height, PendingPixels());
             _gpuDirty = false;
             MarkContentChanged();
         }
@@ -331,6 +339,11 @@ public sealed class Texture2D : Texture
         if (_gpuOnly && !device.isHeadless)
         {
             _pixels = null;
+            FreeNative();
+        }
+        else
+        {
+            TakeNative();
         }
 
         ApplySampling(device, _deviceId);
@@ -352,13 +365,15 @@ public sealed class Texture2D : Texture
         return deferral;
     }
 
-    /// <summary>Takes decoded pixels (rows from the bottom) as a new texture, as if loaded and applied on this thread.</summary>
-    internal static Texture2D FromDecoded(string name, int width, int height, Color32[] pixels)
+    /// <summary>True on a worker whose textures drop their pixels once uploaded: decodes there can skip the managed heap.</summary>
+    internal static bool DefersDrawnOnly => _deferral is { Readable: false };
+
+    /// <summary>Takes over decoded pixels held outside the managed heap (rows from the bottom) as this texture's
+    /// contents; they are freed once uploaded to a graphics card that keeps its own copy.</summary>
+    internal void ReplaceContents(int newWidth, int newHeight, NativePixels pixels)
     {
-        var texture = new Texture2D(1, 1) { name = name };
-        texture.ReplaceContents(width, height, pixels);
-        texture.Apply(false);
-        return texture;
+        ReplaceContents(newWidth, newHeight, (Color32[]?)null);
+        _native = pixels;
     }
 
     /// <summary>The textures a worker thread built, waiting for the frame loop to upload them.</summary>
@@ -387,17 +402,21 @@ public sealed class Texture2D : Texture
         public void Dispose() => _deferral = _outer;
     }
 
-    internal Color32[] RequirePixels() =>
-        _pixels ?? throw new InvalidOperationException($"Texture '{name}' is not readable.");
+    internal Color32[] RequirePixels()
+    {
+        TakeNative();
+        return _pixels ?? throw new InvalidOperationException($"Texture '{name}' is not readable.");
+    }
 
     /// <summary>Takes over a decoded picture (rows from the bottom) as this texture's contents.</summary>
-    internal void ReplaceContents(int newWidth, int newHeight, Color32[] pixels)
+    internal void ReplaceContents(int newWidth, int newHeight, Color32[]? pixels)
     {
         if (newWidth != _width || newHeight != _height)
         {
             DropDeviceCopy();
         }
 
+        FreeNative();
         _width = newWidth;
         _height = newHeight;
         _pixels = pixels;
@@ -479,6 +498,24 @@ public sealed class Texture2D : Texture
         {
             throw new ArgumentException($"Expected {expected} entries, got {actual}.");
         }
+    }
+
+    private ReadOnlySpan<Color32> PendingPixels() => _pixels is { } managed ? managed : _native!.Span;
+
+    // Pixels someone reads, or that nothing else would keep, move to the managed heap.
+    private void TakeNative()
+    {
+        if (_native != null)
+        {
+            _pixels = _native.ToArray();
+            FreeNative();
+        }
+    }
+
+    private void FreeNative()
+    {
+        _native?.Dispose();
+        _native = null;
     }
 
     private void DropDeviceCopy()

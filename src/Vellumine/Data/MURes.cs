@@ -156,24 +156,50 @@ public static class MURes
         LoadAsyncSprite(string.Format("{0}{1}/{2}", DayPath, metaId, name), ".png");
 
     /// <summary>
+    /// As <see cref="LoadSpritePNG"/>, for a picture that is only drawn: it is decoded off the frame loop as well, and
+    /// its texture keeps no pixels of its own once on the graphics card (the face picture held 18 MB twice).
+    /// </summary>
+    public static Task<Sprite?> LoadDrawnSpritePNG(string metaId, string name)
+    {
+        string path = SpritePath(string.Format("{0}{1}/{2}", DayPath, metaId, name), ".png");
+        var answer = new TaskCompletionSource<Sprite?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        ImageConversion.LoadImageAsync(
+            () => ReadSpriteFile(path) is { Length: > 0 } data ? data : null,
+            Path.GetFileNameWithoutExtension(path),
+            readable: false,
+            texture => answer.SetResult(texture is null ? null : Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f)));
+        return answer.Task;
+    }
+
+    /// <summary>
     /// Reads a local file without blocking and answers, on the main thread, a sprite over the whole decoded image,
     /// or null when there was no data. A relative <paramref name="url"/> is taken under the streaming assets.
     /// </summary>
     public static Task<Sprite?> LoadAsyncSprite(string url, string end)
     {
-        string path = Path.IsPathRooted(url) ? url + end : Path.Combine(Application.streamingAssetsPath, url + end);
+        string path = SpritePath(url, end);
         var answer = new TaskCompletionSource<Sprite?>(TaskCreationOptions.RunContinuationsAsynchronously);
         _ = Task.Run(() =>
         {
-            string? root = path.StartsWith(MUDataManager.SavePath + "/", StringComparison.Ordinal) ? MUDataManager.SavePath : null;
-            if (StoredFile.TryReadAllBytes(path, root, MaxImageFileBytes, out byte[] data, out string reason) != StoredFileStatus.Ok)
-            {
-                Debug.LogError("LoadAsyncSprite: cannot read file://" + path + ": " + reason);
-            }
-
+            byte[] data = ReadSpriteFile(path);
             EngineLoop.Post(() => answer.SetResult(ToSprite(data, Path.GetFileNameWithoutExtension(path))));
         });
         return answer.Task;
+    }
+
+    private static string SpritePath(string url, string end) =>
+        Path.IsPathRooted(url) ? url + end : Path.Combine(Application.streamingAssetsPath, url + end);
+
+    // Any thread; an unreadable file is logged and answers no bytes.
+    private static byte[] ReadSpriteFile(string path)
+    {
+        string? root = path.StartsWith(MUDataManager.SavePath + "/", StringComparison.Ordinal) ? MUDataManager.SavePath : null;
+        if (StoredFile.TryReadAllBytes(path, root, MaxImageFileBytes, out byte[] data, out string reason) != StoredFileStatus.Ok)
+        {
+            Debug.LogError("LoadAsyncSprite: cannot read file://" + path + ": " + reason);
+        }
+
+        return data;
     }
 
     public static void DownloadZip() => DownloadZip(MUDataManager.GetDownloadMetaIds());

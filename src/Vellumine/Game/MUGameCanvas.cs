@@ -517,7 +517,7 @@ public sealed class MUGameCanvas : Behaviour
 
     private IEnumerator LoadFace(string metaId)
     {
-        Task<Sprite?> load = MURes.LoadSpritePNG(metaId, "face");
+        Task<Sprite?> load = MURes.LoadDrawnSpritePNG(metaId, "face");
         yield return new WaitUntil(() => load.IsCompleted);
         Sprite? face = load.IsCompletedSuccessfully ? load.Result : null;
         if (face is null)

@@ -2,18 +2,26 @@ using System.Text.Json;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.Screens;
 
 namespace Vellumine.Shell;
 
 /// <summary>
 /// What opening the home screen would otherwise do in its first frames, done off the frame loop while the loading
-/// bar fills: the big atlases (room furniture, look portraits, prop previews) decoded, the home screen's templates
-/// and its pop-ups' parsed, and the code they run compiled. The atlases are only drawn, so their sheets keep no
-/// pixels of their own once on the GPU.
+/// bar fills: the big atlases (look portraits, prop previews) and the sheets of the room pieces it shows decoded, the
+/// home screen's templates and its pop-ups' parsed, and the code they run compiled. The sheets are only drawn, so
+/// they keep no pixels of their own once on the GPU.
 /// </summary>
 public static class HomePreload
 {
-    public static readonly string[] Atlases = ["Atlas/Room", "Atlas/Faces", "Atlas/PropPreview"];
+    public static readonly string[] Atlases = ["Atlas/Faces", "Atlas/PropPreview"];
+
+    // Named by the home screen's templates: the default wallpaper, the room button's sofa, the completed-area badge.
+    private static readonly string[] TemplateRoomSprites = ["mu_room_bizhi0", "mu_room_shafa0", "max"];
+
+    /// <summary>The atlases and the room sheets of the stored player's pieces, in load order.</summary>
+    public static IEnumerable<string> Sheets() =>
+        Atlases.Concat(TemplateRoomSprites.Concat(MuRoomView.OwnedSprites()).Distinct().Select(MUGameResManager.RoomSheet));
 
     /// <summary>The home screen (with the room it nests), the pieces it builds and what it opens on its first frames.</summary>
     public static readonly string[] Templates =
@@ -34,7 +42,7 @@ public static class HomePreload
     private static Task? _code;
 
     /// <summary>
-    /// Starts the work; the task is complete once the atlases are uploaded (or missing). The templates and the code
+    /// Starts the work; the task is complete once the sheets are uploaded (or missing). The templates and the code
     /// are a head start only: whatever is not ready when the home screen opens, it parses or compiles itself, as it
     /// would without them, so the loading bar does not wait for them.
     /// </summary>
@@ -45,13 +53,7 @@ public static class HomePreload
         // Compiled code stays for the process, so one warm-up serves every later start of the loading screen.
         _code ??= Task.WhenAll(CodeWarmup.Start(HomeCode), Task.Run(PrimeSerializer));
 
-        var loads = new Task[Atlases.Length];
-        for (int i = 0; i < Atlases.Length; i++)
-        {
-            loads[i] = Resources.LoadAsync<SpriteAtlas>(Atlases[i], readable: false);
-        }
-
-        return Task.WhenAll(loads);
+        return Task.WhenAll(Sheets().Select(s => Resources.LoadAsync<SpriteAtlas>(s, readable: false)).ToList());
     }
 
     // The room reads and writes its maps with the serializer, whose first use of a type builds that type's metadata.

@@ -4,13 +4,12 @@ using PropType = Vellumine.Data.MUMakeupProp.PropType;
 
 namespace Vellumine.Shell;
 
-/// <summary>The shared atlases of brushes, faces, UI art and room furniture, each loaded on first use.</summary>
+/// <summary>The shared atlases of brushes, faces and UI art, and the room's furniture sprites, each loaded on first use.</summary>
 public sealed class MUGameResManager : MonoSingleton<MUGameResManager>
 {
     private SpriteAtlas? _brushAtlas;
     private SpriteAtlas? _faceAtlas;
     private SpriteAtlas? _uiAtlas;
-    private SpriteAtlas? _roomAtlas;
 
     public SpriteAtlas? BrushAtlas => Lazy(ref _brushAtlas, "Atlas/Brushs");
 
@@ -18,12 +17,18 @@ public sealed class MUGameResManager : MonoSingleton<MUGameResManager>
 
     public SpriteAtlas? UIAtlas => Lazy(ref _uiAtlas, "Atlas/UI");
 
-    public SpriteAtlas? RoomAtlas => Lazy(ref _roomAtlas, "Atlas/Room");
+    /// <summary>
+    /// The sheet of one room sprite: each has its own, since the room shows one tier of each piece and four tiers on
+    /// one sheet would hold every tier in memory for the one shown.
+    /// </summary>
+    public static string RoomSheet(string spriteName) => "Atlas/Room/" + spriteName;
+
+    /// <summary>A room sprite by name ("mu_room_shafa0", "max"), loaded with its sheet on first use; null when missing.</summary>
+    public static Sprite? RoomSprite(string spriteName) => Resources.Load<SpriteAtlas>(RoomSheet(spriteName))?.GetSprite(spriteName);
 
     public SpriteAtlas? Atlas(PropType type) => type switch
     {
         PropType.UI => UIAtlas,
-        PropType.Room => RoomAtlas,
         PropType.Other => BrushAtlas,
         _ => null,
     };

@@ -83,6 +83,42 @@ public sealed class ImageCodecTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(37)]
+    public void Decoding_outside_the_managed_heap_gives_the_managed_decode_pixel_for_pixel(int maxWidth)
+    {
+        // A gradient with alpha, 90 x 60, so a flip, a scale or a channel swap would show.
+        var tex = new Texture2D(90, 60);
+        var pixels = new Color32[90 * 60];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Color32((byte)(i % 90 * 2), (byte)(i / 90 * 4), (byte)(i % 7 * 30), (byte)(255 - (i / 90)));
+        }
+
+        tex.SetPixels32(pixels);
+        byte[] png = tex.EncodeToPNG()!;
+
+        var managed = ImageCodec.Decode(png, "managed", maxWidth)!.Value;
+        var native = ImageCodec.DecodeNative(png, "native", maxWidth)!.Value;
+        using NativePixels buffer = native.Pixels;
+
+        Assert.Equal((managed.Width, managed.Height), (native.Width, native.Height));
+        Assert.Equal(maxWidth == 0 ? 90 : maxWidth, native.Width);
+        Assert.Equal(managed.Pixels, buffer.ToArray());
+        if (maxWidth == 0)
+        {
+            Assert.Equal(pixels, buffer.ToArray());
+        }
+    }
+
+    [Fact]
+    public void Native_decode_of_bad_data_answers_null()
+    {
+        Assert.Null(ImageCodec.DecodeNative([1, 2, 3, 4], "junk"));
+        Assert.Null(ImageCodec.DecodeNative([], "empty"));
+    }
+
+    [Theory]
     [InlineData(100_000, 100_000)]
     [InlineData(8193, 1)]
     [InlineData(1, 8193)]

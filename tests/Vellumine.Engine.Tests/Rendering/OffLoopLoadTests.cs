@@ -49,8 +49,10 @@ public sealed class OffLoopLoadTests : IDisposable
         Assert.Equal(5, _device.textureCount);
     }
 
-    [Fact]
-    public void A_picture_shown_smaller_arrives_scaled_to_its_width_upright_and_in_its_colours()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_picture_shown_smaller_arrives_scaled_to_its_width_upright_and_in_its_colours(bool readable)
     {
         // Top half red, bottom half blue, 200 x 100; rows from the bottom as textures hold them.
         var source = new Texture2D(200, 100);
@@ -64,7 +66,8 @@ public sealed class OffLoopLoadTests : IDisposable
         byte[] png = source.EncodeToPNG()!;
         Texture2D? loaded = null;
 
-        ImageConversion.LoadImageAsync(() => png, "half", readable: true, t => loaded = t, maxWidth: 80);
+        // A headless device keeps no pixels of its own, so even a picture that is only drawn keeps them here.
+        ImageConversion.LoadImageAsync(() => png, "half", readable, t => loaded = t, maxWidth: 80);
         OffLoopLoad.WaitForWorkers();
         EngineLoop.StepFrames(2);
 

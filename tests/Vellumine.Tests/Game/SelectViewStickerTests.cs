@@ -1,3 +1,4 @@
+using Vellumine.Engine.Rendering;
 using Vellumine.Game;
 
 namespace Vellumine.Tests.Game;
@@ -41,6 +42,7 @@ public sealed class SelectViewStickerTests : ChooserTestBase
     public void ADefaultOutsideItsOwnFamilyPrefixIsStillFirst()
     {
         // A sheet of our own: "heart_a" names the family "zsw_v2_heart_" without starting with it.
+        File.WriteAllBytes(Path.Combine(ResourcesFolder, "Atlas", "imageZSW.png"), new Texture2D(650, 164).EncodeToPNG()!);
         WriteResource("Atlas/imageZSW.atlas.json", """
             { "texture": "imageZSW.png", "pixelsPerUnit": 100, "sprites": [
               { "name": "zsw_v2_heart_x", "x": 2, "y": 2, "w": 160, "h": 160 },

@@ -18,10 +18,11 @@ public abstract class ScreenTestBase : ShellTestBase
         string[] files =
         [
             "Prefabs/View/MUHomeViewV1.prefab", "Prefabs/View/MuDiamondReward.prefab", "Prefabs/View/MUToastView.prefab",
-            "Prefabs/Game/MuCoin.prefab", "Prefabs/Game/MuRoomView.prefab", "Prefabs/Game/MuRoomItem.prefab", "Atlas/UI.atlas.json", "Atlas/UI.png", "Atlas/Room.atlas.json", "Atlas/Room.png",
+            "Prefabs/Game/MuCoin.prefab", "Prefabs/Game/MuRoomView.prefab", "Prefabs/Game/MuRoomItem.prefab", "Atlas/UI.atlas.json", "Atlas/UI.png",
             "Atlas/Faces.atlas.json", "Atlas/Faces.png", "Fonts/OpenSans-Regular.ttf", "Fonts/DroidSansFallbackFull.ttf",
         ];
-        foreach (string file in files)
+        IEnumerable<string> room = Directory.GetFiles(Path.Combine(packaged, "Atlas", "Room")).Select(f => Path.GetRelativePath(packaged, f));
+        foreach (string file in files.Concat(room))
         {
             string target = Path.Combine(ResourcesFolder, file);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

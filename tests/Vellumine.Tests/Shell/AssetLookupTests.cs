@@ -148,14 +148,14 @@ public sealed class AssetLookupTests : ShellTestBase
 
     [Theory]
     [InlineData(PropType.UI, "Atlas/UI")]
-    [InlineData(PropType.Room, "Atlas/Room")]
+    [InlineData(PropType.Room, null)]
     [InlineData(PropType.Other, "Atlas/Brushs")]
     [InlineData(PropType.JM, null)]
     [InlineData(PropType.YW, null)]
     [InlineData(PropType.None, null)]
     public void Prop_types_map_to_their_shared_atlas(PropType type, string? path)
     {
-        foreach (string p in new[] { "Atlas/UI", "Atlas/Room", "Atlas/Brushs" })
+        foreach (string p in new[] { "Atlas/UI", "Atlas/Brushs" })
         {
             WriteAtlas(ResourcesFolder, p, "s");
         }

@@ -30,7 +30,7 @@ public sealed class MuRoomItem : Behaviour
 
         if (_contentImg is not null)
         {
-            _contentImg.sprite = MUGameResManager.Instance.RoomAtlas?.GetSprite(data.Name);
+            _contentImg.sprite = MUGameResManager.RoomSprite(data.Name);
             _contentImg.SetNativeSize();
         }
 

@@ -252,7 +252,7 @@ public sealed class MuRoomView : Behaviour
         {
             if (_bgImg is not null)
             {
-                _bgImg.sprite = Atlas()?.GetSprite(room.Images[0].Name);
+                _bgImg.sprite = MUGameResManager.RoomSprite(room.Images[0].Name);
             }
 
             return started;
@@ -268,6 +268,15 @@ public sealed class MuRoomView : Behaviour
         _contentRT.TweenAnchorPos(new Vector2(width * -0.5f * room.Images[0].Pos.X, RoomModeY), 0.3f).SetTarget(this)
             .OnComplete(() => Place(room, coin, anim));
         return started;
+    }
+
+    /// <summary>The sprites of the pieces the stored player owns (the starting ones while nothing is stored): what
+    /// the room shows when it opens.</summary>
+    public static IEnumerable<string> OwnedSprites()
+    {
+        List<MuRoom> rooms = MuRoom.Rooms();
+        var owned = new HashSet<int>(ReadMap<int>(MUPlayerKeys.kRoomOwnedIDs)?.Values ?? rooms.Where(r => r.Default).Select(r => r.ID));
+        return rooms.Where(r => owned.Contains(r.ID)).SelectMany(r => r.Images).Select(i => i.Name);
     }
 
     public void initRoomOwnerIDs()
@@ -503,8 +512,6 @@ public sealed class MuRoomView : Behaviour
     }
 
     private static long Now() => (long)TimeStampUtils.GetCurrentMillisecondsInUTC();
-
-    private static SpriteAtlas? Atlas() => MUGameResManager.Instance.RoomAtlas;
 
     private static void SetText(Text? label, string text)
     {

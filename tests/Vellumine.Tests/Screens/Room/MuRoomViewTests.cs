@@ -346,6 +346,30 @@ public sealed class MuRoomViewTests : ScreenTestBase
         Assert.Contains("ShuZhuangTai 0: 12", ShownCoins(room));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"ShuZhuangTai\":4,\"YiZi\":1,\"BiZhi\":6,\"BiGui\":2,\"DiaoDeng\":3,\"ShaFa\":17}")]
+    public void The_home_preload_names_the_sheet_of_every_piece_the_room_shows_and_of_no_other_tier(string? owned)
+    {
+        Record(coins: 0);
+        if (owned is not null)
+        {
+            PlayerPrefs.SetString(MUPlayerKeys.kRoomOwnedIDs, owned);
+        }
+
+        List<string> preloaded = [.. HomePreload.Sheets()];
+        MuRoomView room = OpenRoom();
+
+        List<string> shown = [.. room._roomItemGoDict.Keys.SelectMany(type => SpriteNames(room, type)), room._bgImg!.sprite!.name];
+        Assert.All(shown, name => Assert.Contains(MUGameResManager.RoomSheet(name), preloaded));
+        Assert.Equal(owned is null ? "mu_room_bizhi0" : "mu_room_bizhi1", room._bgImg.sprite.name);
+
+        // One sheet per sprite shown, plus the ones the templates name; the other tiers stay on disk.
+        List<string> roomSheets = preloaded.FindAll(p => p.StartsWith("Atlas/Room/", StringComparison.Ordinal));
+        Assert.Equal(shown.Union(["mu_room_bizhi0", "mu_room_shafa0", "max"]).Order(), roomSheets.Select(p => p["Atlas/Room/".Length..]).Order());
+        Assert.DoesNotContain(MUGameResManager.RoomSheet("mu_room_shuzhuangtai2_0"), preloaded);
+    }
+
     private MuRoomView OpenRoom()
     {
         Template template = Resources.Load<Template>(MuRoomView.TemplatePath)!;
