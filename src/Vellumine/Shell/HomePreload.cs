@@ -35,9 +35,42 @@ public static class HomePreload
         AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MUToastView",
     ];
 
-    // The code the home screen runs: the engine, its backend, and the game's screens and services. The gallery and
-    // the game's own code come later, when their screens open, and are left to the compiler then.
+    /// <summary>
+    /// What the home screen opens next: the game with its tools and chooser, the result, the gallery and the settings.
+    /// Parsed after the home screen's own, while the player looks at it, so that their first opening does not parse.
+    /// </summary>
+    public static readonly string[] NextTemplates =
+    [
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MUGameView",
+        AssetUtils.DEFAULT_GAME_PATH + "MUGamePreview",
+        AssetUtils.DEFAULT_GAME_PATH + "MUSelectView",
+        AssetUtils.DEFAULT_GAME_PATH + "MUSelectItemView",
+        AssetUtils.DEFAULT_GAME_PATH + "MUSelectZswItemView",
+        AssetUtils.DEFAULT_GAME_PATH + "MuStepItemView",
+        AssetUtils.DEFAULT_GAME_PATH + "MUXiuMei",
+        AssetUtils.DEFAULT_GAME_PATH + "MUXiuMeiDebris",
+        AssetUtils.DEFAULT_GAME_PATH + "MUPaint",
+        AssetUtils.DEFAULT_GAME_PATH + "MUPaintParticle",
+        AssetUtils.DEFAULT_GAME_PATH + "MuLipstick",
+        AssetUtils.DEFAULT_GAME_PATH + "MUDottedline",
+        AssetUtils.DEFAULT_GAME_PATH + "MUZSW",
+        AssetUtils.DEFAULT_GAME_PATH + "MUZSWBtn",
+        AssetUtils.DEFAULT_GAME_PATH + "MUZSWImage",
+        AssetUtils.DEFAULT_GAME_PATH + "KvSimulatedBanner",
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MUResultView",
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MuScoreView",
+        AssetUtils.DEFAULT_GAME_PATH + "MuResultRewardsItemView",
+        AssetUtils.DEFAULT_GAME_PATH + "MURewardItemView",
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MUWorksViewV2",
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MuWorksPreviewViewV2",
+        AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MUSettingsView",
+    ];
+
+    // The code the home screen runs: the engine, its backend, and the game's screens and services.
     private static readonly string[] GameNamespaces = ["Vellumine.Screens.Room", "Vellumine.Shell", "Vellumine.Data", "Vellumine.Services"];
+
+    // The code of what it opens next, compiled after the home screen's own.
+    private static readonly string[] NextNamespaces = ["Vellumine.Game", "Vellumine.Paint", "Vellumine.Screens.Result", "Vellumine.Screens.Works"];
 
     private static Task? _code;
 
@@ -48,7 +81,9 @@ public static class HomePreload
     /// </summary>
     public static Task Start()
     {
-        _ = Resources.PrepareTemplatesAsync(Templates);
+        // The first list is handed over on the frame loop, which then starts the second: home's templates come first.
+        _ = Resources.PrepareTemplatesAsync(Templates)
+            .ContinueWith(_ => Resources.PrepareTemplatesAsync(NextTemplates), TaskContinuationOptions.ExecuteSynchronously);
 
         // Compiled code stays for the process, so one warm-up serves every later start of the loading screen.
         _code ??= Task.WhenAll(CodeWarmup.Start(HomeCode), Task.Run(PrimeSerializer));
@@ -97,6 +132,14 @@ public static class HomePreload
         foreach (Type type in typeof(Engine.RaylibBackend.RaylibWindow).Assembly.GetTypes())
         {
             if (!type.IsNested)
+            {
+                yield return type;
+            }
+        }
+
+        foreach (string ns in NextNamespaces)
+        {
+            foreach (Type type in CodeWarmup.InNamespace(game, ns))
             {
                 yield return type;
             }
