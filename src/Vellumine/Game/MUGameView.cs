@@ -725,6 +725,10 @@ public sealed class MUGameView : WindowViewController
     {
         yield return new WaitForEndOfFrame();
         Sprite sprite = Capture();
+
+        // The read-back and the result screen's build are each a large piece of work: one a frame. Meanwhile the
+        // screen keeps showing the face that was photographed.
+        yield return null;
         SetActive(_rawImage, false);
         SetActive(_shotBgImg, false);
         MUDataManager data = MUDataManager.Instance;
