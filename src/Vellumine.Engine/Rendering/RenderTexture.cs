@@ -60,9 +60,16 @@ public sealed class RenderTexture : Texture
     /// <summary>
     /// Tells the renderer that everything drawn into this texture since it last became the drawing target lies inside
     /// <paramref name="region"/> (pixels, bottom-left origin), so that what shows it is drawn again there only. Call it
-    /// only when that is certain: elsewhere the screen keeps the picture it had.
+    /// only when that is certain: elsewhere the screen keeps the picture it had. While the texture is still the
+    /// drawing target more may land in it, so then nothing is limited.
     /// </summary>
-    public void LimitChangeTo(RectInt region) => LimitLastChange(region);
+    public void LimitChangeTo(RectInt region)
+    {
+        if (_active != this)
+        {
+            LimitLastChange(region);
+        }
+    }
 
     public override int width => _width;
 

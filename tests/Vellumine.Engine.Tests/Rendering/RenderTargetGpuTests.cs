@@ -10,6 +10,30 @@ public sealed class RenderTargetGpuTests
     public RenderTargetGpuTests(GpuFixture gpu) => gpu.Use();
 
     [Fact]
+    public void A_change_is_limited_only_once_the_texture_is_no_longer_the_target()
+    {
+        var rt = new RenderTexture(8, 8);
+        var corner = new RectInt(0, 0, 2, 2);
+        RenderTexture.active = rt;
+        RenderTexture.active = null;
+
+        // Still the target: whatever is drawn next lands in the same change, so it may be anywhere.
+        long before = rt.contentVersion;
+        RenderTexture.active = rt;
+        rt.LimitChangeTo(corner);
+        RenderTexture.active = null;
+        Assert.False(rt.TryGetChangeSince(before, out _));
+
+        long drawn = rt.contentVersion;
+        RenderTexture.active = rt;
+        RenderTexture.active = null;
+        rt.LimitChangeTo(corner);
+        Assert.True(rt.TryGetChangeSince(drawn, out RectInt changed));
+        Assert.Equal(corner, changed);
+        rt.Release();
+    }
+
+    [Fact]
     public void Red_pixel_drawn_at_bottom_left_reads_back_at_origin()
     {
         var rt = new RenderTexture(8, 4);
