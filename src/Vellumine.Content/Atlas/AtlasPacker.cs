@@ -28,22 +28,7 @@ public static class AtlasPacker
         var width = SmallestSheetWidth(order, Math.Min(widest, maxWidth), maxWidth);
 
         var places = new List<(AtlasSprite Sprite, int X, int Y)>();
-        int x = Padding, y = Padding, shelf = 0;
-        foreach (var s in order)
-        {
-            if (x + s.Bitmap.Width + Padding > width)
-            {
-                x = Padding;
-                y += shelf + Padding;
-                shelf = 0;
-            }
-
-            places.Add((s, x, y));
-            x += s.Bitmap.Width + Padding;
-            shelf = Math.Max(shelf, s.Bitmap.Height);
-        }
-
-        var height = Math.Max(1, y + shelf + Padding);
+        var height = Shelve(order, width, places);
         using var sheet = Png.Render(width, height, canvas =>
         {
             foreach (var (sprite, px, py) in places)
@@ -91,7 +76,7 @@ public static class AtlasPacker
         int bestSide = int.MaxValue;
         for (int width = narrowest; width <= maxWidth; width += 4)
         {
-            int height = ShelfHeight(order, width);
+            int height = Shelve(order, width, null);
             long area = (long)width * height;
             int side = Math.Max(width, height);
             if (height <= maxWidth && (area < bestArea || (area == bestArea && side < bestSide)))
@@ -103,8 +88,8 @@ public static class AtlasPacker
         return best;
     }
 
-    // The height the shelf packing below reaches at this width.
-    private static int ShelfHeight(List<AtlasSprite> order, int width)
+    // Shelf packing at this width: places each sprite (when asked) and answers the sheet height it reaches.
+    private static int Shelve(List<AtlasSprite> order, int width, List<(AtlasSprite Sprite, int X, int Y)>? places)
     {
         int x = Padding, y = Padding, shelf = 0;
         foreach (var s in order)
@@ -116,6 +101,7 @@ public static class AtlasPacker
                 shelf = 0;
             }
 
+            places?.Add((s, x, y));
             x += s.Bitmap.Width + Padding;
             shelf = Math.Max(shelf, s.Bitmap.Height);
         }

@@ -41,28 +41,12 @@ internal sealed class ContentChangeLog
                 return false;
             }
 
-            region = any ? Union(region, change.Region) : change.Region;
+            region = region.Union(change.Region);
             any = true;
             version = change.Previous;
         }
 
         return version == from && any;
-    }
-
-    private static RectInt Union(RectInt a, RectInt b)
-    {
-        if (a.width <= 0 || a.height <= 0)
-        {
-            return b;
-        }
-
-        if (b.width <= 0 || b.height <= 0)
-        {
-            return a;
-        }
-
-        int x0 = Math.Min(a.x, b.x), y0 = Math.Min(a.y, b.y);
-        return new RectInt(x0, y0, Math.Max(a.xMax, b.xMax) - x0, Math.Max(a.yMax, b.yMax) - y0);
     }
 
     private readonly record struct Change(long Previous, long Version, bool Limited, RectInt Region);

@@ -119,7 +119,7 @@ internal sealed class ScreenDamage
         {
             if (Overlaps(_regions[i], r))
             {
-                r = Union(_regions[i], r);
+                r = _regions[i].Union(r);
                 _regions.RemoveAt(i);
                 i = -1;
             }
@@ -139,7 +139,7 @@ internal sealed class ScreenDamage
             {
                 for (int b = a + 1; b < _regions.Count; b++)
                 {
-                    long growth = Area(Union(_regions[a], _regions[b])) - Area(_regions[a]) - Area(_regions[b]);
+                    long growth = Area(_regions[a].Union(_regions[b])) - Area(_regions[a]) - Area(_regions[b]);
                     if (growth < bestGrowth)
                     {
                         (bestA, bestB, bestGrowth) = (a, b, growth);
@@ -147,7 +147,7 @@ internal sealed class ScreenDamage
                 }
             }
 
-            RectInt merged = Union(_regions[bestA], _regions[bestB]);
+            RectInt merged = _regions[bestA].Union(_regions[bestB]);
             _regions.RemoveAt(bestB);
             _regions.RemoveAt(bestA);
             AddRegion(merged);
@@ -180,12 +180,6 @@ internal sealed class ScreenDamage
         int x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
         int x1 = Math.Min(a.xMax, b.xMax), y1 = Math.Min(a.yMax, b.yMax);
         return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    internal static RectInt Union(RectInt a, RectInt b)
-    {
-        int x0 = Math.Min(a.x, b.x), y0 = Math.Min(a.y, b.y);
-        return new RectInt(x0, y0, Math.Max(a.xMax, b.xMax) - x0, Math.Max(a.yMax, b.yMax) - y0);
     }
 
     private static long Area(RectInt r) => (long)r.width * r.height;

@@ -254,7 +254,7 @@ public sealed class UIRenderer
         for (int r = 0; r < regions.Count; r++)
         {
             DrawScreenDraws(device, regions[r]);
-            changed = ScreenDamage.Union(changed, regions[r]);
+            changed = changed.Union(regions[r]);
         }
 
         // Whatever shows the picture need only draw again where it changed.

@@ -370,7 +370,6 @@ public sealed class Painter : Behaviour
             {
                 Graphics.DrawTexture(rect, tex, penMat);
                 AddToStrokeBounds(rect);
-                _segmentBounds = Union(_segmentBounds, rect);
             }
         }
     }
@@ -704,24 +703,26 @@ public sealed class Painter : Behaviour
         return new RectInt(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private static Rect Union(Rect a, Rect b) =>
-        a.width > 0f && a.height > 0f
-            ? Rect.MinMaxRect(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax))
-            : b;
-
+    // The stroke's bounds and the segment's grow alike: by the drawn rectangle rounded out, a pixel to spare.
     private void AddToStrokeBounds(Rect drawn)
+    {
+        _strokeBounds = Grown(_strokeBounds, drawn);
+        _segmentBounds = Grown(_segmentBounds, drawn);
+    }
+
+    private static Rect Grown(Rect bounds, Rect drawn)
     {
         float x0 = MathF.Floor(drawn.xMin) - 1f, y0 = MathF.Floor(drawn.yMin) - 1f;
         float x1 = MathF.Ceiling(drawn.xMax) + 1f, y1 = MathF.Ceiling(drawn.yMax) + 1f;
-        if (_strokeBounds.width > 0f && _strokeBounds.height > 0f)
+        if (bounds.width > 0f && bounds.height > 0f)
         {
-            x0 = MathF.Min(x0, _strokeBounds.xMin);
-            y0 = MathF.Min(y0, _strokeBounds.yMin);
-            x1 = MathF.Max(x1, _strokeBounds.xMax);
-            y1 = MathF.Max(y1, _strokeBounds.yMax);
+            x0 = MathF.Min(x0, bounds.xMin);
+            y0 = MathF.Min(y0, bounds.yMin);
+            x1 = MathF.Max(x1, bounds.xMax);
+            y1 = MathF.Max(y1, bounds.yMax);
         }
 
-        _strokeBounds = Rect.MinMaxRect(x0, y0, x1, y1);
+        return Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
     /// <summary>Makes <paramref name="rt"/> the target under a top-left pixel projection of its size; answers the

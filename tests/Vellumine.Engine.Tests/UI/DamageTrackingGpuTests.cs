@@ -245,18 +245,10 @@ public sealed class DamageTrackingGpuTests : IDisposable
             (_w, _h) = (w, h);
 
             // A camera with its own backdrop canvas, under the overlay canvases.
-            var camGo = new GameObject("Camera");
-            camGo.transform.position = new Vector3(0, 0, -10);
-            Camera cam = camGo.AddComponent<Camera>();
-            cam.clearFlags = CameraClearFlags.SolidColor;
-            cam.backgroundColor = new Color(0.95f, 0.85f, 0.9f, 1f);
-            var backdropGo = new GameObject("Backdrop", typeof(RectTransform));
-            Canvas backdrop = backdropGo.AddComponent<Canvas>();
-            backdrop.renderMode = RenderMode.ScreenSpaceCamera;
-            backdrop.worldCamera = cam;
-            Image floor = Img("Floor", backdropGo.transform, new Vector2(w, h / 3f), new Vector2(0, -h / 3f));
+            (_, Transform backdrop) = CameraWithCanvas("Camera", "Backdrop", 0f, new Color(0.95f, 0.85f, 0.9f, 1f), null);
+            Image floor = Img("Floor", backdrop, new Vector2(w, h / 3f), new Vector2(0, -h / 3f));
             floor.color = new Color(0.8f, 0.7f, 0.6f, 1f);
-            _cloud = (RectTransform)Img("Cloud", backdropGo.transform, new Vector2(w / 5f, h / 12f), new Vector2(-w / 3f, h / 3f)).transform;
+            _cloud = (RectTransform)Img("Cloud", backdrop, new Vector2(w / 5f, h / 12f), new Vector2(-w / 3f, h / 3f)).transform;
             ((Image)_cloud.GetComponent<Image>()!).color = new Color(1f, 1f, 1f, 0.7f);
 
             var overlayGo = new GameObject("Home", typeof(RectTransform));
@@ -264,18 +256,8 @@ public sealed class DamageTrackingGpuTests : IDisposable
             _overlay = (RectTransform)overlayGo.transform;
 
             // A camera drawing its own canvas into a picture the screen shows, as a game shows its face.
-            var faceCamGo = new GameObject("FaceCamera");
-            faceCamGo.transform.position = new Vector3(500, 0, -10);
-            Camera faceCam = faceCamGo.AddComponent<Camera>();
-            FaceCamera = faceCam;
-            faceCam.targetTexture = _face;
-            faceCam.clearFlags = CameraClearFlags.SolidColor;
-            faceCam.backgroundColor = new Color(0.3f, 0.2f, 0.4f, 1f);
-            var faceCanvasGo = new GameObject("FaceCanvas", typeof(RectTransform));
-            Canvas faceCanvas = faceCanvasGo.AddComponent<Canvas>();
-            faceCanvas.renderMode = RenderMode.ScreenSpaceCamera;
-            faceCanvas.worldCamera = faceCam;
-            _faceDot = Img("Dot", faceCanvasGo.transform, new Vector2(12, 12), new Vector2(-10, 4));
+            (FaceCamera, Transform faceCanvas) = CameraWithCanvas("FaceCamera", "FaceCanvas", 500f, new Color(0.3f, 0.2f, 0.4f, 1f), _face);
+            _faceDot = Img("Dot", faceCanvas, new Vector2(12, 12), new Vector2(-10, 4));
             _faceDot.color = new Color(1f, 0.8f, 0.2f, 1f);
 
             // A list of rows in a clipped view.
@@ -414,6 +396,22 @@ public sealed class DamageTrackingGpuTests : IDisposable
             ((RectTransform)panel.transform).TweenSize(new Vector2(_w * 0.7f, _h * 0.35f), 0.3f);
             Raw("Badge", _checker, new Vector2(_w / 8f, _w / 8f), Vector2.Zero).transform.SetParent(panel.transform, false);
             _popup = go;
+        }
+
+        /// <summary>A camera clearing to <paramref name="background"/> (into <paramref name="target"/>, or the screen) and a canvas it draws.</summary>
+        private static (Camera Camera, Transform Canvas) CameraWithCanvas(string cameraName, string canvasName, float x, Color background, RenderTexture? target)
+        {
+            var camGo = new GameObject(cameraName);
+            camGo.transform.position = new Vector3(x, 0, -10);
+            Camera cam = camGo.AddComponent<Camera>();
+            cam.targetTexture = target;
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = background;
+            var canvasGo = new GameObject(canvasName, typeof(RectTransform));
+            Canvas canvas = canvasGo.AddComponent<Canvas>();
+            canvas.renderMode = RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = cam;
+            return (cam, canvasGo.transform);
         }
 
         private RawImage Raw(string name, Texture texture, Vector2 size, Vector2 position)
