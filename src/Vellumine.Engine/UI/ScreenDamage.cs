@@ -3,10 +3,12 @@ using Vellumine.Engine.Rendering;
 namespace Vellumine.Engine.UI;
 
 /// <summary>
-/// Finds the parts of the screen that must be drawn again: the frame's draws are compared, in order, with the last
-/// frame's, and wherever they differ (what a draw looks like, where it lands, or which draw comes at that place)
-/// both the old and the new draw's pixels are damaged. A pixel outside every damaged region is touched by the same
-/// draws in the same order as last frame, so it keeps its colour. Regions are merged until at most
+/// Finds the parts of the screen that must be drawn again. Each draw names its owner (the graphic, or the camera
+/// for a clear); the frame's draws are matched with the last frame's by owner, keeping the longest run of owners
+/// that comes in the same order in both. A matched draw that looks different damages its old and new pixels; a draw
+/// without a match (new, gone, or moved in the order) damages its own. So a pixel outside every damaged region is
+/// touched by the same draws in the same order as last frame and keeps its colour, and a draw that appears in the
+/// middle of the order damages only itself, not every draw after it. Regions are merged until at most
 /// <see cref="MaxRegions"/> are left; when they cover most of the screen, the whole screen is one region.
 /// </summary>
 internal sealed class ScreenDamage
@@ -19,6 +21,12 @@ internal sealed class ScreenDamage
     private List<Record> _previous = [];
     private List<Record> _current = [];
     private readonly List<RectInt> _regions = [];
+    private readonly Dictionary<object, int> _previousIndex = new(ReferenceEqualityComparer.Instance);
+    private int[] _matchOf = [];
+    private int[] _runTails = [];
+    private int[] _runLinks = [];
+    private int[] _partnerOf = [];
+    private bool[] _paired = [];
     private int _width;
     private int _height;
 
@@ -33,15 +41,19 @@ internal sealed class ScreenDamage
         _height = height;
     }
 
-    /// <summary>Adds the frame's next draw: its look (<paramref name="hash"/> and <paramref name="material"/>) and the pixels it may touch.</summary>
-    public void Add(ulong hash, Material? material, RectInt bounds) => _current.Add(new Record(hash, material, bounds, default));
+    /// <summary>
+    /// Adds the frame's next draw: who draws it (<paramref name="owner"/>, the same object from frame to frame), its
+    /// look (<paramref name="hash"/> and <paramref name="material"/>) and the pixels it may touch.
+    /// </summary>
+    public void Add(object owner, ulong hash, Material? material, RectInt bounds) =>
+        _current.Add(new Record(owner, hash, material, bounds, default));
 
     /// <summary>
-    /// Adds a draw of a picture: when only the picture's content differs from last frame's draw at this place, and
-    /// the texture knows where it changed, only the pixels showing that change are damaged.
+    /// Adds a draw of a picture: when only the picture's content differs from the owner's draw last frame, and the
+    /// texture knows where it changed, only the pixels showing that change are damaged.
     /// </summary>
-    public void Add(ulong hash, Material? material, RectInt bounds, DrawnPicture picture) =>
-        _current.Add(new Record(hash, material, bounds, picture));
+    public void Add(object owner, ulong hash, Material? material, RectInt bounds, DrawnPicture picture) =>
+        _current.Add(new Record(owner, hash, material, bounds, picture));
 
     /// <summary>
     /// Compares the frame with the last one and keeps it for the next comparison. With <paramref name="everything"/>
@@ -56,30 +68,16 @@ internal sealed class ScreenDamage
         }
         else
         {
-            int count = Math.Max(_previous.Count, _current.Count);
-            for (int i = 0; i < count; i++)
+            if (SameOwners())
             {
-                bool hasOld = i < _previous.Count, hasNew = i < _current.Count;
-                if (hasOld && hasNew && _previous[i].Looks(_current[i]))
+                for (int i = 0; i < _current.Count; i++)
                 {
-                    continue;
+                    Compare(_previous[i], _current[i]);
                 }
-
-                if (hasOld && hasNew && ChangedPart(_previous[i], _current[i]) is { } part)
-                {
-                    AddRegion(part);
-                    continue;
-                }
-
-                if (hasOld)
-                {
-                    AddRegion(_previous[i].Bounds);
-                }
-
-                if (hasNew)
-                {
-                    AddRegion(_current[i].Bounds);
-                }
+            }
+            else
+            {
+                CompareMatched();
             }
 
             Reduce();
@@ -87,6 +85,135 @@ internal sealed class ScreenDamage
 
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+    }
+
+    /// <summary>True when this frame's draws have the same owners in the same order as last frame's: the usual case.</summary>
+    private bool SameOwners()
+    {
+        if (_previous.Count != _current.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _current.Count; i++)
+        {
+            if (!ReferenceEquals(_previous[i].Owner, _current[i].Owner))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Damages what a draw and its owner's draw last frame differ in.</summary>
+    private void Compare(in Record old, in Record now)
+    {
+        if (old.Looks(now))
+        {
+            return;
+        }
+
+        if (ChangedPart(old, now) is { } part)
+        {
+            AddRegion(part);
+            return;
+        }
+
+        AddRegion(old.Bounds);
+        AddRegion(now.Bounds);
+    }
+
+    /// <summary>
+    /// Pairs this frame's draws with last frame's by owner, in the longest order both frames share (the longest
+    /// increasing run of last-frame places), and damages every draw left without a partner.
+    /// </summary>
+    private void CompareMatched()
+    {
+        int before = _previous.Count, now = _current.Count;
+        _previousIndex.Clear();
+        for (int i = 0; i < before; i++)
+        {
+            // An owner that drew twice can not be paired safely: none of its draws is.
+            object owner = _previous[i].Owner;
+            _previousIndex[owner] = _previousIndex.ContainsKey(owner) ? -1 : i;
+        }
+
+        Grow(ref _matchOf, now);
+        Grow(ref _runTails, now);
+        Grow(ref _runLinks, now);
+        Grow(ref _partnerOf, before);
+        Array.Fill(_partnerOf, -1, 0, before);
+
+        // Patience sorting: _runTails[k] is the draw ending the best run of length k + 1 found so far.
+        int longest = 0;
+        for (int j = 0; j < now; j++)
+        {
+            _matchOf[j] = _previousIndex.TryGetValue(_current[j].Owner, out int at) ? at : -1;
+            if (_matchOf[j] < 0)
+            {
+                continue;
+            }
+
+            int lo = 0, hi = longest;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (_matchOf[_runTails[mid]] < _matchOf[j])
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+
+            _runLinks[j] = lo > 0 ? _runTails[lo - 1] : -1;
+            _runTails[lo] = j;
+            longest = Math.Max(longest, lo + 1);
+        }
+
+        for (int j = longest > 0 ? _runTails[longest - 1] : -1; j >= 0; j = _runLinks[j])
+        {
+            _partnerOf[_matchOf[j]] = j;
+        }
+
+        if (_paired.Length < now)
+        {
+            _paired = new bool[Math.Max(now, _paired.Length * 2)];
+        }
+
+        Span<bool> paired = _paired.AsSpan(0, now);
+        paired.Clear();
+        for (int i = 0; i < before; i++)
+        {
+            int j = _partnerOf[i];
+            if (j < 0)
+            {
+                AddRegion(_previous[i].Bounds);
+                continue;
+            }
+
+            paired[j] = true;
+            Compare(_previous[i], _current[j]);
+        }
+
+        for (int j = 0; j < now; j++)
+        {
+            if (!paired[j])
+            {
+                AddRegion(_current[j].Bounds);
+            }
+        }
+    }
+
+    private static void Grow(ref int[] array, int length)
+    {
+        if (array.Length < length)
+        {
+            array = new int[Math.Max(length, array.Length * 2)];
+        }
     }
 
     /// <summary>The pixels of a draw whose picture alone changed that show the change; null when not known.</summary>
@@ -184,7 +311,7 @@ internal sealed class ScreenDamage
 
     private static long Area(RectInt r) => (long)r.width * r.height;
 
-    private readonly record struct Record(ulong Hash, Material? Material, RectInt Bounds, DrawnPicture Picture)
+    private readonly record struct Record(object Owner, ulong Hash, Material? Material, RectInt Bounds, DrawnPicture Picture)
     {
         /// <summary>Draws the same pixels the same way (the picture's details are already in the hash).</summary>
         public bool Looks(in Record other) => Hash == other.Hash && Material == other.Material && Bounds == other.Bounds;

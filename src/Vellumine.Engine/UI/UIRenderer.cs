@@ -239,7 +239,7 @@ public sealed class UIRenderer
         damage.Begin(width, height);
         _screenDraws.Clear();
         _screenVertexCount = 0;
-        AddClear(damage, cam.backgroundColor, width, height);
+        AddClear(damage, cam, cam.backgroundColor, width, height);
         AddScreenUnits(damage, device, start, end);
         damage.Finish(everything);
         List<RectInt> regions = damage.Regions;
@@ -495,7 +495,7 @@ public sealed class UIRenderer
         _screenDamage.Begin(width, height);
         _screenDraws.Clear();
         _screenVertexCount = 0;
-        AddClear(_screenDamage, new Color32(0, 0, 0, 255), width, height);
+        AddClear(_screenDamage, WindowClear, new Color32(0, 0, 0, 255), width, height);
         for (int c = 0; c < _cameraOrder.Count; c++)
         {
             Camera cam = _cameraOrder[c];
@@ -506,7 +506,7 @@ public sealed class UIRenderer
 
             if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
             {
-                AddClear(_screenDamage, cam.backgroundColor, width, height);
+                AddClear(_screenDamage, cam, cam.backgroundColor, width, height);
             }
 
             AddScreenUnits(_screenDamage, device, _cameraStarts[c], _cameraStarts[c + 1]);
@@ -515,12 +515,15 @@ public sealed class UIRenderer
         AddScreenUnits(_screenDamage, device, _cameraStarts[^1], _sequence.Count);
     }
 
-    private void AddClear(ScreenDamage damage, Color32 color, int width, int height)
+    // Owns the screen's first clear for damage matching, which no camera does.
+    private static readonly object WindowClear = new();
+
+    private void AddClear(ScreenDamage damage, object owner, Color32 color, int width, int height)
     {
         var draw = new ScreenDraw { Clear = true, Color = color, Bounds = new RectInt(0, 0, width, height) };
         _screenDraws.Add(draw);
         ulong hash = Mix(Mix(HashSeed, 0xC1EA7u), (uint)(color.r | (color.g << 8) | (color.b << 16) | (color.a << 24)));
-        damage.Add(hash, null, draw.Bounds);
+        damage.Add(owner, hash, null, draw.Bounds);
     }
 
     private void AddScreenUnits(ScreenDamage damage, IGraphicsDevice device, int start, int end)
@@ -596,7 +599,7 @@ public sealed class UIRenderer
             Clip = clip,
             Bounds = bounds,
         });
-        damage.Add(hash, material, bounds, new DrawnPicture(shape, texture, texture.contentVersion, mapping));
+        damage.Add(g, hash, material, bounds, new DrawnPicture(shape, texture, texture.contentVersion, mapping));
     }
 
     /// <summary>

@@ -148,6 +148,15 @@ public sealed class DamageTrackingGpuTests : IDisposable
         RectInt damaged = Assert.Single(UIRenderer.current.damagedRegions);
         Assert.InRange(damaged.width, 1, scene.ListWidth + 4);
         Assert.InRange(damaged.height, 1, Scene.RowHeight + 4);
+
+        // A row that comes back in the middle of the order damages its own pixels, not every draw after it.
+        scene.Row(1).gameObject.SetActive(false);
+        EngineLoop.Step(Frame);
+        scene.Row(1).gameObject.SetActive(true);
+        EngineLoop.Step(Frame);
+        damaged = Assert.Single(UIRenderer.current.damagedRegions);
+        Assert.InRange(damaged.width, 1, scene.ListWidth + 4);
+        Assert.InRange(damaged.height, 1, Scene.RowHeight + 4);
         scene.Dispose();
     }
 
