@@ -67,7 +67,7 @@ public static class EngineLoop
         MainThreadId = -1;
     }
 
-    /// <summary>Destroys every root object that is not kept across scene loads, at the end of this frame.</summary>
+    /// <summary>Destroys every root object that is not kept across scene loads, once this frame's code has run.</summary>
     public static void LoadEmptyScene() => World.Current.UnloadScene();
 
     public static void AddPhaseHandler(FramePhase phase, Action handler) => World.Current.AddPhaseHandler(phase, handler);

@@ -4,8 +4,8 @@ namespace Vellumine.Engine.Core;
 
 /// <summary>
 /// Base of everything the engine owns and can destroy: game objects, components and resources.
-/// Destruction is deferred: <see cref="Destroy(EngineObject?)"/> marks the object and the engine removes it at the
-/// end of the frame, so code later in the same frame can still talk to it.
+/// Destruction is deferred: <see cref="Destroy(EngineObject?)"/> marks the object and the engine removes it once the
+/// frame's code has run, before the frame is laid out and drawn, so code later in the same frame can still talk to it.
 /// </summary>
 public abstract partial class EngineObject
 {
@@ -27,7 +27,7 @@ public abstract partial class EngineObject
     public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? obj) =>
         obj is not null && !obj.IsDestroyed;
 
-    /// <summary>Marks <paramref name="obj"/> for removal at the end of this frame. Destroying twice is harmless.</summary>
+    /// <summary>Marks <paramref name="obj"/> for removal once this frame's code has run. Destroying twice is harmless.</summary>
     public static void Destroy(EngineObject? obj) => Destroy(obj, 0f);
 
     /// <summary>Removes <paramref name="obj"/> after <paramref name="delaySeconds"/> of frame time.</summary>

@@ -78,8 +78,9 @@ internal sealed class World
     /// 1. clock; 2. work posted from other threads and await continuations, then the texture uploads of pictures
     /// decoded off the frame loop (at most one large one a frame) and their callbacks; 3. input;
     /// 4. Start of behaviours that became active and enabled since the last frame; 5. Update;
-    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens; 8. LateUpdate; 9. pre-render (layout);
-    /// 10. render; 11. end-of-frame continuations; 12. deferred destruction.
+    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens; 8. LateUpdate; 9. deferred destruction;
+    /// 10. pre-render (layout); 11. render; 12. end-of-frame continuations; 13. deferred destruction of what they
+    /// destroyed.
     /// </summary>
     internal void Step(float deltaSeconds)
     {
@@ -94,6 +95,10 @@ internal sealed class World
         RunDelayedDestroys();
         RunPhase(FramePhase.Tweens);
         RunUpdates(_lateUpdaters, late: true);
+
+        // What the frame's code destroyed is gone before the layout and the drawing: a closed view draws no last
+        // frame under the one that replaced it.
+        ProcessDestroyQueue();
         RunPhase(FramePhase.PreRender);
         long renderStarted = Stopwatch.GetTimestamp();
         RunPhase(FramePhase.Render);
@@ -178,7 +183,7 @@ internal sealed class World
     internal void ScheduleDestroy(EngineObject obj, float delaySeconds) =>
         _delayedDestroys.Add((obj, Time.TimeAsDouble + delaySeconds));
 
-    /// <summary>Marks every root that is not kept across scenes for destruction at the end of this frame.</summary>
+    /// <summary>Marks every root that is not kept across scenes for destruction once this frame's code has run.</summary>
     internal void UnloadScene()
     {
         foreach (Transform root in RootTransforms.ToArray())

@@ -300,7 +300,7 @@ public sealed class Texture2D : Texture
         MarkDestroyed();
     }
 
-    /// <summary><c>EngineObject.Destroy(texture)</c> frees the texture at the end of the frame.</summary>
+    /// <summary><c>EngineObject.Destroy(texture)</c> frees the texture once the frame's code has run.</summary>
     internal override void OnRemoved()
     {
         Destroy();

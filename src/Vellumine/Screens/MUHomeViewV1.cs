@@ -62,6 +62,11 @@ public sealed class MUHomeViewV1 : WindowViewController
     public bool _roomMode;
 
     private Vector2 _lookCardHome;
+    private int _framesOnTop;
+
+    // Half a second: past the frames in which home itself opens and settles.
+    private const int GalleryPrepareFrames = 30;
+    private const int SignInDelayFrames = 2;
 
     public void EnterRoom() => StartCoroutine(EnterRoomLater());
 
@@ -117,16 +122,18 @@ public sealed class MUHomeViewV1 : WindowViewController
 
         SubscribeAds();
         ReportHomeView();
+
+        // Placed now, not at the room's first frame: home's first picture would show the room empty for a frame.
+        _roomView?.StartRoom();
     }
 
     protected override void Start()
     {
         MUSoundPlayer.PlayBGM();
 
-        string today = WallClock.UtcNow.ToString("MM/dd", CultureInfo.InvariantCulture);
-        if (today != PlayerPrefs.GetString(MUPlayerKeys.kSignDate, ""))
+        if (MuSignView.IsDue())
         {
-            WindowManagerV2.ShowView("MuSignView", WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+            StartCoroutine(ShowSignIn());
         }
 
         StartCoroutine(ExtractCurrentLook());
@@ -141,6 +148,17 @@ public sealed class MUHomeViewV1 : WindowViewController
                 .AppendInterval(0.4)
                 .SetLoops(-1)
                 .SetTarget(_startBtn.gameObject);
+        }
+    }
+
+    protected override void Update()
+    {
+        // Once home has been on top for a moment, the gallery is built ahead, so that the frame that opens it only
+        // wakes and draws it; it is built again after each visit.
+        _framesOnTop = IsTopView() ? _framesOnTop + 1 : 0;
+        if (_framesOnTop == GalleryPrepareFrames && MUDataManager.Instance.Day > 0)
+        {
+            WindowManagerV2.PrepareView(MUWorksViewV2.ViewName, WindowManagerV2.NormalWindowDistance);
         }
     }
 
@@ -172,7 +190,7 @@ public sealed class MUHomeViewV1 : WindowViewController
             return;
         }
 
-        WindowManagerV2.ShowView("MUWorksViewV2", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
+        WindowManagerV2.ShowView(MUWorksViewV2.ViewName, WindowManagerV2.NormalWindowDistance, true, true, true, 0);
     }
 
     private void roomBtnOnClick()
@@ -324,6 +342,22 @@ public sealed class MUHomeViewV1 : WindowViewController
         _scrollContentRT?.TweenAnchorPosX(0f, SlideSeconds).SetTarget(this);
         _roomView?.ReturnToHomeFraming(SlideSeconds);
     }
+
+    /// <summary>
+    /// The daily gift, a couple of frames after home's first, which are whole-screen redraws of their own; and only
+    /// over home, so a view opened in between gets it on the way back.
+    /// </summary>
+    private IEnumerator ShowSignIn()
+    {
+        for (int frame = 0; frame < SignInDelayFrames || !IsTopView(); frame++)
+        {
+            yield return null;
+        }
+
+        WindowManagerV2.ShowView(MuSignView.ViewName, WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+    }
+
+    private bool IsTopView() => ReferenceEquals(WindowManagerV2.GetTopView(WindowManagerV2.NormalWindowDistance)?.View, gameObject);
 
     private IEnumerator EnterRoomLater()
     {

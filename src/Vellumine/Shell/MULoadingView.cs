@@ -21,6 +21,7 @@ public sealed class MULoadingView : Behaviour
     private readonly float _timeout = 10f;
     private bool _hasOnlineData;
     private Task? _homePreload;
+    private int _prepared;
 
     internal float Progress => _progress;
 
@@ -76,6 +77,28 @@ public sealed class MULoadingView : Behaviour
             GameObject? home = WindowManagerV2.ShowView("MUHomeViewV1", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
             Debug.LogMilestone("Loaded; home screen open");
             LookLaunch.OpenAfterLoading(home?.GetComponent<Screens.MUHomeViewV1>());
+        }
+        else if (_homePreload is not { IsCompleted: false })
+        {
+            PrepareNextView();
+        }
+    }
+
+    /// <summary>
+    /// While the bar runs on, builds the home screen, then the daily gift when it is due, each on a loading frame of
+    /// its own, so that the frames that open them only wake and draw them. A hand-over that comes first opens them
+    /// the usual way.
+    /// </summary>
+    private void PrepareNextView()
+    {
+        switch (_prepared++)
+        {
+            case 0:
+                WindowManagerV2.PrepareView(Screens.MUHomeViewV1.ViewName, WindowManagerV2.NormalWindowDistance);
+                break;
+            case 1 when Screens.MuSignView.IsDue():
+                WindowManagerV2.PrepareView(Screens.MuSignView.ViewName, WindowManagerV2.NormalWindowDistance);
+                break;
         }
     }
 

@@ -25,6 +25,8 @@ public static class WindowManagerV2
     private static readonly List<Canvas> AllCanvasScratch = [];
     private static readonly List<ParticleSystemRenderer> ParticleScratch = [];
     private static readonly List<Behaviour> BehaviourScratch = [];
+    private static readonly Dictionary<string, GameObject> PreparedViews = [];
+    private static GameObject? _preparedHolder;
 
     private static Vector2 _designResolution = new(1080f, 1920f);
 #pragma warning disable IDE1006 // the UI camera keeps the name the rest of the game knows it by
@@ -60,13 +62,18 @@ public static class WindowManagerV2
 
         List<WindowViewInfo> stack = viewStacks.TryGetValue(distance, out List<WindowViewInfo>? known) ? known : [];
         GameObject window = GetWindow(distance, isScreenMatchWidth, orderLayer);
-        Template? template = AssetUtils.GetPrefabView(viewName, true);
-        if (template is null)
+        GameObject? view = TakePrepared(viewName, window.transform);
+        if (view is null)
         {
-            return null;
+            Template? template = AssetUtils.GetPrefabView(viewName, true);
+            if (template is null)
+            {
+                return null;
+            }
+
+            view = EngineObject.Instantiate(template, window.transform);
         }
 
-        GameObject view = EngineObject.Instantiate(template, window.transform);
         view.name = viewName;
 
         Canvas viewCanvas = view.GetComponent<Canvas>() ?? AddViewCanvas(view);
@@ -109,6 +116,59 @@ public static class WindowManagerV2
 
         stack.Add(entry);
         viewStacks[distance] = stack;
+        return view;
+    }
+
+    /// <summary>
+    /// Builds a view ahead of its opening, switched off, with the glyphs of its texts at the size the window at
+    /// <paramref name="distance"/> shows them, so that <see cref="ShowView"/> of that name later only runs its
+    /// creation code. Meant for a frame with time to spare; a view already prepared is not built twice.
+    /// </summary>
+    public static bool PrepareView(string viewName, int distance)
+    {
+        if (IsPrepared(viewName))
+        {
+            return true;
+        }
+
+        Template? template = AssetUtils.GetPrefabView(viewName, true);
+        if (template is null)
+        {
+            return false;
+        }
+
+        if (_preparedHolder is null || _preparedHolder.IsDestroyed)
+        {
+            // Nothing under a switched-off object wakes, draws or takes a touch until it moves into a window.
+            _preparedHolder = new GameObject("Prepared views");
+            _preparedHolder.SetActive(false);
+        }
+
+        GameObject view = EngineObject.Instantiate(template, _preparedHolder.transform);
+        PreparedViews[viewName] = view;
+        if (GetWindowCanvas(distance) is { } window)
+        {
+            foreach (Text text in view.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                text.PrepareGlyphs(window.scaleFactor);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>True when a view of this name is built and waits for its opening.</summary>
+    public static bool IsPrepared(string viewName) =>
+        PreparedViews.TryGetValue(viewName, out GameObject? view) && !view.IsDestroyed;
+
+    private static GameObject? TakePrepared(string viewName, Transform window)
+    {
+        if (!PreparedViews.Remove(viewName, out GameObject? view) || view.IsDestroyed)
+        {
+            return null;
+        }
+
+        view.transform.SetParent(window, false);
         return view;
     }
 
@@ -436,6 +496,8 @@ public static class WindowManagerV2
     {
         windows.Clear();
         viewStacks.Clear();
+        PreparedViews.Clear();
+        _preparedHolder = null;
         m_MainCamera = null;
         _designResolution = new Vector2(1080f, 1920f);
     }

@@ -229,6 +229,23 @@ public class DrawOrderTests : UITestBase
     }
 
     [Fact]
+    public void AViewDestroyedByTheFramesCodeIsNotDrawnInThatFrame()
+    {
+        Canvas canvas = OverlayCanvas("C");
+        Image closed = Img("closed", canvas.transform, Size);
+        closed.color = new Color32(10, 0, 0, 255);
+        Image opened = Img("opened", canvas.transform, Size);
+        opened.color = new Color32(20, 0, 0, 255);
+        opened.gameObject.AddComponent<Core.Recorder>().OnUpdate = _ => EngineObject.Destroy(closed.gameObject);
+
+        Step();
+
+        Assert.True(closed.IsDestroyed);
+        Assert.DoesNotContain(Device.vertices, v => v.color.r == 10);
+        Assert.Contains(Device.vertices, v => v.color.r == 20);
+    }
+
+    [Fact]
     public void LayoutBeforeRenderingIsSeenInTheSameFrame()
     {
         Canvas canvas = OverlayCanvas("C");

@@ -217,10 +217,26 @@ public sealed class HomeViewTests : ScreenTestBase
         PlayerPrefs.SetString(MUPlayerKeys.kSignDate, stored);
         Record();
         MUHomeViewV1 home = Open();
-        Step();
+        Step(3);
 
         Assert.Equal(shown ? "MuSignView" : MUHomeViewV1.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
         Assert.True(home.GetComponent<Canvas>()!.enabled);
+    }
+
+    [Fact]
+    public void The_sign_in_waits_for_a_view_opened_over_home_in_its_first_frames_to_close()
+    {
+        PlayerPrefs.SetString(MUPlayerKeys.kSignDate, "");
+        Record();
+        Open();
+        Step();
+        WindowManagerV2.ShowView("MUSettingsView", Normal, false, true, true, 0);
+        Step(10);
+
+        Assert.Equal("MUSettingsView", WindowManagerV2.GetTopView(Normal)!.Name);
+        WindowManagerV2.CloseView(Normal);
+        Step(3);
+        Assert.Equal("MuSignView", WindowManagerV2.GetTopView(Normal)!.Name);
     }
 
     [Theory]

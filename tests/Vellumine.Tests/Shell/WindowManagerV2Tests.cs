@@ -97,6 +97,26 @@ public sealed class WindowManagerV2Tests : ShellTestBase
     }
 
     [Fact]
+    public void A_prepared_view_waits_switched_off_and_its_opening_uses_it_once()
+    {
+        Assert.True(WindowManagerV2.PrepareView("B", Normal));
+        Assert.True(WindowManagerV2.IsPrepared("B"));
+        GameObject prepared = EngineObject.FindObjectsOfType<RecordingController>(includeInactive: true).Single().gameObject;
+        Assert.False(prepared.activeInHierarchy);
+        Assert.Null(WindowManagerV2.GetTopView(Normal));
+
+        GameObject shown = WindowManagerV2.ShowView("B", Normal, true, true, true, 0)!;
+        GameObject again = WindowManagerV2.ShowView("B", Normal, true, true, true, 0)!;
+
+        Assert.Same(prepared, shown);
+        Assert.True(shown.activeInHierarchy);
+        Assert.Same(WindowManagerV2.windows[Normal].transform, shown.transform.parent);
+        Assert.NotSame(shown, again);
+        Assert.False(WindowManagerV2.IsPrepared("B"));
+        Assert.False(WindowManagerV2.PrepareView("Missing", Normal));
+    }
+
+    [Fact]
     public void Notifications_of_a_push_and_a_pop_come_in_order()
     {
         WindowManagerV2.ShowView("A", Normal, true, true, true, 0);

@@ -214,6 +214,26 @@ public sealed class Text : Graphic, ILayoutElement
         TextAtlas.Current.Unregister(this);
     }
 
+    /// <summary>
+    /// Rasterises ahead of the first draw the glyphs this text shows under a root canvas of the given scale, so that a
+    /// view built before its opening does not rasterise them in the frame that opens it. A best-fit text is left to
+    /// its draw: its size waits for the layout.
+    /// </summary>
+    public void PrepareGlyphs(float canvasScale)
+    {
+        Font? f = font;
+        if (f is null || _bestFit || string.IsNullOrEmpty(_text))
+        {
+            return;
+        }
+
+        int px = Math.Clamp((int)MathF.Ceiling(_fontSize * (canvasScale > 0f ? canvasScale : 1f)), 1, 512);
+        foreach (Rune rune in _text.EnumerateRunes())
+        {
+            _ = f.GetGlyph(rune.Value, px);
+        }
+    }
+
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         TextAtlas atlas = TextAtlas.Current;
