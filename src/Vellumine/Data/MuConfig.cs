@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Services.RemoteConfig;
@@ -24,11 +25,13 @@ public sealed class MuConfig : MonoSingleton<MuConfig>
     private const string _prefixNameRes = "res";
     private const string _prefixNameDev = "dev";
 
+    // Models with a compiled reader use it; any other type is read by reflection, with the same rules.
     private static readonly JsonSerializerOptions ModelJson = new()
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         AllowTrailingCommas = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(MuConfigJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     private Action<bool>? _initOnCompleted;

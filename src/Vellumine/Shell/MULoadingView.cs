@@ -85,9 +85,9 @@ public sealed class MULoadingView : Behaviour
     }
 
     /// <summary>
-    /// While the bar runs on, builds the home screen, then the daily gift when it is due, each on a loading frame of
-    /// its own, so that the frames that open them only wake and draw them. A hand-over that comes first opens them
-    /// the usual way.
+    /// While the bar runs on, builds the home screen, then the daily gift when it is due, then reads the configuration
+    /// model, each on a loading frame of its own, so that the frames that open home only wake and draw it. A hand-over
+    /// that comes first leaves the rest to home, the usual way.
     /// </summary>
     private void PrepareNextView()
     {
@@ -98,6 +98,14 @@ public sealed class MULoadingView : Behaviour
                 break;
             case 1 when Screens.MuSignView.IsDue():
                 WindowManagerV2.PrepareView(Screens.MuSignView.ViewName, WindowManagerV2.NormalWindowDistance);
+                break;
+            case 2 when MuConfig.Instance.syncCompleted:
+                // Home reads the configuration model as it opens; once the service has answered it can be read now.
+                _ = MuConfig.Get();
+                break;
+            case 2:
+                // Not answered yet: ask again next frame.
+                _prepared--;
                 break;
         }
     }
