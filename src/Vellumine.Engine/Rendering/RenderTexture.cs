@@ -160,8 +160,32 @@ public sealed class RenderTexture : Texture
         return _handle.target;
     }
 
+    /// <summary>
+    /// Keeps the picture current at the end of every frame: a camera that draws straight onto the screen in the
+    /// place of a picture shown whole draws into the picture as well. Set it a frame before code reads the picture
+    /// at the end of a frame (a photo), so that the read does not have it drawn from scratch.
+    /// </summary>
+    public bool keepCurrent { get; set; }
+
+    /// <summary>
+    /// Set while the picture is out of date because its camera drew straight onto the screen instead: whoever samples
+    /// or reads the texture first has it drawn.
+    /// </summary>
+    internal Action? drawWhenUsed { get; set; }
+
+    /// <summary>Has an out-of-date picture drawn before it is sampled or read.</summary>
+    internal void DrawIfOutOfDate()
+    {
+        if (drawWhenUsed is { } draw)
+        {
+            drawWhenUsed = null;
+            draw();
+        }
+    }
+
     internal override int GetDeviceTexture(IGraphicsDevice device)
     {
+        DrawIfOutOfDate();
         EnsureCreated(device);
         ApplySampling(device, _handle.texture);
         return _handle.texture;

@@ -244,6 +244,7 @@ public sealed class Texture2D : Texture
             return;
         }
 
+        RenderTexture.active?.DrawIfOutOfDate();
         var active = RenderTexture.active;
         int targetW, targetH, target;
         if (active != null)

@@ -46,6 +46,9 @@ public sealed class Camera : Behaviour
 
     internal RenderTexture? drawnTarget;
 
+    // Draws the picture once it is out of date and someone needs it; made once per camera.
+    internal Action? drawWhenUsed;
+
     /// <summary>Kept for templates; the UI renderer does not filter by layer.</summary>
     public int cullingMask { get; set; } = -1;
 

@@ -31,7 +31,7 @@ namespace Vellumine.Engine.UI;
 /// neither its pass nor a screen redraw.
 /// </para>
 /// </summary>
-public sealed class UIRenderer
+public sealed partial class UIRenderer
 {
     private readonly UISystem _system;
     private readonly List<SortUnit> _units = [];
@@ -164,6 +164,11 @@ public sealed class UIRenderer
         BuildMeshes();
         bool tracked = damageTracking && !device.isHeadless;
         bool screenDrawn = false;
+        if (tracked)
+        {
+            FindSplicedCameras(device.screenWidth, device.screenHeight);
+        }
+
         for (int c = 0; c < _cameraOrder.Count; c++)
         {
             Camera cam = _cameraOrder[c];
@@ -174,6 +179,13 @@ public sealed class UIRenderer
 
             if (tracked && cam.targetTexture is { } target)
             {
+                if (IsSpliced(c) && !target.keepCurrent)
+                {
+                    SkipSplicedPass(cam, target);
+                    continue;
+                }
+
+                target.drawWhenUsed = null;
                 DrawCameraTracked(device, cam, target, _cameraStarts[c], _cameraStarts[c + 1]);
                 continue;
             }
@@ -292,6 +304,11 @@ public sealed class UIRenderer
         }
 
         SortUnits(_sorted);
+        if (cam.targetTexture is { } target)
+        {
+            target.drawWhenUsed = null;
+        }
+
         BeginCamera(device, cam);
         DrawList(device, _sorted, 0, _sorted.Count);
         device.SetScissor(null);
@@ -300,6 +317,11 @@ public sealed class UIRenderer
 
     private void DrawCamera(IGraphicsDevice device, Camera cam, int start, int end)
     {
+        if (cam.targetTexture is { } target)
+        {
+            target.drawWhenUsed = null;
+        }
+
         BeginCamera(device, cam);
         DrawList(device, _sequence, start, end);
     }
@@ -535,7 +557,7 @@ public sealed class UIRenderer
             for (int i = 0; i < items.Count; i++)
             {
                 DrawItem item = items[i];
-                if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed)
+                if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed && !TryAddSplicedCamera(damage, device, item.Graphic))
                 {
                     AddScreenDraw(damage, device, item, unit.WorldToScreen);
                 }

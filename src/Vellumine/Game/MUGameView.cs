@@ -723,6 +723,14 @@ public sealed class MUGameView : WindowViewController
 
     private IEnumerator CaptureAtEndOfFrame()
     {
+        // The face is drawn into its picture as well from this frame on (it may have gone straight onto the screen
+        // alone), so that the next frame only redraws what changed in it and the read at its end finds it current.
+        if (_renderTexture is not null)
+        {
+            _renderTexture.keepCurrent = true;
+        }
+
+        yield return null;
         yield return new WaitForEndOfFrame();
         Sprite sprite = Capture();
 

@@ -133,6 +133,65 @@ public sealed class DamageTrackingGpuTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_picture_shown_whole_is_drawn_straight_onto_the_screen_with_the_same_pixels()
+    {
+        IGraphicsDevice device = GraphicsDevice.Current!;
+        int w = device.screenWidth, h = device.screenHeight;
+        (List<Color32[]> frames, Color32[] picture, List<int> spliced) Run(bool splice)
+        {
+            EngineLoop.Reset();
+            _gpu.Use();
+            UIRenderer renderer = UIRenderer.current;
+            renderer.spliceCameraPictures = splice;
+            var full = new RenderTexture(w, h) { name = "full redraw" };
+            renderer.fullRedrawTarget = full;
+            var scene = new WholePictureScene(w, h);
+            var frames = new List<Color32[]>();
+            var spliced = new List<int>();
+            for (int frame = 1; frame <= 45; frame++)
+            {
+                scene.Play(frame);
+                EngineLoop.Step(Frame);
+                var tracked = new Color32[w * h];
+                var reference = new Color32[w * h];
+                device.ReadPixels(renderer.screenTarget!.GetDeviceTarget(device), new RectInt(0, 0, w, h), tracked);
+                device.ReadPixels(full.GetDeviceTarget(device), new RectInt(0, 0, w, h), reference);
+                int at = FirstDifference(tracked, reference);
+                Assert.True(at < 0, $"splice {splice}, frame {frame}: pixel ({at % w}, {at / w}) is {(at < 0 ? default : tracked[at])}, a full redraw gives {(at < 0 ? default : reference[at])}");
+                frames.Add(tracked);
+                spliced.Add(renderer.splicedCameraCount);
+            }
+
+            // Whoever reads the picture gets it drawn, even when the camera last drew onto the screen.
+            var readBack = new Texture2D(w, h);
+            RenderTexture.active = scene.Picture;
+            readBack.ReadPixels(new Rect(0, 0, w, h), 0, 0);
+            RenderTexture.active = null;
+            Color32[] picture = readBack.GetPixels32();
+            renderer.fullRedrawTarget = null;
+            full.Release();
+            scene.Dispose();
+            return (frames, picture, spliced);
+        }
+
+        (List<Color32[]> spliceOn, Color32[] pictureOn, List<int> splicedOn) = Run(true);
+        (List<Color32[]> spliceOff, Color32[] pictureOff, List<int> splicedOff) = Run(false);
+
+        for (int f = 0; f < spliceOn.Count; f++)
+        {
+            int at = FirstDifference(spliceOn[f], spliceOff[f]);
+            Assert.True(at < 0, $"frame {f + 1}: pixel ({at % w}, {at / w}) is {(at < 0 ? default : spliceOn[f][at])} drawn straight, {(at < 0 ? default : spliceOff[f][at])} through the picture");
+        }
+
+        int p = FirstDifference(pictureOn, pictureOff);
+        Assert.True(p < 0, $"the picture read back differs at ({p % w}, {p / w})");
+        Assert.All(splicedOff, n => Assert.Equal(0, n));
+
+        // Spliced while the picture lies in place; drawn through the picture while it is moved aside.
+        Assert.Equal(Enumerable.Range(1, 45).Select(f => f is >= WholePictureScene.MovedFrom and < WholePictureScene.MovedBack ? 0 : 1), splicedOn);
+    }
+
+    [Fact]
     public void A_frame_in_which_nothing_changed_is_only_the_copy()
     {
         var scene = new Scene(GraphicsDevice.Current!.screenWidth, GraphicsDevice.Current.screenHeight);
@@ -226,6 +285,103 @@ public sealed class DamageTrackingGpuTests : IDisposable
     private static bool SameColour(Color32 a, Color32 b) => a.r == b.r && a.g == b.g && a.b == b.b;
 
     /// <summary>The scripted screens, built in pixels on a screen of any size.</summary>
+    /// <summary>
+    /// A camera's picture the size of the screen, shown whole by a picture on a canvas between a background and a
+    /// button: a dot that moves, a painted texture, a faded image, and a while with the picture moved aside.
+    /// </summary>
+    private sealed class WholePictureScene : IDisposable
+    {
+        public const int MovedFrom = 30;
+        public const int MovedBack = 36;
+
+        private readonly RenderTexture _paint = new(16, 16) { name = "paint" };
+        private readonly Image _dot;
+        private readonly Image _button;
+        private readonly RawImage _shown;
+
+        public WholePictureScene(int w, int h)
+        {
+            Picture = new RenderTexture(w, h) { name = "picture" };
+            (_, Transform faceCanvas) = Scene.CameraWithCanvas("FaceCamera", "FaceCanvas", 500f, new Color(0.98f, 0.91f, 0.94f, 1f), Picture);
+            _dot = Scene.Img("Dot", faceCanvas, new Vector2(14, 14), new Vector2(-20, 10));
+            _dot.color = new Color(0.6f, 0.2f, 0.4f, 0.8f);
+            var paintGo = new GameObject("Paint", typeof(RectTransform));
+            ((RectTransform)paintGo.transform).SetParent(faceCanvas, false);
+            ((RectTransform)paintGo.transform).sizeDelta = new Vector2(w / 3f, w / 3f);
+            paintGo.AddComponent<RawImage>().texture = _paint;
+            Paint(new Color32(255, 255, 255, 0), new Rect(0, 0, 16, 16));
+            Image faded = Scene.Img("Faded", faceCanvas, new Vector2(w / 2f, h / 5f), new Vector2(0, -h / 4f));
+            faded.color = new Color(0.2f, 0.5f, 0.9f, 1f);
+            faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.45f;
+
+            var gameGo = new GameObject("Game", typeof(RectTransform));
+            gameGo.AddComponent<Canvas>();
+            Image background = Scene.Img("Background", gameGo.transform, Vector2.Zero);
+            background.rectTransform.anchorMin = Vector2.Zero;
+            background.rectTransform.anchorMax = Vector2.One;
+            background.color = new Color(0.1f, 0.6f, 0.2f, 1f);
+            var shownGo = new GameObject("Shown", typeof(RectTransform));
+            var shownRt = (RectTransform)shownGo.transform;
+            shownRt.SetParent(gameGo.transform, false);
+            shownRt.anchorMin = Vector2.Zero;
+            shownRt.anchorMax = Vector2.One;
+            shownRt.sizeDelta = Vector2.Zero;
+            _shown = shownGo.AddComponent<RawImage>();
+            _shown.texture = Picture;
+            _button = Scene.Img("Button", gameGo.transform, new Vector2(w / 4f, h / 12f), new Vector2(0, h / 3f));
+            _button.color = new Color(0.95f, 0.4f, 0.6f, 1f);
+        }
+
+        public RenderTexture Picture { get; }
+
+        public void Play(int frame)
+        {
+            if (frame is >= 5 and < 15)
+            {
+                _dot.rectTransform.anchoredPosition += new Vector2(2.5f, -1.25f);
+            }
+
+            switch (frame)
+            {
+                case 20:
+                    Paint(new Color32(200, 40, 90, 180), new Rect(3, 3, 8, 6));
+                    break;
+                case 25:
+                    _button.color = new Color(0.4f, 0.4f, 0.95f, 1f);
+                    break;
+                case MovedFrom:
+                    _shown.rectTransform.anchoredPosition = new Vector2(3f, 0f);
+                    break;
+                case MovedFrom + 2:
+                    _dot.rectTransform.anchoredPosition += new Vector2(-6f, 4f);
+                    break;
+                case MovedBack:
+                    _shown.rectTransform.anchoredPosition = Vector2.Zero;
+                    break;
+                case MovedBack + 3:
+                    Paint(new Color32(30, 160, 200, 255), new Rect(9, 8, 5, 5));
+                    break;
+            }
+        }
+
+        public void Dispose()
+        {
+            _paint.Release();
+            Picture.Release();
+        }
+
+        private void Paint(Color32 colour, Rect where)
+        {
+            RenderTexture? previous = RenderTexture.active;
+            RenderTexture.active = _paint;
+            GL.PushMatrix();
+            GL.LoadPixelMatrix(0, 16, 0, 16);
+            Graphics.DrawTexture(where, Texture2D.whiteTexture, new Rect(0, 0, 1, 1), null, colour);
+            GL.PopMatrix();
+            RenderTexture.active = previous;
+        }
+    }
+
     private sealed class Scene : IDisposable
     {
         public const int RowHeight = 9;
@@ -408,7 +564,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         }
 
         /// <summary>A camera clearing to <paramref name="background"/> (into <paramref name="target"/>, or the screen) and a canvas it draws.</summary>
-        private static (Camera Camera, Transform Canvas) CameraWithCanvas(string cameraName, string canvasName, float x, Color background, RenderTexture? target)
+        internal static (Camera Camera, Transform Canvas) CameraWithCanvas(string cameraName, string canvasName, float x, Color background, RenderTexture? target)
         {
             var camGo = new GameObject(cameraName);
             camGo.transform.position = new Vector3(x, 0, -10);
@@ -446,7 +602,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
             RenderTexture.active = previous;
         }
 
-        private static Image Img(string name, Transform parent, Vector2 size, Vector2? position = null)
+        internal static Image Img(string name, Transform parent, Vector2 size, Vector2? position = null)
         {
             var go = new GameObject(name, typeof(RectTransform));
             var rt = (RectTransform)go.transform;
