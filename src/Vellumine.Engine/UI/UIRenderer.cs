@@ -28,7 +28,8 @@ namespace Vellumine.Engine.UI;
 /// the copy alone; a run of frames that change everywhere (a scroll) is drawn straight onto the screen from its
 /// second frame, without the copy, and the target is drawn whole at the next frame that does not. A texture camera's target is drawn in full, and not
 /// at all when its draws are the last frame's and nothing else has drawn into it since, so a still face canvas costs
-/// neither its pass nor a screen redraw.
+/// neither its pass nor a screen redraw. A texture camera whose picture one screen graphic shows whole, texel for
+/// pixel, is drawn straight into the screen pass in that graphic's place instead, and its picture only when used.
 /// </para>
 /// </summary>
 public sealed partial class UIRenderer
