@@ -24,6 +24,12 @@ public static class MURes
 
     private static int _queueGeneration;
 
+    // The picture read ahead for the next step (see PrefetchTexture2D): its path, the texture once it has landed,
+    // and which request a landing answers.
+    private static string? _prefetchedPath;
+    private static Texture2D? _prefetched;
+    private static int _prefetchGeneration;
+
     // Looks being extracted on a worker, by id; the lock also orders extractions of one look.
     private static readonly Dictionary<string, Task> Preparing = new(StringComparer.Ordinal);
     private static readonly Lock PrepareGate = new();
@@ -131,20 +137,101 @@ public static class MURes
     /// <summary>Reads and decodes the image now. A missing or refused file throws; callers that can do without test first.</summary>
     public static Texture2D GetTexture2D(string metaId, string name)
     {
+        string path = PicturePath(metaId, name);
+        if (TakePrefetched(path) is { } ready)
+        {
+            return ready;
+        }
+
         WaitForLook(metaId);
         ulong start = TimeStampUtils.GetCurrentMillisecondsInUTC();
-        string path = string.Format("{0}{1}/{2}.png", DayPath, metaId, name);
-        byte[] bytes = StoredFile.TryReadAllBytes(path, MUDataManager.SavePath, MaxImageFileBytes, out byte[] read, out string reason) switch
-        {
-            StoredFileStatus.Ok => read,
-            StoredFileStatus.Missing => throw new FileNotFoundException("missing: " + path, path),
-            _ => throw new IOException(reason + ": " + path),
-        };
+        byte[] bytes = ReadPicture(path, MUDataManager.SavePath);
         var texture = new Texture2D(2, 2) { name = name };
         texture.LoadImage(bytes);
         Debug.Log("GetTexture2D ms:" + (TimeStampUtils.GetCurrentMillisecondsInUTC() - start));
         return texture;
     }
+
+    /// <summary>
+    /// Reads, decodes and uploads a look's picture off the frame loop, for a <see cref="GetTexture2D"/> of it to come
+    /// (the next step's): that call then takes it as it is, where it would spend 4 to 13 ms of a frame reading it.
+    /// One picture is held at a time; a call for another drops it. A picture that fails to load here is read by the
+    /// call itself, which reports the failure as before.
+    /// </summary>
+    public static void PrefetchTexture2D(string metaId, string name)
+    {
+        string path = PicturePath(metaId, name);
+        if (path == _prefetchedPath)
+        {
+            return;
+        }
+
+        DropPrefetched();
+        _prefetchedPath = path;
+        int generation = _prefetchGeneration;
+        string root = MUDataManager.SavePath;
+        ImageConversion.LoadImageAsync(
+            () =>
+            {
+                WaitForLook(metaId);
+                try
+                {
+                    return ReadPicture(path, root);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return null;
+                }
+            },
+            name,
+            readable: true,
+            texture =>
+            {
+                if (generation != _prefetchGeneration)
+                {
+                    texture?.Destroy();
+                    return;
+                }
+
+                _prefetched = texture;
+            });
+    }
+
+    /// <summary>Whether a picture read ahead has landed and waits for its reader.</summary>
+    internal static bool HasPrefetched => _prefetched is not null;
+
+    /// <summary>Forgets the picture read ahead, freeing it (the game that asked for it closed).</summary>
+    public static void DropPrefetched()
+    {
+        _prefetchGeneration++;
+        _prefetched?.Destroy();
+        _prefetched = null;
+        _prefetchedPath = null;
+    }
+
+    private static Texture2D? TakePrefetched(string path)
+    {
+        if (path != _prefetchedPath)
+        {
+            return null;
+        }
+
+        // Still on its way: read here, and the late one is dropped when it lands.
+        Texture2D? ready = _prefetched;
+        _prefetched = null;
+        DropPrefetched();
+        return ready;
+    }
+
+    private static string PicturePath(string metaId, string name) => string.Format("{0}{1}/{2}.png", DayPath, metaId, name);
+
+    private static byte[] ReadPicture(string path, string root) =>
+        StoredFile.TryReadAllBytes(path, root, MaxImageFileBytes, out byte[] read, out string reason) switch
+        {
+            StoredFileStatus.Ok => read,
+            StoredFileStatus.Missing => throw new FileNotFoundException("missing: " + path, path),
+            _ => throw new IOException(reason + ": " + path),
+        };
 
     public static Sprite LoadSyncSpritePNG(string metaId, string name)
     {

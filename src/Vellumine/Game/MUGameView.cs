@@ -297,6 +297,7 @@ public sealed class MUGameView : WindowViewController
 
         MuGameAtlasManager.Instance.UnloadReleased();
         Resources.UnloadUnusedAssets();
+        MURes.DropPrefetched();
         _renderTexture?.Release();
     }
 
@@ -526,6 +527,8 @@ public sealed class MUGameView : WindowViewController
             return;
         }
 
+        PrefetchPictureAfter(step);
+
         if (step.ImageZSW == -1)
         {
             return;
@@ -553,6 +556,7 @@ public sealed class MUGameView : WindowViewController
     private void StartChooserStep(string key)
     {
         Report(string.Format(CultureInfo.InvariantCulture, "{0:D2}_a_{1}", _eventStep, key));
+        PrefetchPictureAfter(null);
         _gameCanvas?.MoveFocus(key, true);
         if (key == MUSVGKeys.kStepJiemao)
         {
@@ -607,6 +611,57 @@ public sealed class MUGameView : WindowViewController
     }
 
     /// <summary>A prop tapped in the chooser: it goes on the face, and Next may be pressed.</summary>
+    /// <summary>
+    /// Has the picture of the paint step that follows <paramref name="current"/> (null: the chooser being played)
+    /// read while it is played.
+    /// </summary>
+    private void PrefetchPictureAfter(MUStep? current)
+    {
+        if (_metaId is null || PaintStepAfter(current) is not { } next)
+        {
+            return;
+        }
+
+        if (next.Order == MUStep.EyebrowOrder)
+        {
+            if (MURes.MetaDataExists(_metaId, next.ImageName))
+            {
+                MURes.PrefetchTexture2D(_metaId, next.ImageName);
+            }
+        }
+        else if (next.ImageZSW == -1)
+        {
+            MURes.PrefetchTexture2D(_metaId, MUPaint.PictureName(next));
+        }
+    }
+
+    /// <summary>
+    /// The step played after <paramref name="current"/> (null: after the chooser being played) when no other chooser
+    /// comes between, or null.
+    /// </summary>
+    private MUStep? PaintStepAfter(MUStep? current)
+    {
+        int first = Math.Max(_areaStepIndex, 0) + (current is null ? 1 : 0);
+        for (int i = first; i < _areaSteps.Count; i++)
+        {
+            string area = _areaSteps[i];
+            if (IsChooserArea(area))
+            {
+                return null;
+            }
+
+            List<MUStep> order = MUStep.PlayOrder(_setps, area);
+            int at = current is null ? -1 : order.IndexOf(current);
+            int next = at >= 0 ? at + 1 : 0;
+            if (next < order.Count)
+            {
+                return order[next];
+            }
+        }
+
+        return null;
+    }
+
     public void OnSelectProp(MUMakeupProp prop)
     {
         if (_gameCanvas is not null)

@@ -186,6 +186,43 @@ public sealed class ContentStoreTests : DataTestBase
     }
 
     [Fact]
+    public void A_picture_read_ahead_goes_to_its_reader_once_and_any_other_call_reads_its_own()
+    {
+        WriteLookFile("mu01", "dt0left.png", Png(5, 3));
+        WriteLookFile("mu01", "jiemaoleft.png", Png(6, 2));
+
+        MURes.PrefetchTexture2D("mu01", "dt0left");
+        StepUntil(() => MURes.HasPrefetched);
+        Texture2D ahead = MURes.GetTexture2D("mu01", "dt0left");
+
+        Assert.Equal((5, 3), (ahead.width, ahead.height));
+        Assert.Equal(new Color32(200, 120, 40, 255), ahead.GetPixels32()[0]);
+        Assert.Empty(LogLines("GetTexture2D ms:"));
+
+        // Taken once: the next call reads the file itself.
+        Assert.NotSame(ahead, MURes.GetTexture2D("mu01", "dt0left"));
+        Assert.Single(LogLines("GetTexture2D ms:"));
+
+        // A call for another picture reads its own, and the one read ahead still waits for its reader.
+        MURes.PrefetchTexture2D("mu01", "dt0left");
+        StepUntil(() => MURes.HasPrefetched);
+        Assert.Equal(6, MURes.GetTexture2D("mu01", "jiemaoleft").width);
+        Assert.True(MURes.HasPrefetched);
+        Assert.Equal(5, MURes.GetTexture2D("mu01", "dt0left").width);
+        Assert.Equal(2, LogLines("GetTexture2D ms:").Count);
+    }
+
+    [Fact]
+    public void A_missing_picture_read_ahead_is_still_an_error_for_its_reader()
+    {
+        MURes.PrefetchTexture2D("mu01", "nothere");
+        EngineLoop.StepFrames(30, Frame);
+
+        Assert.False(MURes.HasPrefetched);
+        Assert.ThrowsAny<IOException>(() => MURes.GetTexture2D("mu01", "nothere"));
+    }
+
+    [Fact]
     public void A_missing_image_is_an_error_for_the_caller()
     {
         Assert.ThrowsAny<IOException>(() => MURes.GetTexture2D("mu01", "nothere"));
