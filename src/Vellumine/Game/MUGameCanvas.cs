@@ -179,12 +179,16 @@ public sealed class MUGameCanvas : Behaviour
         }
     }
 
-    /// <summary>Loads the tool templates ahead of the first step, so that starting it costs no template reading.</summary>
-    public static void PreloadTools()
+    /// <summary>
+    /// Loads the tool templates ahead of the first step, one a frame (together they took 24 ms of one), so that
+    /// starting it costs no template reading.
+    /// </summary>
+    public static IEnumerator PreloadTools()
     {
         foreach (string name in ToolTemplates)
         {
             _ = AssetUtils.GetGame(name, null);
+            yield return null;
         }
     }
 

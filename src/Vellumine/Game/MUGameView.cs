@@ -446,9 +446,15 @@ public sealed class MUGameView : WindowViewController
     {
         // Unloading drops every cached template and atlas; doing it before the wait lets the tools be read again
         // during the wait rather than in the frame the first step starts.
+        float started = Time.time;
         Resources.UnloadUnusedAssets();
-        MUGameCanvas.PreloadTools();
-        yield return new WaitForSeconds(1f);
+        if (CurrentArea is { } area && !IsChooserArea(area) && MUStep.CurrentStep(_setps, area) is { } first)
+        {
+            PrefetchPicture(first);
+        }
+
+        yield return MUGameCanvas.PreloadTools();
+        yield return new WaitForSeconds(Math.Max(0f, started + 1f - Time.time));
         _gameCanvas?.SetEyeOpen(false);
         StartNextStep();
 
@@ -617,7 +623,16 @@ public sealed class MUGameView : WindowViewController
     /// </summary>
     private void PrefetchPictureAfter(MUStep? current)
     {
-        if (_metaId is null || PaintStepAfter(current) is not { } next)
+        if (PaintStepAfter(current) is { } next)
+        {
+            PrefetchPicture(next);
+        }
+    }
+
+    /// <summary>Has the picture the step's tool reads at its start read off the frame loop.</summary>
+    private void PrefetchPicture(MUStep next)
+    {
+        if (_metaId is null)
         {
             return;
         }

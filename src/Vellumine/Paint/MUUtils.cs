@@ -59,8 +59,8 @@ public static class MUUtils
 
     /// <summary>
     /// A new readable copy of <paramref name="source"/>, at its own size or at the whole parts of
-    /// <paramref name="resize"/> when that is not zero. The caller owns it. Copied on the GPU; without one (headless)
-    /// a readable source is copied and scaled on the processor.
+    /// <paramref name="resize"/> when that is not zero. The caller owns it. A readable source kept at its size, and any
+    /// readable source without a GPU (headless), is copied on the processor; the rest is copied and scaled on the GPU.
     /// </summary>
     public static Texture2D TextureReload(Texture source, Vector2 resize)
     {
@@ -71,7 +71,10 @@ public static class MUUtils
             h = (int)resize.Y;
         }
 
-        if (GraphicsDevice.Current is not { isHeadless: false })
+        // A readable picture copied at its own size needs no trip through the graphics card, whose read-back waits
+        // for everything drawn before it.
+        bool sameSize = w == source.width && h == source.height;
+        if (GraphicsDevice.Current is not { isHeadless: false } || (sameSize && source is Texture2D { isReadable: true }))
         {
             return CopyOnProcessor(source, w, h);
         }

@@ -86,7 +86,7 @@ public static class HomePreload
             .ContinueWith(_ => Resources.PrepareTemplatesAsync(NextTemplates), TaskContinuationOptions.ExecuteSynchronously);
 
         // Compiled code stays for the process, so one warm-up serves every later start of the loading screen.
-        _code ??= Task.WhenAll(CodeWarmup.Start(HomeCode), Task.Run(PrimeSerializer));
+        _code ??= Task.WhenAll(CodeWarmup.Start(HomeCode), Task.Run(PrimeSerializer), Task.Run(PrimeVectorRaster));
 
         return Task.WhenAll(Sheets().Select(s => Resources.LoadAsync<SpriteAtlas>(s, readable: false)).ToList());
     }
@@ -96,6 +96,19 @@ public static class HomePreload
     {
         _ = JsonSerializer.Serialize(JsonSerializer.Deserialize<Dictionary<string, int>>("{\"a\":1}"));
         _ = JsonSerializer.Serialize(JsonSerializer.Deserialize<Dictionary<string, long>>("{\"a\":1}"));
+    }
+
+    // A game's first step rasterises its zone, and the first rasterisation of the process cost about 16 ms of that
+    // frame; one small zone rasterised here pays it on a worker.
+    private static void PrimeVectorRaster()
+    {
+        var segments = new[]
+        {
+            new Game.BezierSegment(new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(8, 0), new System.Numerics.Vector2(15, 8)),
+            new Game.BezierSegment(new System.Numerics.Vector2(14, 14), new System.Numerics.Vector2(8, 15), new System.Numerics.Vector2(2, 9)),
+        };
+        Texture2D texture = Game.TemplateGeometry.Rasterise([new Game.BezierContour(segments, true)], true, new Rect(0, 0, 16, 16), Color.black);
+        Engine.Core.EngineLoop.Post(texture.Destroy);
     }
 
     private static IEnumerable<Type> HomeCode()
