@@ -370,16 +370,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
             Picture.Release();
         }
 
-        private void Paint(Color32 colour, Rect where)
-        {
-            RenderTexture? previous = RenderTexture.active;
-            RenderTexture.active = _paint;
-            GL.PushMatrix();
-            GL.LoadPixelMatrix(0, 16, 0, 16);
-            Graphics.DrawTexture(where, Texture2D.whiteTexture, new Rect(0, 0, 1, 1), null, colour);
-            GL.PopMatrix();
-            RenderTexture.active = previous;
-        }
+        private void Paint(Color32 colour, Rect where) => Scene.PaintInto(_paint, colour, where);
     }
 
     private sealed class Scene : IDisposable
@@ -591,12 +582,15 @@ public sealed class DamageTrackingGpuTests : IDisposable
             return raw;
         }
 
-        private void Paint(Color32 colour, Rect where)
+        private void Paint(Color32 colour, Rect where) => PaintInto(_paint, colour, where);
+
+        /// <summary>Fills a rectangle of a painted texture (in its texels) with a colour, as a brush would.</summary>
+        internal static void PaintInto(RenderTexture target, Color32 colour, Rect where)
         {
             RenderTexture? previous = RenderTexture.active;
-            RenderTexture.active = _paint;
+            RenderTexture.active = target;
             GL.PushMatrix();
-            GL.LoadPixelMatrix(0, 24, 0, 24);
+            GL.LoadPixelMatrix(0, target.width, 0, target.height);
             Graphics.DrawTexture(where, Texture2D.whiteTexture, new Rect(0, 0, 1, 1), null, colour);
             GL.PopMatrix();
             RenderTexture.active = previous;
