@@ -62,6 +62,28 @@ public class GridListViewTests : WidgetTestBase
     }
 
     [Fact]
+    public void A_cap_on_new_cells_fills_the_view_over_frames_in_item_order_and_reused_cells_are_free()
+    {
+        (ScrollViewFixture f, GridListView list) = Build();
+        list.maxNewCellsPerFrame = 5;
+        Step();
+        list.ResetItems(100);
+
+        Assert.Equal(Range(0, 4), Visible(list));
+        Step();
+        Assert.Equal(Range(0, 9), Visible(list));
+        Step();
+        Assert.Equal(Range(0, 11), Visible(list));
+        Assert.Equal(12, _created);
+
+        // Scrolling reuses the cells that left: only the three it lacks are new, all in one frame.
+        f.Content.anchoredPosition = new Vector2(0, 250);
+        Step();
+        Assert.Equal(Range(6, 20), Visible(list));
+        Assert.Equal(15, _created);
+    }
+
+    [Fact]
     public void ScrollingRecyclesCellsAndFillsOnlyTheIndicesThatCameIntoView()
     {
         (ScrollViewFixture f, GridListView list) = Build();

@@ -33,6 +33,11 @@ public class GridListView : Behaviour
     private int _last = -1;
     private bool _forceRefill;
 
+    // A fill held back by maxNewCellsPerFrame, and the frame's count of cells made.
+    private bool _filling;
+    private int _madeInFrame = -1;
+    private int _madeThisFrame;
+
     public ScrollRect? scrollRect { get; set; }
 
     public GameObject? cellTemplate { get; set; }
@@ -67,6 +72,15 @@ public class GridListView : Behaviour
 
     /// <summary>Cells made so far (shown and pooled).</summary>
     public int createdCellCount { get; private set; }
+
+    /// <summary>
+    /// How many cell objects one frame makes at most (0: no limit); the cells in view beyond it are made in the next
+    /// frames, in item order, so that filling a list of heavy cells does not stall one frame. Reused cells are free.
+    /// </summary>
+    public int maxNewCellsPerFrame { get; set; }
+
+    /// <summary>True while cells in view wait for a later frame to be made (<see cref="maxNewCellsPerFrame"/>).</summary>
+    public bool isFilling => _filling;
 
     public RectTransform? content => scrollRect?.content;
 
@@ -218,13 +232,14 @@ public class GridListView : Behaviour
         }
 
         (int first, int last) = VisibleRange(c, scrollRect.viewRect);
-        if (!_forceRefill && first == _first && last == _last)
+        if (!_forceRefill && !_filling && first == _first && last == _last)
         {
             return;
         }
 
         bool force = _forceRefill;
         _forceRefill = false;
+        _filling = false;
         _first = first;
         _last = last;
         for (int i = _active.Count - 1; i >= 0; i--)
@@ -244,6 +259,13 @@ public class GridListView : Behaviour
                 continue;
             }
 
+            if (_pool.Count == 0 && !MayMakeCell())
+            {
+                // The rest of the view fills in the next frames.
+                _filling = true;
+                return;
+            }
+
             GridListCell? cell = Obtain(c);
             if (cell is null)
             {
@@ -260,6 +282,29 @@ public class GridListView : Behaviour
             _active.Add(cell);
             UpdateCell(cell);
         }
+    }
+
+    /// <summary>Whether this frame may make one more cell object; counts it when it may.</summary>
+    private bool MayMakeCell()
+    {
+        if (maxNewCellsPerFrame <= 0)
+        {
+            return true;
+        }
+
+        if (_madeInFrame != Time.frameCount)
+        {
+            _madeInFrame = Time.frameCount;
+            _madeThisFrame = 0;
+        }
+
+        if (_madeThisFrame >= maxNewCellsPerFrame)
+        {
+            return false;
+        }
+
+        _madeThisFrame++;
+        return true;
     }
 
     private (int First, int Last) VisibleRange(RectTransform c, RectTransform view)

@@ -231,6 +231,9 @@ public sealed class MuWorksGridAdapter : GridListView
     protected override void Start()
     {
         base.Start();
+
+        // A card a frame: all the cards in view at once were one frame of 14–18 ms at 540 × 960.
+        maxNewCellsPerFrame = 1;
         LoadGradients();
         StartCoroutine(LoadData());
     }

@@ -80,7 +80,7 @@ public abstract class WorksTestBase : ScreenTestBase
 
     protected static void WaitForReads(MuWorksGridAdapter adapter)
     {
-        for (int i = 0; i < ReadFrameBudget && (adapter.PendingReads > 0 || adapter.GradientsLoading); i++)
+        for (int i = 0; i < ReadFrameBudget && (adapter.PendingReads > 0 || adapter.GradientsLoading || adapter.isFilling); i++)
         {
             // However slow the machine, a frame only hands over what the workers finished: let them finish first.
             OffLoopLoad.WaitForWorkers();
@@ -89,6 +89,7 @@ public abstract class WorksTestBase : ScreenTestBase
 
         Assert.Equal(0, adapter.PendingReads);
         Assert.False(adapter.GradientsLoading);
+        Assert.False(adapter.isFilling);
 
         // One more frame for anything the last read's continuation changed.
         Step();
