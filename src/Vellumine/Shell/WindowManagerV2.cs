@@ -146,15 +146,23 @@ public static class WindowManagerV2
 
         GameObject view = EngineObject.Instantiate(template, _preparedHolder.transform);
         PreparedViews[viewName] = view;
-        if (GetWindowCanvas(distance) is { } window)
+
+        // The glyphs in the next frame: building and rasterising together were a frame of 9 ms at 540 × 960.
+        EngineLoop.Post(() => PrepareGlyphs(view, distance));
+        return true;
+    }
+
+    private static void PrepareGlyphs(GameObject view, int distance)
+    {
+        if (view.IsDestroyed || GetWindowCanvas(distance) is not { } window)
         {
-            foreach (Text text in view.GetComponentsInChildren<Text>(includeInactive: true))
-            {
-                text.PrepareGlyphs(window.scaleFactor);
-            }
+            return;
         }
 
-        return true;
+        foreach (Text text in view.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            text.PrepareGlyphs(window.scaleFactor);
+        }
     }
 
     /// <summary>True when a view of this name is built and waits for its opening.</summary>
