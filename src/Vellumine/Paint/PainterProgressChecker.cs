@@ -88,14 +88,16 @@ public sealed class PainterProgressChecker : Behaviour
     {
         usetextureInit = true;
         IsScreenUI = isScreenUI;
-        Texture2D copy = MUUtils.TextureReload(texture, Vector2.Zero);
+        // A readable picture is read where it is; anything else is copied to the processor first.
+        Texture2D? copy = texture is Texture2D { isReadable: true } ? null : MUUtils.TextureReload(texture, Vector2.Zero);
+        Texture2D picture = copy ?? (Texture2D)texture;
         PainterCheckData data = NewData(gridSize, brushSize, out int gx, out int gy);
         checkData = data;
-        if (maskReverse && gx > 0 && gy > 0 && copy.height >= gy)
+        if (maskReverse && gx > 0 && gy > 0 && picture.height >= gy)
         {
-            int w = copy.width, h = copy.height, mw = maskTex.width, mh = maskTex.height;
+            int w = picture.width, h = picture.height, mw = maskTex.width, mh = maskTex.height;
             int ox = (int)maskOffset.X, oy = (int)maskOffset.Y;
-            ReadOnlySpan<Color32> pixels = copy.GetPixelSpan();
+            ReadOnlySpan<Color32> pixels = picture.GetPixelSpan();
             ReadOnlySpan<Color32> mask = maskTex.GetPixelSpan();
             int rows = h / gy, columns = w / gx;
             for (int i = 0; i < rows; i++)
@@ -119,7 +121,7 @@ public sealed class PainterProgressChecker : Behaviour
         }
 
         Reset();
-        copy.Destroy();
+        copy?.Destroy();
     }
 
     /// <summary>Restores the working list from the grid.</summary>
