@@ -179,11 +179,7 @@ internal sealed class ScreenDamage
             _partnerOf[_matchOf[j]] = j;
         }
 
-        if (_paired.Length < now)
-        {
-            _paired = new bool[Math.Max(now, _paired.Length * 2)];
-        }
-
+        Grow(ref _paired, now);
         Span<bool> paired = _paired.AsSpan(0, now);
         paired.Clear();
         for (int i = 0; i < before; i++)
@@ -208,11 +204,11 @@ internal sealed class ScreenDamage
         }
     }
 
-    private static void Grow(ref int[] array, int length)
+    private static void Grow<T>(ref T[] array, int length)
     {
         if (array.Length < length)
         {
-            array = new int[Math.Max(length, array.Length * 2)];
+            array = new T[Math.Max(length, array.Length * 2)];
         }
     }
 

@@ -12,15 +12,13 @@ public sealed partial class UIRenderer
 
     // The graphic that shows a spliced camera's picture, and that camera's place in the camera order.
     private readonly Dictionary<Graphic, int> _splicedShows = new(ReferenceEqualityComparer.Instance);
-    private readonly List<int> _splicedCameras = [];
     private GraphicsVertex[] _spliceVertices = new GraphicsVertex[6];
-    private int _splicing = -1;
 
     /// <summary>Whether tracked frames draw such cameras straight onto the screen (on; off to compare).</summary>
     internal bool spliceCameraPictures { get; set; } = true;
 
     /// <summary>The cameras the last tracked frame drew straight onto the screen.</summary>
-    internal int splicedCameraCount => _splicedCameras.Count;
+    internal int splicedCameraCount => _splicedShows.Count;
 
     /// <summary>
     /// Finds the texture cameras to splice this frame: a picture the size of the screen, cleared to an opaque colour
@@ -31,7 +29,6 @@ public sealed partial class UIRenderer
     private void FindSplicedCameras(int width, int height)
     {
         _splicedShows.Clear();
-        _splicedCameras.Clear();
         if (!spliceCameraPictures)
         {
             return;
@@ -48,11 +45,10 @@ public sealed partial class UIRenderer
             }
 
             _splicedShows[show] = c;
-            _splicedCameras.Add(c);
         }
     }
 
-    private bool IsSpliced(int camera) => _splicedCameras.Contains(camera);
+    private bool IsSpliced(int camera) => _splicedShows.Count > 0 && _splicedShows.ContainsValue(camera);
 
     /// <summary>Skips a spliced camera's own pass; its picture is drawn only if someone samples or reads it.</summary>
     private static void SkipSplicedPass(Camera cam, RenderTexture target)
@@ -61,19 +57,20 @@ public sealed partial class UIRenderer
         target.drawWhenUsed = cam.drawWhenUsed ??= cam.Render;
     }
 
-    /// <summary>In place of the graphic that shows a spliced camera's picture: the camera's clear and canvases.</summary>
+    /// <summary>
+    /// In place of the graphic that shows a spliced camera's picture: the camera's clear and canvases. A show lies on
+    /// a screen canvas, never inside a camera's own canvases, so this does not recurse.
+    /// </summary>
     private bool TryAddSplicedCamera(ScreenDamage damage, IGraphicsDevice device, Graphic show)
     {
-        if (_splicing >= 0 || _splicedShows.Count == 0 || !_splicedShows.TryGetValue(show, out int c))
+        if (_splicedShows.Count == 0 || !_splicedShows.TryGetValue(show, out int c))
         {
             return false;
         }
 
         Camera cam = _cameraOrder[c];
-        _splicing = c;
         AddClear(damage, cam, cam.backgroundColor, device.screenWidth, device.screenHeight);
         AddScreenUnits(damage, device, _cameraStarts[c], _cameraStarts[c + 1]);
-        _splicing = -1;
         return true;
     }
 

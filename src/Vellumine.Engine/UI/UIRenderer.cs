@@ -186,7 +186,6 @@ public sealed partial class UIRenderer
                     continue;
                 }
 
-                target.drawWhenUsed = null;
                 DrawCameraTracked(device, cam, target, _cameraStarts[c], _cameraStarts[c + 1]);
                 continue;
             }
@@ -239,6 +238,8 @@ public sealed partial class UIRenderer
     /// </summary>
     private void DrawCameraTracked(IGraphicsDevice device, Camera cam, RenderTexture target, int start, int end)
     {
+        // After a spliced frame the last drawn target is forgotten, so this pass draws all of it.
+        target.drawWhenUsed = null;
         if (cam.clearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox))
         {
             DrawCamera(device, cam, start, end);
@@ -305,11 +306,6 @@ public sealed partial class UIRenderer
         }
 
         SortUnits(_sorted);
-        if (cam.targetTexture is { } target)
-        {
-            target.drawWhenUsed = null;
-        }
-
         BeginCamera(device, cam);
         DrawList(device, _sorted, 0, _sorted.Count);
         device.SetScissor(null);
@@ -318,17 +314,14 @@ public sealed partial class UIRenderer
 
     private void DrawCamera(IGraphicsDevice device, Camera cam, int start, int end)
     {
-        if (cam.targetTexture is { } target)
-        {
-            target.drawWhenUsed = null;
-        }
-
         BeginCamera(device, cam);
         DrawList(device, _sequence, start, end);
     }
 
     private static void BeginCamera(IGraphicsDevice device, Camera cam)
     {
+        // Drawn whole now: a picture left out of date by a spliced frame is current again.
+        cam.targetTexture?.drawWhenUsed = null;
         RenderTexture.active = cam.targetTexture;
         device.SetScissor(null);
         switch (cam.clearFlags)

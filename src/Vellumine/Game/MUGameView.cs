@@ -616,7 +616,6 @@ public sealed class MUGameView : WindowViewController
         return list is { Length: > 0 } ? list : null;
     }
 
-    /// <summary>A prop tapped in the chooser: it goes on the face, and Next may be pressed.</summary>
     /// <summary>
     /// Has the picture of the paint step that follows <paramref name="current"/> (null: the chooser being played)
     /// read while it is played.
@@ -677,6 +676,7 @@ public sealed class MUGameView : WindowViewController
         return null;
     }
 
+    /// <summary>A prop tapped in the chooser: it goes on the face, and Next may be pressed.</summary>
     public void OnSelectProp(MUMakeupProp prop)
     {
         if (_gameCanvas is not null)
