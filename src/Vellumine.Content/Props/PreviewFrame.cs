@@ -1,43 +1,76 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 using Vellumine.Content.Drawing;
 
 namespace Vellumine.Content.Props;
 
 /// <summary>
-/// Where a preview looks: the drawn part of the prop, centred and padded to a square. Studs and small rings sit in a
-/// corner of their placement frame, so framing the frame itself would leave the chooser tile looking empty.
+/// Where a preview looks. Every item of a kind is shown at one scale, the one that fits the kind's largest item
+/// whole, so a stud reads smaller than a hoop as it does on the face; each item is centred on what it draws.
+/// Hairstyles share one frame centred on the head, so a bob and long hair differ by their length.
 /// </summary>
 public static class PreviewFrame
 {
-    /// <summary>How much of the tile's side the prop spans.</summary>
-    public const float Fill = 0.84f;
+    /// <summary>How much of the tile's side the kind's largest item spans.</summary>
+    public const float Fill = 0.86f;
 
     private const int ProbeSize = 512;
+
+    private static readonly ConcurrentDictionary<PropItem, SKRect> DrawnCache = new();
+    private static readonly ConcurrentDictionary<PropKind, float> SideCache = new();
+    private static readonly Lazy<SKRect> HairFrame = new(HairBounds);
 
     public static SKRect Of(PropItem item)
     {
         if (item.Kind is PropKind.Hairstyle)
         {
-            return PropFrames.PreviewRegion(item);
+            return HairFrame.Value;
         }
 
         var drawn = Drawn(item);
-        var fill = Fill;
         if (item.Kind is PropKind.Outfit)
         {
-            // A garment runs off the canvas anyway: show its neckline and shoulders edge to edge.
-            drawn.Intersect(PropFrames.PreviewRegion(item));
-            fill = 1;
+            // A garment runs off the canvas at the sides and the bottom: show it shoulder to shoulder from its neckline.
+            var side = PropFrames.Region(item).Width * 1.04f;
+            return SKRect.Create(drawn.MidX - (side / 2), drawn.Top - (side * 0.2f), side, side);
         }
 
-        var side = Math.Max(drawn.Width, drawn.Height) / fill;
-        return SKRect.Create(drawn.MidX - (side / 2), drawn.MidY - (side / 2), side, side);
+        var s = SideCache.GetOrAdd(item.Kind, k => PropCatalog.Of(k).Max(i => Math.Max(Drawn(i).Width, Drawn(i).Height)) / Fill);
+        return SKRect.Create(drawn.MidX - (s / 2), drawn.MidY - (s / 2), s, s);
     }
 
+    /// <summary>The edges of the tile the item must stay clear of; a garment is cut by the canvas everywhere but its top.</summary>
+    public static (bool Left, bool Top, bool Right, bool Bottom) ClearEdges(PropKind kind) =>
+        kind is PropKind.Outfit ? (false, true, false, false) : (true, true, true, true);
+
     /// <summary>The bounds, in canvas units, of everything the prop paints inside its frame.</summary>
-    public static SKRect Drawn(PropItem item)
+    public static SKRect Drawn(PropItem item) => DrawnCache.GetOrAdd(item, Probe);
+
+    private static SKRect Probe(PropItem item)
     {
         var region = PropFrames.Region(item);
+        var bounds = Bounds(region, canvas => PropDrawer.Draw(canvas, item));
+        return bounds ?? region;
+    }
+
+    // One square around every hairstyle, centred on the face's axis, with the head's top as a floor.
+    private static SKRect HairBounds()
+    {
+        var union = SKRect.Empty;
+        foreach (var item in PropCatalog.Of(PropKind.Hairstyle))
+        {
+            var d = Drawn(item);
+            union = union.IsEmpty ? d : SKRect.Union(union, d);
+        }
+
+        var half = Math.Max(union.Width, union.Height) / Fill / 2;
+        var midY = union.MidY;
+        return SKRect.Create(Looks.FaceGeometry.Axis - half, midY - half, half * 2, half * 2);
+    }
+
+    /// <summary>The bounds of what <paramref name="draw"/> paints inside <paramref name="region"/>, or null if nothing.</summary>
+    internal static SKRect? Bounds(SKRect region, Action<SKCanvas> draw)
+    {
         var scale = ProbeSize / Math.Max(region.Width, region.Height);
         var w = (int)Math.Ceiling(region.Width * scale);
         var h = (int)Math.Ceiling(region.Height * scale);
@@ -45,7 +78,7 @@ public static class PreviewFrame
         {
             canvas.Scale(scale);
             canvas.Translate(-region.Left, -region.Top);
-            PropDrawer.Draw(canvas, item);
+            draw(canvas);
         });
         var pixels = probe.GetPixelSpan();
         int left = w, top = h, right = -1, bottom = -1;
@@ -65,7 +98,7 @@ public static class PreviewFrame
         }
 
         return right < 0
-            ? region
+            ? null
             : new SKRect(region.Left + (left / scale), region.Top + (top / scale), region.Left + ((right + 1) / scale), region.Top + ((bottom + 1) / scale));
     }
 }

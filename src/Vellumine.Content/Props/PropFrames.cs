@@ -38,14 +38,6 @@ public static class PropFrames
         }
     }
 
-    /// <summary>The part of the canvas a preview shows.</summary>
-    public static SKRect PreviewRegion(PropItem item) => item.Kind switch
-    {
-        PropKind.Hairstyle => SKRect.Create(236, 700, 2600, 2600),
-        PropKind.Outfit => SKRect.Create(36, 4150, 3000, 1850),
-        _ => Region(item),
-    };
-
     /// <summary>The n-th integer from the end of a name, counting the last as 1.</summary>
     public static int Suffix(string name, int fromEnd)
     {

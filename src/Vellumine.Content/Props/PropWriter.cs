@@ -51,6 +51,7 @@ public static class PropWriter
         for (var i = 0; i < PropCatalog.Eyelashes.Length; i++)
         {
             previews[PropCatalog.Eyelashes[i]] = new AtlasSprite(PropCatalog.Eyelashes[i], Eyelash(i));
+            previews[PropCatalog.Eyelashes[i] + "_preview"] = new AtlasSprite(PropCatalog.Eyelashes[i] + "_preview", EyelashPreview(i));
         }
 
         List<AtlasSprite> Of(params PropKind[] kinds) =>
@@ -99,7 +100,11 @@ public static class PropWriter
         });
     }
 
-    public static SKBitmap Preview(PropItem item)
+    public static SKBitmap Preview(PropItem item) => Preview(item, backdrop: true);
+
+    /// <summary>The chooser tile's picture; without <paramref name="backdrop"/>, the item alone (the head under a
+    /// hairstyle left out), which is what must stay clear of the tile's edges.</summary>
+    public static SKBitmap Preview(PropItem item, bool backdrop)
     {
         var region = PreviewFrame.Of(item);
         var scale = PreviewSize / Math.Max(region.Width, region.Height);
@@ -108,18 +113,42 @@ public static class PropWriter
             canvas.Translate(PreviewSize / 2f, PreviewSize / 2f);
             canvas.Scale(scale);
             canvas.Translate(-region.MidX, -region.MidY);
+            if (backdrop && item.Kind is PropKind.Hairstyle)
+            {
+                Mannequin.Draw(canvas);
+            }
+
             PropDrawer.Draw(canvas, item);
         });
     }
 
+    /// <summary>The lash as the face wears it, drawn for the "rectjiemaoleft" area.</summary>
     public static SKBitmap Eyelash(int index)
     {
         var area = FaceGeometry.PictureRect(FaceGeometry.JiemaoLeft);
-        var tint = index < 3 ? new SKColor(30, 18, 22) : Palette.Gem[index % Palette.Gem.Length];
         return Png.Render(area.Width, area.Height, canvas =>
         {
             canvas.Translate(-area.Left, -area.Top);
-            EyeArt.OpenLashes(canvas, index, tint);
+            LashArt.Draw(canvas, index);
+        });
+    }
+
+    /// <summary>The lash's chooser tile: the lash area framed whole, over a plain eye so the lash has a lid to sit on.</summary>
+    public static SKBitmap EyelashPreview(int index, bool backdrop = true)
+    {
+        var area = FaceGeometry.PictureRect(FaceGeometry.JiemaoLeft);
+        var scale = PreviewSize * 0.94f / area.Width;
+        return Png.Render(PreviewSize, PreviewSize, canvas =>
+        {
+            canvas.Translate(PreviewSize / 2f, PreviewSize / 2f);
+            canvas.Scale(scale);
+            canvas.Translate(-area.MidX, -area.MidY - 20);
+            if (backdrop)
+            {
+                LashArt.Eye(canvas);
+            }
+
+            LashArt.Draw(canvas, index);
         });
     }
 

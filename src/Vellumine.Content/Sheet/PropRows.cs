@@ -15,8 +15,10 @@ public static class PropRows
             rows.Add(Row([.. PropCatalog.Of(kind).Select(PropWriter.Preview)], 150));
         }
 
-        rows.Add(Row([.. Enumerable.Range(0, PropCatalog.Eyelashes.Length).Select(PropWriter.Eyelash)], 150));
-        rows.Add(Row([.. PropWriter.Stickers().Select(s => s.Bitmap)], 70));
+        rows.Add(Row([.. Enumerable.Range(0, PropCatalog.Eyelashes.Length).Select(i => PropWriter.EyelashPreview(i))], 150));
+        var stickers = PropWriter.Stickers();
+        rows.Add(Row([.. stickers.Take(stickers.Count / 2).Select(s => s.Bitmap)], 140));
+        rows.Add(Row([.. stickers.Skip(stickers.Count / 2).Select(s => s.Bitmap)], 140));
         rows.Add(RoomPreview.Row());
         return rows;
     }

@@ -107,13 +107,15 @@ public sealed class MUMakeupProp
         _ => PropType.None,
     };
 
-    /// <summary>The sprite shown for the prop in the chooser, from the prop preview atlas.</summary>
+    /// <summary>The sprite shown for the prop in the chooser, from the prop preview atlas. An eyelash's own image is
+    /// the lash as the face wears it, mostly empty eye area; its tile is a separate, framed picture.</summary>
     public Sprite? PreviewSprite() => GameServices.Current.PropPreviewAtlas()?.GetSprite(PreviewSpriteName());
 
     internal string PreviewSpriteName() => Type switch
     {
         PropType.MT or PropType.FX or PropType.XL or PropType.EH or PropType.BH or PropType.YW or PropType.WS =>
             GetPropKey(ImageName) + "_preview",
+        PropType.JM => ImageName + "_preview",
         _ => ImageName,
     };
 

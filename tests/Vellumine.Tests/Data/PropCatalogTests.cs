@@ -204,8 +204,8 @@ public sealed class PropCatalogTests : RecordTestBase
     [InlineData("fx_v2_101_a", PropType.FX, "fx_v2_101_preview")]
     [InlineData("eh_v2_5_left", PropType.EH, "eh_v2_5_preview")]
     [InlineData("yw_v2_12", PropType.YW, "yw_v2_12_preview")]
-    [InlineData("jm_v2_4_color", PropType.JM, "jm_v2_4_color")]
-    public void Preview_sprite_is_looked_up_by_key_or_by_image_name_for_eyelashes(string image, PropType type, string sprite)
+    [InlineData("jm_v2_4_color", PropType.JM, "jm_v2_4_color_preview")]
+    public void Preview_sprite_is_looked_up_by_key_or_by_image_name(string image, PropType type, string sprite)
     {
         var atlas = new SpriteAtlas("PropPreview", new Texture2D(8, 8));
         Sprite wanted = Sprite.Create(atlas.texture, new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f, 0.5f));
