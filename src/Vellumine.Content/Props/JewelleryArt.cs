@@ -102,71 +102,223 @@ public static class JewelleryArt
         }
     }
 
+    /// <summary>Twelve necklaces, each its own kind: strands, chains with pendants, chokers and layers, drawn bold
+    /// enough to read in a chooser tile.</summary>
     public static void Necklace(SKCanvas canvas, float cx, float cy, int style)
     {
         var metal = Palette.MetalOf(style);
         var gem = Palette.Gem[(style + 3) % Palette.Gem.Length];
-        SKPoint Curve(float t, float width, float sag)
+        SKPoint Curve(float t, float width, float sag, float lift = 0)
         {
             var x = cx + ((t - 0.5f) * width);
-            var y = cy - 220 + (sag * (1 - (4 * (t - 0.5f) * (t - 0.5f))));
+            var y = cy - 220 - lift + (sag * (1 - (4 * (t - 0.5f) * (t - 0.5f))));
             return new SKPoint(x, y);
         }
 
-        switch (style % 4)
+        void Chain(float width, float sag, float thick, SKColor colour, float lift = 0)
+        {
+            using var path = new SKPath();
+            path.MoveTo(Curve(0, width, sag, lift));
+            for (var i = 1; i <= 48; i++)
+            {
+                path.LineTo(Curve(i / 48f, width, sag, lift));
+            }
+
+            using var shade = Paints.Stroke(Colors.Darker(colour, 0.45f), thick + 5);
+            canvas.DrawPath(path, shade);
+            using var chain = MetalStroke(colour, thick);
+            canvas.DrawPath(path, chain);
+            // Links: short bright ticks along the chain, so it reads as metal rather than a line.
+            using var link = Paints.Stroke(Colors.Lighter(colour, 0.7f), thick * 0.35f);
+            using var dash = SKPathEffect.CreateDash([thick * 0.9f, thick * 1.3f], 0);
+            link.PathEffect = dash;
+            canvas.DrawPath(path, link);
+        }
+
+        void Beads(float width, float sag, int count, float r, Func<int, SKColor> colour, float lift = 0)
+        {
+            for (var i = 0; i <= count; i++)
+            {
+                var p = Curve(i / (float)count, width, sag, lift);
+                Gem(canvas, p.X, p.Y, r, colour(i));
+            }
+        }
+
+        var bottom = Curve(0.5f, 900, 420);
+        switch (style)
         {
             case 0:
-                for (var i = 0; i <= 30; i++)
-                {
-                    var p = Curve(i / 30f, 900, 380);
-                    Pearl(canvas, p.X, p.Y, 22);
-                }
-
+                Beads(880, 400, 26, 28, _ => new SKColor(246, 238, 232));
                 break;
             case 1:
-                using (var chain = MetalStroke(metal, 8))
-                {
-                    using var path = new SKPath();
-                    path.MoveTo(Curve(0, 860, 420));
-                    for (var i = 1; i <= 40; i++)
-                    {
-                        path.LineTo(Curve(i / 40f, 860, 420));
-                    }
-
-                    canvas.DrawPath(path, chain);
-                }
-
-                using (var heart = Paints.Radial(new SKPoint(cx - 20, cy + 200), 120, Colors.Lighter(gem, 0.5f), Colors.Darker(gem, 0.2f)))
-                {
-                    using var shape = Shapes.Heart(cx, cy + 250, 150);
-                    canvas.DrawPath(shape, heart);
-                }
-
+                Chain(860, 420, 16, metal);
+                Pendant(canvas, bottom.X, bottom.Y + 10, 0, gem, metal);
                 break;
             case 2:
-                using (var band = Paints.Stroke(Colors.Darker(gem, 0.4f), 46))
+                Choker(canvas, cx, cy, Colors.Darker(gem, 0.45f), metal, false);
+                break;
+            case 3:
+                Beads(760, 300, 22, 20, _ => new SKColor(246, 238, 232), 40);
+                Chain(940, 470, 14, metal);
+                Gem(canvas, Curve(0.5f, 940, 470).X, Curve(0.5f, 940, 470).Y + 30, 34, gem);
+                break;
+            case 4:
+                Chain(860, 400, 16, metal);
+                Pendant(canvas, bottom.X, bottom.Y - 10, 1, SKColor.Parse("ff8fb8"), metal);
+                break;
+            case 5:
+                Chain(820, 440, 14, SKColor.Parse("d9dde3"));
+                Pendant(canvas, bottom.X, bottom.Y + 20, 2, gem, SKColor.Parse("d9dde3"));
+                break;
+            case 6:
+                Beads(860, 380, 18, 30, i => Palette.Gem[(i * 5) % Palette.Gem.Length]);
+                break;
+            case 7:
+                foreach (var (w, sag, lift) in new[] { (700f, 250f, 60f), (840f, 380f, 0f), (960f, 520f, -20f) })
                 {
-                    using var path = new SKPath();
-                    path.MoveTo(cx - 380, cy - 330);
-                    path.QuadTo(cx, cy - 170, cx + 380, cy - 330);
-                    canvas.DrawPath(path, band);
+                    Chain(w, sag, 12, metal, lift);
                 }
 
-                Gem(canvas, cx, cy - 230, 34, metal);
+                foreach (var (w, sag, lift) in new[] { (840f, 380f, 0f), (960f, 520f, -20f) })
+                {
+                    var p = Curve(0.5f, w, sag, lift);
+                    Coin(canvas, p.X, p.Y + 36, 34, metal);
+                }
+
+                break;
+            case 8:
+                Chain(860, 430, 14, metal);
+                Pendant(canvas, bottom.X, bottom.Y + 20, 3, metal, metal);
+                break;
+            case 9:
+                Choker(canvas, cx, cy, new SKColor(252, 248, 244), SKColor.Parse("f0b3a0"), true);
+                break;
+            case 10:
+                for (var i = 0; i <= 12; i++)
+                {
+                    var p = Curve(i / 12f, 880, 400);
+                    using var flower = Shapes.Flower(p.X, p.Y, 44, 5);
+                    var petal = Palette.Gem[(i * 7 + 1) % Palette.Gem.Length];
+                    using var fill = Paints.Radial(p, 44, Colors.Lighter(petal, 0.5f), petal);
+                    canvas.DrawPath(flower, fill);
+                    using var edge = Paints.Stroke(Colors.Darker(petal, 0.3f), 4);
+                    canvas.DrawPath(flower, edge);
+                    Gem(canvas, p.X, p.Y, 11, SKColor.Parse("ffcf4a"));
+                }
+
                 break;
             default:
-                foreach (var (w, sag, r) in new[] { (780f, 300f, 10f), (900f, 460f, 14f) })
+                Chain(820, 380, 14, metal);
+                using (var drop = MetalStroke(metal, 12))
                 {
-                    for (var i = 0; i <= 26; i++)
-                    {
-                        var p = Curve(i / 26f, w, sag);
-                        Gem(canvas, p.X, p.Y, r, i % 2 == 0 ? metal : gem);
-                    }
+                    var p = Curve(0.5f, 820, 380);
+                    canvas.DrawLine(p.X, p.Y, p.X, p.Y + 300, drop);
+                    Gem(canvas, p.X, p.Y, 30, gem);
+                    Gem(canvas, p.X, p.Y + 150, 18, gem);
+                    Gem(canvas, p.X, p.Y + 310, 34, gem);
                 }
 
-                Gem(canvas, cx, cy + 270, 40, gem);
                 break;
         }
+    }
+
+    /// <summary>A pendant hanging at (x, y): a heart, a bow, a teardrop or a star on a bail.</summary>
+    private static void Pendant(SKCanvas canvas, float x, float y, int shape, SKColor colour, SKColor metal)
+    {
+        using (var bail = MetalStroke(metal, 10))
+        {
+            canvas.DrawCircle(x, y + 10, 14, bail);
+        }
+
+        using var path = shape switch
+        {
+            0 => Shapes.Heart(x, y + 120, 190),
+            1 => Shapes.Flower(x, y + 90, 90, 2),
+            2 => Drop(x, y + 24, 190),
+            _ => Shapes.Star(x, y + 110, 100, 44, 5),
+        };
+        using (var body = Paints.Radial(new SKPoint(x - 30, y + 70), 170, Colors.Lighter(colour, 0.6f), Colors.Darker(colour, 0.15f)))
+        {
+            canvas.DrawPath(path, body);
+        }
+
+        using var edge = MetalStroke(metal, 9);
+        edge.StrokeJoin = SKStrokeJoin.Round;
+        canvas.DrawPath(path, edge);
+        using var glint = Paints.Fill(new SKColor(255, 255, 255, 200));
+        canvas.DrawCircle(x - 26, y + 76, 14, glint);
+    }
+
+    private static SKPath Drop(float x, float top, float height)
+    {
+        var path = new SKPath();
+        path.MoveTo(x, top);
+        path.CubicTo(x + (height * 0.4f), top + (height * 0.55f), x + (height * 0.36f), top + height, x, top + height);
+        path.CubicTo(x - (height * 0.36f), top + height, x - (height * 0.4f), top + (height * 0.55f), x, top);
+        path.Close();
+        return path;
+    }
+
+    private static void Coin(SKCanvas canvas, float x, float y, float r, SKColor metal)
+    {
+        using var face = Paints.Radial(new SKPoint(x - (r * 0.3f), y - (r * 0.3f)), r * 1.4f, Colors.Lighter(metal, 0.6f), Colors.Darker(metal, 0.2f));
+        canvas.DrawCircle(x, y, r, face);
+        using var rim = Paints.Stroke(Colors.Darker(metal, 0.35f), 5);
+        canvas.DrawCircle(x, y, r, rim);
+        canvas.DrawCircle(x, y, r * 0.6f, rim);
+    }
+
+    /// <summary>A band close round the neck with a centre jewel; lace is a pale band with a scalloped hem and a cameo.</summary>
+    private static void Choker(SKCanvas canvas, float cx, float cy, SKColor band, SKColor metal, bool lace)
+    {
+        using var path = new SKPath();
+        path.MoveTo(cx - 390, cy - 340);
+        path.QuadTo(cx, cy - 150, cx + 390, cy - 340);
+        using (var shade = Paints.Stroke(Colors.Darker(band, 0.35f), 62))
+        {
+            canvas.DrawPath(path, shade);
+        }
+
+        using (var fill = Paints.Stroke(band, 52))
+        {
+            canvas.DrawPath(path, fill);
+        }
+
+        using (var sheen = Paints.Stroke(Colors.Alpha(Colors.Lighter(band, 0.5f), 0.6f), 10))
+        {
+            using var top = new SKPath();
+            top.MoveTo(cx - 380, cy - 352);
+            top.QuadTo(cx, cy - 162, cx + 380, cy - 352);
+            canvas.DrawPath(top, sheen);
+        }
+
+        if (lace)
+        {
+            using var dot = Paints.Fill(Colors.Darker(band, 0.2f));
+            for (var i = 0; i <= 16; i++)
+            {
+                var t = i / 16f;
+                var x = cx - 380 + (760 * t);
+                var y = cy - 340 + (190 * 4 * t * (1 - t) * 0.5f) + 30;
+                canvas.DrawCircle(x, y, 12, dot);
+            }
+
+            using var cameo = Shapes.Ellipse(cx, cy - 200, 64, 78);
+            using (var shell = Paints.Radial(new SKPoint(cx - 20, cy - 230), 100, SKColor.Parse("ffe3ec"), SKColor.Parse("f29ab8")))
+            {
+                canvas.DrawPath(cameo, shell);
+            }
+
+            using var frame = MetalStroke(metal, 12);
+            canvas.DrawPath(cameo, frame);
+            using var heart = Shapes.Heart(cx, cy - 196, 60);
+            using var white = Paints.Fill(new SKColor(255, 255, 255, 230));
+            canvas.DrawPath(heart, white);
+            return;
+        }
+
+        Gem(canvas, cx, cy - 232, 44, metal);
+        Gem(canvas, cx, cy - 232, 28, Palette.Gem[0]);
     }
 
     public static void NoseRing(SKCanvas canvas, float cx, float cy, int style)

@@ -30,9 +30,12 @@ public static class PreviewFrame
         var drawn = Drawn(item);
         if (item.Kind is PropKind.Outfit)
         {
-            // A garment runs off the canvas at the sides and the bottom: show it shoulder to shoulder from its neckline.
-            var side = PropFrames.Region(item).Width * 1.04f;
-            return SKRect.Create(drawn.MidX - (side / 2), drawn.Top - (side * 0.2f), side, side);
+            // A garment runs off the canvas at the sides and the bottom: show it from sleeve to sleeve, centred on
+            // the part the canvas holds, neckline to hem.
+            const float side = 2700;
+            var region = PropFrames.Region(item);
+            var height = region.Bottom - drawn.Top;
+            return SKRect.Create(region.MidX - (side / 2), drawn.Top - ((side - height) / 2), side, side);
         }
 
         var s = SideCache.GetOrAdd(item.Kind, k => PropCatalog.Of(k).Max(i => Math.Max(Drawn(i).Width, Drawn(i).Height)) / Fill);
