@@ -7,7 +7,7 @@ namespace Vellumine.Content;
 /// <summary>Runs every generator into one output folder, validates the result and optionally draws the contact sheet.</summary>
 public static class ContentBuilder
 {
-    public static IReadOnlyList<string> Build(string outDir, string? contactSheet, (string Id, string Path)? facePreview = null)
+    public static IReadOnlyList<string> Build(string outDir, string? contactSheet, (string Id, string Path)? facePreview = null, string? templates = null)
     {
         var clock = Stopwatch.StartNew();
         if (Directory.Exists(outDir))
@@ -33,6 +33,13 @@ public static class ContentBuilder
             () => Ui.InterfaceWriter.Write(output));
         Ui.InterfaceWriter.WriteAtlas(output, "Faces", Sheet.FaceThumbnails.Render(looks));
         var problems = Validate(output, looks);
+        if (templates is not null)
+        {
+            // Labels are checked against the buttons just drawn, so a paler button fails the build it is made in.
+            var sprites = Validation.LabelContrast.AtlasSprites(output.Written["Resources/Atlas/UI.png"], output.Written["Resources/Atlas/UI.atlas.json"]);
+            problems.AddRange(Validation.LabelContrast.Problems(Validation.LabelContrast.Measure(templates, sprites)));
+        }
+
         if (problems.Count > 0)
         {
             return problems;

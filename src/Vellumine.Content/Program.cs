@@ -7,6 +7,7 @@ public static class Program
         string? outDir = null;
         string? sheet = null;
         (string Id, string Path)? preview = null;
+        string? templates = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -17,25 +18,30 @@ public static class Program
                 case "--contact-sheet" when i + 1 < args.Length:
                     sheet = args[++i];
                     break;
+                case "--templates" when i + 1 < args.Length:
+                    templates = args[++i];
+                    break;
+                case "--label-contrast" when i + 2 < args.Length:
+                    return Validation.LabelReport.Print(args[i + 1], args[i + 2]);
                 case "--face-preview" when i + 2 < args.Length:
                     preview = (args[i + 1], args[i + 2]);
                     i += 2;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview LOOK PATH]");
+                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--templates DIR] [--contact-sheet PATH] [--face-preview LOOK PATH] | --label-contrast TEMPLATES CONTENT");
                     return 2;
             }
         }
 
         if (outDir is null)
         {
-            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview LOOK PATH]");
+            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--templates DIR] [--contact-sheet PATH] [--face-preview LOOK PATH] | --label-contrast TEMPLATES CONTENT");
             return 2;
         }
 
         try
         {
-            var problems = ContentBuilder.Build(outDir, sheet, preview);
+            var problems = ContentBuilder.Build(outDir, sheet, preview, templates);
             if (problems.Count > 0)
             {
                 foreach (var p in problems)

@@ -86,6 +86,7 @@ public abstract class Graphic : Behaviour
             _builtRect = r;
             _mesh.Clear();
             OnPopulateMesh(_mesh);
+            gameObject.GetComponent<IMeshModifier>()?.ModifyMesh(_mesh);
         }
 
         return _mesh;
