@@ -74,6 +74,7 @@ public static class ContentBuilder
         }
 
         problems.AddRange(Validation.PropValidator.Validate(output.Written));
+        problems.AddRange(Validation.PreviewEdges.Validate());
         return problems;
     }
 }
