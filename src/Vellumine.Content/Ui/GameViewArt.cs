@@ -9,30 +9,9 @@ public static class GameViewArt
 {
     public static List<AtlasSprite> Sprites() =>
     [
-        new AtlasSprite("step_icon_accessory", Png.Render(88, 88, Bow)),
+        new AtlasSprite("step_icon_accessory", Png.Render(88, 88, c => StepIcons.Draw(c, "accessory"))),
         new AtlasSprite("game_loading_bg", Png.Render(270, 480, LoadingBackdrop)),
     ];
-
-    // A ribbon bow, drawn in the ink of the other step icons.
-    private static void Bow(SKCanvas c)
-    {
-        var ink = SKColor.Parse("8a4a6a");
-        using var stroke = Paints.Stroke(ink, 6);
-        using var fill = Paints.Fill(SKColor.Parse("ff9fbf"));
-        foreach (var side in new[] { -1f, 1f })
-        {
-            using var loop = new SKPath();
-            loop.MoveTo(44, 44);
-            loop.CubicTo(44 + (side * 14), 18, 44 + (side * 40), 16, 44 + (side * 38), 40);
-            loop.CubicTo(44 + (side * 36), 62, 44 + (side * 14), 60, 44, 44);
-            c.DrawPath(loop, fill);
-            c.DrawPath(loop, stroke);
-            c.DrawLine(44 + (side * 4), 50, 44 + (side * 16), 76, stroke);
-        }
-
-        using var knot = Paints.Fill(ink);
-        c.DrawCircle(44, 44, 8, knot);
-    }
 
     // A soft pink-to-lilac wash with a few faint hearts; stretched over the whole screen.
     private static void LoadingBackdrop(SKCanvas c)

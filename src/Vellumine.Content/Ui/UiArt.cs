@@ -71,11 +71,9 @@ public static class UiArt
 
         Add("stepbar_bg0", 120, 120, c => Disc(c, 120, new SKColor(255, 255, 255, 150), new SKColor(220, 200, 210)));
         Add("stepbar_bg1", 120, 120, c => Disc(c, 120, SKColor.Parse("ff7fa8"), SKColor.Parse("ffffff")));
-        string[] steps = ["eye", "eyelash", "blush", "lips", "hair", "earring", "necklace", "outfit"];
-        for (var i = 0; i < steps.Length; i++)
+        foreach (var step in StepIcons.Names.Where(n => n != "accessory"))
         {
-            var k = i;
-            Add("step_icon_" + steps[i], 88, 88, c => StepIcon(c, k));
+            Add("step_icon_" + step, 88, 88, c => StepIcons.Draw(c, step));
         }
 
         Add("item_bg0", 200, 200, c => Cell(c, SKColor.Parse("ffffff"), SKColor.Parse("f0dce4")), [40, 40, 40, 40]);
@@ -284,97 +282,6 @@ public static class UiArt
         c.DrawPath(path, tick);
     }
 
-    private static void StepIcon(SKCanvas c, int kind)
-    {
-        var ink = SKColor.Parse("8a4a6a");
-        using var stroke = Paints.Stroke(ink, 6);
-        using var fill = Paints.Fill(ink);
-        switch (kind)
-        {
-            case 0:
-                using (var eye = new SKPath())
-                {
-                    eye.MoveTo(10, 44);
-                    eye.QuadTo(44, 8, 78, 44);
-                    eye.QuadTo(44, 80, 10, 44);
-                    c.DrawPath(eye, stroke);
-                }
-
-                c.DrawCircle(44, 44, 12, fill);
-                break;
-            case 1:
-                c.DrawArc(SKRect.Create(12, 30, 64, 40), 180, 180, false, stroke);
-                for (var i = 0; i < 5; i++)
-                {
-                    var x = 18 + (i * 13);
-                    c.DrawLine(x, 38 - (i == 2 ? 4 : 0), x - 4 + (i * 2), 16, stroke);
-                }
-
-                break;
-            case 2:
-                using (var blush = Paints.Radial(new SKPoint(44, 44), 36, SKColor.Parse("ff8fa8"), SKColor.Parse("ff8fa8").WithAlpha(0)))
-                {
-                    c.DrawCircle(44, 44, 36, blush);
-                }
-
-                c.DrawCircle(44, 44, 30, stroke);
-                break;
-            case 3:
-                using (var lips = Shapes.Heart(44, 46, 60))
-                {
-                    using var red = Paints.Fill(SKColor.Parse("e0506a"));
-                    c.DrawPath(lips, red);
-                }
-
-                break;
-            case 4:
-                using (var hair = new SKPath())
-                {
-                    hair.MoveTo(16, 80);
-                    hair.CubicTo(6, 10, 82, 10, 72, 80);
-                    c.DrawPath(hair, stroke);
-                    hair.Reset();
-                    hair.MoveTo(26, 30);
-                    hair.QuadTo(50, 40, 70, 30);
-                    c.DrawPath(hair, stroke);
-                }
-
-                break;
-            case 5:
-                c.DrawCircle(44, 20, 8, fill);
-                c.DrawLine(44, 28, 44, 44, stroke);
-                using (var drop = Shapes.Heart(44, 60, 34))
-                {
-                    c.DrawPath(drop, fill);
-                }
-
-                break;
-            case 6:
-                c.DrawArc(SKRect.Create(10, -6, 68, 70), 20, 140, false, stroke);
-                c.DrawCircle(44, 68, 10, fill);
-                break;
-            default:
-                using (var shirt = new SKPath())
-                {
-                    shirt.MoveTo(30, 14);
-                    shirt.LineTo(10, 28);
-                    shirt.LineTo(18, 42);
-                    shirt.LineTo(26, 38);
-                    shirt.LineTo(26, 78);
-                    shirt.LineTo(62, 78);
-                    shirt.LineTo(62, 38);
-                    shirt.LineTo(70, 42);
-                    shirt.LineTo(78, 28);
-                    shirt.LineTo(58, 14);
-                    shirt.QuadTo(44, 26, 30, 14);
-                    shirt.Close();
-                    c.DrawPath(shirt, stroke);
-                }
-
-                break;
-        }
-    }
-
     private static void Cell(SKCanvas c, SKColor fill, SKColor edge)
     {
         using var body = Paints.Fill(fill);
@@ -414,30 +321,80 @@ public static class UiArt
         c.DrawCircle(100, 102, 7, cheek);
     }
 
-    /// <summary>A pointing hand; the second frame presses down with a ripple.</summary>
+    /// <summary>
+    /// A pointing hand, fingertip at (62, 20): the index finger up with its nail, the other fingers curled into the
+    /// palm, the thumb along its side and a pink cuff. The second frame presses down with a ripple round the tip.
+    /// </summary>
     private static void Finger(SKCanvas c, bool pressed)
     {
         var dy = pressed ? 12f : 0;
         if (pressed)
         {
-            using var ripple = Paints.Stroke(new SKColor(255, 255, 255, 200), 6);
-            c.DrawCircle(60, 40, 34, ripple);
+            using var glow = Paints.Soft(new SKColor(255, 255, 255, 120), 6);
+            c.DrawCircle(62, 30, 22, glow);
+            using var ripple = Paints.Stroke(new SKColor(255, 255, 255, 230), 5);
+            c.DrawCircle(62, 30, 20, ripple);
+            using var outer = Paints.Stroke(new SKColor(255, 143, 184, 180), 4);
+            c.DrawCircle(62, 30, 27, outer);
         }
 
+        c.Save();
+        c.Translate(0, dy);
         var skin = SKColor.Parse("ffe0cc");
-        using var fill = Paints.Linear(new SKPoint(40, 0), new SKPoint(160, 0), Colors.Lighter(skin, 0.3f), Colors.Darker(skin, 0.08f));
-        using var edge = Paints.Stroke(SKColor.Parse("c98a70"), 5);
+        var line = SKColor.Parse("c98a70");
         using var hand = new SKPath();
-        hand.MoveTo(48, 40 + dy);
-        hand.CubicTo(48, 20 + dy, 76, 20 + dy, 76, 40 + dy);
-        hand.LineTo(78, 118 + dy);
-        hand.CubicTo(100, 104 + dy, 126, 112 + dy, 128, 130 + dy);
-        hand.CubicTo(150, 120 + dy, 172, 132 + dy, 170, 152 + dy);
-        hand.CubicTo(186, 150 + dy, 196, 168 + dy, 190, 190 + dy);
-        hand.CubicTo(184, 226 + dy, 150, 236 + dy, 116, 236 + dy);
-        hand.CubicTo(80, 236 + dy, 58, 210 + dy, 48, 176 + dy);
-        hand.Close();
-        c.DrawPath(hand, fill);
-        c.DrawPath(hand, edge);
+        hand.AddRoundRect(SKRect.Create(46, 12, 32, 120), 16, 16);
+        hand.AddRoundRect(SKRect.Create(44, 96, 132, 118), 44, 44);
+        foreach (var x in new[] { 98f, 128f, 156f })
+        {
+            hand.AddCircle(x, 112, 18);
+        }
+
+        using var thumb = Shapes.Ellipse(0, 0, 18, 40);
+        thumb.Transform(SKMatrix.CreateRotationDegrees(-35).PostConcat(SKMatrix.CreateTranslation(46, 160)));
+        hand.AddPath(thumb);
+        using var solid = hand.Simplify() ?? new SKPath(hand);
+        using (var shadow = Paints.Soft(new SKColor(120, 60, 80, 70), 8))
+        {
+            c.Save();
+            c.Translate(6, 8);
+            c.DrawPath(solid, shadow);
+            c.Restore();
+        }
+
+        using (var fill = Paints.Linear(new SKPoint(40, 0), new SKPoint(180, 220), Colors.Lighter(skin, 0.4f), Colors.Darker(skin, 0.1f)))
+        {
+            c.DrawPath(solid, fill);
+        }
+
+        using var edge = Paints.Stroke(line, 5);
+        edge.StrokeJoin = SKStrokeJoin.Round;
+        c.DrawPath(solid, edge);
+        using var crease = Paints.Stroke(Colors.Alpha(line, 0.8f), 4);
+        crease.StrokeCap = SKStrokeCap.Round;
+        foreach (var x in new[] { 113f, 142f })
+        {
+            c.DrawLine(x, 104, x, 122, crease);
+        }
+
+        c.DrawLine(80, 126, 80, 140, crease);
+        using (var nail = Paints.Fill(SKColor.Parse("ffc4d2")))
+        {
+            c.DrawRoundRect(SKRect.Create(53, 18, 18, 22), 9, 9, nail);
+        }
+
+        using (var shine = Paints.Fill(new SKColor(255, 255, 255, 170)))
+        {
+            c.DrawRoundRect(SKRect.Create(56, 21, 6, 12), 3, 3, shine);
+        }
+
+        using var cuff = Paints.Linear(new SKPoint(0, 200), new SKPoint(0, 236), SKColor.Parse("ff9fbf"), SKColor.Parse("e0608c"));
+        var band = SKRect.Create(70, 198, 110, 38);
+        c.DrawRoundRect(band, 14, 14, cuff);
+        using var cuffEdge = Paints.Stroke(SKColor.Parse("b8305f"), 4);
+        c.DrawRoundRect(band, 14, 14, cuffEdge);
+        using var trim = Paints.Stroke(SKColors.White, 5);
+        c.DrawLine(78, 208, 172, 208, trim);
+        c.Restore();
     }
 }
