@@ -47,6 +47,11 @@ public static class RoomArt
     {
         var wood = Wood[level % 4];
         var soft = Soft[level % 4];
+        if (StandsOnFloor(type, level, part))
+        {
+            ContactShadow(c, w, h);
+        }
+
         switch (type)
         {
             case "bizhi":
@@ -110,6 +115,25 @@ public static class RoomArt
         }
     }
 
+    /// <summary>Pieces whose feet touch the floor get a shadow under them; hung and wall pieces do not.</summary>
+    private static bool StandsOnFloor(string type, int level, int part) => (type, level, part) switch
+    {
+        ("shuzhuangtai" or "yizi" or "lvzhi" or "shafa", _, _) => true,
+        ("bigui", < 2, _) => true,
+        ("bigui", _, 1) => true,
+        ("quanshenjing", 2, 0) => false,
+        ("quanshenjing", _, _) => true,
+        _ => false,
+    };
+
+    // A soft dark ellipse along the bottom edge, where the piece meets the floor.
+    private static void ContactShadow(SKCanvas c, int w, int h)
+    {
+        using var shadow = Paints.Soft(new SKColor(90, 50, 60, 90), 10);
+        using var oval = Shapes.Ellipse(w / 2f, h - 16, (w / 2f) - 14, 14);
+        c.DrawPath(oval, shadow);
+    }
+
     private static void Wallpaper(SKCanvas c, int level, int w, int h)
     {
         var wall = Soft[level % 4];
@@ -135,6 +159,31 @@ public static class RoomArt
                     c.DrawPath(shape, motif);
                 }
             }
+        }
+
+        // Panelled wainscot under a white rail: the wall gets a lower band with framed panels.
+        var railY = floorY * 0.72f;
+        using (var band = Paints.Fill(Colors.Alpha(Colors.Lighter(wall, 0.15f), 0.85f)))
+        {
+            c.DrawRect(0, railY, w, floorY - railY, band);
+        }
+
+        using (var panel = Paints.Stroke(Colors.Alpha(SKColors.White, 0.8f), 4))
+        {
+            for (var x = 24f; x + 120 < w; x += 150)
+            {
+                c.DrawRoundRect(SKRect.Create(x, railY + 24, 120, floorY - railY - 56), 8, 8, panel);
+            }
+        }
+
+        using (var rail = Paints.Fill(SKColors.White))
+        {
+            c.DrawRect(0, railY - 6, w, 12, rail);
+        }
+
+        using (var railShade = Paints.Fill(Colors.Alpha(Colors.Darker(wall, 0.2f), 0.35f)))
+        {
+            c.DrawRect(0, railY + 6, w, 4, railShade);
         }
 
         var floor = Wood[(level + 1) % 4];
@@ -165,6 +214,28 @@ public static class RoomArt
             c.DrawRoundRect(r, 18, 18, body);
         }
 
+        // Grain: long faint waves across the boards, clipped to the body.
+        c.Save();
+        using (var clip = new SKPath())
+        {
+            clip.AddRoundRect(r, 18, 18);
+            c.ClipPath(clip, SKClipOperation.Intersect, true);
+        }
+
+        using (var grain = Paints.Stroke(Colors.Alpha(Colors.Darker(wood, 0.18f), 0.35f), 2.5f))
+        {
+            var rng = new Random((int)(r.Width + r.Height));
+            for (var y = r.Top + 14; y < r.Bottom; y += 22)
+            {
+                using var wave = new SKPath();
+                var dy = (float)(rng.NextDouble() * 8) - 4;
+                wave.MoveTo(r.Left, y);
+                wave.CubicTo(r.Left + (r.Width * 0.3f), y + dy, r.Left + (r.Width * 0.6f), y - dy, r.Right, y + (dy * 0.5f));
+                c.DrawPath(wave, grain);
+            }
+        }
+
+        c.Restore();
         using var line = Paints.Stroke(Colors.Darker(wood, 0.25f), 4);
         c.DrawRoundRect(r, 18, 18, line);
         using var knob = Paints.Fill(SKColor.Parse("e8c15a"));
@@ -235,8 +306,23 @@ public static class RoomArt
 
     private static void Lamp(SKCanvas c, int w, int h, SKColor soft, int level)
     {
+        // A short cord from a ribbon bow: a cord from the picture's top ran up through the home screen's top bar.
         using var cord = Paints.Stroke(SKColor.Parse("8a7f8f"), 5);
-        c.DrawLine(w / 2f, 0, w / 2f, h - 170, cord);
+        c.DrawLine(w / 2f, h - 250, w / 2f, h - 170, cord);
+        using (var bow = Paints.Fill(Colors.Darker(soft, 0.1f)))
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var loop = new SKPath();
+                loop.MoveTo(w / 2f, h - 252);
+                loop.CubicTo((w / 2f) + (side * 14), h - 280, (w / 2f) + (side * 36), h - 276, (w / 2f) + (side * 32), h - 256);
+                loop.CubicTo((w / 2f) + (side * 30), h - 238, (w / 2f) + (side * 12), h - 240, w / 2f, h - 252);
+                c.DrawPath(loop, bow);
+            }
+
+            c.DrawCircle(w / 2f, h - 252, 7, bow);
+        }
+
         using var glow = Paints.Soft(Colors.Alpha(SKColor.Parse("fff3b0"), 0.7f), 30);
         c.DrawCircle(w / 2f, h - 70, 70, glow);
         using var shade = Paints.Linear(new SKPoint(0, h - 180), new SKPoint(0, h - 60), Colors.Lighter(soft, 0.3f), soft);

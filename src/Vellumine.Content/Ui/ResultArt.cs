@@ -18,6 +18,12 @@ public static class ResultArt
         Add("result_star", 512, 512, Sparkle);
         Add("result_ribbon", 540, 400, Confetti);
         Add("result_likes", 200, 96, LikesPill, [48, 48, 48, 48]);
+        for (var i = 1; i <= 6; i++)
+        {
+            var k = i;
+            Add("confetti_" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 48, 72, c => ConfettiPiece(c, k));
+        }
+
         Add("rate_star", 120, 120, c => RateStar(c, filled: true));
         Add("rate_star_empty", 120, 120, c => RateStar(c, filled: false));
         return list;
@@ -103,6 +109,64 @@ public static class ResultArt
             path.MoveTo(x, y);
             path.CubicTo(x + len * 0.3f, y - 14 + tilt * 0.2f, x + len * 0.6f, y + 14, x + len, y + tilt);
             c.DrawPath(path, streamer);
+        }
+    }
+
+    // One falling piece: curled paper streamers in the palette, a round sequin and a star, each with a lit edge.
+    private static void ConfettiPiece(SKCanvas c, int k)
+    {
+        SKColor[] palette = [SKColor.Parse("ff7fa8"), SKColor.Parse("ffc94a"), SKColor.Parse("6fb6ff"), SKColor.Parse("5fd18f"), SKColor.Parse("c99bff"), SKColor.Parse("ff9a6b")];
+        var colour = palette[(k - 1) % palette.Length];
+        switch (k)
+        {
+            case 5:
+                using (var sequin = Paints.Radial(new SKPoint(20, 30), 22, Colors.Lighter(colour, 0.6f), Colors.Darker(colour, 0.15f)))
+                {
+                    c.DrawCircle(24, 36, 17, sequin);
+                }
+
+                using (var glint = Paints.Fill(new SKColor(255, 255, 255, 220)))
+                {
+                    c.DrawCircle(18, 30, 5, glint);
+                }
+
+                break;
+            case 6:
+                using (var star = Shapes.Star(24, 38, 22, 10, 5))
+                {
+                    using var fill = Paints.Linear(new SKPoint(0, 14), new SKPoint(0, 60), Colors.Lighter(colour, 0.4f), colour);
+                    c.DrawPath(star, fill);
+                    using var edge = Paints.Stroke(Colors.Darker(colour, 0.25f), 2.5f);
+                    edge.StrokeJoin = SKStrokeJoin.Round;
+                    c.DrawPath(star, edge);
+                }
+
+                break;
+            default:
+                // A paper strip with a twist: two faces of one colour, the back a shade darker.
+                using (var front = new SKPath())
+                {
+                    front.MoveTo(10, 6);
+                    front.CubicTo(34, 16, 34, 30, 20, 36);
+                    front.LineTo(28, 40);
+                    front.CubicTo(42, 34, 44, 14, 20, 4);
+                    front.Close();
+                    using var lit = Paints.Fill(Colors.Lighter(colour, 0.15f));
+                    c.DrawPath(front, lit);
+                }
+
+                using (var back = new SKPath())
+                {
+                    back.MoveTo(20, 36);
+                    back.CubicTo(6, 44, 6, 58, 26, 68);
+                    back.LineTo(34, 64);
+                    back.CubicTo(16, 56, 16, 46, 28, 40);
+                    back.Close();
+                    using var shade = Paints.Fill(Colors.Darker(colour, 0.12f));
+                    c.DrawPath(back, shade);
+                }
+
+                break;
         }
     }
 

@@ -50,6 +50,16 @@ public static class UiArt
             c.DrawRoundRect(SKRect.Create(22, 22, 156, 152), 34, 34, window);
         }, [60, 60, 60, 60]);
 
+        // The gallery card's like count: a white pill with a rose rim, in the palette rather than a dark toast.
+        Add("like_pill", 200, 64, c =>
+        {
+            using var shadow = Paints.Soft(new SKColor(180, 60, 110, 70), 4);
+            c.DrawRoundRect(SKRect.Create(4, 8, 192, 52), 26, 26, shadow);
+            using var body = Paints.Fill(new SKColor(255, 255, 255, 240));
+            c.DrawRoundRect(SKRect.Create(4, 4, 192, 52), 26, 26, body);
+            using var rim = Paints.Stroke(SKColor.Parse("ffb3cb"), 3);
+            c.DrawRoundRect(SKRect.Create(5.5f, 5.5f, 189, 49), 24.5f, 24.5f, rim);
+        }, [32, 32, 32, 32]);
         Add("toast_bg", 200, 80, c =>
         {
             using var p = Paints.Fill(new SKColor(40, 30, 46, 210));
