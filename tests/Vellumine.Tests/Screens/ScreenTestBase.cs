@@ -19,7 +19,7 @@ public abstract class ScreenTestBase : ShellTestBase
         [
             "Prefabs/View/MUHomeViewV1.prefab", "Prefabs/View/MuDiamondReward.prefab", "Prefabs/View/MUToastView.prefab",
             "Prefabs/Game/MuCoin.prefab", "Prefabs/Game/MuRoomView.prefab", "Prefabs/Game/MuRoomItem.prefab", "Atlas/UI.atlas.json", "Atlas/UI.png",
-            "Atlas/Faces.atlas.json", "Atlas/Faces.png", "Fonts/OpenSans-Regular.ttf", "Fonts/DroidSansFallbackFull.ttf",
+            "Atlas/Faces.atlas.json", "Atlas/Faces.png", "Fonts/OpenSans-Regular.ttf", "Fonts/Fredoka-SemiBold.ttf", "Fonts/DroidSansFallbackFull.ttf",
         ];
         IEnumerable<string> room = Directory.GetFiles(Path.Combine(packaged, "Atlas", "Room")).Select(f => Path.GetRelativePath(packaged, f));
         foreach (string file in files.Concat(room))

@@ -13,7 +13,7 @@ public sealed class ToastAndButtonTests : ShellTestBase
     public ToastAndButtonTests()
     {
         string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
-        string[] files = ["Prefabs/View/MUToastView.prefab", "Atlas/UI.atlas.json", "Atlas/UI.png", "Fonts/OpenSans-Regular.ttf", "Fonts/DroidSansFallbackFull.ttf"];
+        string[] files = ["Prefabs/View/MUToastView.prefab", "Atlas/UI.atlas.json", "Atlas/UI.png", "Fonts/OpenSans-Regular.ttf", "Fonts/Fredoka-SemiBold.ttf", "Fonts/DroidSansFallbackFull.ttf"];
         foreach (string file in files)
         {
             string target = Path.Combine(ResourcesFolder, file);

@@ -26,7 +26,7 @@ public abstract class AdsTestBase : ServiceTestBase
         foreach (string file in new[]
                  {
                      "Prefabs/Game/KvSimulatedAdView.prefab", "Prefabs/Game/KvSimulatedBanner.prefab", "Atlas/UI.atlas.json",
-                     "Atlas/UI.png", "Fonts/OpenSans-Regular.ttf", "Fonts/DroidSansFallbackFull.ttf",
+                     "Atlas/UI.png", "Fonts/OpenSans-Regular.ttf", "Fonts/Fredoka-SemiBold.ttf", "Fonts/DroidSansFallbackFull.ttf",
                  })
         {
             string target = Path.Combine(Resources.Root, file);
