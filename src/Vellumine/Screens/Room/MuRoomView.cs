@@ -60,6 +60,11 @@ public sealed class MuRoomView : Behaviour
     public Button? _videoBtn;
     public Sprite? _maxBg;
 
+    /// <summary>The piece each area's upgrade buys next, shown on its button; hidden once the area is complete.</summary>
+    public Image? _leftNextImg;
+    public Image? _middleNextImg;
+    public Image? _rightNextImg;
+
     private bool _started;
 
     // The first visit's pan, while it runs: leaving room mode stops it.
@@ -465,24 +470,37 @@ public sealed class MuRoomView : Behaviour
 
     private void ShowPrice(MuRoomArea area, List<MuRoom> list, int level)
     {
-        (Text? label, Image? background) = area switch
+        (Text? label, Image? background, Image? next) = area switch
         {
-            MuRoomArea.Left => (_leftCoinLab, _upgrade1ImgBg),
-            MuRoomArea.Middle => (_middleCoinLab, _upgrade2ImgBg),
-            _ => (_rightCoinLab, _upgrade3ImgBg),
+            MuRoomArea.Left => (_leftCoinLab, _upgrade1ImgBg, _leftNextImg),
+            MuRoomArea.Middle => (_middleCoinLab, _upgrade2ImgBg, _middleNextImg),
+            _ => (_rightCoinLab, _upgrade3ImgBg, _rightNextImg),
         };
 
         if (level < list.Count)
         {
             SetText(label, list[level].Price.ToString(CultureInfo.InvariantCulture));
+            ShowNext(next, list[level]);
             return;
         }
 
+        ShowNext(next, null);
         SetText(label, "Max");
         if (background is not null)
         {
             background.sprite = _maxBg;
         }
+    }
+
+    private static void ShowNext(Image? image, MuRoom? piece)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        image.sprite = piece is null ? null : MUGameResManager.RoomSprite(piece.Images[piece.CoinImageIndex].Name);
+        image.enabled = image.sprite is not null;
     }
 
     private void StoreRewardTimes()

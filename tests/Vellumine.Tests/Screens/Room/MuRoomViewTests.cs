@@ -116,10 +116,16 @@ public sealed class MuRoomViewTests : ScreenTestBase
         MuRoomView room = OpenRoom();
         Button upgradeBtn = Buttons(room)[button - 1];
         int[] prices = [500, 500, 800, 800, 1000, 1200, 1500, 1800, 2000];
+        var area = (MuRoomArea)button;
+        List<MuRoom> upgrades = [.. MuRoom.Rooms().Where(r => r.Area == area && !r.Default)];
+        Image next = button switch { 1 => room._leftNextImg!, 2 => room._middleNextImg!, _ => room._rightNextImg! };
 
         for (int i = 0; i < 9; i++)
         {
             Assert.Equal(prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), PriceLabel(room, button).text);
+            // The button pictures the piece this upgrade buys.
+            Assert.True(next.enabled);
+            Assert.Equal(upgrades[i].Images[upgrades[i].CoinImageIndex].Name, next.sprite!.name);
             upgradeBtn.onClick.Invoke();
             Step(30);
             Assert.Equal("Lv " + (i + 2), LevelLabel(room, button).text);
@@ -128,6 +134,7 @@ public sealed class MuRoomViewTests : ScreenTestBase
         Assert.Equal(20000 - 10100, MUDataManager.Instance.Coin);
         Assert.Equal("Max", PriceLabel(room, button).text);
         Assert.Equal("max", BackgroundOf(room, button).sprite!.name);
+        Assert.False(next.enabled);
         Assert.Equal(idA, room._roomOwnedIDs[typeA]);
         Assert.Equal(idB, room._roomOwnedIDs[typeB]);
         Assert.Equal(idC, room._roomOwnedIDs[typeC]);
