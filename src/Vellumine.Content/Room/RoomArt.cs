@@ -59,7 +59,7 @@ public static class RoomArt
                 break;
             case "shuzhuangtai" when part == 0:
                 Box(c, SKRect.Create(20, 420, w - 40, 380), wood, 3);
-                Mirror(c, SKRect.Create(90, 20, w - 180, 400), wood, level);
+                VanityMirror(c, SKRect.Create(90, 20, w - 180, 400), wood, level);
                 break;
             case "shuzhuangtai":
                 Box(c, SKRect.Create(20, 330, w - 40, 420), wood, 2 + (level % 2));
@@ -70,7 +70,7 @@ public static class RoomArt
 
                 break;
             case "yizi" when part == 0:
-                Chair(c, w, h, soft, wood);
+                Chair(c, w, h, soft, wood, level);
                 break;
             case "yizi":
                 // Drawn in the left part of its picture: the first pouf's anchor is near the home screen's right
@@ -202,9 +202,25 @@ public static class RoomArt
 
         using var skirting = Paints.Fill(SKColors.White);
         c.DrawRect(0, floorY - 16, w, 18, skirting);
-        using var rug = Paints.Fill(Colors.Alpha(Colors.Lighter(wall, 0.2f), 0.8f));
+        // A round rug with a border and a ring of dots, lying on the boards with a soft edge shadow.
+        using (var under = Paints.Soft(new SKColor(90, 50, 60, 60), 6))
+        {
+            using var shade = Shapes.Ellipse(w * 0.5f, (h * 0.84f) + 6, w * 0.3f, h * 0.08f);
+            c.DrawPath(shade, under);
+        }
+
+        using var rug = Paints.Fill(Colors.Alpha(Colors.Lighter(wall, 0.2f), 0.95f));
         using var oval = Shapes.Ellipse(w * 0.5f, h * 0.84f, w * 0.3f, h * 0.08f);
         c.DrawPath(oval, rug);
+        using var border = Paints.Stroke(Colors.Alpha(SKColors.White, 0.85f), 6);
+        using var ring = Shapes.Ellipse(w * 0.5f, h * 0.84f, (w * 0.3f) - 18, (h * 0.08f) - 10);
+        c.DrawPath(ring, border);
+        using var dot = Paints.Fill(Colors.Alpha(Colors.Darker(wall, 0.1f), 0.8f));
+        for (var k = 0; k < 18; k++)
+        {
+            var a = k * MathF.PI * 2 / 18;
+            c.DrawCircle((w * 0.5f) + (MathF.Cos(a) * ((w * 0.3f) - 36)), (h * 0.84f) + (MathF.Sin(a) * ((h * 0.08f) - 22)), 5, dot);
+        }
     }
 
     private static void Box(SKCanvas c, SKRect r, SKColor wood, int drawers)
@@ -248,6 +264,58 @@ public static class RoomArt
         }
     }
 
+    /// <summary>Each set's vanity has its own mirror: an oval, an arch, a bulb-lit oval, a three-panel fold.</summary>
+    private static void VanityMirror(SKCanvas c, SKRect r, SKColor wood, int level)
+    {
+        switch (level % 4)
+        {
+            case 1:
+                Arch(c, r, wood);
+                break;
+            case 3:
+                var side = r.Width * 0.28f;
+                Arch(c, SKRect.Create(r.Left - (side * 0.55f), r.Top + (r.Height * 0.22f), side, r.Height * 0.78f), wood);
+                Arch(c, SKRect.Create(r.Right - (side * 0.45f), r.Top + (r.Height * 0.22f), side, r.Height * 0.78f), wood);
+                Arch(c, SKRect.Create(r.MidX - (r.Width * 0.3f), r.Top, r.Width * 0.6f, r.Height), wood);
+                break;
+            default:
+                Mirror(c, r, wood, level);
+                break;
+        }
+    }
+
+    // An arched glass in a frame of the set's wood, with a glint.
+    private static void Arch(SKCanvas c, SKRect r, SKColor wood)
+    {
+        using var outer = ArchPath(r);
+        using (var frame = Paints.Linear(new SKPoint(r.Left, 0), new SKPoint(r.Right, 0), Colors.Lighter(wood, 0.2f), Colors.Darker(wood, 0.15f)))
+        {
+            c.DrawPath(outer, frame);
+        }
+
+        using var edge = Paints.Stroke(Colors.Darker(wood, 0.3f), 4);
+        c.DrawPath(outer, edge);
+        var inset = Math.Min(16f, r.Width * 0.1f);
+        using var inner = ArchPath(SKRect.Inflate(r, -inset, -inset));
+        using var glass = Paints.Linear(new SKPoint(r.Left, r.Top), new SKPoint(r.Right, r.Bottom), SKColor.Parse("f2fbff"), SKColor.Parse("b9dff2"));
+        c.DrawPath(inner, glass);
+        using var shine = Paints.Stroke(new SKColor(255, 255, 255, 170), Math.Max(4f, r.Width * 0.05f));
+        shine.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(r.Left + (r.Width * 0.3f), r.Top + (r.Height * 0.35f), r.Left + (r.Width * 0.45f), r.Top + (r.Height * 0.2f), shine);
+    }
+
+    private static SKPath ArchPath(SKRect r)
+    {
+        var path = new SKPath();
+        var radius = r.Width / 2;
+        path.MoveTo(r.Left, r.Bottom);
+        path.LineTo(r.Left, r.Top + radius);
+        path.ArcTo(SKRect.Create(r.Left, r.Top, r.Width, r.Width), 180, 180, false);
+        path.LineTo(r.Right, r.Bottom);
+        path.Close();
+        return path;
+    }
+
     private static void Mirror(SKCanvas c, SKRect r, SKColor wood, int level)
     {
         using (var frame = Paints.Fill(level % 2 == 0 ? SKColor.Parse("e8c15a") : Colors.Darker(wood, 0.1f)))
@@ -280,14 +348,64 @@ public static class RoomArt
         c.DrawRect(SKRect.Create(x - 10, bottom - 100, 20, 22), cap);
     }
 
-    private static void Chair(SKCanvas c, int w, int h, SKColor soft, SKColor wood)
+    /// <summary>Each set's chair differs in shape: a padded chair, a round-backed bistro chair, a tufted armchair and
+    /// a scalloped shell chair.</summary>
+    private static void Chair(SKCanvas c, int w, int h, SKColor soft, SKColor wood, int level)
     {
-        using var legs = Paints.Stroke(Colors.Darker(wood, 0.2f), 14);
-        c.DrawLine(60, 300, 50, h - 10, legs);
-        c.DrawLine(w - 60, 300, w - 50, h - 10, legs);
+        using var legs = Paints.Stroke(Colors.Darker(wood, 0.2f), level == 1 ? 9 : 14);
+        legs.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(60, 300, 50, h - 14, legs);
+        c.DrawLine(w - 60, 300, w - 50, h - 14, legs);
         using var cushion = Paints.Linear(new SKPoint(0, 20), new SKPoint(0, 320), Colors.Lighter(soft, 0.3f), soft);
-        c.DrawRoundRect(SKRect.Create(40, 20, w - 80, 220), 90, 90, cushion);
-        c.DrawRoundRect(SKRect.Create(20, 230, w - 40, 90), 40, 40, cushion);
+        using var seamPaint = Paints.Stroke(Colors.Darker(soft, 0.18f), 4);
+        switch (level % 4)
+        {
+            case 1:
+                using (var ring = Paints.Stroke(Colors.Darker(wood, 0.2f), 12))
+                {
+                    c.DrawCircle(w / 2f, 130, 100, ring);
+                }
+
+                c.DrawRoundRect(SKRect.Create(40, 90, w - 80, 80), 40, 40, cushion);
+                c.DrawRoundRect(SKRect.Create(20, 230, w - 40, 80), 40, 40, cushion);
+                break;
+            case 2:
+                c.DrawRoundRect(SKRect.Create(30, 20, w - 60, 230), 70, 70, cushion);
+                c.DrawRoundRect(SKRect.Create(0, 150, 70, 170), 35, 35, cushion);
+                c.DrawRoundRect(SKRect.Create(w - 70, 150, 70, 170), 35, 35, cushion);
+                c.DrawRoundRect(SKRect.Create(40, 230, w - 80, 90), 40, 40, cushion);
+                using (var button = Paints.Fill(Colors.Darker(soft, 0.25f)))
+                {
+                    foreach (var (x, y) in new[] { (w * 0.35f, 80f), (w * 0.65f, 80f), (w * 0.5f, 150f), (w * 0.3f, 170f), (w * 0.7f, 170f) })
+                    {
+                        c.DrawCircle(x, y, 7, button);
+                    }
+                }
+
+                break;
+            case 3:
+                using (var shell = new SKPath())
+                {
+                    for (var k = 0; k < 5; k++)
+                    {
+                        shell.AddCircle(60 + (k * ((w - 120) / 4f)), 90, 52);
+                    }
+
+                    shell.AddRoundRect(SKRect.Create(30, 80, w - 60, 170), 40, 40);
+                    using var solid = shell.Simplify() ?? new SKPath(shell);
+                    c.DrawPath(solid, cushion);
+                    c.DrawPath(solid, seamPaint);
+                }
+
+                c.DrawRoundRect(SKRect.Create(20, 230, w - 40, 90), 40, 40, cushion);
+                break;
+            default:
+                c.DrawRoundRect(SKRect.Create(40, 20, w - 80, 220), 90, 90, cushion);
+                c.DrawRoundRect(SKRect.Create(20, 230, w - 40, 90), 40, 40, cushion);
+                break;
+        }
+
+        c.DrawLine(40, 262, w - 40, 262, seamPaint);
     }
 
     private static void Shelf(SKCanvas c, int w, int h, SKColor wood, SKColor soft)
@@ -335,20 +453,37 @@ public static class RoomArt
         c.DrawPath(path, shade);
     }
 
+    /// <summary>Each set's plant is its own kind: long leaves, broad round leaves, or a flowering bush.</summary>
     private static void Plant(SKCanvas c, int w, int h, int level)
     {
         var green = SKColor.Parse(level == 1 ? "7cc6a4" : "5fae7a");
         var rng = new Random(60 + level);
+        var tips = new List<SKPoint>();
         for (var i = 0; i < 9 + (level * 3); i++)
         {
             var a = -MathF.PI / 2 + (float)((rng.NextDouble() - 0.5) * 2.2);
-            var len = 150 + (float)(rng.NextDouble() * 160);
+            var len = level == 1 ? 110 + (float)(rng.NextDouble() * 110) : 150 + (float)(rng.NextDouble() * 160);
+            tips.Add(new SKPoint((w / 2f) + (len * MathF.Cos(a)), h - 200 + (len * MathF.Sin(a))));
             using var leaf = Paints.Linear(new SKPoint(w / 2f, h - 200), new SKPoint(w / 2f + (len * MathF.Cos(a)), h - 200 + (len * MathF.Sin(a))), Colors.Darker(green, 0.2f), Colors.Lighter(green, 0.2f));
             c.Save();
             c.RotateRadians(a + (MathF.PI / 2), w / 2f, h - 200);
-            using var shape = Shapes.Ellipse(w / 2f, h - 200 - (len / 2), 34, len / 2);
+            using var shape = Shapes.Ellipse(w / 2f, h - 200 - (len / 2), level == 1 ? 56 : 34, len / 2);
             c.DrawPath(shape, leaf);
+            using var vein = Paints.Stroke(Colors.Alpha(Colors.Darker(green, 0.3f), 0.5f), 3);
+            c.DrawLine(w / 2f, h - 200, w / 2f, h - 200 - (len * 0.9f), vein);
             c.Restore();
+        }
+
+        if (level == 2)
+        {
+            foreach (var tip in tips.Where((_, k) => k % 2 == 0))
+            {
+                using var bloom = Shapes.Flower(tip.X, tip.Y, 30, 5);
+                using var pink = Paints.Radial(tip, 30, SKColor.Parse("ffe3ec"), SKColor.Parse("ff8fb8"));
+                c.DrawPath(bloom, pink);
+                using var heart = Paints.Fill(SKColor.Parse("ffd36b"));
+                c.DrawCircle(tip, 7, heart);
+            }
         }
 
         using var pot = Paints.Linear(new SKPoint(0, h - 200), new SKPoint(0, h), Soft[level % 4], Colors.Darker(Soft[level % 4], 0.2f));
@@ -372,6 +507,19 @@ public static class RoomArt
         using var legs = Paints.Fill(SKColor.Parse("8a6a50"));
         c.DrawRect(SKRect.Create(60, h - 60, 24, 56), legs);
         c.DrawRect(SKRect.Create(w - 84, h - 60, 24, 56), legs);
+        if (level > 0)
+        {
+            // Tufted back: buttons in a diamond grid, with the set's own count.
+            using var button = Paints.Fill(Colors.Darker(fabric, 0.25f));
+            for (var row = 0; row < 2; row++)
+            {
+                for (var x = 120f + (row * 45); x < w - 100; x += 90)
+                {
+                    c.DrawCircle(x, 70 + (row * 60), 7, button);
+                }
+            }
+        }
+
         for (var i = 0; i <= level; i++)
         {
             using var pillow = Paints.Fill(Soft[(level + i + 1) % 4]);
