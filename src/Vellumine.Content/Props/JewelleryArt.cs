@@ -321,20 +321,62 @@ public static class JewelleryArt
         Gem(canvas, cx, cy - 232, 28, Palette.Gem[0]);
     }
 
+    /// <summary>Six nose pieces, each in two finishes: a hoop, a beaded hoop, a jewel stud, a double hoop, a heart stud
+    /// and a trio of tiny stones along the nostril. All fit inside the 160 × 120 frame.</summary>
     public static void NoseRing(SKCanvas canvas, float cx, float cy, int style)
     {
         var metal = Palette.MetalOf(style);
-        if (style % 3 == 2)
+        var gem = Palette.Gem[style % Palette.Gem.Length];
+        switch (style % 6)
         {
-            Gem(canvas, cx + 62, cy - 30, 12, Palette.Gem[style % Palette.Gem.Length]);
-            return;
-        }
+            case 0:
+                using (var ring = MetalStroke(metal, 7))
+                {
+                    canvas.DrawArc(SKRect.Create(cx - 28, cy - 20, 56, 56), -10, 200, false, ring);
+                }
 
-        using var ring = MetalStroke(metal, 7);
-        canvas.DrawArc(SKRect.Create(cx - 28, cy - 20, 56, 56), -10, 200, false, ring);
-        if (style % 3 == 1)
-        {
-            Gem(canvas, cx, cy + 38, 9, Palette.Gem[style % Palette.Gem.Length]);
+                break;
+            case 1:
+                using (var ring = MetalStroke(metal, 7))
+                {
+                    canvas.DrawArc(SKRect.Create(cx - 28, cy - 20, 56, 56), -10, 200, false, ring);
+                }
+
+                Gem(canvas, cx, cy + 38, 9, gem);
+                break;
+            case 2:
+                using (var bezel = MetalStroke(metal, 4))
+                {
+                    canvas.DrawCircle(cx + 62, cy - 30, 13, bezel);
+                }
+
+                Gem(canvas, cx + 62, cy - 30, 11, gem);
+                break;
+            case 3:
+                using (var ring = MetalStroke(metal, 5))
+                {
+                    canvas.DrawArc(SKRect.Create(cx - 24, cy - 18, 48, 48), -10, 200, false, ring);
+                    canvas.DrawArc(SKRect.Create(cx - 32, cy - 16, 64, 64), 0, 180, false, ring);
+                }
+
+                break;
+            case 4:
+                using (var heart = Shapes.Heart(cx + 52, cy - 28, 28))
+                {
+                    using var fill = Paints.Radial(new SKPoint(cx + 46, cy - 34), 20, Colors.Lighter(gem, 0.6f), gem);
+                    canvas.DrawPath(heart, fill);
+                    using var rim = MetalStroke(metal, 3);
+                    canvas.DrawPath(heart, rim);
+                }
+
+                break;
+            default:
+                foreach (var (dx, dy, r) in new[] { (50f, -40f, 6f), (62f, -26f, 8f), (70f, -10f, 6f) })
+                {
+                    Gem(canvas, cx + dx, cy + dy, r, gem);
+                }
+
+                break;
         }
     }
 }
