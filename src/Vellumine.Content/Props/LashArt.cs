@@ -90,7 +90,7 @@ public static class LashArt
             var f = Fit(p, end, inner);
             end = new SKPoint(p.X + ((end.X - p.X) * f), p.Y + ((end.Y - p.Y) * f));
             var mid = new SKPoint(p.X + (dir.X * len * f * 0.35f), p.Y + (dir.Y * len * f * 0.75f));
-            DrawLash(canvas, paint, p, mid, end, 9 - (3 * t), root, tip);
+            DrawLash(canvas, paint, p, mid, end, 10.5f - (3 * t), root, tip);
             if (index == 9 && i % 5 == 2)
             {
                 JewelleryArt.Gem(canvas, end.X, end.Y + 4, 9, tip);
@@ -239,7 +239,7 @@ public static class LashArt
         using var lash = Taper(root, control, tip, width);
         paint.Shader = rootColour == tipColour
             ? null
-            : SKShader.CreateLinearGradient(root, tip, [rootColour, Colors.Mix(rootColour, tipColour, 0.35f), tipColour], [0, 0.2f, 0.75f], SKShaderTileMode.Clamp);
+            : SKShader.CreateLinearGradient(root, tip, [rootColour, Colors.Mix(rootColour, tipColour, 0.5f), tipColour], [0, 0.12f, 0.55f], SKShaderTileMode.Clamp);
         canvas.DrawPath(lash, paint);
         paint.Shader?.Dispose();
         paint.Shader = null;

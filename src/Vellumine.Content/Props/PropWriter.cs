@@ -133,16 +133,33 @@ public static class PropWriter
         });
     }
 
+    // Every lash style and the eye under them, so that all eleven tiles share one scale and the longest lash fits.
+    private static readonly Lazy<SKRect> LashFrame = new(() =>
+    {
+        var area = FaceGeometry.PictureRect(FaceGeometry.JiemaoLeft);
+        var union = PreviewFrame.Bounds(area, LashArt.Eye) ?? area;
+        for (var i = 0; i < PropCatalog.Eyelashes.Length; i++)
+        {
+            var k = i;
+            if (PreviewFrame.Bounds(area, c => LashArt.Draw(c, k)) is { } b)
+            {
+                union = SKRect.Union(union, b);
+            }
+        }
+
+        return union;
+    });
+
     /// <summary>The lash's chooser tile: the lash area framed whole, over a plain eye so the lash has a lid to sit on.</summary>
     public static SKBitmap EyelashPreview(int index, bool backdrop = true)
     {
-        var area = FaceGeometry.PictureRect(FaceGeometry.JiemaoLeft);
-        var scale = PreviewSize * 0.94f / area.Width;
+        var frame = LashFrame.Value;
+        var scale = PreviewSize * PreviewFrame.Fill / Math.Max(frame.Width, frame.Height);
         return Png.Render(PreviewSize, PreviewSize, canvas =>
         {
             canvas.Translate(PreviewSize / 2f, PreviewSize / 2f);
             canvas.Scale(scale);
-            canvas.Translate(-area.MidX, -area.MidY - 20);
+            canvas.Translate(-frame.MidX, -frame.MidY);
             if (backdrop)
             {
                 LashArt.Eye(canvas);
