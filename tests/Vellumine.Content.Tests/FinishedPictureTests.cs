@@ -9,16 +9,7 @@ public sealed class FinishedPictureTests(LookFixture fixture) : IClassFixture<Lo
 {
     public static TheoryData<string> LookIds => [.. FaceDesigns.All.Select(d => d.Id)];
 
-    public static TheoryData<PropKind, int> PropItems()
-    {
-        var data = new TheoryData<PropKind, int>();
-        foreach (var item in PropCatalog.Items)
-        {
-            data.Add(item.Kind, item.Number);
-        }
-
-        return data;
-    }
+    public static TheoryData<PropKind> PropKinds => [.. Enum.GetValues<PropKind>()];
 
     private static int AlphaAt(SKBitmap bitmap, int x, int y) =>
         x < 0 || y < 0 || x >= bitmap.Width || y >= bitmap.Height ? 0 : bitmap.GetPixel(x, y).Alpha;
@@ -91,27 +82,45 @@ public sealed class FinishedPictureTests(LookFixture fixture) : IClassFixture<Lo
         Assert.Empty(problems);
     }
 
+    // A kind's tiles share one scale, so a stud reads smaller than a hoop as it does on the face: the largest item
+    // fills most of its tile, none shrinks to a speck, and each sits in the middle (a hairstyle hangs from the
+    // head's place, so only its sideways centre counts).
     [Theory]
-    [MemberData(nameof(PropItems))]
-    public void Prop_preview_is_centred_and_fills_most_of_its_tile(PropKind kind, int number)
+    [MemberData(nameof(PropKinds))]
+    public void A_kinds_previews_share_one_scale_are_centred_and_the_largest_fills_its_tile(PropKind kind)
     {
-        using var preview = PropWriter.Preview(PropCatalog.Get(kind, number));
-        int left = preview.Width, top = preview.Height, right = -1, bottom = -1;
-        for (var y = 0; y < preview.Height; y++)
+        var size = PropWriter.PreviewSize;
+        var items = PropCatalog.Of(kind).ToList();
+        var spans = new List<int>();
+        foreach (var item in items)
         {
-            for (var x = 0; x < preview.Width; x++)
+            using var preview = PropWriter.Preview(item, backdrop: false);
+            int left = preview.Width, top = preview.Height, right = -1, bottom = -1;
+            for (var y = 0; y < preview.Height; y++)
             {
-                if (preview.GetPixel(x, y).Alpha > 8)
+                for (var x = 0; x < preview.Width; x++)
                 {
-                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                    if (preview.GetPixel(x, y).Alpha > 8)
+                    {
+                        (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                    }
                 }
             }
+
+            Assert.True(right >= 0, $"{item.Key}: the preview is empty");
+            var span = Math.Max(right - left, bottom - top) + 1;
+            Assert.True(span >= size * 0.15f, $"{item.Key}: the prop spans only {left}..{right} x {top}..{bottom} of {size}");
+            Assert.InRange((left + right) / 2f, size * 0.4f, size * 0.6f);
+            if (kind is not PropKind.Hairstyle)
+            {
+                Assert.InRange((top + bottom) / 2f, size * 0.4f, size * 0.6f);
+            }
+
+            spans.Add(span);
         }
 
-        var size = PropWriter.PreviewSize;
-        Assert.True(right >= 0, "the preview is empty");
-        Assert.True(Math.Max(right - left, bottom - top) + 1 >= size * 0.7f, $"the prop spans {left}..{right} x {top}..{bottom} of {size}");
-        Assert.InRange((left + right) / 2f, size * 0.4f, size * 0.6f);
-        Assert.InRange((top + bottom) / 2f, size * 0.4f, size * 0.6f);
+        Assert.True(spans.Max() >= size * 0.7f, $"the largest {kind} spans {spans.Max()} of {size}");
+        var frames = items.Select(i => MathF.Round(PreviewFrame.Of(i).Width, 1)).Distinct().ToList();
+        Assert.True(frames.Count == 1, $"{kind} previews use {frames.Count} scales");
     }
 }
