@@ -53,7 +53,7 @@ internal static class FramesScenario
         Tap(240, 170, 648);
 
         // Works, then scroll the gallery up and down.
-        Tap(480, 485, 330);
+        Tap(480, 485, 205);
         for (int f = 600; f < 880; f += 70)
         {
             bool up = (f - 600) / 70 % 2 == 0;
@@ -62,7 +62,7 @@ internal static class FramesScenario
 
         // Back home, then the room, dragged left and right.
         Tap(900, 40, 60);
-        Tap(960, 485, 445);
+        Tap(960, 485, 320);
         for (int f = 1000; f < 1290; f += 70)
         {
             bool left = (f - 1000) / 70 % 2 == 0;
