@@ -24,6 +24,17 @@ public static class MURes
 
     private static int _queueGeneration;
 
+    // The download queue: looks still to fetch, in order; whether a fetch or a wait of it is under way; the look being
+    // fetched and how far it has come.
+    private static readonly List<string> Queue = [];
+    private static readonly DownloadBackoff Backoff = new();
+    private static bool _queueBusy;
+    private static string? _fetching;
+    private static DownloadProgress? _fetchProgress;
+
+    // Decoration pictures of a look found unusable: the views that show them do without.
+    private static readonly HashSet<string> Skipped = new(StringComparer.Ordinal);
+
     // The picture read ahead for the next step (see PrefetchTexture2D): its path, the texture once it has landed,
     // and which request a landing answers.
     private static string? _prefetchedPath;
@@ -130,9 +141,34 @@ public static class MURes
         return config;
     }
 
-    /// <summary>Whether the look's image is there as a file the game will read.</summary>
+    /// <summary>Whether the look's image is there as a file the game will read (and was not set aside as unusable).</summary>
     public static bool MetaDataExists(string metaId, string name) =>
-        StoredFile.IsReadable(string.Format("{0}{1}/{2}.png", DayPath, metaId, name), MUDataManager.SavePath, MaxImageFileBytes);
+        !IsSkipped(metaId, name) && StoredFile.IsReadable(PicturePath(metaId, name), MUDataManager.SavePath, MaxImageFileBytes);
+
+    /// <summary>A decoration picture of the look that its views are to do without, for as long as the look stays extracted.</summary>
+    public static void SkipPicture(string metaId, string name)
+    {
+        lock (Skipped)
+        {
+            Skipped.Add(metaId + "/" + name);
+        }
+    }
+
+    private static bool IsSkipped(string metaId, string name)
+    {
+        lock (Skipped)
+        {
+            return Skipped.Count > 0 && Skipped.Contains(metaId + "/" + name);
+        }
+    }
+
+    private static void ForgetSkippedPictures(string metaId)
+    {
+        lock (Skipped)
+        {
+            Skipped.RemoveWhere(key => key.StartsWith(metaId + "/", StringComparison.Ordinal));
+        }
+    }
 
     /// <summary>Reads and decodes the image now. A missing or refused file throws; callers that can do without test first.</summary>
     public static Texture2D GetTexture2D(string metaId, string name)
@@ -147,7 +183,12 @@ public static class MURes
         ulong start = TimeStampUtils.GetCurrentMillisecondsInUTC();
         byte[] bytes = ReadPicture(path, MUDataManager.SavePath);
         var texture = new Texture2D(2, 2) { name = name };
-        texture.LoadImage(bytes);
+        if (!texture.LoadImage(bytes))
+        {
+            texture.Destroy();
+            throw new IOException("not a picture the game can read: " + path);
+        }
+
         Debug.Log("GetTexture2D ms:" + (TimeStampUtils.GetCurrentMillisecondsInUTC() - start));
         return texture;
     }
@@ -292,73 +333,86 @@ public static class MURes
     public static void DownloadZip() => DownloadZip(MUDataManager.GetDownloadMetaIds());
 
     /// <summary>
-    /// Fetches the listed archives one after another, from the front. A body that is not a zip is asked for again
-    /// after 1 s, a failed request after 6 s, with no limit; later ids wait behind the first. An id that is not a
-    /// plain look id is dropped before any request, and a stored archive that cannot be installed is fetched again.
+    /// Fetches the listed archives, from the front, joining them to the queue already running. A look whose fetch
+    /// fails or whose body is refused waits before it is asked for again, longer after each failure, and is given up
+    /// for the run after a few (<see cref="DownloadBackoff"/>); meanwhile the looks behind it are fetched. An id that
+    /// is not a plain look id is dropped before any request, and a stored archive that cannot be installed is fetched
+    /// again.
     /// </summary>
     public static void DownloadZip(List<string> names)
     {
-        while (names.Count > 0)
+        foreach (string name in names)
         {
-            string? baseUrl = ContentBaseUrl();
-            if (baseUrl is null)
+            if (!Queue.Contains(name))
             {
-                Debug.LogWarning("DownloadZip: no content host is set; nothing is requested");
-                return;
+                Queue.Add(name);
             }
+        }
 
-            string id = names[0];
-            if (!IsPlainName(id))
-            {
-                Debug.LogError("DownloadZip: refused download id " + Printable(id) + ": not a plain look id");
-                names.RemoveAt(0);
-                continue;
-            }
+        names.Clear();
+        if (_queueBusy && _fetching is null)
+        {
+            // Only waiting: the new looks may be due sooner than the wait's end.
+            _queueGeneration++;
+            _queueBusy = false;
+        }
 
-            if (!DataFolders.Ensure(ZipPath))
-            {
-                return;
-            }
-
-            string file = id + ".zip";
-            string target = ZipPath + file;
-            string url = baseUrl + ServerPath + file;
-            if (File.Exists(target) || new FileInfo(target).LinkTarget is not null)
-            {
-                if (!KeepStoredArchive(id, target))
-                {
-                    // Gone now: the next turn of the loop fetches it.
-                    continue;
-                }
-
-                names.RemoveAt(0);
-                continue;
-            }
-
-            int generation = _queueGeneration;
-            ContentDownloader.Start(
-                url,
-                result =>
-                {
-                    if (generation != _queueGeneration)
-                    {
-                        return;
-                    }
-
-                    if (result.Outcome == DownloadOutcome.Success)
-                    {
-                        Debug.Log(string.Format("Request finished Successfully:{0}", url));
-                        OnZipFetched(names, url, result.BodyFile!, target, generation);
-                        return;
-                    }
-
-                    LogFailure(url, result);
-                    MUResRunner.Instance.Invoke(() => Resume(names, generation), 6f);
-                },
-                target + PartSuffix);
-            return;
+        if (!_queueBusy)
+        {
+            RunQueue();
         }
     }
+
+    /// <summary>
+    /// Whether look <paramref name="id"/> is to come from the content server and is still on its way there: in the
+    /// queue, not yet stored, not given up for this run.
+    /// </summary>
+    public static bool IsDownloadPending(string id) =>
+        IsDownloadId(id) && Queue.Contains(id) && !Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && ContentBaseUrl() is not null;
+
+    /// <summary>Seconds until look <paramref name="id"/> is asked for again; 0 when it may be asked for now or is being fetched.</summary>
+    public static double DownloadWait(string id) =>
+        _fetching == id ? 0 : Math.Max(0, Backoff.NextTry(id) - Time.unscaledTimeAsDouble);
+
+    /// <summary>How much of look <paramref name="id"/>'s archive has arrived, 0 to 1; null when it is not being fetched or its length is unknown.</summary>
+    public static float? DownloadFraction(string id) => _fetching == id ? _fetchProgress?.Fraction : null;
+
+    /// <summary>
+    /// The look was found broken (a picture or file it cannot be played without): its extracted folder goes, and a
+    /// downloaded copy with it, to be fetched again after a wait (bounded, see <see cref="DownloadBackoff"/>); a
+    /// packaged look is extracted afresh. Answers what happens next, in words for the player.
+    /// </summary>
+    public static string DropBrokenLook(string id)
+    {
+        WaitForLook(id);
+        DropPrefetched();
+        ForgetSkippedPictures(id);
+        bool downloaded = IsDownloadId(id) && LookOrigin.IsDownload(LookOrigin.Read(DayPath, id));
+        LookOrigin.DropFolder(DayPath, id);
+        if (!downloaded)
+        {
+            ExtractLook(id, true);
+            return "Its files were restored: tap START to try again.";
+        }
+
+        DeleteStored(ZipPath + id + ".zip");
+        double? wait = Backoff.Fail(id, Time.unscaledTimeAsDouble);
+        if (wait is null)
+        {
+            Debug.LogWarning("DownloadZip: " + id + " was broken " + DownloadBackoff.MaxFailures + " times; not asking for it again until the next start");
+            Queue.Remove(id);
+            return ExtractLook(id, false) == ExtractResult.Installed
+                ? "Its packaged version will be played instead."
+                : "It will be downloaded again when the game next starts.";
+        }
+
+        Debug.LogWarning("DownloadZip: dropped the broken download of " + id + "; asking for it again " + DownloadBackoff.InWords(wait.Value));
+        DownloadZip([id]);
+        return "A fresh copy will be downloaded " + DownloadBackoff.InWords(wait.Value) + ".";
+    }
+
+    /// <summary>The look passed its checks and is being played: a later failure of it starts its waits afresh.</summary>
+    public static void LookPlayable(string id) => Backoff.Forget(id);
 
     /// <summary>One HTTP GET; <paramref name="onSucc"/> gets the body and the output path, on the main thread.</summary>
     public static void DownloadFile(string url, string outputPath, Action<byte[], string>? onSucc, Action? onFail)
@@ -420,6 +474,10 @@ public static class MURes
     internal static void StopDownloads()
     {
         _queueGeneration++;
+        _queueBusy = false;
+        _fetching = null;
+        _fetchProgress = null;
+        Queue.Clear();
         ContentDownloader.AbortAll();
     }
 
@@ -432,6 +490,12 @@ public static class MURes
         WaitForPreparedLooks();
         StopDownloads();
         MUResRunner.Forget();
+        Backoff.Clear();
+        lock (Skipped)
+        {
+            Skipped.Clear();
+        }
+
         ResolvePaths();
     }
 
@@ -444,13 +508,77 @@ public static class MURes
     private static ExtractResult ExtractLookNow(string name, bool overwrite)
     {
         Debug.Log("ExtractZip:" + name);
-        if (MUDataManager.GetDownloadMetaIds().Contains(name))
+        string packaged = Application.streamingAssetsPath + "/Zip";
+        if (!IsPlainName(name) || !IsDownloadId(name))
         {
-            return Extract(ZipPath, name, overwrite);
+            // Desktop builds read the packaged archive where it lies.
+            return Extract(packaged, name, overwrite);
         }
 
-        // Desktop builds read the packaged archive where it lies.
-        return Extract(Application.streamingAssetsPath + "/Zip", name, overwrite);
+        string stored = ZipPath + name + ".zip";
+        string? origin = Directory.Exists(DayPath + name) ? LookOrigin.Read(DayPath, name) : null;
+        if (File.Exists(stored))
+        {
+            string archiveOrigin = LookOrigin.OfArchive(stored);
+            if (origin is not null && origin != archiveOrigin)
+            {
+                // Extracted from the package or an older download: the stored download replaces it whole.
+                LookOrigin.DropFolder(DayPath, name);
+                overwrite = true;
+            }
+
+            ExtractResult result = Extract(ZipPath, name, overwrite);
+            if (result == ExtractResult.Installed)
+            {
+                LookOrigin.Write(DayPath, name, archiveOrigin);
+            }
+
+            if (result is not (ExtractResult.Rejected or ExtractResult.Corrupt))
+            {
+                return result;
+            }
+
+            // Kept, it would be tried again and again; the queue fetches it afresh. Meanwhile the packaged copy,
+            // if there is one, keeps the look playable.
+            DeleteStored(stored);
+            EngineLoop.Post(() => DownloadZip([name]));
+            ExtractResult fallback = Extract(packaged, name, overwrite);
+            if (fallback == ExtractResult.Installed)
+            {
+                LookOrigin.Write(DayPath, name, LookOrigin.Package);
+            }
+
+            return fallback == ExtractResult.Installed ? fallback : result;
+        }
+
+        if (LookOrigin.IsDownload(origin))
+        {
+            // Its download was dropped: what is left of it must not stand in for the look.
+            LookOrigin.DropFolder(DayPath, name);
+            overwrite = true;
+        }
+
+        ExtractResult fromPackage = Extract(packaged, name, overwrite);
+        if (fromPackage == ExtractResult.Installed)
+        {
+            LookOrigin.Write(DayPath, name, LookOrigin.Package);
+        }
+
+        return fromPackage;
+    }
+
+    private static bool IsDownloadId(string name) => MUDataManager.GetDownloadMetaIds().Contains(name);
+
+    private static void DeleteStored(string archive)
+    {
+        try
+        {
+            File.Delete(archive);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("DownloadZip: cannot remove the stored archive " + archive + ": " + e.Message);
+        }
     }
 
     internal static ExtractResult Extract(string path, string name, bool overwrite)
@@ -472,44 +600,189 @@ public static class MURes
         return DataFolders.Ensure(DayPath) ? ArchiveInstaller.Install(archive, name, DayPath) : ExtractResult.Failed;
     }
 
-    // The body is in the part file beside the target; only a zip is moved into place.
-    private static void OnZipFetched(List<string> names, string url, string part, string target, int generation)
+    private static void RunQueue()
     {
-        try
+        while (Queue.Count > 0)
         {
-            if (StartsLikeZip(part))
+            string? baseUrl = ContentBaseUrl();
+            if (baseUrl is null)
             {
-                names.RemoveAt(0);
-                File.Move(part, target, overwrite: true);
-                string id = Path.GetFileNameWithoutExtension(target);
-                if (ExtractLook(id, false) is ExtractResult.Rejected or ExtractResult.Corrupt)
+                Debug.LogWarning("DownloadZip: no content host is set; nothing is requested");
+                Queue.Clear();
+                return;
+            }
+
+            string? id = NextToFetch(out double soonest);
+            if (id is null)
+            {
+                if (Queue.Count > 0)
                 {
-                    // Keeping it would make every later run try the same bad file instead of fetching it again.
-                    File.Delete(target);
+                    int waiting = _queueGeneration;
+                    _queueBusy = true;
+                    MUResRunner.Instance.Invoke(() => Resume(waiting), (float)Math.Max(0.05, soonest - Time.unscaledTimeAsDouble));
                 }
 
-                Debug.Log("DownloadFile Succ:" + url);
+                return;
+            }
+
+            if (!DataFolders.Ensure(ZipPath))
+            {
+                return;
+            }
+
+            string file = id + ".zip";
+            string target = ZipPath + file;
+            string url = baseUrl + ServerPath + file;
+            if (File.Exists(target) || new FileInfo(target).LinkTarget is not null)
+            {
+                if (KeepStoredArchive(id, target))
+                {
+                    Queue.Remove(id);
+                }
+
+                // Else it is gone now: the next turn of the loop fetches it.
+                continue;
+            }
+
+            int generation = _queueGeneration;
+            _queueBusy = true;
+            _fetching = id;
+            _fetchProgress = new DownloadProgress();
+            ContentDownloader.Start(
+                url,
+                result =>
+                {
+                    if (generation != _queueGeneration)
+                    {
+                        return;
+                    }
+
+                    _fetching = null;
+                    _fetchProgress = null;
+                    if (result.Outcome == DownloadOutcome.Success)
+                    {
+                        Debug.Log(string.Format("Request finished Successfully:{0}", url));
+                        OnZipFetched(id, url, result.BodyFile!, target, generation);
+                        return;
+                    }
+
+                    if (result.Outcome == DownloadOutcome.Refused)
+                    {
+                        Refuse(id, url, result.Error?.Message ?? "refused");
+                    }
+                    else
+                    {
+                        LogFailure(url, result);
+                        CountFailure(id, url);
+                    }
+
+                    Resume(generation);
+                },
+                target + PartSuffix,
+                _fetchProgress);
+            return;
+        }
+    }
+
+    /// <summary>The first look of the queue that may be asked for now; else null, with the time the soonest may.</summary>
+    private static string? NextToFetch(out double soonest)
+    {
+        soonest = double.MaxValue;
+        double now = Time.unscaledTimeAsDouble;
+        for (int i = 0; i < Queue.Count; i++)
+        {
+            string id = Queue[i];
+            if (!IsPlainName(id))
+            {
+                Debug.LogError("DownloadZip: refused download id " + Printable(id) + ": not a plain look id");
+                Queue.RemoveAt(i--);
+                continue;
+            }
+
+            if (Backoff.GaveUp(id))
+            {
+                Queue.RemoveAt(i--);
+                continue;
+            }
+
+            double next = Backoff.NextTry(id);
+            if (next <= now)
+            {
+                return id;
+            }
+
+            soonest = Math.Min(soonest, next);
+        }
+
+        return null;
+    }
+
+    // The body is in the part file beside the target; only an archive of the look is moved into place.
+    private static void OnZipFetched(string id, string url, string part, string target, int generation)
+    {
+        float wait = 1f;
+        try
+        {
+            string? refused = ArchiveInstaller.Inspect(part, MUDataManager.SavePath, id);
+            if (refused is not null)
+            {
+                File.Delete(part);
+                Refuse(id, url, refused);
+                wait = 0f;
             }
             else
             {
-                File.Delete(part);
+                File.Move(part, target, overwrite: true);
+                ExtractLook(id, false);
+                if (File.Exists(target))
+                {
+                    Queue.Remove(id);
+                    Debug.Log("DownloadFile Succ:" + url);
+                }
+                else
+                {
+                    // It could not be installed and was dropped.
+                    Refuse(id, url, "it cannot be installed");
+                    wait = 0f;
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("DownloadFile: cannot store " + target + ": " + e.Message);
+            CountFailure(id, url);
         }
 
-        MUResRunner.Instance.Invoke(() => Resume(names, generation), 1f);
+        if (wait > 0f)
+        {
+            _queueBusy = true;
+            MUResRunner.Instance.Invoke(() => Resume(generation), wait);
+        }
+        else
+        {
+            Resume(generation);
+        }
     }
 
-    private static bool StartsLikeZip(string path)
+    /// <summary>A body the game will not take: a warning with the reason, and the look waits before it is asked for again.</summary>
+    private static void Refuse(string id, string url, string reason)
     {
-        Span<byte> head = stackalloc byte[4];
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        return stream.Length > 5 && stream.ReadAtLeast(head, 4, throwOnEndOfStream: false) == 4
-            && head[0] == 0x50 && head[1] == 0x4B && head[2] == 0x03 && head[3] == 0x04;
+        double? wait = Backoff.Fail(id, Time.unscaledTimeAsDouble);
+        Debug.LogWarning("DownloadZip: refused the download of " + id + " from " + url + ": " + reason + "; " + NextTryInWords(wait));
     }
+
+    private static void CountFailure(string id, string url)
+    {
+        double? wait = Backoff.Fail(id, Time.unscaledTimeAsDouble);
+        if (wait is null)
+        {
+            Debug.LogWarning("DownloadZip: " + url + " failed " + DownloadBackoff.MaxFailures + " times; " + NextTryInWords(null));
+        }
+    }
+
+    private static string NextTryInWords(double? wait) => wait is { } seconds
+        ? "asking again " + DownloadBackoff.InWords(seconds)
+        : "not asking again until the next start";
 
     /// <summary>
     /// Installs an archive already in the download folder. False when it cannot be installed (damaged, refused, not
@@ -517,13 +790,14 @@ public static class MURes
     /// </summary>
     private static bool KeepStoredArchive(string id, string target)
     {
-        ExtractResult result = ExtractLook(id, false);
-        string? damage = result switch
+        ExtractLook(id, false);
+        if (!File.Exists(target) && new FileInfo(target).LinkTarget is null)
         {
-            ExtractResult.Rejected or ExtractResult.Corrupt => "it cannot be installed",
-            ExtractResult.Skipped => ArchiveInstaller.Inspect(target, MUDataManager.SavePath),
-            _ => null,
-        };
+            Debug.LogWarning("DownloadZip: the stored archive of " + id + " cannot be installed; fetching it again");
+            return false;
+        }
+
+        string? damage = ArchiveInstaller.Inspect(target, MUDataManager.SavePath, id);
         if (damage is null)
         {
             return true;
@@ -571,11 +845,12 @@ public static class MURes
         Debug.Log("DownloadFile Fail:" + url);
     }
 
-    private static void Resume(List<string> names, int generation)
+    private static void Resume(int generation)
     {
         if (generation == _queueGeneration)
         {
-            DownloadZip(names);
+            _queueBusy = false;
+            RunQueue();
         }
     }
 
