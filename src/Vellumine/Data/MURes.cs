@@ -411,6 +411,10 @@ public static class MURes
         return "A fresh copy will be downloaded " + DownloadBackoff.InWords(wait.Value) + ".";
     }
 
+    /// <summary>Whether the extracted look came from the content server rather than the package.</summary>
+    public static bool IsDownloaded(string id) =>
+        IsPlainName(id) && IsDownloadId(id) && LookOrigin.IsDownload(LookOrigin.Read(DayPath, id));
+
     /// <summary>The look passed its checks and is being played: a later failure of it starts its waits afresh.</summary>
     public static void LookPlayable(string id) => Backoff.Forget(id);
 

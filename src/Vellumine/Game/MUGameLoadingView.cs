@@ -20,8 +20,19 @@ public sealed class MUGameLoadingView : Behaviour
     public Action? OnComplete;
     public bool _isFinish;
 
+    private float? _download;
+
     /// <summary>The face is ready: start filling.</summary>
     public void DidFinfish() => _isFinish = true;
+
+    /// <summary>
+    /// While the look's archive downloads, the bar shows how much of it has arrived (0 to 1); null ends that and
+    /// hands the bar back to the loading.
+    /// </summary>
+    public void ShowDownload(float? fraction)
+    {
+        _download = fraction;
+    }
 
     protected override void Update()
     {
@@ -38,7 +49,8 @@ public sealed class MUGameLoadingView : Behaviour
 
         if (_progressImgViewRT is not null)
         {
-            _progressImgViewRT.offsetMax = new Vector2((BarWidth * _progress) - BarWidth, BarHeight);
+            float shown = _download ?? _progress;
+            _progressImgViewRT.offsetMax = new Vector2((BarWidth * shown) - BarWidth, BarHeight);
         }
     }
 }
