@@ -797,7 +797,7 @@ public static class MURes
         ExtractLook(id, false);
         if (!File.Exists(target) && new FileInfo(target).LinkTarget is null)
         {
-            Debug.LogWarning("DownloadZip: the stored archive of " + id + " cannot be installed; fetching it again");
+            Debug.LogWarning("DownloadZip: the stored archive of " + id + " is damaged (it cannot be installed); fetching it again");
             return false;
         }
 

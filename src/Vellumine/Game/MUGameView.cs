@@ -81,6 +81,7 @@ public sealed class MUGameView : WindowViewController
     public static event Action<string, string>? LookRefused;
 
     private bool _closing;
+    private bool _picturesAccepted;
     private int _openedFrame;
     private ulong _openedMs;
 
@@ -388,19 +389,20 @@ public sealed class MUGameView : WindowViewController
             yield break;
         }
 
-        if (_metaId != MUSVGKeys.kGuideMetaId)
+        if (_metaId == MUSVGKeys.kGuideMetaId)
         {
+            _picturesAccepted = true;
+        }
+        else
+        {
+            // Checked on a worker while the canvas is made and the overlay shows; the first step waits for it.
             Task<LookPictureReport>? check = CheckPictures(_svg, _config);
             if (check is null)
             {
                 yield break;
             }
 
-            yield return new WaitUntil(() => check.IsCompleted);
-            if (!AcceptPictures(check))
-            {
-                yield break;
-            }
+            StartCoroutine(AcceptPicturesWhenChecked(check));
         }
 
         if (!CreateCanvas(_svg, _config))
@@ -488,6 +490,9 @@ public sealed class MUGameView : WindowViewController
 
         yield return MUGameCanvas.PreloadTools();
         yield return new WaitForSeconds(Math.Max(0f, started + 1f - Time.time));
+
+        // A look whose pictures are not whole is refused before anything is played (this view then closes).
+        yield return new WaitUntil(() => _picturesAccepted);
         _gameCanvas?.SetEyeOpen(false);
         StartNextStep();
 
@@ -997,19 +1002,20 @@ public sealed class MUGameView : WindowViewController
         return LookPictures.CheckAsync(_metaId, needs);
     }
 
-    private bool AcceptPictures(Task<LookPictureReport> check)
+    private IEnumerator AcceptPicturesWhenChecked(Task<LookPictureReport> check)
     {
+        yield return new WaitUntil(() => check.IsCompleted);
         if (!check.IsCompletedSuccessfully)
         {
             Broken("its pictures cannot be read", check.Exception?.GetBaseException().Message ?? "check stopped");
-            return false;
+            yield break;
         }
 
         LookPictureReport report = check.Result;
         if (report.Fatal is { } fatal)
         {
             Broken(fatal.PlayerReason, fatal.Detail);
-            return false;
+            yield break;
         }
 
         foreach (LookPictureFault skipped in report.Skipped)
@@ -1025,7 +1031,7 @@ public sealed class MUGameView : WindowViewController
         }
 
         MURes.LookPlayable(_metaId);
-        return true;
+        _picturesAccepted = true;
     }
 
     /// <summary>
