@@ -412,7 +412,13 @@ public sealed class MUGameView : WindowViewController
         }
 
         _gameCanvas!.SetEyeOpen(true);
-        Report("init_b_game");
+
+        // A look refused for its pictures has not been set up: it reports no set-up, so no once-only mark is spent.
+        if (_picturesAccepted)
+        {
+            Report("init_b_game");
+        }
+
         if (_metaId == MUSVGKeys.kGuideMetaId)
         {
             KeepOnlyTheGuidedFace();
@@ -1032,6 +1038,10 @@ public sealed class MUGameView : WindowViewController
 
         MURes.LookPlayable(_metaId);
         _picturesAccepted = true;
+        if (_gameCanvas is not null)
+        {
+            Report("init_b_game");
+        }
     }
 
     /// <summary>
