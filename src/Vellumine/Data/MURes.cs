@@ -370,6 +370,10 @@ public static class MURes
     public static bool IsDownloadPending(string id) =>
         IsDownloadId(id) && Queue.Contains(id) && !Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && ContentBaseUrl() is not null;
 
+    /// <summary>Whether look <paramref name="id"/> is to come from the content server, is not there, and is not asked for again in this run.</summary>
+    public static bool IsDownloadGivenUp(string id) =>
+        IsDownloadId(id) && Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && !Directory.Exists(DayPath + id);
+
     /// <summary>Seconds until look <paramref name="id"/> is asked for again; 0 when it may be asked for now or is being fetched.</summary>
     public static double DownloadWait(string id) =>
         _fetching == id ? 0 : Math.Max(0, Backoff.NextTry(id) - Time.unscaledTimeAsDouble);
@@ -387,12 +391,18 @@ public static class MURes
         WaitForLook(id);
         DropPrefetched();
         ForgetSkippedPictures(id);
-        bool downloaded = IsDownloadId(id) && LookOrigin.IsDownload(LookOrigin.Read(DayPath, id));
+        bool downloadId = IsDownloadId(id);
+        bool downloaded = downloadId && LookOrigin.IsDownload(LookOrigin.Read(DayPath, id));
         LookOrigin.DropFolder(DayPath, id);
         if (!downloaded)
         {
-            ExtractLook(id, true);
-            return "Its files were restored: tap START to try again.";
+            if (ExtractLook(id, true) == ExtractResult.Installed)
+            {
+                return "Its files were restored: tap START to try again.";
+            }
+
+            return !downloadId ? "" : IsDownloadPending(id) ? "It is still being downloaded: tap START to try again."
+                : "It will be downloaded again when the game next starts.";
         }
 
         DeleteStored(ZipPath + id + ".zip");

@@ -339,6 +339,13 @@ public sealed class MUGameView : WindowViewController
             yield break;
         }
 
+        if (MURes.IsDownloadGivenUp(_metaId))
+        {
+            Debug.LogWarning("MUGameView " + _metaId + " is not downloaded and is not asked for again in this run");
+            Refuse("not downloaded; given up for this run", LookName + " could not be downloaded: it will be asked for again when the game next starts.");
+            yield break;
+        }
+
         if (MURes.IsDownloadPending(_metaId))
         {
             yield return WaitForDownload();
@@ -982,8 +989,8 @@ public sealed class MUGameView : WindowViewController
     private void Broken(string playerReason, string detail, bool mend = true)
     {
         Debug.LogError("MUGameView broken look " + _metaId + ": " + playerReason + " (" + detail + ")");
-        string next = mend && MURes.IsPlainName(_metaId) ? " " + MURes.DropBrokenLook(_metaId) : "";
-        Refuse(playerReason + " (" + detail + ")", LookName + " could not be opened: " + playerReason + "." + next);
+        string next = mend && MURes.IsPlainName(_metaId) ? MURes.DropBrokenLook(_metaId) : "";
+        Refuse(playerReason + " (" + detail + ")", LookName + " could not be opened: " + playerReason + "." + (next.Length > 0 ? " " + next : ""));
     }
 
     private string LookName => "OOTD " + (_day + 1).ToString(CultureInfo.InvariantCulture) + " (" + _metaId + ")";

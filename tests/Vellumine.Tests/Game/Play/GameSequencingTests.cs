@@ -183,7 +183,7 @@ public sealed class GameSequencingTests : PlayTestBase
         Step(60);
 
         Assert.True(game.IsDestroyed);
-        Assert.Equal("OOTD 1 (zz01) could not be opened: " + why + ". Its files were restored: tap START to try again.", ToastText());
+        Assert.Equal("OOTD 1 (zz01) could not be opened: " + why + ".", ToastText());
         Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Line.StartsWith("MUGameView broken look zz01", StringComparison.Ordinal));
         Assert.Equal("MUHomeViewV1", WindowManagerV2.GetTopView(Normal)!.Name);
         Assert.Equal(0, MUDataManager.Instance.Day);
