@@ -526,7 +526,13 @@ public static class MURes
         if (!IsPlainName(name) || !IsDownloadId(name))
         {
             // Desktop builds read the packaged archive where it lies.
-            return Extract(packaged, name, overwrite);
+            ExtractResult packagedResult = Extract(packaged, name, overwrite);
+            if (packagedResult == ExtractResult.Installed)
+            {
+                LookOrigin.Write(DayPath, name, LookOrigin.Package);
+            }
+
+            return packagedResult;
         }
 
         string stored = ZipPath + name + ".zip";
@@ -534,7 +540,7 @@ public static class MURes
         if (File.Exists(stored))
         {
             string archiveOrigin = LookOrigin.OfArchive(stored);
-            if (origin is not null && origin != archiveOrigin)
+            if (Directory.Exists(DayPath + name) && origin != archiveOrigin)
             {
                 // Extracted from the package or an older download: the stored download replaces it whole.
                 LookOrigin.DropFolder(DayPath, name);

@@ -191,6 +191,55 @@ public sealed class DownloadQueueTests : DataTestBase
     }
 
     [Fact]
+    public void A_look_already_extracted_from_the_package_gives_way_to_its_download()
+    {
+        string id = NewLookId();
+        PackageArchive(id, LookArchive(id, "{\"isNosering\":0}"));
+        MURes.ExtractZip(id, false);
+        Assert.Equal(0, MURes.GetDayConfig(id)?.isNosering);
+        _server = new LoopbackServer(LoopbackServer.Zip(LookArchive(id, "{\"isNosering\":1}")));
+        GameSettings.SetForTests(_server.BaseUrl, [id], Deadline, ReadTimeout);
+
+        MURes.DownloadZip();
+        StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
+
+        Assert.Equal(1, MURes.GetDayConfig(id)?.isNosering);
+        Assert.True(MURes.IsDownloaded(id));
+    }
+
+    [Fact]
+    public void A_download_that_cannot_be_installed_never_shadows_the_packaged_look()
+    {
+        string id = NewLookId();
+        PackageArchive(id, LookArchive(id, "{\"isNosering\":0}"));
+        byte[] config = Text("{\"isNosering\":1}");
+        using var memory = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(memory, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach ((string name, byte[] data) in new[] { ($"{id}/{id}.svg", Text("<svg/>")), ($"{id}/{id}.json", config) })
+            {
+                using Stream entry = zip.CreateEntry(name, System.IO.Compression.CompressionLevel.NoCompression).Open();
+                entry.Write(data);
+            }
+        }
+
+        // Whole as a zip (it passes the download's check), but one entry's data no longer matches its checksum.
+        byte[] damaged = memory.ToArray();
+        int at = FindSequence(damaged, config);
+        Assert.True(at > 0);
+        damaged[at + 14] = (byte)'7';
+        _server = new LoopbackServer(LoopbackServer.Zip(damaged));
+        GameSettings.SetForTests(_server.BaseUrl, [id], Deadline, ReadTimeout);
+
+        MURes.DownloadZip();
+        StepUntil(() => LogLines("DownloadZip: refused").Count > 0 || LogLines("DownloadFile Succ:").Count > 0);
+
+        Assert.Equal(0, MURes.GetDayConfig(id)?.isNosering);
+        Assert.False(MURes.IsDownloaded(id));
+        Assert.False(File.Exists(MURes.ZipPath + id + ".zip"));
+    }
+
+    [Fact]
     public void Later_ids_wait_behind_the_first()
     {
         _server = new LoopbackServer(LoopbackServer.Zip(LookArchive("mu01")), LoopbackServer.Zip(LookArchive("mu02")));
@@ -201,6 +250,19 @@ public sealed class DownloadQueueTests : DataTestBase
 
         Assert.Equal(["/resources/Orvanta/filezip/mu01.zip", "/resources/Orvanta/filezip/mu02.zip"], _server.Paths);
         Assert.True(File.Exists(MURes.DayPath + "mu02/mu02.json"));
+    }
+
+    private static int FindSequence(byte[] data, byte[] part)
+    {
+        for (int i = 0; i + part.Length <= data.Length; i++)
+        {
+            if (data.AsSpan(i, part.Length).SequenceEqual(part))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void Serve(params Reply[] script)
