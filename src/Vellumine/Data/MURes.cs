@@ -45,6 +45,9 @@ public static class MURes
     private static readonly Dictionary<string, Task> Preparing = new(StringComparer.Ordinal);
     private static readonly Lock PrepareGate = new();
 
+    // Looks whose game is reading their folder (see HoldLook); under PrepareGate.
+    private static readonly HashSet<string> Held = new(StringComparer.Ordinal);
+
     static MURes() => ResolvePaths();
 
     /// <summary>Archives copied out of the package or downloaded: <c>ZipPath</c> + id + ".zip".</summary>
@@ -368,7 +371,61 @@ public static class MURes
     /// queue, not yet stored, not given up for this run.
     /// </summary>
     public static bool IsDownloadPending(string id) =>
-        IsDownloadId(id) && Queue.Contains(id) && !Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && ContentBaseUrl() is not null;
+        IsDownloadId(id) && !Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && ContentBaseUrl() is not null;
+
+    /// <summary>Whether the package holds an archive of look <paramref name="id"/>, to play when its download fails.</summary>
+    public static bool HasPackagedArchive(string id) =>
+        IsPlainName(id) && File.Exists(Application.streamingAssetsPath + "/Zip/" + id + ".zip");
+
+    /// <summary>
+    /// Whether the extracted look is there and came from the archive that is to be played: the stored download for
+    /// a downloaded look that has one, else the package. Reads one small file.
+    /// </summary>
+    public static bool IsExtractedUpToDate(string id)
+    {
+        if (!IsPlainName(id) || !Directory.Exists(DayPath + id))
+        {
+            return false;
+        }
+
+        if (!IsDownloadId(id))
+        {
+            return true;
+        }
+
+        string stored = ZipPath + id + ".zip";
+        string? origin = LookOrigin.Read(DayPath, id);
+        return File.Exists(stored) ? origin == LookOrigin.OfArchive(stored) : !LookOrigin.IsDownload(origin);
+    }
+
+    /// <summary>Whether no extraction of look <paramref name="id"/> is running on a worker.</summary>
+    public static bool IsLookReady(string id)
+    {
+        lock (PrepareGate)
+        {
+            return !Preparing.TryGetValue(id, out Task? running) || running.IsCompleted;
+        }
+    }
+
+    /// <summary>
+    /// A game of look <paramref name="id"/> reads its folder from now until <see cref="ReleaseLook"/>: a download
+    /// that lands meanwhile is kept in the download folder and installed at the next extraction, not under the game.
+    /// </summary>
+    public static void HoldLook(string id)
+    {
+        lock (PrepareGate)
+        {
+            Held.Add(id);
+        }
+    }
+
+    public static void ReleaseLook(string id)
+    {
+        lock (PrepareGate)
+        {
+            Held.Remove(id);
+        }
+    }
 
     /// <summary>Whether look <paramref name="id"/> is to come from the content server, is not there, and is not asked for again in this run.</summary>
     public static bool IsDownloadGivenUp(string id) =>
@@ -505,6 +562,11 @@ public static class MURes
         StopDownloads();
         MUResRunner.Forget();
         Backoff.Clear();
+        lock (PrepareGate)
+        {
+            Held.Clear();
+        }
+
         lock (Skipped)
         {
             Skipped.Clear();
@@ -542,6 +604,12 @@ public static class MURes
             string archiveOrigin = LookOrigin.OfArchive(stored);
             if (Directory.Exists(DayPath + name) && origin != archiveOrigin)
             {
+                if (IsHeld(name))
+                {
+                    Debug.Log("ExtractZip: " + name + " is being played; its new download is installed after its game");
+                    return ExtractResult.Skipped;
+                }
+
                 // Extracted from the package or an older download: the stored download replaces it whole.
                 LookOrigin.DropFolder(DayPath, name);
                 overwrite = true;
@@ -585,6 +653,14 @@ public static class MURes
         }
 
         return fromPackage;
+    }
+
+    private static bool IsHeld(string name)
+    {
+        lock (PrepareGate)
+        {
+            return Held.Contains(name);
+        }
     }
 
     private static bool IsDownloadId(string name) => MUDataManager.GetDownloadMetaIds().Contains(name);

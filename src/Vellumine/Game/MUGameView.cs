@@ -82,8 +82,13 @@ public sealed class MUGameView : WindowViewController
 
     private bool _closing;
     private bool _picturesAccepted;
+    private bool _holding;
+    private Task<LookPictureReport>? _pictureCheck;
     private int _openedFrame;
     private ulong _openedMs;
+
+    /// <summary>Whether the check of the look's pictures has ended (the first step waits for it).</summary>
+    public bool PictureCheckDone => _picturesAccepted || _pictureCheck?.IsCompleted == true;
 
     /// <summary>The area being played, or null once every area is done.</summary>
     public string? CurrentArea => _areaStepIndex >= 0 && _areaStepIndex < _areaSteps.Count ? _areaSteps[_areaStepIndex] : null;
@@ -308,6 +313,11 @@ public sealed class MUGameView : WindowViewController
         MuGameAtlasManager.Instance.UnloadReleased();
         Resources.UnloadUnusedAssets();
         MURes.DropPrefetched();
+        if (_holding)
+        {
+            MURes.ReleaseLook(_metaId);
+        }
+
         _renderTexture?.Release();
     }
 
@@ -339,20 +349,31 @@ public sealed class MUGameView : WindowViewController
             yield break;
         }
 
-        if (MURes.IsDownloadGivenUp(_metaId))
-        {
-            Debug.LogWarning("MUGameView " + _metaId + " is not downloaded and is not asked for again in this run");
-            Refuse("not downloaded; given up for this run", LookName + " could not be downloaded: it will be asked for again when the game next starts.");
-            yield break;
-        }
-
         if (MURes.IsDownloadPending(_metaId))
         {
+            MURes.DownloadZip([_metaId]);
             yield return WaitForDownload();
             if (_closing)
             {
                 yield break;
             }
+        }
+
+        // Up to date before it is read (a download that came since is installed now), and then left alone until
+        // this view closes.
+        if (!MURes.IsLookReady(_metaId) || !MURes.IsExtractedUpToDate(_metaId))
+        {
+            MURes.PrepareLook(_metaId);
+            yield return new WaitUntil(() => MURes.IsLookReady(_metaId));
+        }
+
+        MURes.HoldLook(_metaId);
+        _holding = true;
+        if (MURes.IsDownloadGivenUp(_metaId))
+        {
+            Debug.LogWarning("MUGameView " + _metaId + " is not downloaded and is not asked for again in this run");
+            Refuse("not downloaded; given up for this run", LookName + " could not be downloaded: it will be asked for again when the game next starts.");
+            yield break;
         }
 
         _config = MURes.GetDayConfig(_metaId);
@@ -409,6 +430,7 @@ public sealed class MUGameView : WindowViewController
                 yield break;
             }
 
+            _pictureCheck = check;
             StartCoroutine(AcceptPicturesWhenChecked(check));
         }
 
@@ -1062,6 +1084,12 @@ public sealed class MUGameView : WindowViewController
         {
             float left = deadline - Time.unscaledTime;
             double wait = MURes.DownloadWait(_metaId);
+            if ((left <= 0f || wait > left) && MURes.HasPackagedArchive(_metaId))
+            {
+                Debug.LogWarning("MUGameView " + _metaId + " not downloaded in time; playing its packaged copy");
+                break;
+            }
+
             if (left <= 0f || wait > left)
             {
                 string when = wait > 1 ? "it will be asked for again " + DownloadBackoff.InWords(wait) : "tap START to try again";

@@ -158,8 +158,16 @@ public abstract class PlayTestBase : ScreenTestBase
     protected static int StepToFirstStep(MUGameView game)
     {
         int frames = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         while (frames < 600 && game._gameCanvas?._step is null)
         {
+            // The pictures are checked on a worker, in real time: the frame clock waits for it, as if it were instant.
+            if (!game.PictureCheckDone && !game.IsDestroyed && game._gameCanvas is not null && watch.Elapsed.TotalSeconds < 20)
+            {
+                Thread.Yield();
+                continue;
+            }
+
             Step();
             frames++;
         }
