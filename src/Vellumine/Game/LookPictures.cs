@@ -82,7 +82,8 @@ public static class LookPictures
         return Task.Run(() =>
         {
             MURes.WaitForLook(metaId);
-            var report = new LookPictureReport();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var report = new LookPictureReport { Checked = needs.Count };
             foreach (LookPicture need in needs)
             {
                 if (Check(folder + need.Name + ".png", root, need) is not { } fault)
@@ -102,6 +103,7 @@ public static class LookPictures
                 }
             }
 
+            report.Milliseconds = watch.Elapsed.TotalMilliseconds;
             return report;
         });
     }

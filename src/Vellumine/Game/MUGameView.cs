@@ -1047,6 +1047,7 @@ public sealed class MUGameView : WindowViewController
         }
 
         LookPictureReport report = check.Result;
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "MUGameView checked {0} pictures of {1} in {2:F0} ms", report.Checked, _metaId, report.Milliseconds));
         if (report.Fatal is { } fatal)
         {
             Broken(fatal.PlayerReason, fatal.Detail);
