@@ -453,8 +453,10 @@ public static class MURes
         LookOrigin.DropFolder(DayPath, id);
         if (!downloaded)
         {
-            if (ExtractLook(id, true) == ExtractResult.Installed)
+            // Extracted afresh on a worker: the refusing frame does not wait for it, the next game does.
+            if (HasPackagedArchive(id) || (downloadId && File.Exists(ZipPath + id + ".zip")))
             {
+                PrepareLook(id);
                 return "Its files were restored: tap START to try again.";
             }
 
@@ -468,9 +470,13 @@ public static class MURes
         {
             Debug.LogWarning("DownloadZip: " + id + " was broken " + DownloadBackoff.MaxFailures + " times; not asking for it again until the next start");
             Queue.Remove(id);
-            return ExtractLook(id, false) == ExtractResult.Installed
-                ? "Its packaged version will be played instead."
-                : "It will be downloaded again when the game next starts.";
+            if (HasPackagedArchive(id))
+            {
+                PrepareLook(id);
+                return "Its packaged version will be played instead.";
+            }
+
+            return "It will be downloaded again when the game next starts.";
         }
 
         Debug.LogWarning("DownloadZip: dropped the broken download of " + id + "; asking for it again " + DownloadBackoff.InWords(wait.Value));

@@ -240,6 +240,38 @@ public sealed class DownloadQueueTests : DataTestBase
     }
 
     [Fact]
+    public void A_download_found_broken_again_and_again_waits_longer_each_time_then_gives_way_to_the_packaged_look()
+    {
+        string id = NewLookId();
+        PackageArchive(id, LookArchive(id, "{\"isNosering\":0}"));
+        Serve(LoopbackServer.Zip(LookArchive(id, "{\"isNosering\":1}")));
+        GameSettings.SetForTests(_server!.BaseUrl, [id], Deadline, ReadTimeout);
+        var told = new List<string>();
+
+        for (int found = 0; found < DownloadBackoff.MaxFailures; found++)
+        {
+            // The copy the server gave, stored and installed; the game then finds a picture of it broken.
+            Directory.CreateDirectory(MURes.ZipPath);
+            File.WriteAllBytes(MURes.ZipPath + id + ".zip", LookArchive(id, "{\"isNosering\":1}"));
+            MURes.ExtractZip(id, false);
+            Assert.True(MURes.IsDownloaded(id));
+            told.Add(MURes.DropBrokenLook(id));
+            Assert.False(File.Exists(MURes.ZipPath + id + ".zip"));
+        }
+
+        Assert.Equal(
+            [
+                "A fresh copy will be downloaded in 6 s.", "A fresh copy will be downloaded in 12 s.", "A fresh copy will be downloaded in 24 s.",
+                "A fresh copy will be downloaded in 48 s.", "Its packaged version will be played instead.",
+            ],
+            told);
+        MURes.WaitForPreparedLooks();
+        Assert.Equal(0, MURes.GetDayConfig(id)?.isNosering);
+        Assert.False(MURes.IsDownloadPending(id));
+        Assert.Equal(0, _server.RequestCount);
+    }
+
+    [Fact]
     public void Later_ids_wait_behind_the_first()
     {
         _server = new LoopbackServer(LoopbackServer.Zip(LookArchive("mu01")), LoopbackServer.Zip(LookArchive("mu02")));
