@@ -22,15 +22,6 @@ public static class MURes
     internal const long MaxDayConfigBytes = 1L << 20;
     internal const long MaxImageFileBytes = ArchiveInstaller.MaxEntryBytes;
 
-    private static int _queueGeneration;
-
-    // The download queue: looks still to fetch, in order; whether a fetch or a wait of it is under way; the look being
-    // fetched and how far it has come.
-    private static readonly List<string> Queue = [];
-    private static readonly DownloadBackoff Backoff = new();
-    private static bool _queueBusy;
-    private static string? _fetching;
-    private static DownloadProgress? _fetchProgress;
 
     // Decoration pictures of a look found unusable: the views that show them do without.
     private static readonly HashSet<string> Skipped = new(StringComparer.Ordinal);
@@ -342,36 +333,14 @@ public static class MURes
     /// is not a plain look id is dropped before any request, and a stored archive that cannot be installed is fetched
     /// again.
     /// </summary>
-    public static void DownloadZip(List<string> names)
-    {
-        foreach (string name in names)
-        {
-            if (!Queue.Contains(name))
-            {
-                Queue.Add(name);
-            }
-        }
-
-        names.Clear();
-        if (_queueBusy && _fetching is null)
-        {
-            // Only waiting: the new looks may be due sooner than the wait's end.
-            _queueGeneration++;
-            _queueBusy = false;
-        }
-
-        if (!_queueBusy)
-        {
-            RunQueue();
-        }
-    }
+    public static void DownloadZip(List<string> names) => LookDownloadQueue.Add(names);
 
     /// <summary>
-    /// Whether look <paramref name="id"/> is to come from the content server and is still on its way there: in the
-    /// queue, not yet stored, not given up for this run.
+    /// Whether look <paramref name="id"/> is to come from the content server and is still on its way there: not yet
+    /// stored, not given up for this run.
     /// </summary>
     public static bool IsDownloadPending(string id) =>
-        IsDownloadId(id) && !Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && ContentBaseUrl() is not null;
+        IsDownloadId(id) && !LookDownloadQueue.Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && ContentBaseUrl() is not null;
 
     /// <summary>Whether the package holds an archive of look <paramref name="id"/>, to play when its download fails.</summary>
     public static bool HasPackagedArchive(string id) =>
@@ -429,14 +398,13 @@ public static class MURes
 
     /// <summary>Whether look <paramref name="id"/> is to come from the content server, is not there, and is not asked for again in this run.</summary>
     public static bool IsDownloadGivenUp(string id) =>
-        IsDownloadId(id) && Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && !Directory.Exists(DayPath + id);
+        IsDownloadId(id) && LookDownloadQueue.Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && !Directory.Exists(DayPath + id);
 
     /// <summary>Seconds until look <paramref name="id"/> is asked for again; 0 when it may be asked for now or is being fetched.</summary>
-    public static double DownloadWait(string id) =>
-        _fetching == id ? 0 : Math.Max(0, Backoff.NextTry(id) - Time.unscaledTimeAsDouble);
+    public static double DownloadWait(string id) => LookDownloadQueue.Wait(id);
 
     /// <summary>How much of look <paramref name="id"/>'s archive has arrived, 0 to 1; null when it is not being fetched or its length is unknown.</summary>
-    public static float? DownloadFraction(string id) => _fetching == id ? _fetchProgress?.Fraction : null;
+    public static float? DownloadFraction(string id) => LookDownloadQueue.Fraction(id);
 
     /// <summary>
     /// The look was found broken (a picture or file it cannot be played without): its extracted folder goes, and a
@@ -465,11 +433,11 @@ public static class MURes
         }
 
         DeleteStored(ZipPath + id + ".zip");
-        double? wait = Backoff.Fail(id, Time.unscaledTimeAsDouble);
+        double? wait = LookDownloadQueue.Backoff.Fail(id, Time.unscaledTimeAsDouble);
         if (wait is null)
         {
             Debug.LogWarning("DownloadZip: " + id + " was broken " + DownloadBackoff.MaxFailures + " times; not asking for it again until the next start");
-            Queue.Remove(id);
+            LookDownloadQueue.Remove(id);
             if (HasPackagedArchive(id))
             {
                 PrepareLook(id);
@@ -489,7 +457,7 @@ public static class MURes
         IsPlainName(id) && IsDownloadId(id) && LookOrigin.IsDownload(LookOrigin.Read(DayPath, id));
 
     /// <summary>The look passed its checks and is being played: a later failure of it starts its waits afresh.</summary>
-    public static void LookPlayable(string id) => Backoff.Forget(id);
+    public static void LookPlayable(string id) => LookDownloadQueue.Backoff.Forget(id);
 
     /// <summary>One HTTP GET; <paramref name="onSucc"/> gets the body and the output path, on the main thread.</summary>
     public static void DownloadFile(string url, string outputPath, Action<byte[], string>? onSucc, Action? onFail)
@@ -550,11 +518,7 @@ public static class MURes
     /// <summary>Stops the download queue and every fetch in flight; queued waits do nothing when they fire.</summary>
     internal static void StopDownloads()
     {
-        _queueGeneration++;
-        _queueBusy = false;
-        _fetching = null;
-        _fetchProgress = null;
-        Queue.Clear();
+        LookDownloadQueue.Stop();
         ContentDownloader.AbortAll();
     }
 
@@ -567,7 +531,7 @@ public static class MURes
         WaitForPreparedLooks();
         StopDownloads();
         MUResRunner.Forget();
-        Backoff.Clear();
+        LookDownloadQueue.Backoff.Clear();
         lock (PrepareGate)
         {
             Held.Clear();
@@ -635,7 +599,7 @@ public static class MURes
             // Kept, it would be tried again and again; the queue fetches it afresh. Meanwhile the packaged copy,
             // if there is one, keeps the look playable.
             DeleteStored(stored);
-            EngineLoop.Post(() => DownloadZip([name]));
+            EngineLoop.Post(() => LookDownloadQueue.Add([name]));
             ExtractResult fallback = Extract(packaged, name, overwrite);
             if (fallback == ExtractResult.Installed)
             {
@@ -671,7 +635,7 @@ public static class MURes
 
     private static bool IsDownloadId(string name) => MUDataManager.GetDownloadMetaIds().Contains(name);
 
-    private static void DeleteStored(string archive)
+    internal static void DeleteStored(string archive)
     {
         try
         {
@@ -702,224 +666,7 @@ public static class MURes
         return DataFolders.Ensure(DayPath) ? ArchiveInstaller.Install(archive, name, DayPath) : ExtractResult.Failed;
     }
 
-    private static void RunQueue()
-    {
-        while (Queue.Count > 0)
-        {
-            string? baseUrl = ContentBaseUrl();
-            if (baseUrl is null)
-            {
-                Debug.LogWarning("DownloadZip: no content host is set; nothing is requested");
-                Queue.Clear();
-                return;
-            }
-
-            string? id = NextToFetch(out double soonest);
-            if (id is null)
-            {
-                if (Queue.Count > 0)
-                {
-                    int waiting = _queueGeneration;
-                    _queueBusy = true;
-                    MUResRunner.Instance.Invoke(() => Resume(waiting), (float)Math.Max(0.05, soonest - Time.unscaledTimeAsDouble));
-                }
-
-                return;
-            }
-
-            if (!DataFolders.Ensure(ZipPath))
-            {
-                return;
-            }
-
-            string file = id + ".zip";
-            string target = ZipPath + file;
-            string url = baseUrl + ServerPath + file;
-            if (File.Exists(target) || new FileInfo(target).LinkTarget is not null)
-            {
-                if (KeepStoredArchive(id, target))
-                {
-                    Queue.Remove(id);
-                }
-
-                // Else it is gone now: the next turn of the loop fetches it.
-                continue;
-            }
-
-            int generation = _queueGeneration;
-            _queueBusy = true;
-            _fetching = id;
-            _fetchProgress = new DownloadProgress();
-            ContentDownloader.Start(
-                url,
-                result =>
-                {
-                    if (generation != _queueGeneration)
-                    {
-                        return;
-                    }
-
-                    _fetching = null;
-                    _fetchProgress = null;
-                    if (result.Outcome == DownloadOutcome.Success)
-                    {
-                        Debug.Log(string.Format("Request finished Successfully:{0}", url));
-                        OnZipFetched(id, url, result.BodyFile!, target, generation);
-                        return;
-                    }
-
-                    if (result.Outcome == DownloadOutcome.Refused)
-                    {
-                        Refuse(id, url, result.Error?.Message ?? "refused");
-                    }
-                    else
-                    {
-                        LogFailure(url, result);
-                        CountFailure(id, url);
-                    }
-
-                    Resume(generation);
-                },
-                target + PartSuffix,
-                _fetchProgress);
-            return;
-        }
-    }
-
-    /// <summary>The first look of the queue that may be asked for now; else null, with the time the soonest may.</summary>
-    private static string? NextToFetch(out double soonest)
-    {
-        soonest = double.MaxValue;
-        double now = Time.unscaledTimeAsDouble;
-        for (int i = 0; i < Queue.Count; i++)
-        {
-            string id = Queue[i];
-            if (!IsPlainName(id))
-            {
-                Debug.LogError("DownloadZip: refused download id " + Printable(id) + ": not a plain look id");
-                Queue.RemoveAt(i--);
-                continue;
-            }
-
-            if (Backoff.GaveUp(id))
-            {
-                Queue.RemoveAt(i--);
-                continue;
-            }
-
-            double next = Backoff.NextTry(id);
-            if (next <= now)
-            {
-                return id;
-            }
-
-            soonest = Math.Min(soonest, next);
-        }
-
-        return null;
-    }
-
-    // The body is in the part file beside the target; only an archive of the look is moved into place.
-    private static void OnZipFetched(string id, string url, string part, string target, int generation)
-    {
-        float wait = 1f;
-        try
-        {
-            string? refused = ArchiveInstaller.Inspect(part, MUDataManager.SavePath, id);
-            if (refused is not null)
-            {
-                File.Delete(part);
-                Refuse(id, url, refused);
-                wait = 0f;
-            }
-            else
-            {
-                File.Move(part, target, overwrite: true);
-                ExtractLook(id, false);
-                if (File.Exists(target))
-                {
-                    Queue.Remove(id);
-                    Debug.Log("DownloadFile Succ:" + url);
-                }
-                else
-                {
-                    // It could not be installed and was dropped.
-                    Refuse(id, url, "it cannot be installed");
-                    wait = 0f;
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("DownloadFile: cannot store " + target + ": " + e.Message);
-            CountFailure(id, url);
-        }
-
-        if (wait > 0f)
-        {
-            _queueBusy = true;
-            MUResRunner.Instance.Invoke(() => Resume(generation), wait);
-        }
-        else
-        {
-            Resume(generation);
-        }
-    }
-
-    /// <summary>A body the game will not take: a warning with the reason, and the look waits before it is asked for again.</summary>
-    private static void Refuse(string id, string url, string reason)
-    {
-        double? wait = Backoff.Fail(id, Time.unscaledTimeAsDouble);
-        Debug.LogWarning("DownloadZip: refused the download of " + id + " from " + url + ": " + reason + "; " + NextTryInWords(wait));
-    }
-
-    private static void CountFailure(string id, string url)
-    {
-        double? wait = Backoff.Fail(id, Time.unscaledTimeAsDouble);
-        if (wait is null)
-        {
-            Debug.LogWarning("DownloadZip: " + url + " failed " + DownloadBackoff.MaxFailures + " times; " + NextTryInWords(null));
-        }
-    }
-
-    private static string NextTryInWords(double? wait) => wait is { } seconds
-        ? "asking again " + DownloadBackoff.InWords(seconds)
-        : "not asking again until the next start";
-
-    /// <summary>
-    /// Installs an archive already in the download folder. False when it cannot be installed (damaged, refused, not
-    /// a file) and was removed so that it is fetched again.
-    /// </summary>
-    private static bool KeepStoredArchive(string id, string target)
-    {
-        ExtractLook(id, false);
-        if (!File.Exists(target) && new FileInfo(target).LinkTarget is null)
-        {
-            Debug.LogWarning("DownloadZip: the stored archive of " + id + " is damaged (it cannot be installed); fetching it again");
-            return false;
-        }
-
-        string? damage = ArchiveInstaller.Inspect(target, MUDataManager.SavePath, id);
-        if (damage is null)
-        {
-            return true;
-        }
-
-        try
-        {
-            File.Delete(target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("DownloadZip: cannot remove the damaged archive " + target + ": " + e.Message);
-            return true;
-        }
-
-        Debug.LogWarning("DownloadZip: the stored archive of " + id + " is damaged (" + damage + "); fetching it again");
-        return false;
-    }
-
-    private static void LogFailure(string url, ContentDownloader.Result result)
+    internal static void LogFailure(string url, ContentDownloader.Result result)
     {
         switch (result.Outcome)
         {
@@ -945,15 +692,6 @@ public static class MURes
         }
 
         Debug.Log("DownloadFile Fail:" + url);
-    }
-
-    private static void Resume(int generation)
-    {
-        if (generation == _queueGeneration)
-        {
-            _queueBusy = false;
-            RunQueue();
-        }
     }
 
     private static Sprite? ToSprite(byte[] data, string name)
@@ -991,7 +729,7 @@ public static class MURes
         return true;
     }
 
-    private static string Printable(string text)
+    internal static string Printable(string text)
     {
         var builder = new System.Text.StringBuilder(text.Length + 2).Append('"');
         foreach (char c in text)
