@@ -15,12 +15,18 @@ public sealed class MUGameLoadingView : Behaviour
     private const float BarHeight = 48f;
     private const float CloseAfter = 1.3f;
 
+    public const string DownloadingText = "Downloading the look...";
+
     public RectTransform? _progressImgViewRT;
+
+    /// <summary>The line over the bar; it says so while the look's archive downloads.</summary>
+    public Text? _tipLab;
     public float _progress;
     public Action? OnComplete;
     public bool _isFinish;
 
     private float? _download;
+    private string? _readyText;
 
     /// <summary>The face is ready: start filling.</summary>
     public void DidFinfish() => _isFinish = true;
@@ -31,6 +37,16 @@ public sealed class MUGameLoadingView : Behaviour
     /// </summary>
     public void ShowDownload(float? fraction)
     {
+        if (_tipLab is not null && fraction is not null && _download is null)
+        {
+            _readyText = _tipLab.text;
+            _tipLab.text = DownloadingText;
+        }
+        else if (_tipLab is not null && fraction is null && _download is not null && _readyText is not null)
+        {
+            _tipLab.text = _readyText;
+        }
+
         _download = fraction;
     }
 

@@ -127,8 +127,12 @@ public sealed class DownloadedLookTests : PlayTestBase
         Assert.False(game.IsDestroyed);
         Assert.True(game._loadingView!.gameObject.activeInHierarchy);
         Assert.InRange(game._loadingView._progressImgViewRT!.offsetMax.X, -400f * 0.6f, -400f * 0.4f);
+        Assert.Equal(MUGameLoadingView.DownloadingText, game._loadingView._tipLab!.text);
 
         rest.SetResult();
+        StepUntil(() => !MURes.IsDownloadPending(Id));
+        Step(2);
+        Assert.Equal("Getting ready...", game._loadingView._tipLab.text);
         Assert.True(PlayUntilFirstStepOrClosed(game));
     }
 
