@@ -22,25 +22,6 @@ public static class LookGenerator
 
     public static string IdOf(int number) => string.Format(CultureInfo.InvariantCulture, "mu{0:d02}", number);
 
-    /// <summary>The look number of a generated id ("mu13" → 13), or null for any other id.</summary>
-    public static int? NumberOf(string id)
-    {
-        if (id.Length < 4 || !id.StartsWith("mu", StringComparison.Ordinal) || id[2] == '0' || id.Length > 11)
-        {
-            return null;
-        }
-
-        foreach (var c in id.AsSpan(2))
-        {
-            if (c is < '0' or > '9')
-            {
-                return null;
-            }
-        }
-
-        return int.TryParse(id.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= FirstNumber ? n : null;
-    }
-
     public static FaceDesign Design(int number)
     {
         if (number < FirstNumber)

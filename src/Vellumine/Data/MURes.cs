@@ -449,6 +449,12 @@ public static class MURes
             return Extract(ZipPath, name, overwrite);
         }
 
+        // Generated looks are stored as downloaded ones, and made again when their archive is gone.
+        if (GrownLooks.NumberOf(name) is int number)
+        {
+            return GrownLooks.Extract(number, overwrite);
+        }
+
         // Desktop builds read the packaged archive where it lies.
         return Extract(Application.streamingAssetsPath + "/Zip", name, overwrite);
     }

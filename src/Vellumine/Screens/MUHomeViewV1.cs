@@ -62,6 +62,7 @@ public sealed class MUHomeViewV1 : WindowViewController
     public bool _roomMode;
 
     private Vector2 _lookCardHome;
+    private Sprite? _grownPortrait;
     private int _framesOnTop;
 
     // Half a second: past the frames in which home itself opens and settles.
@@ -83,11 +84,18 @@ public sealed class MUHomeViewV1 : WindowViewController
             _dayLab.text = "OOTD " + (day + 1).ToString(CultureInfo.InvariantCulture);
         }
 
+        if (day >= data.Metas.Length)
+        {
+            // Every look is done: the next one is made on a worker while home shows.
+            GrownLooks.RequestNext();
+        }
+
         ShowPortrait(data);
     }
 
     protected override void Awake()
     {
+        GrownLooks.LookAdded += grownLookAdded;
         _startBtn?.onClick.AddListener(startBtnOnClick);
         _settingBtn?.onClick.AddListener(settingBtnOnClick);
         _worksBtn?.onClick.AddListener(worksBtnOnClick);
@@ -165,6 +173,9 @@ public sealed class MUHomeViewV1 : WindowViewController
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        GrownLooks.LookAdded -= grownLookAdded;
+        GrownLooks.FreePortrait(_grownPortrait);
+        _grownPortrait = null;
         KvAds.AdsOnDisplay -= adsOnDisplay;
         KvAds.AdsOnDismissed -= adsOnDismissed;
     }
@@ -274,6 +285,19 @@ public sealed class MUHomeViewV1 : WindowViewController
     private void enterGame()
     {
         MUDataManager data = MUDataManager.Instance;
+        if (data.Day >= data.Metas.Length && GrownLooks.RequestNext())
+        {
+            // START while the next look is being made: it opens when it lands, if home is still on top.
+            GrownLooks.WhenSettled(() =>
+            {
+                if (!IsDestroyed && IsTopView())
+                {
+                    enterGame();
+                }
+            });
+            return;
+        }
+
         if (data.Day >= data.Metas.Length)
         {
             MUToastView.ShowToast("STAY TUNED", 2f);
@@ -281,6 +305,16 @@ public sealed class MUHomeViewV1 : WindowViewController
         }
 
         OpenGame(data.Metas[data.Day]);
+    }
+
+    private void grownLookAdded(MuMeta meta)
+    {
+        MUDataManager data = MUDataManager.Instance;
+        if (data.Day < data.Metas.Length && data.Metas[data.Day] == meta)
+        {
+            MURes.PrepareLook(meta.MetaId);
+            ShowPortrait(data);
+        }
     }
 
     private void OpenGame(MuMeta meta) => MUGameLauncher.Open(meta, false, false, this);
@@ -386,14 +420,41 @@ public sealed class MUHomeViewV1 : WindowViewController
         }
 
         bool hasLook = data.Day >= 0 && data.Day < data.Metas.Length;
-        Sprite? portrait = hasLook ? MUGameResManager.Instance.FaceAtlas?.GetSprite(data.Metas[data.Day].MetaId) : null;
+        string? id = hasLook ? data.Metas[data.Day].MetaId : null;
+        Sprite? portrait = id is not null ? MUGameResManager.Instance.FaceAtlas?.GetSprite(id) : null;
         if (portrait is not null)
         {
             _lookImg.sprite = portrait;
         }
+        else if (id is not null && GrownLooks.NumberOf(id) is not null)
+        {
+            StartCoroutine(ShowGrownPortrait(id));
+        }
 
         _lookImg.gameObject.SetActive(portrait is not null);
-        _stayTunedRT?.gameObject.SetActive(!hasLook);
+
+        // While the look after the last one is being made the card waits empty; "STAY TUNED" only when none comes.
+        _stayTunedRT?.gameObject.SetActive(!hasLook && !GrownLooks.IsMaking);
+    }
+
+    // A generated look keeps its portrait in its own folder: read off the frame loop, shown when it lands.
+    private IEnumerator ShowGrownPortrait(string id)
+    {
+        Task<Sprite?> load = GrownLooks.LoadPortrait(id);
+        yield return new WaitUntil(() => load.IsCompleted);
+        Sprite? portrait = load.IsCompletedSuccessfully ? load.Result : null;
+        MUDataManager data = MUDataManager.Instance;
+        bool stillCurrent = data.Day < data.Metas.Length && data.Metas[data.Day].MetaId == id;
+        if (portrait is null || IsDestroyed || _lookImg is null || !stillCurrent)
+        {
+            GrownLooks.FreePortrait(portrait);
+            yield break;
+        }
+
+        GrownLooks.FreePortrait(_grownPortrait);
+        _grownPortrait = portrait;
+        _lookImg.sprite = portrait;
+        _lookImg.gameObject.SetActive(true);
     }
 
     private void SlideAnchor(Button? button, Vector2 end)

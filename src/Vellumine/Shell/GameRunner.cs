@@ -91,7 +91,7 @@ public sealed class GameRunner : IDisposable
         ConnectPointer();
         if (_options.Autoplay)
         {
-            _player = new AutoPlayer(_options.LookId);
+            _player = new AutoPlayer(_options.LookId, _options.AutoplayThrough);
         }
     }
 

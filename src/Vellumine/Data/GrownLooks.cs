@@ -1,0 +1,468 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+
+namespace Vellumine.Data;
+
+/// <summary>
+/// The catalog's growth on this machine: when the player has finished every look, the next one is generated on a
+/// worker, stored in the content store the way a downloaded look is (its archive in the download folder, installed
+/// by the same extraction) and appended to the catalog. The player's record keeps the highest number tried and
+/// each sound look's catalog entry; a generated look's files are made again, identically, whenever they are gone.
+/// Main thread, except <see cref="Extract"/>, which the content store calls from its workers.
+/// </summary>
+public static class GrownLooks
+{
+    /// <summary>Numbers tried per request before giving up for the run: a refused look is skipped, not retried.</summary>
+    public const int MaxTries = 5;
+
+    /// <summary>Room a generated look needs in the data folder: its archive and its extraction, with a margin.</summary>
+    public const long MinFreeBytes = 64L << 20;
+
+    internal const string StickerAtlasFile = "Atlas/imageZSW.atlas.json";
+
+    /// <summary>The portrait picture in a generated look's folder (the packaged looks' are in the faces atlas).</summary>
+    internal const string PortraitPicture = "portrait";
+
+    private static readonly JsonSerializerOptions JsonOptions = new();
+    private static readonly Lock RemakeGate = new();
+    private static readonly List<Action> Waiting = [];
+    private static List<GrownLookEntry> _entries = [];
+    private static int _highest;
+    private static int _firstNumber = int.MaxValue;
+    private static Task? _making;
+    private static bool _impossible;
+    private static HashSet<string>? _stickers;
+
+    /// <summary>Makes one look on the calling thread; tests hand in their own.</summary>
+    internal static Func<int, MadeLook> Maker { get; set; } = DefaultMaker;
+
+    /// <summary>How many bytes the data folder's disk has free; tests hand in their own.</summary>
+    internal static Func<string, long> FreeSpace { get; set; } = DefaultFreeSpace;
+
+    /// <summary>Raised on the main thread when a generated look has joined the catalog.</summary>
+    public static event Action<MuMeta>? LookAdded;
+
+    /// <summary>The player's setting "New looks after the last one", on unless switched off.</summary>
+    public static bool Enabled
+    {
+        get => PlayerPrefs.GetInt(MUPlayerKeys.kNewLooks, 1) != 0;
+        set
+        {
+            PlayerPrefs.SetInt(MUPlayerKeys.kNewLooks, value ? 1 : 0);
+            PlayerPrefs.Save();
+        }
+    }
+
+    /// <summary>The highest look number generated or tried so far.</summary>
+    public static int Highest => _highest;
+
+    public static bool IsMaking => _making is not null;
+
+    /// <summary>Whether a look after the last can be offered: the setting is on and generating has not failed this run.</summary>
+    public static bool CanGrow => Enabled && !_impossible;
+
+    /// <summary>The first generated number: the one after the highest packaged "muNN".</summary>
+    public static int FirstNumber => _firstNumber;
+
+    /// <summary>The number of a generated look's id ("mu13" → 13), or null for a packaged or any other id.</summary>
+    public static int? NumberOf(string id) => ParseNumber(id) is int n && n >= _firstNumber ? n : null;
+
+    /// <summary>The number after the highest "muNN" among <paramref name="packagedIds"/>.</summary>
+    public static int NumberAfter(IEnumerable<string> packagedIds)
+    {
+        int highest = 0;
+        foreach (string id in packagedIds)
+        {
+            highest = Math.Max(highest, ParseNumber(id) ?? 0);
+        }
+
+        return highest + 1;
+    }
+
+    public static string IdOf(int number) => string.Format(CultureInfo.InvariantCulture, "mu{0:d02}", number);
+
+    /// <summary>
+    /// Start-up, after the packaged catalog: the stored growth, as looks to append to it, their analytics tokens
+    /// registered. A stored entry that does not read is dropped with a log line; its number stays tried.
+    /// </summary>
+    public static MuMeta[] Load(IReadOnlyList<MuMeta> packaged)
+    {
+        _firstNumber = NumberAfter(packaged.Select(m => m.MetaId));
+        _highest = StoredValues.ReadInt(MUPlayerKeys.kGrownLookNumber, 0, 0, int.MaxValue - MaxTries);
+        _entries = ReadEntries();
+        var metas = new MuMeta[_entries.Count];
+        for (int i = 0; i < metas.Length; i++)
+        {
+            GrownLookEntry entry = _entries[i];
+            _highest = Math.Max(_highest, entry.Number);
+            Services.MuEvent.AddLookTokens(entry.MetaId, entry.StartToken, entry.EndToken);
+            metas[i] = entry.ToMeta();
+        }
+
+        return metas;
+    }
+
+    /// <summary>
+    /// Starts generating the next look on a worker when the setting allows it; true while one is on its way (the
+    /// caller waits with <see cref="WhenSettled"/>), false when the player is to see "STAY TUNED".
+    /// </summary>
+    public static bool RequestNext()
+    {
+        if (_making is not null)
+        {
+            return true;
+        }
+
+        if (!CanGrow || _firstNumber == int.MaxValue)
+        {
+            return false;
+        }
+
+        int first = Math.Max(_highest + 1, _firstNumber);
+        Func<int, MadeLook> maker = Maker;
+        Func<string, long> freeSpace = FreeSpace;
+        string zipPath = MURes.ZipPath;
+        Debug.Log("GrownLooks: making " + IdOf(first));
+        _making = Task.Run(() =>
+        {
+            Outcome outcome = MakeFirstSound(first, maker, freeSpace, zipPath);
+            EngineLoop.Post(() => Land(outcome));
+        });
+        return true;
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread once no look is being made: at once when none is.</summary>
+    public static void WhenSettled(Action action)
+    {
+        if (_making is null)
+        {
+            action();
+            return;
+        }
+
+        Waiting.Add(action);
+    }
+
+    /// <summary>
+    /// The content store's extraction of generated look <paramref name="number"/>: its archive, remade first when it
+    /// is missing or cannot be installed, goes through the same installer as a downloaded one. Any thread.
+    /// </summary>
+    internal static ExtractResult Extract(int number, bool overwrite)
+    {
+        string id = IdOf(number);
+        if (!overwrite && Directory.Exists(MURes.DayPath + id))
+        {
+            return ExtractResult.Skipped;
+        }
+
+        lock (RemakeGate)
+        {
+            string archive = MURes.ZipPath + id + ".zip";
+            if (!File.Exists(archive) && !Remake(number))
+            {
+                return ExtractResult.Failed;
+            }
+
+            ExtractResult result = MURes.Extract(MURes.ZipPath, id, overwrite);
+            if (result is ExtractResult.Rejected or ExtractResult.Corrupt)
+            {
+                Debug.LogWarning("GrownLooks: the stored archive of " + id + " cannot be installed; making it again");
+                result = Remake(number) ? MURes.Extract(MURes.ZipPath, id, true) : ExtractResult.Failed;
+            }
+
+            return result;
+        }
+    }
+
+    /// <summary>
+    /// "--look" of a generated look beyond the player's catalog: made (or its stored files kept) now, on the calling
+    /// thread, and played on its own, with no day of its catalog (finishing it moves no day). Null, logged, when it
+    /// cannot be made.
+    /// </summary>
+    public static MuMeta? MakeDetached(int number)
+    {
+        MadeLook made;
+        try
+        {
+            made = Maker(number);
+        }
+#pragma warning disable CA1031 // As on the worker: a look that cannot be made is a log line, and the game stays on home.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Debug.LogError("GrownLooks: " + IdOf(number) + " cannot be made: " + e.Message);
+            return null;
+        }
+
+        if (!made.IsSound || !DataFolders.Ensure(MURes.ZipPath))
+        {
+            Debug.LogError("GrownLooks: " + IdOf(number) + " cannot be made: " + string.Join("; ", made.Problems));
+            return null;
+        }
+
+        lock (RemakeGate)
+        {
+            Store(MURes.ZipPath, made);
+            if (MURes.Extract(MURes.ZipPath, made.Entry.MetaId, true) != ExtractResult.Installed)
+            {
+                return null;
+            }
+        }
+
+        Services.MuEvent.AddLookTokens(made.Entry.MetaId, made.Entry.StartToken, made.Entry.EndToken);
+        MuMeta meta = made.Entry.ToMeta();
+        meta.Day = -1;
+        return meta;
+    }
+
+    /// <summary>
+    /// A generated look's portrait for home's card, read and decoded off the frame loop once the look's extraction is
+    /// done; answers on the main thread, null when it cannot be read. Free it with <see cref="FreePortrait"/>.
+    /// </summary>
+    public static Task<Sprite?> LoadPortrait(string id)
+    {
+        string path = MURes.DayPath + id + "/" + PortraitPicture + ".png";
+        string root = MUDataManager.SavePath;
+        var answer = new TaskCompletionSource<Sprite?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        ImageConversion.LoadImageAsync(
+            () =>
+            {
+                MURes.WaitForLook(id);
+                return StoredFile.TryReadAllBytes(path, root, MURes.MaxImageFileBytes, out byte[] data, out _) == StoredFileStatus.Ok ? data : null;
+            },
+            id + "_" + PortraitPicture,
+            readable: false,
+            texture => answer.SetResult(texture is null ? null : Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f)));
+        return answer.Task;
+    }
+
+    public static void FreePortrait(Sprite? portrait)
+    {
+        if (portrait is not null)
+        {
+            Texture2D texture = portrait.texture;
+            EngineObject.Destroy(portrait);
+            texture.Destroy();
+        }
+    }
+
+    /// <summary>For tests: forget the run's growth state (the stored record stays).</summary>
+    internal static void ResetForTests()
+    {
+        _making?.Wait();
+        _making = null;
+        _impossible = false;
+        _entries = [];
+        _highest = 0;
+        _firstNumber = int.MaxValue;
+        Waiting.Clear();
+        LookAdded = null;
+        Maker = DefaultMaker;
+        FreeSpace = DefaultFreeSpace;
+    }
+
+    /// <summary>Waits for the look being made to land (tests and quitting); lands it on the next frame.</summary>
+    internal static void WaitForWorker() => _making?.Wait();
+
+    private sealed record Outcome(GrownLookEntry? Entry, int Tried, string? Failure);
+
+    // Worker: tries numbers from first on, skipping looks the validator refuses, until one is stored.
+    private static Outcome MakeFirstSound(int first, Func<int, MadeLook> maker, Func<string, long> freeSpace, string zipPath)
+    {
+        int number = first;
+        try
+        {
+            for (; number < first + MaxTries; number++)
+            {
+                if (!DataFolders.Ensure(zipPath))
+                {
+                    return new Outcome(null, number - 1, "the download folder cannot be made");
+                }
+
+                long free = freeSpace(zipPath);
+                if (free < MinFreeBytes)
+                {
+                    return new Outcome(null, number - 1, "only " + free.ToString(CultureInfo.InvariantCulture) + " bytes free in " + zipPath);
+                }
+
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                MadeLook made = maker(number);
+                if (!made.IsSound)
+                {
+                    Debug.LogWarning("GrownLooks: " + made.Entry.MetaId + " refused by the validator (" + string.Join("; ", made.Problems) + "); trying the next number");
+                    continue;
+                }
+
+                lock (RemakeGate)
+                {
+                    Store(zipPath, made);
+                    ExtractResult installed = MURes.Extract(zipPath, made.Entry.MetaId, true);
+                    if (installed != ExtractResult.Installed)
+                    {
+                        return new Outcome(null, number, made.Entry.MetaId + " could not be installed (" + installed + ")");
+                    }
+                }
+
+                Debug.Log("GrownLooks: made " + made.Entry.MetaId + " in " + clock.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");
+                return new Outcome(made.Entry, number, null);
+            }
+
+            return new Outcome(null, number - 1, "no sound look among " + IdOf(first) + ".." + IdOf(number - 1));
+        }
+#pragma warning disable CA1031 // The worker's boundary: whatever the generator throws becomes "STAY TUNED" and a log line, never a crash.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            return new Outcome(null, number - 1, e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    // Main thread: the look joins the catalog and the record in one save.
+    private static void Land(Outcome outcome)
+    {
+        _making = null;
+        _highest = Math.Max(_highest, outcome.Tried);
+        PlayerPrefs.SetInt(MUPlayerKeys.kGrownLookNumber, _highest);
+        MuMeta? meta = null;
+        if (outcome.Entry is { } entry)
+        {
+            _entries.Add(entry);
+            PlayerPrefs.SetString(MUPlayerKeys.kGrownLooks, JsonSerializer.Serialize(_entries, JsonOptions));
+            Services.MuEvent.AddLookTokens(entry.MetaId, entry.StartToken, entry.EndToken);
+            meta = MUDataManager.Instance.AddGrownLook(entry.ToMeta());
+        }
+        else
+        {
+            _impossible = true;
+            Debug.LogError("GrownLooks: no new look can be made (" + outcome.Failure + "); the player sees STAY TUNED");
+        }
+
+        PlayerPrefs.Save();
+        if (meta is not null)
+        {
+            LookAdded?.Invoke(meta);
+        }
+
+        Action[] waiting = [.. Waiting];
+        Waiting.Clear();
+        foreach (Action action in waiting)
+        {
+            action();
+        }
+    }
+
+    private static bool Remake(int number)
+    {
+        try
+        {
+            MadeLook made = Maker(number);
+            if (!made.IsSound || !DataFolders.Ensure(MURes.ZipPath))
+            {
+                Debug.LogError("GrownLooks: " + IdOf(number) + " cannot be made again");
+                return false;
+            }
+
+            Store(MURes.ZipPath, made);
+            Debug.Log("GrownLooks: made " + made.Entry.MetaId + " again");
+            return true;
+        }
+#pragma warning disable CA1031 // As above: a failure to remake reads as a missing look, which the callers recover from.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Debug.LogError("GrownLooks: " + IdOf(number) + " cannot be made again: " + e.Message);
+            return false;
+        }
+    }
+
+    // Written whole or not at all: a part file flushed to disk, then moved over the name.
+    private static void Store(string zipPath, MadeLook made)
+    {
+        string target = zipPath + made.Entry.MetaId + ".zip";
+        string part = target + MURes.PartSuffix;
+        using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            file.Write(made.Archive);
+            file.Flush(flushToDisk: true);
+        }
+
+        File.Move(part, target, overwrite: true);
+    }
+
+    private static List<GrownLookEntry> ReadEntries()
+    {
+        string text = StoredValues.ReadText(MUPlayerKeys.kGrownLooks);
+        if (text.Length == 0)
+        {
+            return [];
+        }
+
+        try
+        {
+            var entries = new List<GrownLookEntry>();
+            foreach (GrownLookEntry? entry in JsonSerializer.Deserialize<List<GrownLookEntry?>>(text, JsonOptions) ?? [])
+            {
+                if (entry is not null && ParseNumber(entry.MetaId) == entry.Number && entry.Number >= _firstNumber)
+                {
+                    entries.Add(entry);
+                }
+            }
+
+            return [.. entries.DistinctBy(e => e.Number).OrderBy(e => e.Number)];
+        }
+        catch (JsonException e)
+        {
+            Debug.LogWarning("GrownLooks: the stored generated looks do not read, starting without them: " + e.Message);
+            return [];
+        }
+    }
+
+    /// <summary>The number in a look id of the form "muNN" (canonical spelling only), or null.</summary>
+    internal static int? ParseNumber(string id)
+    {
+        if (id.Length < 4 || id.Length > 11 || !id.StartsWith("mu", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        ReadOnlySpan<char> digits = id.AsSpan(2);
+        foreach (char c in digits)
+        {
+            if (c is < '0' or > '9')
+            {
+                return null;
+            }
+        }
+
+        // "mu013" is not the id of look 13: only the canonical spelling names a look.
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && IdOf(n) == id ? n : null;
+    }
+
+    private static MadeLook DefaultMaker(int number) => LookMaker.Make(number, PackagedStickers());
+
+    // The sticker names the packaged atlas holds: the validator refuses a look that lists any other.
+    private static HashSet<string> PackagedStickers()
+    {
+        if (_stickers is { } known)
+        {
+            return known;
+        }
+
+        string path = Path.Combine(Engine.Assets.Resources.Root, StickerAtlasFile);
+        using JsonDocument atlas = JsonDocument.Parse(File.ReadAllBytes(path));
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonElement sprite in atlas.RootElement.GetProperty("sprites").EnumerateArray())
+        {
+            names.Add(sprite.GetProperty("name").GetString() ?? "");
+        }
+
+        _stickers = names;
+        return names;
+    }
+
+    private static long DefaultFreeSpace(string folder) => new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
+}
