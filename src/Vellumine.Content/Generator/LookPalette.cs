@@ -104,6 +104,7 @@ public sealed record LookPalette(
         return cheek;
     }
 
-    internal static int Distance(SKColor a, SKColor b) =>
+    /// <summary>How far apart two colours are, summed over the channels.</summary>
+    public static int Distance(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
 }

@@ -290,6 +290,8 @@ public static class GrownLooks
                 }
 
                 var clock = System.Diagnostics.Stopwatch.StartNew();
+                int fullCollections = GC.CollectionCount(2);
+                TimeSpan paused = GC.GetTotalPauseDuration();
                 MadeLook made = maker(number);
                 if (!made.IsSound)
                 {
@@ -307,7 +309,14 @@ public static class GrownLooks
                     }
                 }
 
-                Debug.Log("GrownLooks: made " + made.Entry.MetaId + " in " + clock.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");
+                // The collector's pauses stop the frame loop too: they are the cost a player could see.
+                Debug.Log(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "GrownLooks: made {0} in {1} ms ({2} full collections, {3:F0} ms of collector pauses meanwhile)",
+                    made.Entry.MetaId,
+                    clock.ElapsedMilliseconds,
+                    GC.CollectionCount(2) - fullCollections,
+                    (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
                 return new Outcome(made.Entry, number, null);
             }
 
@@ -324,6 +333,7 @@ public static class GrownLooks
     // Main thread: the look joins the catalog and the record in one save.
     private static void Land(Outcome outcome)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _making = null;
         _highest = Math.Max(_highest, outcome.Tried);
         PlayerPrefs.SetInt(MUPlayerKeys.kGrownLookNumber, _highest);
@@ -345,6 +355,11 @@ public static class GrownLooks
         if (meta is not null)
         {
             LookAdded?.Invoke(meta);
+            Debug.Log(string.Format(
+                CultureInfo.InvariantCulture,
+                "GrownLooks: {0} joined the catalog in {1:F1} ms of the frame",
+                meta.MetaId,
+                System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds));
         }
 
         Action[] waiting = [.. Waiting];

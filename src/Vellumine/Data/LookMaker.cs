@@ -10,11 +10,15 @@ namespace Vellumine.Data;
 /// </summary>
 internal static class LookMaker
 {
-    /// <summary>Draws, packs and validates look <paramref name="number"/> on the calling thread, with one drawing thread.</summary>
+    // Two drawing threads: the look is ready within the result screen's presentation, and the frame loop and the
+    // renderer keep the other cores.
+    private const int DrawingThreads = 2;
+
+    /// <summary>Draws, packs and validates look <paramref name="number"/>, on the calling thread and one more.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     internal static MadeLook Make(int number, ISet<string> stickers)
     {
-        GeneratedLook look = GeneratedLookBuilder.Build(number, stickers, parallelism: 1);
+        GeneratedLook look = GeneratedLookBuilder.Build(number, stickers, DrawingThreads);
         var entry = new GrownLookEntry
         {
             Number = number,

@@ -429,6 +429,7 @@ public static class MURes
     /// <summary>For tests: a fresh engine world and data folder.</summary>
     internal static void ResetForTests()
     {
+        GrownLooks.ResetForTests();
         WaitForPreparedLooks();
         StopDownloads();
         MUResRunner.Forget();

@@ -71,6 +71,9 @@ public sealed class AutoPlayer
     /// <summary>What the player is doing this frame; frame times are filed under it.</summary>
     public string Phase { get; private set; } = "startup";
 
+    /// <summary>Where this frame's time is filed: its phase, marked while a new look is being made on a worker.</summary>
+    public string FramePhase => GrownLooks.IsMaking ? Phase + " +new look" : Phase;
+
     public bool Done { get; private set; }
 
     public int ExitCode => Report.Passed ? 0 : 1;
