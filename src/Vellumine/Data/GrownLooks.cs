@@ -126,10 +126,11 @@ public static class GrownLooks
         Func<int, MadeLook> maker = Maker;
         Func<string, long> freeSpace = FreeSpace;
         string zipPath = MURes.ZipPath;
+        GrownLookEntry[] stored = [.. _entries];
         Debug.Log("GrownLooks: making " + IdOf(first));
         _making = Task.Run(() =>
         {
-            Outcome outcome = MakeFirstSound(first, maker, freeSpace, zipPath);
+            Outcome outcome = MakeFirstSound(first, maker, freeSpace, zipPath, stored);
             EngineLoop.Post(() => Land(outcome));
         });
         return true;
@@ -268,10 +269,11 @@ public static class GrownLooks
     /// <summary>Waits for the look being made to land (tests and quitting); lands it on the next frame.</summary>
     internal static void WaitForWorker() => _making?.Wait();
 
-    private sealed record Outcome(GrownLookEntry? Entry, int Tried, string? Failure);
+    /// <summary>What the worker hands back: the new look's entry with the whole stored list as it is to be saved, or why none came.</summary>
+    private sealed record Outcome(GrownLookEntry? Entry, int Tried, string? Failure, string EntriesJson = "");
 
     // Worker: tries numbers from first on, skipping looks the validator refuses, until one is stored.
-    private static Outcome MakeFirstSound(int first, Func<int, MadeLook> maker, Func<string, long> freeSpace, string zipPath)
+    private static Outcome MakeFirstSound(int first, Func<int, MadeLook> maker, Func<string, long> freeSpace, string zipPath, GrownLookEntry[] stored)
     {
         int number = first;
         try
@@ -317,7 +319,8 @@ public static class GrownLooks
                     clock.ElapsedMilliseconds,
                     GC.CollectionCount(2) - fullCollections,
                     (GC.GetTotalPauseDuration() - paused).TotalMilliseconds));
-                return new Outcome(made.Entry, number, null);
+                // Serialised here, so the frame that lands the look only stores the text.
+                return new Outcome(made.Entry, number, null, JsonSerializer.Serialize<GrownLookEntry[]>([.. stored, made.Entry], JsonOptions));
             }
 
             return new Outcome(null, number - 1, "no sound look among " + IdOf(first) + ".." + IdOf(number - 1));
@@ -341,7 +344,7 @@ public static class GrownLooks
         if (outcome.Entry is { } entry)
         {
             _entries.Add(entry);
-            PlayerPrefs.SetString(MUPlayerKeys.kGrownLooks, JsonSerializer.Serialize(_entries, JsonOptions));
+            PlayerPrefs.SetString(MUPlayerKeys.kGrownLooks, outcome.EntriesJson);
             Services.MuEvent.AddLookTokens(entry.MetaId, entry.StartToken, entry.EndToken);
             meta = MUDataManager.Instance.AddGrownLook(entry.ToMeta());
         }
