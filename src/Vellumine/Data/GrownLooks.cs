@@ -180,9 +180,8 @@ public static class GrownLooks
     }
 
     /// <summary>
-    /// "--look" of a generated look beyond the player's catalog: made (or its stored files kept) now, on the calling
-    /// thread, and played on its own, with no day of its catalog (finishing it moves no day). Null, logged, when it
-    /// cannot be made.
+    /// "--look" of a generated look beyond the player's catalog: made now, on the calling thread, and played on its
+    /// own, under the day its number names (as a packaged look opened so is). Null, logged, when it cannot be made.
     /// </summary>
     public static MuMeta? MakeDetached(int number)
     {
@@ -216,7 +215,7 @@ public static class GrownLooks
 
         Services.MuEvent.AddLookTokens(made.Entry.MetaId, made.Entry.StartToken, made.Entry.EndToken);
         MuMeta meta = made.Entry.ToMeta();
-        meta.Day = -1;
+        meta.Day = number - 1;
         return meta;
     }
 

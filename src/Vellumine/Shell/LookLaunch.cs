@@ -79,7 +79,7 @@ public static class LookLaunch
     {
         MuMeta? meta = id == MuMeta.GuideMetaId ? MuMeta.Guide() : Array.Find(MUDataManager.Instance.Metas, m => m.MetaId == id);
 
-        // A generated look beyond the player's catalog plays on its own: made (or read back) here, it moves no day.
+        // A generated look beyond the player's catalog plays on its own, made here; the catalog does not grow by it.
         meta ??= GrownLooks.NumberOf(id) is int number ? GrownLooks.MakeDetached(number) : null;
         if (meta is not null)
         {

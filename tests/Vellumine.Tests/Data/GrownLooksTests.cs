@@ -125,4 +125,20 @@ public sealed class GrownLooksTests : RecordTestBase
         Assert.Equal(12, record.Metas.Length);
         Assert.Equal(0, PlayerPrefs.GetInt(MUPlayerKeys.kNewLooks, 1));
     }
+
+    [Theory]
+    [InlineData("mu05", 0)]
+    [InlineData("mu13", 0)]
+    [InlineData("mu250", 0)]
+    [InlineData("mu013", 1)]
+    [InlineData("mu00", 1)]
+    [InlineData("mu-13", 1)]
+    [InlineData("look13", 1)]
+    public void The_look_option_takes_packaged_and_generated_ids_in_their_one_spelling(string id, int exit)
+    {
+        var errors = new StringWriter();
+
+        Assert.Equal(exit, Vellumine.Shell.LookLaunch.Check(id, errors));
+        Assert.Equal(exit != 0, errors.ToString().Contains("mu13 on (generated)", StringComparison.Ordinal));
+    }
 }
