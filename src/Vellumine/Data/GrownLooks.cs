@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
-using Vellumine.Engine.Rendering;
 
 namespace Vellumine.Data;
 
@@ -11,8 +9,8 @@ namespace Vellumine.Data;
 /// The catalog's growth on this machine: when the player has finished every look, the next one is generated on a
 /// worker, stored in the content store the way a downloaded look is (its archive in the download folder, installed
 /// by the same extraction) and appended to the catalog. The player's record keeps the highest number tried and
-/// each sound look's catalog entry; a generated look's files are made again, identically, whenever they are gone.
-/// Main thread, except <see cref="Extract"/>, which the content store calls from its workers.
+/// each sound look's catalog entry; <see cref="GrownLookFiles"/> makes a look's files again, identically, whenever
+/// they are gone. Main thread, except <see cref="Maker"/>, which runs on workers.
 /// </summary>
 public static class GrownLooks
 {
@@ -24,11 +22,7 @@ public static class GrownLooks
 
     internal const string StickerAtlasFile = "Atlas/imageZSW.atlas.json";
 
-    /// <summary>The portrait picture in a generated look's folder (the packaged looks' are in the faces atlas).</summary>
-    internal const string PortraitPicture = "portrait";
-
     private static readonly JsonSerializerOptions JsonOptions = new();
-    private static readonly Lock RemakeGate = new();
     private static readonly List<Action> Waiting = [];
     private static List<GrownLookEntry> _entries = [];
     private static int _highest;
@@ -149,37 +143,6 @@ public static class GrownLooks
     }
 
     /// <summary>
-    /// The content store's extraction of generated look <paramref name="number"/>: its archive, remade first when it
-    /// is missing or cannot be installed, goes through the same installer as a downloaded one. Any thread.
-    /// </summary>
-    internal static ExtractResult Extract(int number, bool overwrite)
-    {
-        string id = IdOf(number);
-        if (!overwrite && Directory.Exists(MURes.DayPath + id))
-        {
-            return ExtractResult.Skipped;
-        }
-
-        lock (RemakeGate)
-        {
-            string archive = MURes.ZipPath + id + ".zip";
-            if (!File.Exists(archive) && !Remake(number))
-            {
-                return ExtractResult.Failed;
-            }
-
-            ExtractResult result = MURes.Extract(MURes.ZipPath, id, overwrite);
-            if (result is ExtractResult.Rejected or ExtractResult.Corrupt)
-            {
-                Debug.LogWarning("GrownLooks: the stored archive of " + id + " cannot be installed; making it again");
-                result = Remake(number) ? MURes.Extract(MURes.ZipPath, id, true) : ExtractResult.Failed;
-            }
-
-            return result;
-        }
-    }
-
-    /// <summary>
     /// "--look" of a generated look beyond the player's catalog: made now, on the calling thread, and played on its
     /// own, under the day its number names (as a packaged look opened so is). Null, logged, when it cannot be made.
     /// </summary>
@@ -198,56 +161,16 @@ public static class GrownLooks
             return null;
         }
 
-        if (!made.IsSound || !DataFolders.Ensure(MURes.ZipPath))
+        if (!made.IsSound || GrownLookFiles.Install(MURes.ZipPath, made) != ExtractResult.Installed)
         {
             Debug.LogError("GrownLooks: " + IdOf(number) + " cannot be made: " + string.Join("; ", made.Problems));
             return null;
-        }
-
-        lock (RemakeGate)
-        {
-            Store(MURes.ZipPath, made);
-            if (MURes.Extract(MURes.ZipPath, made.Entry.MetaId, true) != ExtractResult.Installed)
-            {
-                return null;
-            }
         }
 
         Services.MuEvent.AddLookTokens(made.Entry.MetaId, made.Entry.StartToken, made.Entry.EndToken);
         MuMeta meta = made.Entry.ToMeta();
         meta.Day = number - 1;
         return meta;
-    }
-
-    /// <summary>
-    /// A generated look's portrait for home's card, read and decoded off the frame loop once the look's extraction is
-    /// done; answers on the main thread, null when it cannot be read. Free it with <see cref="FreePortrait"/>.
-    /// </summary>
-    public static Task<Sprite?> LoadPortrait(string id)
-    {
-        string path = MURes.DayPath + id + "/" + PortraitPicture + ".png";
-        string root = MUDataManager.SavePath;
-        var answer = new TaskCompletionSource<Sprite?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        ImageConversion.LoadImageAsync(
-            () =>
-            {
-                MURes.WaitForLook(id);
-                return StoredFile.TryReadAllBytes(path, root, MURes.MaxImageFileBytes, out byte[] data, out _) == StoredFileStatus.Ok ? data : null;
-            },
-            id + "_" + PortraitPicture,
-            readable: false,
-            texture => answer.SetResult(texture is null ? null : Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f)));
-        return answer.Task;
-    }
-
-    public static void FreePortrait(Sprite? portrait)
-    {
-        if (portrait is not null)
-        {
-            Texture2D texture = portrait.texture;
-            EngineObject.Destroy(portrait);
-            texture.Destroy();
-        }
     }
 
     /// <summary>For tests: forget the run's growth state (the stored record stays).</summary>
@@ -264,9 +187,6 @@ public static class GrownLooks
         Maker = DefaultMaker;
         FreeSpace = DefaultFreeSpace;
     }
-
-    /// <summary>Waits for the look being made to land (tests and quitting); lands it on the next frame.</summary>
-    internal static void WaitForWorker() => _making?.Wait();
 
     /// <summary>What the worker hands back: the new look's entry with the whole stored list as it is to be saved, or why none came.</summary>
     private sealed record Outcome(GrownLookEntry? Entry, int Tried, string? Failure, string EntriesJson = "");
@@ -300,14 +220,10 @@ public static class GrownLooks
                     continue;
                 }
 
-                lock (RemakeGate)
+                ExtractResult installed = GrownLookFiles.Install(zipPath, made);
+                if (installed != ExtractResult.Installed)
                 {
-                    Store(zipPath, made);
-                    ExtractResult installed = MURes.Extract(zipPath, made.Entry.MetaId, true);
-                    if (installed != ExtractResult.Installed)
-                    {
-                        return new Outcome(null, number, made.Entry.MetaId + " could not be installed (" + installed + ")");
-                    }
+                    return new Outcome(null, number, made.Entry.MetaId + " could not be installed (" + installed + ")");
                 }
 
                 // The collector's pauses stop the frame loop too: they are the cost a player could see.
@@ -370,44 +286,6 @@ public static class GrownLooks
         {
             action();
         }
-    }
-
-    private static bool Remake(int number)
-    {
-        try
-        {
-            MadeLook made = Maker(number);
-            if (!made.IsSound || !DataFolders.Ensure(MURes.ZipPath))
-            {
-                Debug.LogError("GrownLooks: " + IdOf(number) + " cannot be made again");
-                return false;
-            }
-
-            Store(MURes.ZipPath, made);
-            Debug.Log("GrownLooks: made " + made.Entry.MetaId + " again");
-            return true;
-        }
-#pragma warning disable CA1031 // As above: a failure to remake reads as a missing look, which the callers recover from.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Debug.LogError("GrownLooks: " + IdOf(number) + " cannot be made again: " + e.Message);
-            return false;
-        }
-    }
-
-    // Written whole or not at all: a part file flushed to disk, then moved over the name.
-    private static void Store(string zipPath, MadeLook made)
-    {
-        string target = zipPath + made.Entry.MetaId + ".zip";
-        string part = target + MURes.PartSuffix;
-        using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            file.Write(made.Archive);
-            file.Flush(flushToDisk: true);
-        }
-
-        File.Move(part, target, overwrite: true);
     }
 
     private static List<GrownLookEntry> ReadEntries()

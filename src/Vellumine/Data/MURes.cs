@@ -453,7 +453,7 @@ public static class MURes
         // Generated looks are stored as downloaded ones, and made again when their archive is gone.
         if (GrownLooks.NumberOf(name) is int number)
         {
-            return GrownLooks.Extract(number, overwrite);
+            return GrownLookFiles.Extract(number, overwrite);
         }
 
         // Desktop builds read the packaged archive where it lies.

@@ -830,10 +830,6 @@ public sealed class MUGameView : WindowViewController
         {
             MURes.PrepareLook(data.Metas[next].MetaId);
         }
-        else if (!_replay)
-        {
-            GrownLooks.RequestNext();
-        }
     }
 
     /// <summary>The artwork: the crop of the face canvas's picture, scaled bilinearly to 1080 × 1800.</summary>

@@ -174,7 +174,7 @@ public sealed class MUHomeViewV1 : WindowViewController
     {
         Tweens.Kill(this);
         GrownLooks.LookAdded -= grownLookAdded;
-        GrownLooks.FreePortrait(_grownPortrait);
+        GrownLookPortrait.Free(_grownPortrait);
         _grownPortrait = null;
         KvAds.AdsOnDisplay -= adsOnDisplay;
         KvAds.AdsOnDismissed -= adsOnDismissed;
@@ -440,18 +440,18 @@ public sealed class MUHomeViewV1 : WindowViewController
     // A generated look keeps its portrait in its own folder: read off the frame loop, shown when it lands.
     private IEnumerator ShowGrownPortrait(string id)
     {
-        Task<Sprite?> load = GrownLooks.LoadPortrait(id);
+        Task<Sprite?> load = GrownLookPortrait.Load(id);
         yield return new WaitUntil(() => load.IsCompleted);
         Sprite? portrait = load.IsCompletedSuccessfully ? load.Result : null;
         MUDataManager data = MUDataManager.Instance;
         bool stillCurrent = data.Day < data.Metas.Length && data.Metas[data.Day].MetaId == id;
         if (portrait is null || IsDestroyed || _lookImg is null || !stillCurrent)
         {
-            GrownLooks.FreePortrait(portrait);
+            GrownLookPortrait.Free(portrait);
             yield break;
         }
 
-        GrownLooks.FreePortrait(_grownPortrait);
+        GrownLookPortrait.Free(_grownPortrait);
         _grownPortrait = portrait;
         _lookImg.sprite = portrait;
         _lookImg.gameObject.SetActive(true);

@@ -46,7 +46,7 @@ public sealed class GrownLooksTests : RecordTestBase
         Assert.Equal(13, PlayerPrefs.GetInt(MUPlayerKeys.kGrownLookNumber, 0));
         Assert.Equal(EventTokenWriter.Token("mu13_start"), MuEvent.MetaEventTokens["mu13_start"]);
         Assert.True(File.Exists(Path.Combine(DayFolder("mu13"), "mu13.svg")));
-        Assert.True(File.Exists(Path.Combine(DayFolder("mu13"), GrownLooks.PortraitPicture + ".png")));
+        Assert.True(File.Exists(Path.Combine(DayFolder("mu13"), GrownLookPortrait.Picture + ".png")));
         Assert.NotNull(MURes.GetDayConfig("mu13"));
         Dictionary<string, string> made = Hashes("mu13");
 
