@@ -1,7 +1,7 @@
 using Vellumine.Content.Generator;
 using Vellumine.Content.Looks;
 
-namespace Vellumine.Tests.Content;
+namespace Vellumine.Content.Tests;
 
 /// <summary>The looks made after the packaged twelve: from their number alone, sound, readable and varied.</summary>
 public sealed class LookGeneratorTests
