@@ -19,7 +19,7 @@ public sealed record GeneratedLook(
     string EndToken,
     IReadOnlyList<string> Problems)
 {
-    /// <summary>The portrait picture's name inside the look's folder, for the home card.</summary>
+    /// <summary>The portrait picture's name inside the look's folder: the one home shows on its card for a look that brings its own.</summary>
     public const string PortraitPicture = "portrait";
 
     public string Id => Design.Id;

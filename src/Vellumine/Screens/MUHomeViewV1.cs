@@ -62,8 +62,12 @@ public sealed class MUHomeViewV1 : WindowViewController
     public bool _roomMode;
 
     private Vector2 _lookCardHome;
-    private Sprite? _grownPortrait;
     private int _framesOnTop;
+    private Sprite? _ownPortrait;
+    private string? _ownPortraitId;
+
+    /// <summary>The picture in a downloaded look's archive shown on the home card in place of the packaged portrait.</summary>
+    public const string OwnPortraitName = "portrait";
 
     // Half a second: past the frames in which home itself opens and settles.
     private const int GalleryPrepareFrames = 30;
@@ -174,10 +178,9 @@ public sealed class MUHomeViewV1 : WindowViewController
     {
         Tweens.Kill(this);
         GrownLooks.LookAdded -= grownLookAdded;
-        GrownLookPortrait.Free(_grownPortrait);
-        _grownPortrait = null;
         KvAds.AdsOnDisplay -= adsOnDisplay;
         KvAds.AdsOnDismissed -= adsOnDismissed;
+        DropOwnPortrait();
     }
 
     private void startBtnOnClick()
@@ -426,35 +429,67 @@ public sealed class MUHomeViewV1 : WindowViewController
         {
             _lookImg.sprite = portrait;
         }
-        else if (id is not null && GrownLooks.NumberOf(id) is not null)
-        {
-            StartCoroutine(ShowGrownPortrait(id));
-        }
 
         _lookImg.gameObject.SetActive(portrait is not null);
 
         // While the look after the last one is being made the card waits empty; "STAY TUNED" only when none comes.
         _stayTunedRT?.gameObject.SetActive(!hasLook && !GrownLooks.IsMaking);
+        if (hasLook)
+        {
+            ShowOwnPortrait(data.Metas[data.Day].MetaId);
+        }
     }
 
-    // A generated look keeps its portrait in its own folder: read off the frame loop, shown when it lands.
-    private IEnumerator ShowGrownPortrait(string id)
+    // A downloaded look may bring its own portrait, and a generated one always does; the packaged one (if any) shows
+    // until it has loaded.
+    private void ShowOwnPortrait(string id)
     {
-        Task<Sprite?> load = GrownLookPortrait.Load(id);
+        if (_ownPortrait is not null && _ownPortraitId == id)
+        {
+            _lookImg!.sprite = _ownPortrait;
+            _lookImg.gameObject.SetActive(true);
+            return;
+        }
+
+        if ((MURes.IsDownloaded(id) || GrownLooks.NumberOf(id) is not null) && MURes.MetaDataExists(id, OwnPortraitName))
+        {
+            StartCoroutine(LoadOwnPortrait(id));
+        }
+    }
+
+    private IEnumerator LoadOwnPortrait(string id)
+    {
+        Task<Sprite?> load = MURes.LoadDrawnSpritePNG(id, OwnPortraitName);
         yield return new WaitUntil(() => load.IsCompleted);
         Sprite? portrait = load.IsCompletedSuccessfully ? load.Result : null;
-        MUDataManager data = MUDataManager.Instance;
-        bool stillCurrent = data.Day < data.Metas.Length && data.Metas[data.Day].MetaId == id;
-        if (portrait is null || IsDestroyed || _lookImg is null || !stillCurrent)
+        if (portrait is null)
         {
-            GrownLookPortrait.Free(portrait);
+            Debug.LogWarning("MUHomeViewV1: the portrait of " + id + " cannot be read; showing the packaged one");
             yield break;
         }
 
-        GrownLookPortrait.Free(_grownPortrait);
-        _grownPortrait = portrait;
-        _lookImg.sprite = portrait;
-        _lookImg.gameObject.SetActive(true);
+        DropOwnPortrait();
+        _ownPortrait = portrait;
+        _ownPortraitId = id;
+        MUDataManager data = MUDataManager.Instance;
+        if (_lookImg is not null && data.Day >= 0 && data.Day < data.Metas.Length && data.Metas[data.Day].MetaId == id)
+        {
+            _lookImg.sprite = portrait;
+            _lookImg.gameObject.SetActive(true);
+        }
+    }
+
+    private void DropOwnPortrait()
+    {
+        if (_ownPortrait is null)
+        {
+            return;
+        }
+
+        _ownPortrait.texture.Destroy();
+        Destroy(_ownPortrait);
+        _ownPortrait = null;
+        _ownPortraitId = null;
     }
 
     private void SlideAnchor(Button? button, Vector2 end)

@@ -46,7 +46,7 @@ public sealed class GrownLooksTests : RecordTestBase
         Assert.Equal(13, PlayerPrefs.GetInt(MUPlayerKeys.kGrownLookNumber, 0));
         Assert.Equal(EventTokenWriter.Token("mu13_start"), MuEvent.MetaEventTokens["mu13_start"]);
         Assert.True(File.Exists(Path.Combine(DayFolder("mu13"), "mu13.svg")));
-        Assert.True(File.Exists(Path.Combine(DayFolder("mu13"), GrownLookPortrait.Picture + ".png")));
+        Assert.True(File.Exists(Path.Combine(DayFolder("mu13"), Vellumine.Screens.MUHomeViewV1.OwnPortraitName + ".png")));
         Assert.NotNull(MURes.GetDayConfig("mu13"));
         Dictionary<string, string> made = Hashes("mu13");
 
@@ -62,7 +62,12 @@ public sealed class GrownLooksTests : RecordTestBase
         Directory.Delete(DayFolder("mu13"), recursive: true);
         File.Delete(Archive("mu13"));
         MURes.ExtractZip("mu13", false);
+        Assert.Equal(made, Hashes("mu13"));
 
+        // A look found broken in play is made again from its number, not only extracted again.
+        File.WriteAllBytes(Path.Combine(DayFolder("mu13"), "face.png"), [1, 2, 3]);
+        Assert.Equal("Its files were restored: tap START to try again.", MURes.DropBrokenLook("mu13"));
+        StepUntil(() => MURes.IsLookReady("mu13"), MakeLimitSeconds);
         Assert.Equal(made, Hashes("mu13"));
     }
 
