@@ -74,7 +74,7 @@ public sealed class FaceCanvasTests : PlayTestBase
         Assert.Equal(left, stage.anchoredPosition, new Vec2Near(0.01f));
         Assert.Equal(new Vector3(1f, 1f, 1f), stage.localScale);
         Assert.False(canvas._backdropImg!.enabled, "the face covers the screen: nothing behind it is drawn");
-        Assert.False(canvas._frameImg!.enabled);
+        Assert.False(canvas._lookBackdropImg!.enabled);
 
         canvas.OnNodeComplete = finish;
         finish(held);
@@ -84,10 +84,18 @@ public sealed class FaceCanvasTests : PlayTestBase
         Assert.Equal(left + new Vector2(0f, 140f), stage.anchoredPosition, new Vec2Near(0.01f));
     }
 
-    [Fact]
-    public void The_last_area_zooms_out_to_the_figure_and_offers_the_shot()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_area_zooms_out_to_the_figure_and_offers_the_shot(bool ownBackdrop)
     {
         WriteLook("mu01", Nodes);
+        if (ownBackdrop)
+        {
+            WritePicture("mu01", MUGameCanvas.BackdropPicture);
+            WritePicture("mu01", MUGameCanvas.PhotoFrontPicture);
+        }
+
         MUGameView game = Play(0);
         StepToFirstStep(game);
 
@@ -96,8 +104,10 @@ public sealed class FaceCanvasTests : PlayTestBase
 
         Assert.Equal(new Vector2(0f, -((0.5f * 1920f) - 1063.8f)), stage.anchoredPosition, new Vec2Near(0.01f));
         Assert.Equal(0.18f, stage.localScale.X, 4);
-        Assert.True(game._gameCanvas._backdropImg!.enabled, "the photo shows the wall around the framed face");
-        Assert.True(game._gameCanvas._frameImg!.enabled);
+        MUGameCanvas canvas = game._gameCanvas;
+        Assert.Equal(!ownBackdrop, canvas._backdropImg!.enabled);
+        Assert.Equal(ownBackdrop, canvas._lookBackdropImg!.enabled);
+        Assert.Equal(ownBackdrop, canvas._photoFrontImg!.enabled && canvas._photoFrontImg.color.a > 0.99f);
         Assert.False(game._stepView!.gameObject.activeSelf);
         Assert.True(game._gameCanvas.JiemaoView!._openEye!.activeSelf);
         Step(20);

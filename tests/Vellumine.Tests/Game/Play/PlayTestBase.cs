@@ -95,6 +95,10 @@ public abstract class PlayTestBase : ScreenTestBase
         File.WriteAllText(Path.Combine(folder, id + ".json"), json.ToJsonString());
     }
 
+    /// <summary>A small picture named <paramref name="name"/> in look <paramref name="id"/>'s day folder.</summary>
+    protected static void WritePicture(string id, string name) =>
+        File.WriteAllBytes(Path.Combine(MURes.DayPath, id, name + ".png"), new Engine.Rendering.Texture2D(6, 12).EncodeToPNG()!);
+
     /// <summary>A step node: a small rectangle inside the area it belongs to.</summary>
     protected static string Node(string id) => SvgText.Rect(id, 1700, 2500, 100, 100);
 
