@@ -23,8 +23,11 @@ public static class PhotoBackdrop
     /// </summary>
     public static readonly SKRectI Area = SKRectI.Create(-1500, -4200, 6072, 13200);
 
-    /// <summary>The foreground ledge: from just above the face's lower edge (the figure is cut there) to the crop's bottom.</summary>
-    public static readonly SKRectI FrontArea = SKRectI.Create(-1500, 5400, 6072, 3600);
+    /// <summary>
+    /// The foreground: a ledge from just above the face's lower edge (the figure is cut there) to the crop's bottom,
+    /// and a bush at each side over the face's side edges, where shoulders and outfits are cut off too.
+    /// </summary>
+    public static readonly SKRectI FrontArea = SKRectI.Create(-1500, 4200, 6072, 4800);
 
     private const float Axis = FaceGeometry.Axis;
 
@@ -78,6 +81,11 @@ public static class PhotoBackdrop
         // Motifs sitting along the ledge, in the look's makeup colours.
         var rng = new Random(Seeds.Of(d.Id + "front"));
         SKColor[] accents = [d.Cheek, d.Lip, Colors.Lighter(d.BackgroundTop, 0.4f), SKColors.White];
+        foreach (var side in new[] { 0f, 3072f })
+        {
+            Bush(canvas, d, side, rng, accents);
+        }
+
         for (var i = 0; i < 26; i++)
         {
             var x = FrontArea.Left + 120 + (float)(rng.NextDouble() * (FrontArea.Width - 240));
@@ -86,6 +94,41 @@ public static class PhotoBackdrop
             var colour = accents[rng.Next(accents.Length)];
             using var paint = Paints.Fill(Colors.Alpha(colour, 0.55f + (float)(rng.NextDouble() * 0.35)));
             using var shape = Motif(d.Pattern == 0 ? 3 : d.Pattern, x, y, r, (float)rng.NextDouble());
+            canvas.DrawPath(shape, paint);
+        }
+    }
+
+    // A hedge of the ledge's colours rising from the face's side edge to the picture's edge, with motifs on it: it
+    // hides where the shoulders and the outfit are cut off and frames the portrait.
+    private static void Bush(SKCanvas canvas, FaceDesign d, float x, Random rng, SKColor[] accents)
+    {
+        float outward = x < FaceGeometry.Axis ? -1 : 1;
+        float inner = x - (outward * 260), outer = outward < 0 ? FrontArea.Left : FrontArea.Right;
+        var leaf = Colors.Mix(d.BackgroundBottom, d.Cheek, 0.2f);
+        using (var body = Paints.Linear(new SKPoint(0, 4300), new SKPoint(0, 5900), Colors.Lighter(leaf, 0.3f), Colors.Darker(leaf, 0.06f)))
+        {
+            using var hedge = new SKPath();
+            for (var i = 0; i <= 10; i++)
+            {
+                float t = i / 10f;
+                float cx = inner + ((outer - inner) * t) + ((float)(rng.NextDouble() - 0.5) * 120);
+                float cy = 5250 - (t * 700) + ((float)(rng.NextDouble() - 0.5) * 160);
+                float r = 300 + (float)(rng.NextDouble() * 110);
+                Shapes.AddEllipse(hedge, cx, cy, r, r);
+                Shapes.AddEllipse(hedge, cx, cy + 600, r + 60, 600);
+            }
+
+            canvas.DrawPath(hedge, body);
+        }
+
+        for (var i = 0; i < 16; i++)
+        {
+            float t = (float)rng.NextDouble();
+            var mx = inner + ((outer - inner) * t);
+            var my = 5250 - (t * 700) - 150 + (float)(rng.NextDouble() * 900);
+            var r = 90 + (float)(rng.NextDouble() * 90);
+            using var paint = Paints.Fill(Colors.Alpha(accents[rng.Next(accents.Length)], 0.9f));
+            using var shape = Motif(d.Pattern == 0 ? 3 : d.Pattern, mx, my, r, (float)rng.NextDouble());
             canvas.DrawPath(shape, paint);
         }
     }
