@@ -19,9 +19,10 @@ public static class PhotoBackdrop
 
     /// <summary>
     /// Everything a screen shows around the zoomed-out face, up to a 1 : 2.2 phone: at 0.18 the crop spans
-    /// x −1464…4536 and y −1090…8910; the screen above the crop reaches y −4090 on the tallest screens.
+    /// x −1464…4536 and y −1090…8910; the screen above the crop reaches y −4090 on the tallest screens, and the
+    /// outfit step lifted by a banner shows down to about y 9700.
     /// </summary>
-    public static readonly SKRectI Area = SKRectI.Create(-1500, -4200, 6072, 13200);
+    public static readonly SKRectI Area = SKRectI.Create(-1500, -4200, 6072, 14600);
 
     /// <summary>
     /// The foreground: a ledge from just above the face's lower edge (the figure is cut there) to the crop's bottom,
