@@ -34,10 +34,11 @@ public static class ClipEncoder
             return plan;
         }
 
+        // In whole hundredths, rounded down, so the frames never add up past the play time.
         int moving = frames.Count - 1;
-        float play = MaxSeconds - HoldSeconds;
-        int shown = Math.Min(moving, (int)(play / FastestFrame));
-        int each = shown == 0 ? 0 : (int)MathF.Round(100f * Math.Clamp(play / shown, FastestFrame, SlowestFrame));
+        int play = (int)((MaxSeconds - HoldSeconds) * 100f), fastest = (int)(FastestFrame * 100f), slowest = (int)(SlowestFrame * 100f);
+        int shown = Math.Min(moving, play / fastest);
+        int each = shown == 0 ? 0 : Math.Clamp(play / shown, fastest, slowest);
         for (int i = 0; i < shown; i++)
         {
             // Evenly over the moving frames, the first always in.

@@ -37,6 +37,12 @@ public sealed class ClipReader : IDisposable
         SKCodec? codec = null;
         try
         {
+            if (!IsWholeRiff(path))
+            {
+                reason = "cut short or not a WebP file";
+                return null;
+            }
+
             codec = SKCodec.Create(path, out SKCodecResult result);
             if (codec is null)
             {
@@ -60,6 +66,23 @@ public sealed class ClipReader : IDisposable
             reason = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// A WebP file states its own length in its first eight bytes: a clip whose write was cut off is shorter than it
+    /// says, even where its first frames still decode.
+    /// </summary>
+    public static bool IsWholeRiff(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        Span<byte> header = stackalloc byte[12];
+        if (file.Read(header) != header.Length || !header[..4].SequenceEqual("RIFF"u8) || !header[8..].SequenceEqual("WEBP"u8))
+        {
+            return false;
+        }
+
+        long stated = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(header[4..8]) + 8L;
+        return stated == file.Length;
     }
 
     /// <summary>How long frame <paramref name="index"/> is shown, in seconds.</summary>

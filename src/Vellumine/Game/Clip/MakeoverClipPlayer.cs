@@ -24,6 +24,9 @@ public sealed class MakeoverClipPlayer : Behaviour
     /// <summary>Frames shown so far (tests step through them).</summary>
     public int FramesShown { get; private set; }
 
+    /// <summary>The worker's task the player waits for now (tests wait for it instead of for time).</summary>
+    public Task Pending { get; private set; } = Task.CompletedTask;
+
     /// <summary>The still to show when the clip stops (or now, when no clip is showing).</summary>
     public void SetStill(Texture? still)
     {
@@ -50,7 +53,7 @@ public sealed class MakeoverClipPlayer : Behaviour
     private IEnumerator Run(string metaId)
     {
         // A clip still being made for this look (its photo was just taken) is waited for.
-        Task pending = MakeoverClips.WhenMade(metaId);
+        Task pending = Pending = MakeoverClips.WhenMade(metaId);
         yield return new WaitUntil(() => pending.IsCompleted);
         string? path = MakeoverClips.Find(metaId);
         if (path is null || _image is null)
@@ -59,6 +62,7 @@ public sealed class MakeoverClipPlayer : Behaviour
         }
 
         Task<(ClipReader? Reader, string Reason)> open = Task.Run(() => (ClipReader.Open(path, out string reason), reason));
+        Pending = open;
         yield return new WaitUntil(() => open.IsCompleted);
         ClipReader? reader = open.IsCompletedSuccessfully ? open.Result.Reader : null;
         if (reader is null)
@@ -74,6 +78,7 @@ public sealed class MakeoverClipPlayer : Behaviour
             {
                 int frame = index;
                 Task<bool> decode = Task.Run(() => reader.Decode(frame, pixels));
+                Pending = decode;
                 yield return new WaitUntil(() => decode.IsCompleted);
                 if (!decode.IsCompletedSuccessfully || !decode.Result)
                 {

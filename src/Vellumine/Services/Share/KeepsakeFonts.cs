@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Vellumine.Engine.Assets;
 using Debug = Vellumine.Engine.Platform.Debug;
 
 namespace Vellumine.Services;
@@ -15,7 +14,8 @@ public sealed class KeepsakeFonts
     public const string BodyFont = "Fonts/OpenSans-Regular";
     public const string FallbackFont = "Fonts/DroidSansFallbackFull";
 
-    private static readonly Lazy<KeepsakeFonts> Shared = new(() => Load(Resources.Root));
+    // The fonts ship beside the executable; the packaged Resources folder may be pointed elsewhere (tests do).
+    private static readonly Lazy<KeepsakeFonts> Shared = new(() => Load(Path.Combine(AppContext.BaseDirectory, "Resources")));
 
     private KeepsakeFonts(SKTypeface display, SKTypeface body, SKTypeface fallback)
     {
