@@ -87,13 +87,13 @@ public static class PhotoBackdrop
             Bush(canvas, d, side, rng, accents);
         }
 
-        for (var i = 0; i < 26; i++)
+        for (var i = 0; i < 16; i++)
         {
             var x = FrontArea.Left + 120 + (float)(rng.NextDouble() * (FrontArea.Width - 240));
-            var y = 5900 + (float)(rng.NextDouble() * 2600);
-            var r = 110 + (float)(rng.NextDouble() * 150);
+            var y = 6000 + (float)(rng.NextDouble() * 2500);
+            var r = 90 + (float)(rng.NextDouble() * 110);
             var colour = accents[rng.Next(accents.Length)];
-            using var paint = Paints.Fill(Colors.Alpha(colour, 0.55f + (float)(rng.NextDouble() * 0.35)));
+            using var paint = Paints.Fill(Colors.Alpha(colour, 0.45f + (float)(rng.NextDouble() * 0.35)));
             using var shape = Motif(d.Pattern == 0 ? 3 : d.Pattern, x, y, r, (float)rng.NextDouble());
             canvas.DrawPath(shape, paint);
         }

@@ -1,11 +1,12 @@
-using ImageMagick;
+using SkiaSharp;
 using Debug = Vellumine.Engine.Platform.Debug;
 
 namespace Vellumine.Game.Clip;
 
 /// <summary>
 /// Makes a makeover clip from a record's frames: an animated WebP of at most <see cref="MaxSeconds"/> that plays
-/// the makeover and holds on its last frame, the finished look. Runs on a worker. The clip is written under a
+/// the makeover and holds on its last frame, the finished look. Each frame is encoded by SkiaSharp and written
+/// into the animation as it comes, so only one frame is in memory. Runs on a worker. The clip is written under a
 /// temporary name, flushed and renamed over the look's old clip, so a clip on disk is always whole.
 /// </summary>
 public static class ClipEncoder
@@ -75,7 +76,7 @@ public static class ClipEncoder
 
             Debug.LogWarning("Clip not made: over " + MakeoverClips.MaxClipBytes + " bytes at the lowest quality");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MagickException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             Debug.LogWarning("Clip not made: " + e.Message);
         }
@@ -84,34 +85,35 @@ public static class ClipEncoder
         return false;
     }
 
+    // Frame by frame: one frame is read, scaled when needed, encoded and written before the next is read.
     private static void WriteAnimation(List<Frame> plan, string part, int width, int quality)
     {
-        using var images = new MagickImageCollection();
+        using var stream = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None);
+        AnimatedWebPWriter? writer = null;
         foreach (Frame frame in plan)
         {
-            var image = new MagickImage(frame.Path);
-            if (image.Width != width)
-            {
-                image.Resize((uint)width, 0);
-            }
-
-            image.AnimationDelay = (uint)frame.Centiseconds;
-            image.AnimationTicksPerSecond = 100;
-            images.Add(image);
+            using SKBitmap picture = ReadFrame(frame.Path, width);
+            writer ??= new AnimatedWebPWriter(stream, picture.Width, picture.Height);
+            using SKData still = picture.Encode(SKEncodedImageFormat.Webp, quality)
+                ?? throw new InvalidOperationException("frame " + frame.Path + " not encoded");
+            writer.AddFrame(still.AsSpan(), frame.Centiseconds * 10);
         }
 
-        foreach (IMagickImage<byte> image in images)
-        {
-            image.Quality = (uint)quality;
-            image.Settings.SetDefine(MagickFormat.WebP, "lossless", false);
-            image.Settings.SetDefine(MagickFormat.WebP, "method", 4);
-        }
+        writer?.Finish();
+        stream.Flush(true);
+    }
 
-        using (var stream = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            images.Write(stream, MagickFormat.WebP);
-            stream.Flush(true);
-        }
+    // Opaque, so that each frame is a plain lossy picture without an alpha plane.
+    private static SKBitmap ReadFrame(string path, int width)
+    {
+        using SKBitmap decoded = SKBitmap.Decode(path) ?? throw new InvalidOperationException("frame " + path + " unreadable");
+        int height = (int)Math.Round(decoded.Height * (width / (double)decoded.Width));
+        var frame = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using var canvas = new SKCanvas(frame);
+        canvas.Clear(SKColors.White);
+        using var image = SKImage.FromBitmap(decoded);
+        canvas.DrawImage(image, SKRect.Create(width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        return frame;
     }
 
     private static void TryDelete(string path)

@@ -19,8 +19,7 @@ public sealed class MakeoverRecorder : Behaviour
 
     private Func<RenderTexture?>? _source;
     private MakeoverRecord? _record;
-    private Texture2D? _readback;
-    private Material? _copy;
+    private readonly FaceFrameGrabber _grabber = new(FrameWidth, FrameHeight);
     private float _sinceFrame;
     private bool _recording;
     private bool _begun;
@@ -81,34 +80,15 @@ public sealed class MakeoverRecorder : Behaviour
             TaskScheduler.Default);
     }
 
-    /// <summary>Takes one frame now if the record is running (the benchmark calls it to time a frame alone).</summary>
+    /// <summary>Takes one frame now, whole, if the record is running.</summary>
     public void TakeFrame(bool force = false)
     {
         MakeoverRecord? record = _record;
         RenderTexture? picture = _source?.Invoke();
-        if (record is null || picture is null || GraphicsDevice.Current is null)
+        if (record is not null && picture is not null)
         {
-            return;
+            _grabber.Grab(picture, record, force);
         }
-
-        RectInt crop = MUGameView.CaptureCrop(picture.width, picture.height);
-        _readback ??= new Texture2D(FrameWidth, FrameHeight) { name = "clip frame" };
-        _copy ??= CopyMaterial();
-        RenderTexture? previous = RenderTexture.active;
-        RenderTexture scaled = RenderTexture.GetTemporary(FrameWidth, FrameHeight, 0);
-        RenderTexture.active = scaled;
-        GL.PushMatrix();
-        GL.LoadPixelMatrix(0, FrameWidth, FrameHeight, 0);
-        var uv = new Rect(crop.x / (float)picture.width, crop.y / (float)picture.height, crop.width / (float)picture.width, crop.height / (float)picture.height);
-        Graphics.DrawTexture(new Rect(0, 0, FrameWidth, FrameHeight), picture, uv, _copy);
-        GL.PopMatrix();
-        _readback.ReadPixels(new Rect(0, 0, FrameWidth, FrameHeight), 0, 0);
-        RenderTexture.active = previous;
-        RenderTexture.ReleaseTemporary(scaled);
-
-        Color32[] pixels = record.Rent();
-        _readback.GetPixelSpan().CopyTo(pixels);
-        record.Add(pixels, force);
     }
 
     protected override void OnDestroy()
@@ -116,34 +96,35 @@ public sealed class MakeoverRecorder : Behaviour
         // A game left before its photo: its frames go, and the look's clip stays as it was.
         _record?.Discard();
         _record = null;
-        _readback?.Destroy();
-        if (_copy is not null)
-        {
-            Destroy(_copy);
-        }
+        _grabber.Release();
     }
 
+    // A tick scales the face at the end of its frame and reads it at the end of the next, so that neither frame
+    // waits for the graphics card.
     private IEnumerator TakeFrames()
     {
         while (_recording)
         {
             yield return WaitForEndOfFrame.Instance;
+            if (!_recording || _record is null)
+            {
+                break;
+            }
+
+            if (_grabber.Scaled)
+            {
+                _grabber.Read(_record, force: false);
+                continue;
+            }
+
             _sinceFrame += Time.deltaTime;
-            if (_recording && _sinceFrame >= Interval)
+            if (_sinceFrame >= Interval && _source?.Invoke() is { } picture)
             {
                 // One frame per tick even after a long frame: the record is a sketch, not a timeline.
                 _sinceFrame = 0f;
-                TakeFrame();
+                _grabber.Scale(picture);
             }
         }
-    }
-
-    private static Material CopyMaterial()
-    {
-        var copy = new Material(Shader.defaultShader);
-        copy.SetFloat("_BlendSrc", (float)BlendMode.One);
-        copy.SetFloat("_BlendDst", (float)BlendMode.Zero);
-        return copy;
     }
 
     private static void TryClear(string folder)
