@@ -46,11 +46,16 @@ internal static class ClipRecordBenchmark
         var readCpu = new double[takes];
         var readWalls = new double[takes];
         var worker = new double[takes];
-        long peak = 0;
+        long peak = 0, warmSet = 0;
         try
         {
             for (int i = -Warmup; i < takes; i++)
             {
+                if (i == 0)
+                {
+                    warmSet = Process.GetCurrentProcess().WorkingSet64;
+                }
+
                 Paint(picture, face, i);
                 NativeGl.Finish();
                 long started = Stopwatch.GetTimestamp();
@@ -93,7 +98,7 @@ internal static class ClipRecordBenchmark
             Console.WriteLine(FormattableString.Invariant($"  per frame at 60 fps (a take every {FramesPerTake} frames): cpu {Mean(cpu) / FramesPerTake:F3} ms, wall {Mean(wall) / FramesPerTake:F3} ms"));
             Print("worker per take (compress, write)", worker);
             Console.WriteLine(FormattableString.Invariant(
-                $"  memory over the record: working set peak +{(peak - setBefore) / 1024.0 / 1024.0:F1} MiB (process {peak / 1024.0 / 1024.0:F1} MiB), managed heap +{(GC.GetTotalMemory(false) - heapBefore) / 1024.0 / 1024.0:F1} MiB"));
+                $"  memory over the record: working set peak +{(peak - setBefore) / 1024.0 / 1024.0:F1} MiB, +{(peak - warmSet) / 1024.0 / 1024.0:F1} MiB after the {Warmup} warm-up takes (process {peak / 1024.0 / 1024.0:F1} MiB), managed heap +{(GC.GetTotalMemory(false) - heapBefore) / 1024.0 / 1024.0:F1} MiB"));
         }
         finally
         {
