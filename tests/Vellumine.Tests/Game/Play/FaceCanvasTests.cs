@@ -5,6 +5,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Game;
+using Vellumine.Game.Clip;
 
 namespace Vellumine.Tests.Game.Play;
 
@@ -402,4 +403,40 @@ public sealed class FaceCanvasTests : PlayTestBase
 
         public int GetHashCode(Vector2 obj) => 0;
     }
+
+    [Fact]
+    public void The_photo_makes_the_looks_clip_and_a_replay_left_before_its_photo_keeps_it()
+    {
+        WriteLook("mu01", Nodes);
+        MUGameView game = Play(0);
+        StepToFirstStep(game);
+        Assert.True(game._recorder!.Recording);
+        PlayOn(game);
+        Assert.True(ClipMade("mu01"), "the clip is made within 30 s");
+
+        string clip = MakeoverClips.ClipPath("mu01");
+        Assert.Equal(clip, MakeoverClips.Find("mu01"));
+        Assert.False(Directory.Exists(MakeoverClips.RecordFolder("mu01")), "the record's frames go once the clip is made");
+        byte[] first = File.ReadAllBytes(clip);
+
+        MUGameView replay = Play(0, replay: true, day: 1);
+        StepToFirstStep(replay);
+        Step(40);
+        MakeoverRecord record = replay._recorder!.Record!;
+        Assert.True(Done(record.Completion));
+        Assert.NotEmpty(record.Frames);
+        replay.BackBtnOnClick();
+        Step(3);
+        Assert.True(Done(record.Completion));
+        Assert.False(Directory.Exists(MakeoverClips.RecordFolder("mu01")), "a game left before its photo leaves no frames");
+        Assert.True(ClipMade("mu01"));
+        Assert.Equal(first, File.ReadAllBytes(clip));
+        Assert.Null(replay._recorder?.Record);
+    }
+
+    // The frame loop is this thread's: the clip's worker is waited for here, between frames.
+    private static bool ClipMade(string metaId) => Done(MakeoverClips.WhenMade(metaId));
+
+    private static bool Done(Task work) => work.Wait(TimeSpan.FromSeconds(30));
+
 }
