@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vellumine.Engine.Rendering;
 
@@ -90,16 +91,19 @@ public static class KeepsakeCard
     public static Texture2D ToTexture(SKBitmap card)
     {
         ArgumentNullException.ThrowIfNull(card);
+        if (card.ColorType != SKColorType.Rgba8888)
+        {
+            throw new ArgumentException("an RGBA card", nameof(card));
+        }
+
+        // The card's background covers it whole, so its premultiplied pixels are its plain ones.
         var texture = new Texture2D(card.Width, card.Height) { name = "keepsake" };
         Span<Color32> pixels = texture.GetPixelSpan();
+        ReadOnlySpan<Color32> rows = MemoryMarshal.Cast<byte, Color32>(card.GetPixelSpan());
+        int width = card.Width;
         for (int y = 0; y < card.Height; y++)
         {
-            int row = (card.Height - 1 - y) * card.Width;
-            for (int x = 0; x < card.Width; x++)
-            {
-                SKColor c = card.GetPixel(x, y);
-                pixels[row + x] = new Color32(c.Red, c.Green, c.Blue, c.Alpha);
-            }
+            rows.Slice(y * width, width).CopyTo(pixels.Slice((card.Height - 1 - y) * width, width));
         }
 
         texture.Apply();

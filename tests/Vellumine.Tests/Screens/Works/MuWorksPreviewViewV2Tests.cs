@@ -199,6 +199,11 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         var shared = new Texture2D(2, 2);
         Assert.True(shared.LoadImage(File.ReadAllBytes(expected)));
         Assert.Equal((1080, 1800), (shared.width, shared.height));
+
+        // The keepsake card, upright: the artwork in its photo, the title in the accent under it (rows count from the bottom).
+        Color photo = shared.GetPixel(KeepsakeCard.PhotoRect.MidX, 1799 - KeepsakeCard.PhotoRect.MidY);
+        Assert.Equal((0.9f, 0.3f, 0.5f), (MathF.Round(photo.r, 1), MathF.Round(photo.g, 1), MathF.Round(photo.b, 1)));
+        Assert.Contains(Enumerable.Range(0, 1080).Select(x => shared.GetPixel(x, 1799 - 1545)), c => c.r < 0.6f && c.g < 0.6f);
         shared.Destroy();
         Assert.Contains(Logs, l => l.Line == "Share Vellumine: " + expected);
         Assert.Equal([Path.GetDirectoryName(expected)!], ShownFolders);
