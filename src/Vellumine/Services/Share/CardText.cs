@@ -60,12 +60,15 @@ public static class CardText
     }
 
     /// <summary>
-    /// <paramref name="text"/> at <paramref name="size"/>, or smaller down to <paramref name="minSize"/> until it
-    /// fits <paramref name="maxWidth"/>; still too wide at the smallest size, it loses characters from its end for "…".
+    /// <paramref name="text"/> and <paramref name="suffix"/> at <paramref name="size"/>, or smaller down to
+    /// <paramref name="minSize"/> until they fit <paramref name="maxWidth"/>; still too wide at the smallest size, the
+    /// text loses characters from its end for "…", and the suffix (a date) stays whole.
     /// </summary>
-    public static Line Fit(string text, SKTypeface main, SKTypeface fallback, float size, float minSize, float maxWidth)
+    public static Line Fit(string text, SKTypeface main, SKTypeface fallback, float size, float minSize, float maxWidth, string suffix = "")
     {
-        List<Run> runs = Split(text, main, fallback);
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(suffix);
+        List<Run> runs = Split(text + suffix, main, fallback);
         for (float s = size; s >= minSize; s -= 2)
         {
             float width = Measure(runs, s);
@@ -77,18 +80,18 @@ public static class CardText
 
         // Whole characters (surrogate pairs kept together) come off the end until the rest and "…" fit.
         var runes = text.EnumerateRunes().ToList();
-        for (int keep = runes.Count - 1; keep > 0; keep--)
+        for (int keep = runes.Count - 1; keep >= 0; keep--)
         {
-            string shortened = string.Concat(runes.Take(keep).Select(r => r.ToString())).TrimEnd() + Ellipsis;
+            string shortened = string.Concat(runes.Take(keep).Select(r => r.ToString())).TrimEnd() + Ellipsis + suffix;
             List<Run> cut = Split(shortened, main, fallback);
             float width = Measure(cut, minSize);
-            if (width <= maxWidth)
+            if (width <= maxWidth || keep == 0)
             {
                 return new Line(cut, minSize, width);
             }
         }
 
-        List<Run> dots = Split(Ellipsis, main, fallback);
+        List<Run> dots = Split(Ellipsis + suffix, main, fallback);
         return new Line(dots, minSize, Measure(dots, minSize));
     }
 

@@ -41,7 +41,7 @@ public static class KeepsakeCard
         DrawPhoto(canvas, artwork, palette);
 
         var title = CardText.Fit(details.Title, fonts.Display, fonts.Fallback, 84, 56, TextWidth);
-        var byline = CardText.Fit(Byline(details), fonts.Body, fonts.Fallback, 42, 26, TextWidth);
+        var byline = CardText.Fit("by " + details.Stylist.Trim(), fonts.Body, fonts.Fallback, 42, 26, TextWidth, DateSuffix(details));
         var name = CardText.Fit(GameName.ToUpperInvariant(), fonts.Display, fonts.Fallback, 30, 30, TextWidth);
         using (var ink = new SKPaint { IsAntialias = true, Color = palette.Accent })
         {
@@ -60,8 +60,13 @@ public static class KeepsakeCard
     }
 
     /// <summary>"by {stylist} · 4 January 2027".</summary>
-    public static string Byline(Details details) =>
-        "by " + details.Stylist.Trim() + " · " + details.Finished.ToString("d MMMM yyyy", CultureInfo.InvariantCulture);
+    public static string Byline(Details details)
+    {
+        ArgumentNullException.ThrowIfNull(details);
+        return "by " + details.Stylist.Trim() + DateSuffix(details);
+    }
+
+    private static string DateSuffix(Details details) => " · " + details.Finished.ToString("d MMMM yyyy", CultureInfo.InvariantCulture);
 
     /// <summary>The light colour of the artwork's top rows (its backdrop), and a deep accent of its hue.</summary>
     public static Palette PaletteOf(SKBitmap artwork)

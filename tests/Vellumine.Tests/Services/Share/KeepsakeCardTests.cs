@@ -10,22 +10,23 @@ public sealed class KeepsakeCardTests
     private static readonly KeepsakeFonts Fonts = KeepsakeFonts.Load(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
     [Theory]
-    [InlineData("Mia", 42f, "Mia")]
-    [InlineData("Bartholomew-Anastasia Featherstonehaugh the Third of Little Snoring upon Avon, Makeup Artist Extraordinaire", 26f, null)]
-    public void A_stylist_line_keeps_its_size_when_it_fits_and_shrinks_then_ends_in_an_ellipsis(string name, float size, string? shown)
+    [InlineData("Mia", 42f, 42f, "by Mia · 4 January 2027")]
+    [InlineData("Bartholomew-Anastasia Featherstonehaugh", 28f, 40f, "by Bartholomew-Anastasia Featherstonehaugh · 4 January 2027")]
+    [InlineData("Bartholomew-Anastasia Featherstonehaugh the Third of Little Snoring upon Avon, Makeup Artist Extraordinaire", 26f, 26f, null)]
+    public void A_stylist_line_shrinks_to_fit_then_shortens_the_name_and_keeps_the_date(string name, float smallest, float largest, string? shown)
     {
-        CardText.Line line = CardText.Fit("by " + name, Fonts.Body, Fonts.Fallback, 42, 26, Width);
+        CardText.Line line = CardText.Fit("by " + name, Fonts.Body, Fonts.Fallback, 42, 26, Width, " · 4 January 2027");
 
-        Assert.Equal(size, line.Size);
+        Assert.InRange(line.Size, smallest, largest);
         Assert.True(line.Width <= Width, $"{line.Width} over {Width}");
         Assert.Equal(line.Width, CardText.Measure(line.Runs, line.Size), 2);
         if (shown is not null)
         {
-            Assert.Equal("by " + shown, line.Text);
+            Assert.Equal(shown, line.Text);
         }
         else
         {
-            Assert.EndsWith(CardText.Ellipsis, line.Text);
+            Assert.EndsWith(CardText.Ellipsis + " · 4 January 2027", line.Text);
             Assert.StartsWith("by Bartholomew", line.Text);
         }
     }
