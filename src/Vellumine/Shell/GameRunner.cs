@@ -7,6 +7,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Game.Clip;
 using Vellumine.Paint;
 using Vellumine.Shell.Autoplay;
 
@@ -155,6 +156,7 @@ public sealed class GameRunner : IDisposable
 
             bool wasTracking = UIRenderer.damageTracking;
             UIRenderer.damageTracking = !_options.FullRedraw;
+            MakeoverRecorder.Enabled = !_options.NoClip;
             try
             {
                 StartScene(startScene);
@@ -176,6 +178,7 @@ public sealed class GameRunner : IDisposable
     private int End()
     {
         MUUtils.WaitForSavedPictures();
+        MakeoverClips.WaitForMaking(TimeSpan.FromSeconds(30));
         MURes.WaitForPreparedLooks();
         if (_player is not null)
         {

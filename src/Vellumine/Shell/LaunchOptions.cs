@@ -51,6 +51,9 @@ public sealed class LaunchOptions
     /// <summary>Draws the whole window every frame instead of only what changed (to compare the two).</summary>
     public bool FullRedraw { get; init; }
 
+    /// <summary>Plays without recording the makeover clip (to compare memory and frame times).</summary>
+    public bool NoClip { get; init; }
+
     /// <summary>Shows the engine showcase scene instead of starting the game.</summary>
     public bool Demo { get; init; }
 

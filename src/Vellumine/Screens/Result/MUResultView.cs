@@ -183,10 +183,13 @@ public sealed class MUResultView : WindowViewController
             return;
         }
 
-        Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
+        Texture2D picture = LookKeepsake.Create(_meta);
         try
         {
-            GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle);
+            if (GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle) is { } shared)
+            {
+                ClipShare.CopyBeside(shared, _meta.MetaId);
+            }
         }
         finally
         {
