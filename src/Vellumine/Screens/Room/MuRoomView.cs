@@ -125,6 +125,7 @@ public sealed class MuRoomView : Behaviour
             if (success && !gameObject.IsDestroyed)
             {
                 Vector3 at = _videoBtn?.transform.position ?? transform.position;
+                MUDataManager.Instance.Coin += VideoCoins;
                 GameServices.Current.CoinBurst(at, VideoCoins, BurstOffset, null);
             }
         });
@@ -164,21 +165,25 @@ public sealed class MuRoomView : Behaviour
             return;
         }
 
-        data.Coin -= piece.Price;
-        level++;
-        SetLevel(area, level);
-        ShowPrice(area, list, level);
-        loadRoomItemUI(piece, true);
-        _roomOwnedIDs[piece.Type] = piece.ID;
-        _roomRewardTimes.TryAdd(piece.Type, now);
-        ShowLevels();
+        // The price, the piece and the levels in one save: a stop never takes the coins without the piece.
+        PlayerPrefs.SaveTogether(() =>
+        {
+            data.Coin -= piece.Price;
+            level++;
+            SetLevel(area, level);
+            ShowPrice(area, list, level);
+            loadRoomItemUI(piece, true);
+            _roomOwnedIDs[piece.Type] = piece.ID;
+            _roomRewardTimes.TryAdd(piece.Type, now);
+            ShowLevels();
 
-        PlayerPrefs.SetString(MUPlayerKeys.kRoomOwnedIDs, JsonSerializer.Serialize(_roomOwnedIDs));
-        PlayerPrefs.SetString(MUPlayerKeys.kRoomRewardTimes, JsonSerializer.Serialize(_roomRewardTimes));
-        PlayerPrefs.SetInt(MUPlayerKeys.kRoomLeftLevel, _leftLevel);
-        PlayerPrefs.SetInt(MUPlayerKeys.kRoomMiddleLevel, _middleLevel);
-        PlayerPrefs.SetInt(MUPlayerKeys.kRoomRightLevel, _rightLevel);
-        PlayerPrefs.Save();
+            PlayerPrefs.SetString(MUPlayerKeys.kRoomOwnedIDs, JsonSerializer.Serialize(_roomOwnedIDs));
+            PlayerPrefs.SetString(MUPlayerKeys.kRoomRewardTimes, JsonSerializer.Serialize(_roomRewardTimes));
+            PlayerPrefs.SetInt(MUPlayerKeys.kRoomLeftLevel, _leftLevel);
+            PlayerPrefs.SetInt(MUPlayerKeys.kRoomMiddleLevel, _middleLevel);
+            PlayerPrefs.SetInt(MUPlayerKeys.kRoomRightLevel, _rightLevel);
+            PlayerPrefs.Save();
+        });
     }
 
     public void refreshCoins()

@@ -31,8 +31,8 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
     public Button? _shareBtn;
     public MuMeta? _meta;
 
-    /// <summary>Where the last share wrote its picture, or null.</summary>
-    public string? LastSharedPath { get; private set; }
+    /// <summary>The last share: its picture's path once written, or null.</summary>
+    public Task<string?>? LastShare { get; private set; }
 
     /// <summary>The artwork read for this preview's size (the card's picture is smaller), once it is on the GPU.</summary>
     public Texture2D? OwnPicture { get; private set; }
@@ -85,7 +85,7 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
         Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
         try
         {
-            LastSharedPath = GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle);
+            LastShare = GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle, MUUtils.ArtworkTime(_meta.MetaId));
         }
         finally
         {

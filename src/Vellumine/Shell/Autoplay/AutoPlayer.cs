@@ -53,12 +53,11 @@ public sealed class AutoPlayer
     private object? _stickerChosenFor;
     private bool _continued;
     private MUResultView? _result;
+    private bool _recordSeen;
 
     public AutoPlayer(string? onlyLook)
     {
         _onlyLook = onlyLook;
-        Report.DayBefore = MUDataManager.Instance.Day;
-        Report.CoinsBefore = MUDataManager.Instance.Coin;
     }
 
     public AutoplayReport Report { get; } = new();
@@ -76,6 +75,14 @@ public sealed class AutoPlayer
     public void Tick(ScriptedPointer pointer)
     {
         _frame++;
+        if (!_recordSeen && MUDataManager.Instance.IsLoaded)
+        {
+            // The record is read by the loading screen, after the player is made: its first frame with it is the "before".
+            _recordSeen = true;
+            Report.DayBefore = MUDataManager.Instance.Day;
+            Report.CoinsBefore = MUDataManager.Instance.Coin;
+        }
+
         if (!Done)
         {
             Decide(pointer);
