@@ -45,16 +45,20 @@ public static class UserDirs
     /// a regular file of at most <see cref="MaxFileBytes"/> (a pipe or a device is refused unread), so this may be
     /// called from a worker without ever hanging it. The answer has any ".." resolved.
     /// </summary>
-    public static string CurrentPicturesFolder()
+    public static string CurrentPicturesFolder() =>
+        PicturesFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary><see cref="CurrentPicturesFolder"/> for the environment <paramref name="environment"/> and home folder <paramref name="home"/>.</summary>
+    public static string PicturesFolder(Func<string, string?> environment, string home)
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (Environment.GetEnvironmentVariable(PicturesKey) is { Length: > 0 } fromEnvironment
+        ArgumentNullException.ThrowIfNull(environment);
+        if (environment(PicturesKey) is { Length: > 0 } fromEnvironment
             && Resolve("\"" + fromEnvironment + "\"", home) is { } chosen)
         {
             return chosen;
         }
 
-        string config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
+        string config = environment("XDG_CONFIG_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(home, ".config");
         string file = Path.Combine(config, "user-dirs.dirs");

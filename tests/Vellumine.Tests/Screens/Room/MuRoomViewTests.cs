@@ -32,7 +32,6 @@ public sealed class MuRoomViewTests : ScreenTestBase
             CoinBurst = (at, coins, offset, done) =>
             {
                 _bursts.Add((at, coins, offset));
-                MUDataManager.Instance.Coin += coins;
                 done?.Invoke();
             },
             ShowRewardedVideo = callback =>

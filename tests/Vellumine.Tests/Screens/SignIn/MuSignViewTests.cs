@@ -24,7 +24,6 @@ public sealed class MuSignViewTests : PopUpTestBase
             {
                 _calls.Add("burst");
                 _bursts.Add((at, coins, offset));
-                MUDataManager.Instance.Coin += coins;
                 done?.Invoke();
             },
             ShowRewardedVideo = callback =>
@@ -174,7 +173,7 @@ public sealed class MuSignViewTests : PopUpTestBase
     }
 
     [Fact]
-    public void With_the_real_services_the_plain_bonus_flies_in_through_the_coin_burst_and_an_unready_video_pays_nothing()
+    public void With_the_real_services_the_plain_bonus_is_stored_at_once_and_shown_by_the_coin_burst_and_an_unready_video_pays_nothing()
     {
         GameServices.Use(new GameServices { Clock = Clock });
         MuSignView view = Open();
@@ -185,9 +184,11 @@ public sealed class MuSignViewTests : PopUpTestBase
 
         Tap(view._coinBtn0!);
         Assert.Null(WindowManagerV2.GetView(MuSignView.ViewName, Normal));
-        Assert.True(MUDataManager.Instance.Coin < 250);
+        Assert.Equal(250, PlayerPrefs.GetInt(MUPlayerKeys.kCoin, 0));
+        Assert.NotNull(WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal));
         EngineLoop.StepFrames(90);
         Assert.Equal(250, MUDataManager.Instance.Coin);
+        Assert.Null(WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal));
     }
 
     [Fact]

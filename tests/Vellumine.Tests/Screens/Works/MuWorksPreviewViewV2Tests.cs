@@ -1,4 +1,5 @@
 using Vellumine.Engine.Rendering;
+using Vellumine.Paint;
 using Vellumine.Engine.UI;
 using Vellumine.Screens;
 using Vellumine.Services;
@@ -190,9 +191,12 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         MuWorksPreviewViewV2 preview = TopPreview();
 
         preview._shareBtn!.onClick.Invoke();
+        string? written = Written(preview.LastShare!);
+        Step();
 
-        string expected = Path.Combine(PicturesFolder, PictureShare.FolderName, "mu01_20261230-101542.png");
-        Assert.Equal(expected, preview.LastSharedPath);
+        // Named after the time the artwork was made, not the time of the share.
+        string expected = Path.Combine(PicturesFolder, PictureShare.FolderName, PictureShare.FileName("mu01", MUUtils.ArtworkTime("mu01")!.Value));
+        Assert.Equal(expected, written);
         var shared = new Texture2D(2, 2);
         Assert.True(shared.LoadImage(File.ReadAllBytes(expected)));
         Assert.Equal((1080, 1800), (shared.width, shared.height));
@@ -200,6 +204,9 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         Assert.Contains(Logs, l => l.Line == "Share Vellumine: " + expected);
         Assert.Equal([Path.GetDirectoryName(expected)!], ShownFolders);
     }
+
+    // The share's worker has finished (the frame that tells the player is still to come).
+    private static string? Written(Task<string?> share) => share.Result;
 
     private static MuWorksPreviewViewV2 TopPreview()
     {
