@@ -298,6 +298,9 @@ public static class MUUtils
         }
     }
 
+    /// <summary>Returns once a save of the look's artwork asked for so far has finished.</summary>
+    public static void WaitForArtwork(string metaId) => WaitForSavedPicture(ArtworkPath(metaId));
+
     /// <summary>Whether the artwork file is there, once a save of it has finished.</summary>
     public static bool ArtworkFileExists(string path)
     {
