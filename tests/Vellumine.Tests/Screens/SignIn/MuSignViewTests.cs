@@ -6,6 +6,7 @@ using Vellumine.Engine.UI;
 using Vellumine.Screens;
 using Vellumine.Services;
 using Vellumine.Shell;
+using Vellumine.Tests.Data;
 using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.SignIn;
@@ -189,6 +190,19 @@ public sealed class MuSignViewTests : PopUpTestBase
         EngineLoop.StepFrames(90);
         Assert.Equal(250, MUDataManager.Instance.Coin);
         Assert.Null(WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal));
+    }
+
+    [Fact]
+    public void The_gift_stores_its_date_and_its_coins_in_one_version_of_the_file()
+    {
+        MuSignView view = Open();
+        using var versions = new DiskVersions(DataFolder);
+
+        Tap(view._coinBtn0!);
+
+        Dictionary<string, object> collected = Assert.Single(versions.All);
+        Assert.Equal("03/07", collected[MUPlayerKeys.kSignDate]);
+        Assert.Equal(250, DiskVersions.Int(collected, MUPlayerKeys.kCoin));
     }
 
     [Fact]
