@@ -22,6 +22,9 @@ public sealed class MuRoomView : Behaviour
     public const string TemplatePath = "Prefabs/Game/MuRoomView";
     public const int VideoCoins = 300;
 
+    /// <summary>The log line of an upgrade press, followed by the area.</summary>
+    public const string UpgradeLog = "MuRoomView upgrade ";
+
     /// <summary>Where the coin burst starts relative to its start position.</summary>
     public static readonly Vector2 BurstOffset = new(-140f, 0f);
 
@@ -148,6 +151,7 @@ public sealed class MuRoomView : Behaviour
 
     public void upgrade(MuRoomArea area)
     {
+        Debug.Log(UpgradeLog + area);
         long now = Now();
         List<MuRoom> list = getRoomItems(area);
         int level = Level(area);
