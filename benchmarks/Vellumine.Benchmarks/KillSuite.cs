@@ -95,6 +95,7 @@ internal static class KillSuite
         var rows = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var byKind = new Dictionary<Kind, int>();
         var notes = new StringBuilder();
+        var bought = new SortedDictionary<int, int>();
         int leftovers = 0, unreadable = 0, done = 0;
         var clock = Stopwatch.StartNew();
         Parallel.For(0, plan.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
@@ -114,6 +115,11 @@ internal static class KillSuite
                 rows[trial.Row] = rows.GetValueOrDefault(trial.Row) + 1;
                 byKind[kind] = byKind.GetValueOrDefault(kind) + 1;
                 leftovers += trial.Leftovers;
+                if (trial.Bought >= 0)
+                {
+                    bought[trial.Bought] = bought.GetValueOrDefault(trial.Bought) + 1;
+                }
+
                 unreadable += trial.Unreadable ? 1 : 0;
                 done++;
                 if (!trial.Row.StartsWith("consistent", StringComparison.Ordinal))
@@ -150,6 +156,7 @@ internal static class KillSuite
         }
 
         Console.WriteLine();
+        Console.WriteLine("purchase trials by pieces kept: " + string.Join(", ", bought.Select(b => b.Key.ToString(CultureInfo.InvariantCulture) + " pieces: " + b.Value.ToString(CultureInfo.InvariantCulture))));
         Console.WriteLine($"preference files unreadable (main and backup): {unreadable}; temporary files left by a kill (the next start removes them): {leftovers}");
         if (notes.Length > 0)
         {
@@ -180,7 +187,8 @@ internal static class KillSuite
         "room purchase: coins taken without the piece, or the piece without its coins",
     ];
 
-    private readonly record struct Trial(string Row, int Leftovers, bool Unreadable);
+    // Bought is how many room pieces a purchase trial kept: kills spread over the nine presses, not only before them.
+    private readonly record struct Trial(string Row, int Leftovers, bool Unreadable, int Bought = -1);
 
     private static void Seed(Kind kind, string data)
     {
@@ -317,9 +325,10 @@ internal static class KillSuite
         int coins = Int(MUPlayerKeys.kCoin);
         if (kind == Kind.Purchase)
         {
-            return new Trial(coins + PiecesCost(Int(MUPlayerKeys.kRoomLeftLevel), Int(MUPlayerKeys.kRoomMiddleLevel), Int(MUPlayerKeys.kRoomRightLevel)) == PurchaseCoins
+            int left = Int(MUPlayerKeys.kRoomLeftLevel), middle = Int(MUPlayerKeys.kRoomMiddleLevel), right = Int(MUPlayerKeys.kRoomRightLevel);
+            return new Trial(coins + PiecesCost(left, middle, right) == PurchaseCoins
                 ? "consistent: purchases whole"
-                : "room purchase: coins taken without the piece, or the piece without its coins", leftovers, false);
+                : "room purchase: coins taken without the piece, or the piece without its coins", leftovers, false, left + middle + right);
         }
 
         bool gift = values.ContainsKey(MUPlayerKeys.kSignDate);
