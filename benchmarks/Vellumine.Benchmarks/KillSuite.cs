@@ -21,7 +21,8 @@ namespace Vellumine.Benchmarks;
 /// (the last ones it cannot afford), killed 0 to 2.5 s after the first.</item>
 /// </list>
 /// Needs a display (xvfb-run) and the Release build.
-/// <c>dotnet run -c Release --project benchmarks/Vellumine.Benchmarks -- kill-suite [trials] [--parallel N] [--seed S]</c>
+/// <c>--game DLL</c> runs a copy of the build instead of the worktree's (so a rebuild meanwhile cannot swap it).
+/// <c>dotnet run -c Release --project benchmarks/Vellumine.Benchmarks -- kill-suite [trials] [--parallel N] [--seed S] [--game DLL]</c>
 /// </summary>
 internal static class KillSuite
 {
@@ -48,9 +49,14 @@ internal static class KillSuite
         }
 
         int trials = 150, parallel = 4, seed = Environment.TickCount;
+        string? game = null;
         for (int i = 1; i < args.Length; i++)
         {
-            if (args[i] == "--parallel" && i + 1 < args.Length)
+            if (args[i] == "--game" && i + 1 < args.Length)
+            {
+                game = args[++i];
+            }
+            else if (args[i] == "--parallel" && i + 1 < args.Length)
             {
                 parallel = int.Parse(args[++i], CultureInfo.InvariantCulture);
             }
@@ -64,7 +70,7 @@ internal static class KillSuite
             }
         }
 
-        string? game = FramesBenchmark.FindGame();
+        game ??= FramesBenchmark.FindGame();
         if (game is null)
         {
             Console.Error.WriteLine("the game's build output was not found; build Vellumine.slnx in Release first");
