@@ -152,27 +152,12 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
     }
 
     /// <summary>
-    /// Pays a finished look: <paramref name="coins"/> into the balance, <paramref name="unlocks"/> recorded, and the
-    /// pending reward gone, all in one save, so the coin burst that follows only shows a balance already stored.
+    /// Pays the result of <paramref name="look"/>: <paramref name="coins"/> into the balance, <paramref name="unlocks"/>
+    /// recorded and the look's pending reward gone, all in one save, so the coin burst that follows only shows a
+    /// balance already stored. A replay has no pending reward; one left by another look stays.
     /// </summary>
-    public void PayLookReward(int coins, IEnumerable<MUMakeupProp> unlocks)
-    {
-        ArgumentNullException.ThrowIfNull(unlocks);
-
-        // The day's advance reaches the disk first: paid coins never stand without their look finished.
-        StoreFinishedDay();
-        PlayerPrefs.SaveTogether(() =>
-        {
-            foreach (MUMakeupProp prop in unlocks)
-            {
-                UnlockProp(prop);
-            }
-
-            _pendingReward = null;
-            StorePendingReward();
-            Coin += coins;
-        });
-    }
+    public void PayLookReward(MuMeta look, int coins, IEnumerable<MUMakeupProp> unlocks) =>
+        Pay(coins, unlocks, _pendingReward?.IsFor(look) == true);
 
     /// <summary>
     /// A reward left pending by a run that stopped on the result screen: its plain coins are paid in one save.
@@ -185,8 +170,31 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
             return 0;
         }
 
-        PayLookReward(reward.Coins, []);
+        Pay(reward.Coins, [], clearPending: true);
         return reward.Coins;
+    }
+
+    private void Pay(int coins, IEnumerable<MUMakeupProp> unlocks, bool clearPending)
+    {
+        ArgumentNullException.ThrowIfNull(unlocks);
+
+        // The day's advance reaches the disk first: paid coins never stand without their look finished.
+        StoreFinishedDay();
+        PlayerPrefs.SaveTogether(() =>
+        {
+            foreach (MUMakeupProp prop in unlocks)
+            {
+                UnlockProp(prop);
+            }
+
+            if (clearPending)
+            {
+                _pendingReward = null;
+                StorePendingReward();
+            }
+
+            Coin += coins;
+        });
     }
 
     /// <summary>

@@ -394,13 +394,13 @@ public sealed class MUResultView : WindowViewController
     // The coins and unlocks are stored in one save first; the burst then only shows the balance rising.
     private void Pay(int coins, IEnumerable<MUMakeupProp> unlocks)
     {
-        // The day's save waits for the artwork, and the payment for the day: rarely, the file is still being written.
         if (_meta is not null)
         {
+            // The day's save waits for the artwork, and the payment for the day: rarely, the file is still being written.
             MUUtils.WaitForArtwork(_meta.MetaId);
+            MUDataManager.Instance.PayLookReward(_meta, coins, unlocks);
         }
 
-        MUDataManager.Instance.PayLookReward(coins, unlocks);
         Vector3 start = _collectedLab?.transform.parent?.position ?? transform.position;
         MuDiamondReward.Show(start, coins, startNextMeta);
     }
