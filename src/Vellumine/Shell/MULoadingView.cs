@@ -125,7 +125,7 @@ public sealed class MULoadingView : Behaviour
     }
 
     public static string LeftoverRewardText(int coins) =>
-        "Your last look's reward: " + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
+        "Last look's reward: " + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
 
     private void OnConfigCompleted(bool success)
     {

@@ -172,7 +172,7 @@ public sealed class ResultFlowTests : PlayTestBase
         Assert.Equal((1, 95), (DiskVersions.Int(paid, MUPlayerKeys.kDay), DiskVersions.Int(paid, MUPlayerKeys.kCoin)));
         Assert.False(paid.ContainsKey(MUPlayerKeys.kPendingReward));
         Assert.Equal(0, data.PayLeftoverReward());
-        Assert.Equal("Your last look's reward: 70 coins", MULoadingView.LeftoverRewardText(70));
+        Assert.Equal("Last look's reward: 70 coins", MULoadingView.LeftoverRewardText(70));
     }
 
     [Fact]
