@@ -343,7 +343,8 @@ public static class MUUtils
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Debug.LogError("savePic error: " + e.Message);
+            Debug.LogError("savePic error");
+            Debug.LogWarning("savePic: " + e.Message);
             TryDelete(temp);
             SaveNotice.Report("artwork " + path + ": " + e.Message);
             return false;
