@@ -21,7 +21,8 @@ namespace Vellumine.Benchmarks;
 /// (the last ones it cannot afford), killed 0 to 2.5 s after the first.</item>
 /// </list>
 /// Needs a display (xvfb-run) and the Release build.
-/// <c>--game DLL</c> runs a copy of the build instead of the worktree's (so a rebuild meanwhile cannot swap it).
+/// <c>--game DLL</c> runs a copy of the build instead of the worktree's (so a rebuild meanwhile cannot swap it);
+/// <c>--kinds photo,gift</c> picks the kinds of trial, in turn.
 /// <c>dotnet run -c Release --project benchmarks/Vellumine.Benchmarks -- kill-suite [trials] [--parallel N] [--seed S] [--game DLL]</c>
 /// </summary>
 internal static class KillSuite
@@ -50,11 +51,16 @@ internal static class KillSuite
 
         int trials = 150, parallel = 4, seed = Environment.TickCount;
         string? game = null;
+        Kind[] kinds = [Kind.Photo, Kind.Photo, Kind.Gift, Kind.Purchase];
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--game" && i + 1 < args.Length)
             {
                 game = args[++i];
+            }
+            else if (args[i] == "--kinds" && i + 1 < args.Length)
+            {
+                kinds = [.. args[++i].Split(',').Select(k => Enum.Parse<Kind>(k, ignoreCase: true))];
             }
             else if (args[i] == "--parallel" && i + 1 < args.Length)
             {
@@ -82,12 +88,12 @@ internal static class KillSuite
         string script = Path.Combine(work, "purchase.txt");
         File.WriteAllText(script, PurchaseScript());
 
-        // Half the trials around the photo, a quarter each around the gift and the purchase, shuffled.
+        // By default half the trials around the photo, a quarter each around the gift and the purchase, shuffled.
         var random = new Random(seed);
         var plan = new List<(Kind Kind, double Delay)>();
         for (int i = 0; i < trials; i++)
         {
-            Kind kind = (i % 4) switch { 0 or 1 => Kind.Photo, 2 => Kind.Gift, _ => Kind.Purchase };
+            Kind kind = kinds[i % kinds.Length];
             double delay = kind switch
             {
                 Kind.Photo => random.NextDouble() * 7.0,
