@@ -16,6 +16,7 @@ namespace Vellumine.Benchmarks;
 /// <list type="bullet">
 /// <item>photo: a new player's first look played by the automated player, killed 0 to 7 s after the Shot (the
 /// capture, the artwork on its worker, the day's save, the result screen, Continue and the coin burst);</item>
+/// <item>burst: the same, killed 0 to 1.5 s after the look's coin burst opens (after Continue);</item>
 /// <item>gift: a new player killed 0 to 0.6 s after home opens, around the daily gift the automated player takes;</item>
 /// <item>purchase: a player with the room and 5000 coins whose script buys nine room pieces a quarter second apart
 /// (the last ones it cannot afford), killed 0 to 2.5 s after the first.</item>
@@ -37,6 +38,7 @@ internal static class KillSuite
     private enum Kind
     {
         Photo,
+        Burst,
         Gift,
         Purchase,
     }
@@ -51,7 +53,7 @@ internal static class KillSuite
 
         int trials = 150, parallel = 4, seed = Environment.TickCount;
         string? game = null;
-        Kind[] kinds = [Kind.Photo, Kind.Photo, Kind.Gift, Kind.Purchase];
+        Kind[] kinds = [Kind.Photo, Kind.Burst, Kind.Gift, Kind.Purchase];
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--game" && i + 1 < args.Length)
@@ -97,6 +99,7 @@ internal static class KillSuite
             double delay = kind switch
             {
                 Kind.Photo => random.NextDouble() * 7.0,
+                Kind.Burst => random.NextDouble() * 1.5,
                 Kind.Gift => random.NextDouble() * 0.6,
                 _ => random.NextDouble() * 2.5,
             };
@@ -150,7 +153,7 @@ internal static class KillSuite
             }
         });
 
-        Console.WriteLine($"kill -9 trials: {plan.Count} (photo {byKind.GetValueOrDefault(Kind.Photo)}, gift {byKind.GetValueOrDefault(Kind.Gift)}, purchase {byKind.GetValueOrDefault(Kind.Purchase)}), seed {seed}, {clock.Elapsed.TotalMinutes:F1} min");
+        Console.WriteLine($"kill -9 trials: {plan.Count} (photo {byKind.GetValueOrDefault(Kind.Photo)}, burst {byKind.GetValueOrDefault(Kind.Burst)}, gift {byKind.GetValueOrDefault(Kind.Gift)}, purchase {byKind.GetValueOrDefault(Kind.Purchase)}), seed {seed}, {clock.Elapsed.TotalMinutes:F1} min");
         Console.WriteLine();
         Console.WriteLine("| found after the kill | trials |");
         Console.WriteLine("|---|---|");
@@ -237,9 +240,12 @@ internal static class KillSuite
             start.ArgumentList.Add("mu01");
         }
 
+        // A new player's second coin burst is the look's (the first is the daily gift's).
+        int occurrences = kind == Kind.Burst ? 2 : 1;
         string marker = kind switch
         {
             Kind.Photo => "mu01 click_shot",
+            Kind.Burst => "MuDiamondReward[]View Did Appear",
             Kind.Gift => "Loaded; home screen open",
             _ => MuRoomView.UpgradeLog,
         };
@@ -253,7 +259,7 @@ internal static class KillSuite
         var waited = Stopwatch.StartNew();
         try
         {
-            while (!SeenInLog(log, marker))
+            while (!SeenInLog(log, marker, occurrences))
             {
                 if (process.HasExited)
                 {
@@ -293,13 +299,20 @@ internal static class KillSuite
         }
     }
 
-    private static bool SeenInLog(string log, string marker)
+    private static bool SeenInLog(string log, string marker, int occurrences)
     {
         try
         {
             using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Contains(marker, StringComparison.Ordinal);
+            string text = reader.ReadToEnd();
+            int seen = 0;
+            for (int at = text.IndexOf(marker, StringComparison.Ordinal); at >= 0; at = text.IndexOf(marker, at + marker.Length, StringComparison.Ordinal))
+            {
+                seen++;
+            }
+
+            return seen >= occurrences;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
