@@ -178,7 +178,8 @@ internal static class KillSuite
             Console.WriteLine(notes.ToString());
         }
 
-        int bad = rows.Where(r => !r.Key.StartsWith("consistent", StringComparison.Ordinal)).Sum(r => r.Value) + unreadable;
+        // A trial whose game ended before its kill is not a finding, only a trial that did not count.
+        int bad = rows.Where(r => !r.Key.StartsWith("consistent", StringComparison.Ordinal) && !r.Key.StartsWith("not killed", StringComparison.Ordinal)).Sum(r => r.Value) + unreadable;
         if (bad == 0)
         {
             Directory.Delete(work, recursive: true);
