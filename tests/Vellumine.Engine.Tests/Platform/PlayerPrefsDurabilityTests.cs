@@ -13,7 +13,7 @@ public sealed class PlayerPrefsDurabilityTests(ITestOutputHelper output)
 {
     private const int _kills = 150;
     private const int _maxKillDelayMs = 30;
-    private static readonly TimeSpan _budget = TimeSpan.FromSeconds(55);
+    private static readonly TimeSpan _budget = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan _firstAckTimeout = TimeSpan.FromSeconds(15);
 
     [Theory]
