@@ -19,6 +19,9 @@ public static class MUPlayerKeys
     public const string kPropUnlock = nameof(kPropUnlock);
     public const string kGuameiGuide = nameof(kGuameiGuide);
     public const string kCoin = nameof(kCoin);
+
+    /// <summary>The reward of a look finished but not yet paid (JSON, <see cref="LookReward"/>); absent when none.</summary>
+    public const string kPendingReward = nameof(kPendingReward);
     public const string kSignDate = nameof(kSignDate);
     public const string kRoomLeftLevel = nameof(kRoomLeftLevel);
     public const string kRoomMiddleLevel = nameof(kRoomMiddleLevel);

@@ -890,7 +890,13 @@ public sealed class MUGameView : WindowViewController
         SetActive(_rawImage, false);
         SetActive(_shotBgImg, false);
         MUDataManager data = MUDataManager.Instance;
-        data.FinishDay(_meta!, _replay);
+
+        // The look's reward is decided now and held with the day's advance; both are stored in one save once the
+        // artwork is on disk, so a stop at any moment leaves either the look unfinished or all of it kept.
+        LookReward? reward = _replay || _meta!.Day != data.Day
+            ? null
+            : LookReward.Draw(data, _meta, _meta.Day + 1, MUResultView.MaxRewardProps, GameServices.Current.Random);
+        data.FinishDay(_meta!, _replay, reward);
 
         GameObject? result = WindowManagerV2.ShowView("MUResultView", WindowManagerV2.NormalWindowDistance, false, true, true, 0);
         if (result?.GetComponent<MUResultView>() is { } resultView)
@@ -904,7 +910,7 @@ public sealed class MUGameView : WindowViewController
             Close();
         }
 
-        MUUtils.SavePic(sprite, _metaId);
+        MUUtils.SavePic(sprite, _metaId, _ => data.StoreFinishedDay());
         int next = data.Day;
         if (next < data.Metas.Length)
         {

@@ -52,13 +52,7 @@ public sealed class GameRunner : IDisposable
         PointerScript? script = null;
         if (options.ScriptPath is not null)
         {
-            if (!File.Exists(options.ScriptPath))
-            {
-                Console.Error.WriteLine($"script not found: {options.ScriptPath}");
-                return 2;
-            }
-
-            script = PointerScript.Parse(File.ReadAllText(options.ScriptPath), out string? error);
+            script = PointerScript.Load(options.ScriptPath, out string? error);
             if (script is null)
             {
                 Console.Error.WriteLine(error);
@@ -186,6 +180,9 @@ public sealed class GameRunner : IDisposable
         }
 
         Application.NotifyQuitting();
+
+        // The last versions of the preferences are on disk before the process ends.
+        PlayerPrefs.Flush();
         return _exitCode;
     }
 

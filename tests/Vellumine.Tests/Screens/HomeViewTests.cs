@@ -69,9 +69,11 @@ public sealed class HomeViewTests : ScreenTestBase
         Step();
         RectTransform homeCoin = home._coinRt!;
 
+        data.Coin += 100;
         MuDiamondReward.Show(Vector3.Zero, 100, MuSignView.BurstOffset, null);
         MuDiamondReward reward = WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal)!.GetComponent<MuDiamondReward>()!;
         Step();
+        Assert.Equal("40", reward._coinLab!.text);
 
         Assert.False(homeCoin.gameObject.activeInHierarchy);
         Assert.True(reward._coinRt!.gameObject.activeInHierarchy);

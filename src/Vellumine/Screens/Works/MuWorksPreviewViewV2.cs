@@ -35,8 +35,8 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
     public Button? _shareBtn;
     public MuMeta? _meta;
 
-    /// <summary>Where the last share wrote its picture, or null.</summary>
-    public string? LastSharedPath { get; private set; }
+    /// <summary>The last share: its picture's path once written, or null.</summary>
+    public Task<string?>? LastShare { get; private set; }
 
     /// <summary>The copy of the last share's clip: its path once made, null when the card went alone.</summary>
     public Task<string?>? LastSharedClip { get; private set; }
@@ -94,11 +94,8 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
         Texture2D picture = LookKeepsake.Create(_meta);
         try
         {
-            LastSharedPath = GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle);
-            if (LastSharedPath is not null)
-            {
-                LastSharedClip = ClipShare.CopyBeside(LastSharedPath, _meta.MetaId);
-            }
+            LastShare = GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle, MUUtils.ArtworkTime(_meta.MetaId));
+            LastSharedClip = ClipShare.CopyBeside(LastShare, _meta.MetaId);
         }
         finally
         {

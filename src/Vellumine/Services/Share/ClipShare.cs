@@ -17,6 +17,17 @@ public static class ClipShare
         return MakeoverClips.WhenMade(metaId).ContinueWith(_ => Copy(cardPath, metaId), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
+    /// <summary>Once the card is written, its clip beside it; null when the card was not written or had no clip.</summary>
+    public static Task<string?> CopyBeside(Task<string?> card, string metaId)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        return card.ContinueWith(
+            written => written.IsCompletedSuccessfully && written.Result is { } path ? CopyBeside(path, metaId) : Task.FromResult<string?>(null),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default).Unwrap();
+    }
+
     private static string? Copy(string cardPath, string metaId)
     {
         string? clip = MakeoverClips.Find(metaId);

@@ -55,6 +55,7 @@ public sealed class AutoPlayer
     private object? _stickerChosenFor;
     private bool _continued;
     private MUResultView? _result;
+    private bool _recordSeen;
 
     /// <param name="through">The look after which play stops; null: the last look of the catalog as it is at home's first showing.</param>
     public AutoPlayer(string? onlyLook, string? through = null)
@@ -62,8 +63,6 @@ public sealed class AutoPlayer
         MUGameView.LookRefused += OnLookRefused;
         _onlyLook = onlyLook;
         _through = through;
-        Report.DayBefore = MUDataManager.Instance.Day;
-        Report.CoinsBefore = MUDataManager.Instance.Coin;
     }
 
     public AutoplayReport Report { get; } = new();
@@ -85,6 +84,14 @@ public sealed class AutoPlayer
     {
         _pointer = pointer;
         _frame++;
+        if (!_recordSeen && MUDataManager.Instance.IsLoaded)
+        {
+            // The record is read by the loading screen, after the player is made: its first frame with it is the "before".
+            _recordSeen = true;
+            Report.DayBefore = MUDataManager.Instance.Day;
+            Report.CoinsBefore = MUDataManager.Instance.Coin;
+        }
+
         if (!Done)
         {
             Decide(pointer);

@@ -1,5 +1,6 @@
 using Vellumine.Data;
 using Vellumine.Engine.Rendering;
+using Vellumine.Paint;
 using Vellumine.Engine.UI;
 using Vellumine.Game.Clip;
 using Vellumine.Screens;
@@ -193,9 +194,12 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         MuWorksPreviewViewV2 preview = TopPreview();
 
         preview._shareBtn!.onClick.Invoke();
+        string? written = Written(preview.LastShare!);
+        Step();
 
-        string expected = Path.Combine(PicturesFolder, PictureShare.FolderName, "mu01_20261230-101542.png");
-        Assert.Equal(expected, preview.LastSharedPath);
+        // Named after the time the artwork was made, not the time of the share.
+        string expected = Path.Combine(PicturesFolder, PictureShare.FolderName, PictureShare.FileName("mu01", MUUtils.ArtworkTime("mu01")!.Value));
+        Assert.Equal(expected, written);
         var shared = new Texture2D(2, 2);
         Assert.True(shared.LoadImage(File.ReadAllBytes(expected)));
         Assert.Equal((1080, 1800), (shared.width, shared.height));
@@ -265,8 +269,8 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         preview._shareBtn!.onClick.Invoke();
         string? shared = WaitFor(preview.LastSharedClip!);
 
-        string card = Path.Combine(PicturesFolder, PictureShare.FolderName, "mu01_20261230-101542.png");
-        Assert.Equal(card, preview.LastSharedPath);
+        string card = Path.Combine(PicturesFolder, PictureShare.FolderName, PictureShare.FileName("mu01", MUUtils.ArtworkTime("mu01")!.Value));
+        Assert.Equal(card, Written(preview.LastShare!));
         Assert.Equal(beside ? Path.ChangeExtension(card, ".webp") : null, shared);
         Assert.Equal(beside, File.Exists(Path.ChangeExtension(card, ".webp")));
         if (beside)
@@ -321,6 +325,9 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
     private static void WaitFor(Task task) => task.GetAwaiter().GetResult();
 
     private static T WaitFor<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    // The share's worker has finished (the frame that tells the player is still to come).
+    private static string? Written(Task<string?> share) => share.Result;
 
     private static MuWorksPreviewViewV2 TopPreview()
     {
