@@ -91,7 +91,7 @@ internal static class FramesBenchmark
         return status;
     }
 
-    private static string? FindGame()
+    internal static string? FindGame()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -2,12 +2,18 @@ namespace Vellumine.Content;
 
 public static class Program
 {
+    private const string Usage =
+        "usage: Vellumine.Content --out DIR [--templates DIR] [--contact-sheet PATH] [--face-preview LOOK PATH]\n"
+        + "       Vellumine.Content --label-contrast TEMPLATES CONTENT\n"
+        + "       Vellumine.Content --generated FIRST-LAST [--out DIR] [--contact-sheet PATH]   (FIRST >= 13)";
+
     public static int Main(string[] args)
     {
         string? outDir = null;
         string? sheet = null;
         (string Id, string Path)? preview = null;
         string? templates = null;
+        string? generated = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -23,19 +29,35 @@ public static class Program
                     break;
                 case "--label-contrast" when i + 2 < args.Length:
                     return Validation.LabelReport.Print(args[i + 1], args[i + 2]);
+                case "--generated" when i + 1 < args.Length:
+                    generated = args[++i];
+                    break;
                 case "--face-preview" when i + 2 < args.Length:
                     preview = (args[i + 1], args[i + 2]);
                     i += 2;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--templates DIR] [--contact-sheet PATH] [--face-preview LOOK PATH] | --label-contrast TEMPLATES CONTENT");
+                    Console.Error.WriteLine(Usage);
                     return 2;
             }
         }
 
+        if (generated is not null)
+        {
+            if (!Generator.GeneratedRange.TryParse(generated, out var first, out var last))
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+
+            var refused = Generator.GeneratedRange.Write(first, last, outDir, sheet);
+            refused.ForEach(p => Console.Error.WriteLine("content error: " + p));
+            return refused.Count > 0 ? 1 : 0;
+        }
+
         if (outDir is null)
         {
-            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--templates DIR] [--contact-sheet PATH] [--face-preview LOOK PATH] | --label-contrast TEMPLATES CONTENT");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
 

@@ -38,6 +38,9 @@ public static class Program
         Debug.WriteToLogFile(Application.persistentDataPath);
         StaleSaveFiles.Remove();
 
+        // The fsync of a save is not the frame loop's to wait for.
+        PlayerPrefs.WriteOnWorker = true;
+
         if (options.PrintStepsId is not null)
         {
             return ContentWiring.PrintSteps(options.PrintStepsId, Console.Out, Console.Error);

@@ -18,17 +18,68 @@ internal enum PrefsLoadSource
 /// Values are typed: a key holding one type reads as absent through the getters of the others.
 /// Changes live in memory until <see cref="Save"/>. Loaded on first use; a damaged file falls back to the backup,
 /// then to empty preferences, with one log line. Safe to call from any thread.
+/// <para>
+/// Each save writes one whole version of the file. <see cref="SaveTogether"/> makes the several saves of one action
+/// a single version, so a kill never stores half of it. With <see cref="WriteOnWorker"/> on, a save takes the
+/// version in memory at once and a worker writes it; versions wait for one another in order, and a version still
+/// waiting when a newer one comes is skipped (the newer one holds it). A kill then loses at most the versions asked
+/// for since the last write finished: one write, or two when a save arrives while one runs.
+/// </para>
 /// </summary>
 public static class PlayerPrefs
 {
     private static readonly Lock _gate = new();
+    private static readonly Lock _writeGate = new();
     private static Dictionary<string, object>? _values;
     private static string? _folder;
 
-    // The contents of the newest file known to be good; becomes the backup on the next save.
+    // The contents of the newest file known to be good; becomes the backup on the next write. Under _writeGate.
     private static byte[]? _lastGood;
     private static bool _dirty;
     private static PrefsLoadSource _loadSource;
+
+    // Saves asked for inside SaveTogether wait for its end; under _gate.
+    private static int _togetherDepth;
+    private static bool _saveHeld;
+    private static PrefsWriter? _writer;
+
+    /// <summary>
+    /// Raised after every attempt to write the file, on the thread that wrote it: null when the file was written,
+    /// else why it was not. A failed version stays in memory and the next save writes it again.
+    /// </summary>
+    public static event Action<string?>? WriteFinished;
+
+    /// <summary>
+    /// Whether saves are written by a worker (the game) rather than before <see cref="Save"/> returns (the default,
+    /// and what tools that print "saved" after a save rely on). Switching it off waits for the worker first.
+    /// </summary>
+    public static bool WriteOnWorker
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _writer is not null;
+            }
+        }
+
+        set
+        {
+            PrefsWriter? old;
+            lock (_gate)
+            {
+                old = _writer;
+                if (value == (old is not null))
+                {
+                    return;
+                }
+
+                _writer = value ? new PrefsWriter(WriteVersion) : null;
+            }
+
+            old?.Flush();
+        }
+    }
 
     internal static PrefsLoadSource loadSource
     {
@@ -106,35 +157,95 @@ public static class PlayerPrefs
 
     /// <summary>
     /// Writes the preferences to disk if anything changed since the last load or save. Crash-safe: the file on disk
-    /// is at every moment either the previous or the new version. A failure to write is logged, never thrown.
+    /// is at every moment either the previous or the new version. A failure to write is logged and reported through
+    /// <see cref="WriteFinished"/>, never thrown. Inside <see cref="SaveTogether"/> the write waits for its end.
     /// </summary>
     public static void Save()
     {
+        byte[] contents;
+        string folder;
+        PrefsWriter? writer;
         lock (_gate)
         {
             Dictionary<string, object> values = Loaded();
+            if (_togetherDepth > 0)
+            {
+                _saveHeld = true;
+                return;
+            }
+
             if (!_dirty)
             {
                 return;
             }
 
-            byte[] contents = PrefsFile.Serialize(values);
-            try
+            contents = PrefsFile.Serialize(values);
+            folder = _folder!;
+            _dirty = false;
+            writer = _writer;
+            if (writer is null)
             {
-                PrefsFile.Write(_folder!, contents, _lastGood);
-                _lastGood = contents;
-                _dirty = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError("PlayerPrefs: save failed: " + e.Message);
+                // Written under the gate: two threads' saves reach the disk in the order they took their versions.
+                WriteVersion(folder, contents);
+                return;
             }
         }
+
+        writer.Queue(folder, contents);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="changes"/>, one action of the player's, and stores all it changed as one version of the
+    /// file: the saves asked for meanwhile, from any thread, are held and made once at the end.
+    /// </summary>
+    public static void SaveTogether(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        lock (_gate)
+        {
+            _togetherDepth++;
+        }
+
+        bool save;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _togetherDepth--;
+                save = _togetherDepth == 0 && _saveHeld;
+                if (save)
+                {
+                    _saveHeld = false;
+                }
+            }
+        }
+
+        if (save)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Waits until every version asked for so far has been written (or has failed).</summary>
+    public static void Flush()
+    {
+        PrefsWriter? writer;
+        lock (_gate)
+        {
+            writer = _writer;
+        }
+
+        writer?.Flush();
     }
 
     /// <summary>Drops what is in memory (unsaved changes included) and reads the file again.</summary>
     internal static void Reload()
     {
+        Flush();
         lock (_gate)
         {
             _values = null;
@@ -145,14 +256,50 @@ public static class PlayerPrefs
     /// <summary>Forgets what is in memory; the next call loads from the data folder as it is then.</summary>
     internal static void Unload()
     {
+        Flush();
         lock (_gate)
         {
             _values = null;
             _folder = null;
-            _lastGood = null;
             _dirty = false;
+            _togetherDepth = 0;
+            _saveHeld = false;
             _loadSource = PrefsLoadSource.NotLoaded;
+            lock (_writeGate)
+            {
+                _lastGood = null;
+            }
         }
+    }
+
+    // One version to disk, on the saving thread or the worker; versions never overlap.
+    private static void WriteVersion(string folder, byte[] contents)
+    {
+        string? failure = null;
+        lock (_writeGate)
+        {
+            try
+            {
+                PrefsFile.Write(folder, contents, _lastGood);
+                _lastGood = contents;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+            }
+        }
+
+        if (failure is not null)
+        {
+            Debug.LogError("PlayerPrefs: save failed: " + failure);
+            lock (_gate)
+            {
+                // Still what memory holds, so the next save writes it again even when nothing else changes.
+                _dirty = true;
+            }
+        }
+
+        WriteFinished?.Invoke(failure);
     }
 
     private static bool TryGet<T>(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value)
@@ -236,7 +383,11 @@ public static class PlayerPrefs
     private static Dictionary<string, object> Use(Dictionary<string, object> values, byte[]? bytes, PrefsLoadSource source, bool dirty)
     {
         _values = values;
-        _lastGood = bytes;
+        lock (_writeGate)
+        {
+            _lastGood = bytes;
+        }
+
         _dirty = dirty;
         _loadSource = source;
         return values;

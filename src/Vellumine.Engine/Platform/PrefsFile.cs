@@ -314,9 +314,26 @@ internal static class PrefsFile
     {
         // A fresh file every time: whatever sits at the name (a pipe, a link to elsewhere) is removed, never opened.
         File.Delete(path);
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None);
-        stream.Write(contents);
-        stream.Flush(flushToDisk: true);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None);
+            stream.Write(contents);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            // A full disk leaves a partial file: it would only hold on to the space the next try needs.
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("PlayerPrefs: cannot remove " + Path.GetFileName(path) + ": " + e.Message);
+            }
+
+            throw;
+        }
     }
 
     private static void Append(ArrayBufferWriter<byte> buffer, string text)

@@ -7,7 +7,8 @@ namespace Vellumine.Data;
 
 /// <summary>
 /// Owner of the player's progress for the whole run: the day, the coins, the look catalog in play order, the prop
-/// catalog and the unlock set. Every change is written to the preferences and saved at once. Main thread only.
+/// catalog and the unlock set. Every change is written to the preferences and saved at once; the changes of one
+/// player action are saved together, as one version of the file. Main thread only.
 /// </summary>
 public sealed class MUDataManager : MonoSingleton<MUDataManager>
 {
@@ -32,6 +33,10 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
     private MuMeta[] _metas = [];
     private List<MUMakeupProp> _props = [];
     private HashSet<string> _unlocks = new(StringComparer.Ordinal);
+
+    // A look finished but not paid yet, and whether its day's advance still waits for the artwork to be on disk.
+    private LookReward? _pendingReward;
+    private bool _finishedDayUnstored;
 
     /// <summary>True in debug builds; the settings view can switch it on while the game runs.</summary>
     public bool DebugMode;
@@ -63,6 +68,12 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
 
     public bool GuideFinished => _guideFinished;
 
+    /// <summary>The reward of the last newly finished look until Claim or Continue pays it; null when none.</summary>
+    public LookReward? PendingReward => _pendingReward;
+
+    /// <summary>Whether the record has been loaded (<see cref="Init"/>).</summary>
+    public bool IsLoaded { get; private set; }
+
     public int GameCount => _gameCount;
 
     /// <summary>The look catalog in play order.</summary>
@@ -77,27 +88,119 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
     /// </summary>
     public void Init()
     {
-        _metas = MuMeta.Load();
+        SaveNotice.Connect();
+        MuMeta[] packaged = MuMeta.Load();
+        _metas = [.. packaged, .. GrownLooks.Load(packaged)];
+        for (int i = packaged.Length; i < _metas.Length; i++)
+        {
+            _metas[i].Day = i;
+        }
+
         _day = StoredValues.ReadInt(MUPlayerKeys.kDay, 0, 0, int.MaxValue);
         _gameCount = StoredValues.ReadInt(MUPlayerKeys.kGameCount, 0, 0, int.MaxValue);
         _guideFinished = _day > 0 || StoredValues.ReadInt(MUPlayerKeys.kGuideFinished, 0, int.MinValue, int.MaxValue) == 1;
         _coin = StoredValues.ReadInt(MUPlayerKeys.kCoin, 0, 0, int.MaxValue);
-        loadUnlock();
-        loadProp();
+        _pendingReward = ReadPendingReward();
+        _finishedDayUnstored = false;
+
+        // The unlock record and the first look's props: one save, not one per prop.
+        PlayerPrefs.SaveTogether(() =>
+        {
+            loadUnlock();
+            loadProp();
+        });
         DebugMode = Application.isDebugBuild;
+        IsLoaded = true;
     }
 
     /// <summary>Advances the day when the current look is finished for the first time; replays never move it.</summary>
     public void FinishDay(MuMeta meta, bool replay)
     {
+        if (FinishDay(meta, replay, null))
+        {
+            StoreFinishedDay();
+        }
+    }
+
+    /// <summary>
+    /// The photo of a look: the day advances and <paramref name="reward"/> becomes pending, in memory only, until
+    /// <see cref="StoreFinishedDay"/> stores both in one save once the artwork is on disk. Answers false (and changes
+    /// nothing) for a replay or a look that is not the current one, which never create a reward.
+    /// </summary>
+    public bool FinishDay(MuMeta meta, bool replay, LookReward? reward)
+    {
+        ArgumentNullException.ThrowIfNull(meta);
         if (replay || meta.Day != _day)
+        {
+            return false;
+        }
+
+        _day = meta.Day + 1;
+        _pendingReward = reward ?? _pendingReward;
+        _finishedDayUnstored = true;
+        return true;
+    }
+
+    /// <summary>Stores a finished day still held in memory, with its pending reward, as one save. Idempotent.</summary>
+    public void StoreFinishedDay()
+    {
+        if (!_finishedDayUnstored)
         {
             return;
         }
 
-        _day = meta.Day + 1;
-        PlayerPrefs.SetInt(MUPlayerKeys.kDay, _day);
-        PlayerPrefs.Save();
+        _finishedDayUnstored = false;
+        PlayerPrefs.SaveTogether(() =>
+        {
+            PlayerPrefs.SetInt(MUPlayerKeys.kDay, _day);
+            StorePendingReward();
+        });
+    }
+
+    /// <summary>
+    /// Pays the result of <paramref name="look"/>: <paramref name="coins"/> into the balance, <paramref name="unlocks"/>
+    /// recorded and the look's pending reward gone, all in one save, so the coin burst that follows only shows a
+    /// balance already stored. A replay has no pending reward; one left by another look stays.
+    /// </summary>
+    public void PayLookReward(MuMeta look, int coins, IEnumerable<MUMakeupProp> unlocks) =>
+        Pay(coins, unlocks, _pendingReward?.IsFor(look) == true);
+
+    /// <summary>
+    /// A reward left pending by a run that stopped on the result screen: its plain coins are paid in one save.
+    /// Answers them (0 when there was none).
+    /// </summary>
+    public int PayLeftoverReward()
+    {
+        if (_pendingReward is not { } reward || _finishedDayUnstored)
+        {
+            return 0;
+        }
+
+        Pay(reward.Coins, [], clearPending: true);
+        return reward.Coins;
+    }
+
+    private void Pay(int coins, IEnumerable<MUMakeupProp> unlocks, bool clearPending)
+    {
+        ArgumentNullException.ThrowIfNull(unlocks);
+
+        // The day's advance reaches the disk first: paid coins never stand without their look finished.
+        StoreFinishedDay();
+        PlayerPrefs.SaveTogether(() =>
+        {
+            foreach (MUMakeupProp prop in unlocks)
+            {
+                UnlockProp(prop);
+            }
+
+            if (clearPending)
+            {
+                _pendingReward = null;
+                StorePendingReward();
+            }
+
+            Coin += coins;
+        });
     }
 
     /// <summary>
@@ -288,9 +391,102 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
         }
 
         _props = props;
+        foreach (MuMeta meta in _metas)
+        {
+            if (GrownLooks.NumberOf(meta.MetaId) is not null)
+            {
+                meta.Props = RecommendedProps(meta);
+            }
+        }
+    }
+
+    /// <summary>Appends a generated look to the catalog, as the next day; answers it with its day and props set.</summary>
+    public MuMeta AddGrownLook(MuMeta meta)
+    {
+        meta.Day = _metas.Length;
+        meta.Props = RecommendedProps(meta);
+        _metas = [.. _metas, meta];
+        return meta;
+    }
+
+    // A generated look recommends props the packaged looks already brought in; their first look keeps them.
+    private List<MUMakeupProp> RecommendedProps(MuMeta meta)
+    {
+        var recommended = new List<MUMakeupProp>();
+        foreach (string material in meta.MaterialNames)
+        {
+            string key = MaterialKey(material);
+            MUMakeupProp? prop = _props.Find(p => p.Key == key && p.Type != PropType.JM);
+            if (prop is not null && !recommended.Contains(prop))
+            {
+                recommended.Add(prop);
+            }
+        }
+
+        return recommended;
+    }
+
+    /// <summary>A day finished at a photo whose artwork was still being written is stored before the quit.</summary>
+    protected override void OnApplicationQuit()
+    {
+        StoreFinishedDay();
+        base.OnApplicationQuit();
     }
 
     private static string UnlockKey(PropType type, string imageName) => type + "_" + imageName;
+
+    /// <summary>The catalog's props with these unlock keys, in the keys' order; unknown keys are skipped.</summary>
+    public List<MUMakeupProp> PropsByUnlockKey(IEnumerable<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        var byKey = new Dictionary<string, MUMakeupProp>(StringComparer.Ordinal);
+        foreach (MUMakeupProp prop in _props)
+        {
+            byKey.TryAdd(GetUnlockPropKey(prop), prop);
+        }
+
+        var found = new List<MUMakeupProp>();
+        foreach (string key in keys)
+        {
+            if (byKey.TryGetValue(key, out MUMakeupProp? prop))
+            {
+                found.Add(prop);
+            }
+        }
+
+        return found;
+    }
+
+    private void StorePendingReward()
+    {
+        if (_pendingReward is null)
+        {
+            PlayerPrefs.DeleteKey(MUPlayerKeys.kPendingReward);
+        }
+        else
+        {
+            PlayerPrefs.SetString(MUPlayerKeys.kPendingReward, _pendingReward.ToJson());
+        }
+
+        PlayerPrefs.Save();
+    }
+
+    private static LookReward? ReadPendingReward()
+    {
+        string text = StoredValues.ReadText(MUPlayerKeys.kPendingReward);
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        LookReward? reward = LookReward.Parse(text, out string reason);
+        if (reward is null)
+        {
+            Debug.LogWarning("Stored " + MUPlayerKeys.kPendingReward + " unreadable, dropped: " + reason);
+        }
+
+        return reward;
+    }
 
     // Unlike GetPropKey there is no 8-character rule here.
     private static string MaterialKey(string material)

@@ -19,6 +19,9 @@ public static class MUPlayerKeys
     public const string kPropUnlock = nameof(kPropUnlock);
     public const string kGuameiGuide = nameof(kGuameiGuide);
     public const string kCoin = nameof(kCoin);
+
+    /// <summary>The reward of a look finished but not yet paid (JSON, <see cref="LookReward"/>); absent when none.</summary>
+    public const string kPendingReward = nameof(kPendingReward);
     public const string kSignDate = nameof(kSignDate);
     public const string kRoomLeftLevel = nameof(kRoomLeftLevel);
     public const string kRoomMiddleLevel = nameof(kRoomMiddleLevel);
@@ -33,4 +36,13 @@ public static class MUPlayerKeys
     public const string kCanPlaySound = nameof(kCanPlaySound);
     public const string kCanVibration = nameof(kCanVibration);
     public const string kCanPlayDefalutSound = nameof(kCanPlayDefalutSound);
+
+    /// <summary>The setting "New looks after the last one": 1 (the default) or 0.</summary>
+    public const string kNewLooks = nameof(kNewLooks);
+
+    /// <summary>The highest generated look number made or tried.</summary>
+    public const string kGrownLookNumber = nameof(kGrownLookNumber);
+
+    /// <summary>The generated looks' catalog entries, a JSON array, in number order.</summary>
+    public const string kGrownLooks = nameof(kGrownLooks);
 }

@@ -8,6 +8,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Game.Clip;
 using Vellumine.Paint;
 using Vellumine.Screens;
 using Vellumine.Services;
@@ -75,6 +76,9 @@ public sealed class MUGameView : WindowViewController
     public MUSelectView? _selectView;
     public RectTransform? _selectViewRT;
     public bool _isAdaptiveBanner;
+
+    /// <summary>Keeps the record of the makeover that the look's clip is made of.</summary>
+    public MakeoverRecorder? _recorder;
     public Vector2 _bannerMoveOffset;
 
     /// <summary>A look was refused (broken, or not downloaded in time): its id and why. The automated player listens.</summary>
@@ -546,6 +550,8 @@ public sealed class MUGameView : WindowViewController
     /// <summary>Starts the current area's next step, moving on past areas that have none left.</summary>
     private void StartNextStep()
     {
+        // The record starts with the first step, once the face is in place under the loading overlay.
+        _recorder?.Begin(_metaId, () => _renderTexture);
         while (!_closing)
         {
             string? area = CurrentArea;
@@ -876,6 +882,7 @@ public sealed class MUGameView : WindowViewController
         yield return null;
         yield return new WaitForEndOfFrame();
         Sprite sprite = Capture();
+        FinishClip();
 
         // The read-back and the result screen's build are each a large piece of work: one a frame. Meanwhile the
         // screen keeps showing the face that was photographed.
@@ -883,7 +890,13 @@ public sealed class MUGameView : WindowViewController
         SetActive(_rawImage, false);
         SetActive(_shotBgImg, false);
         MUDataManager data = MUDataManager.Instance;
-        data.FinishDay(_meta!, _replay);
+
+        // The look's reward is decided now and held with the day's advance; both are stored in one save once the
+        // artwork is on disk, so a stop at any moment leaves either the look unfinished or all of it kept.
+        LookReward? reward = _replay || _meta!.Day != data.Day
+            ? null
+            : LookReward.Draw(data, _meta, _meta.Day + 1, MUResultView.MaxRewardProps, GameServices.Current.Random);
+        data.FinishDay(_meta!, _replay, reward);
 
         GameObject? result = WindowManagerV2.ShowView("MUResultView", WindowManagerV2.NormalWindowDistance, false, true, true, 0);
         if (result?.GetComponent<MUResultView>() is { } resultView)
@@ -897,11 +910,20 @@ public sealed class MUGameView : WindowViewController
             Close();
         }
 
-        MUUtils.SavePic(sprite, _metaId);
+        MUUtils.SavePic(sprite, _metaId, _ => data.StoreFinishedDay());
         int next = data.Day;
         if (next < data.Metas.Length)
         {
             MURes.PrepareLook(data.Metas[next].MetaId);
+        }
+    }
+
+    // The clip is made with the artwork it ends on: a replay left before its photo keeps the look's clip as it was.
+    private void FinishClip()
+    {
+        if (_recorder is not null && _recorder.Recording)
+        {
+            MakeoverClips.NoteMaking(_metaId, _recorder.Finish(MakeoverClips.ClipPath(_metaId)));
         }
     }
 

@@ -231,13 +231,16 @@ public static class MUUtils
     /// now; encoding and writing happen on a worker, so the photo's frame does not wait for them. The file is
     /// written to a temporary name, flushed to disk and renamed, so a crash never leaves a torn picture; whatever
     /// reads an artwork waits for its save first (<see cref="TryReadArtwork"/>, <see cref="WaitForSavedPictures"/>).
+    /// <paramref name="written"/>, when given, runs on the main thread once the file is on disk (true) or could not
+    /// be written (false); a failure is also shown to the player.
     /// </summary>
-    public static void SavePic(Sprite sprite, string name)
+    public static void SavePic(Sprite sprite, string name, Action<bool>? written = null)
     {
         Texture2D texture = sprite.texture;
         if (!texture.isReadable)
         {
             Debug.LogError("savePic error");
+            written?.Invoke(false);
             return;
         }
 
@@ -248,7 +251,18 @@ public static class MUUtils
         {
             // Two saves of one picture land in the order they were asked for.
             Task before = PendingSaves.TryGetValue(path, out Task? pending) ? pending : Task.CompletedTask;
-            PendingSaves[path] = before.ContinueWith(_ => WritePicture(path, pixels, width, height), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            PendingSaves[path] = before.ContinueWith(
+                _ =>
+                {
+                    bool ok = WritePicture(path, pixels, width, height);
+                    if (written is not null)
+                    {
+                        Engine.Core.EngineLoop.Post(() => written(ok));
+                    }
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
         }
     }
 
@@ -264,6 +278,28 @@ public static class MUUtils
 
         Task.WaitAll(pending);
     }
+
+    /// <summary>When the look's artwork was made (its file's time, local), once a save of it has finished; null without one.</summary>
+    public static DateTimeOffset? ArtworkTime(string metaId)
+    {
+        string path = ArtworkPath(metaId);
+        if (!ArtworkFileExists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return new DateTimeOffset(File.GetLastWriteTimeUtc(path), TimeSpan.Zero).ToLocalTime();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Returns once a save of the look's artwork asked for so far has finished.</summary>
+    public static void WaitForArtwork(string metaId) => WaitForSavedPicture(ArtworkPath(metaId));
 
     /// <summary>Whether the artwork file is there, once a save of it has finished.</summary>
     public static bool ArtworkFileExists(string path)
@@ -283,7 +319,7 @@ public static class MUUtils
         pending?.Wait();
     }
 
-    private static void WritePicture(string path, Color32[] pixels, int width, int height)
+    private static bool WritePicture(string path, Color32[] pixels, int width, int height)
     {
         string temp = path + StaleSaveFiles.ArtworkTemporarySuffix;
         try
@@ -292,7 +328,7 @@ public static class MUUtils
             if (png == null)
             {
                 Debug.LogError("savePic error");
-                return;
+                return false;
             }
 
             Directory.CreateDirectory(MUDataManager.SavePath);
@@ -303,11 +339,15 @@ public static class MUUtils
             }
 
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Debug.LogError("savePic error");
+            Debug.LogWarning("savePic: " + e.Message);
             TryDelete(temp);
+            SaveNotice.Report("artwork " + path + ": " + e.Message);
+            return false;
         }
     }
 

@@ -12,8 +12,10 @@ using Vellumine.Shell;
 namespace Vellumine.Screens;
 
 /// <summary>
-/// Pays coins visibly: ten pieces pop up around a start point, fly to the balance display and each adds its share
-/// as it lands, so an interrupted burst keeps what has landed. Closes itself 1.25 s after the pieces appear.
+/// Shows a payment that is already in the balance: ten pieces pop up around a start point, fly to the balance
+/// display and each adds its share to the number shown as it lands. The payer stores the coins first, in the same
+/// save as whatever else its action changed, so a stop in the middle of the burst loses nothing. Closes itself
+/// 1.25 s after the pieces appear.
 /// </summary>
 public sealed class MuDiamondReward : Behaviour
 {
@@ -37,6 +39,9 @@ public sealed class MuDiamondReward : Behaviour
     public int _sliceCount;
     public Action? _onComplete;
 
+    // The balance on the overlay's display: the stored balance less what has not landed yet.
+    private int _shownCoins;
+
     public static void Show(Vector3 startPos, int coins, Action? onComplete) => Open(startPos, coins, onComplete);
 
     public static void Show(Vector3 startPos, int coins, Vector2 offset, Action? onComplete)
@@ -56,6 +61,7 @@ public sealed class MuDiamondReward : Behaviour
 
     protected override void Awake()
     {
+        _shownCoins = MUDataManager.Instance.Coin;
         ShowBalance();
         BurstShown?.Invoke(true);
     }
@@ -90,6 +96,8 @@ public sealed class MuDiamondReward : Behaviour
         reward._startPos = startPos;
         reward._coins = coins;
         reward._onComplete = onComplete;
+        reward._shownCoins = MUDataManager.Instance.Coin - coins;
+        reward.ShowBalance();
         return reward;
     }
 
@@ -122,15 +130,14 @@ public sealed class MuDiamondReward : Behaviour
     {
         // Pieces land in any order; the count of arrivals decides which one pays the remainder.
         _sliceCount++;
-        MUDataManager data = MUDataManager.Instance;
         if (_sliceCount >= _sliceNumber)
         {
-            data.Coin += _leftoverCoins;
+            _shownCoins += _leftoverCoins;
             _leftoverCoins = 0;
         }
         else
         {
-            data.Coin += _sliceCoin;
+            _shownCoins += _sliceCoin;
             _leftoverCoins -= _sliceCoin;
         }
 
@@ -149,7 +156,7 @@ public sealed class MuDiamondReward : Behaviour
     {
         if (_coinLab is not null)
         {
-            _coinLab.text = MUDataManager.Instance.Coin.ToString(CultureInfo.InvariantCulture);
+            _coinLab.text = _shownCoins.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

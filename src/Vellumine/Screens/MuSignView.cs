@@ -98,7 +98,13 @@ public sealed class MuSignView : WindowViewController
         }
 
         _collected = true;
-        refreshSignDate();
+
+        // The date and the coins in one save: a stop before it offers the gift again, after it both are kept.
+        PlayerPrefs.SaveTogether(() =>
+        {
+            refreshSignDate();
+            MUDataManager.Instance.Coin += coins;
+        });
 
         // Taken before the close: the burst starts where the plain-bonus button was.
         Vector3 at = _coinBtn0?.transform.position ?? transform.position;

@@ -7,6 +7,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Game.Clip;
 using Vellumine.Paint;
 using Vellumine.Shell.Autoplay;
 
@@ -51,13 +52,7 @@ public sealed class GameRunner : IDisposable
         PointerScript? script = null;
         if (options.ScriptPath is not null)
         {
-            if (!File.Exists(options.ScriptPath))
-            {
-                Console.Error.WriteLine($"script not found: {options.ScriptPath}");
-                return 2;
-            }
-
-            script = PointerScript.Parse(File.ReadAllText(options.ScriptPath), out string? error);
+            script = PointerScript.Load(options.ScriptPath, out string? error);
             if (script is null)
             {
                 Console.Error.WriteLine(error);
@@ -91,7 +86,7 @@ public sealed class GameRunner : IDisposable
         ConnectPointer();
         if (_options.Autoplay)
         {
-            _player = new AutoPlayer(_options.LookId);
+            _player = new AutoPlayer(_options.LookId, _options.AutoplayThrough);
         }
     }
 
@@ -155,6 +150,7 @@ public sealed class GameRunner : IDisposable
 
             bool wasTracking = UIRenderer.damageTracking;
             UIRenderer.damageTracking = !_options.FullRedraw;
+            MakeoverRecorder.Enabled = !_options.NoClip;
             try
             {
                 StartScene(startScene);
@@ -176,6 +172,7 @@ public sealed class GameRunner : IDisposable
     private int End()
     {
         MUUtils.WaitForSavedPictures();
+        MakeoverClips.WaitForMaking(TimeSpan.FromSeconds(30));
         MURes.WaitForPreparedLooks();
         if (_player is not null)
         {
@@ -183,6 +180,9 @@ public sealed class GameRunner : IDisposable
         }
 
         Application.NotifyQuitting();
+
+        // The last versions of the preferences are on disk before the process ends.
+        PlayerPrefs.Flush();
         return _exitCode;
     }
 
@@ -226,7 +226,7 @@ public sealed class GameRunner : IDisposable
             long now = Stopwatch.GetTimestamp();
             if (_frameStarted != 0 && !_lastFrameSaved)
             {
-                _player.Times.Add(_player.Phase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
+                _player.Times.Add(_player.FramePhase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
             }
 
             _frameStarted = now;

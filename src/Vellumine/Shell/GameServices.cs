@@ -38,7 +38,8 @@ public sealed record GameServices
     /// <summary>The screen the game lays out for and the tools measure brushes on, in pixels, read every time.</summary>
     public Func<(int Width, int Height)> ScreenSize { get; init; } = DeviceScreenSize;
 
-    /// <summary>Flies coins from a world position into the balance, crediting them (start, coins, offset, done).</summary>
+    /// <summary>Flies coins from a world position into the balance display (start, coins, offset, done); the caller
+    /// has stored them already.</summary>
     public Action<Vector3, int, Vector2, Action?> CoinBurst { get; init; } = MuDiamondReward.Show;
 
     /// <summary>Shows a rewarded video and reports once, after it has left the screen, whether it was watched to the end.</summary>

@@ -76,6 +76,7 @@ public sealed class MULoadingView : Behaviour
             WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
             GameObject? home = WindowManagerV2.ShowView("MUHomeViewV1", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
             Debug.LogMilestone("Loaded; home screen open");
+            PayLeftoverReward();
             LookLaunch.OpenAfterLoading(home?.GetComponent<Screens.MUHomeViewV1>());
         }
         else if (_homePreload is not { IsCompleted: false })
@@ -109,6 +110,22 @@ public sealed class MULoadingView : Behaviour
                 break;
         }
     }
+
+    /// <summary>
+    /// A look finished in an earlier run whose result screen was left before Claim or Continue: its plain coins are
+    /// paid now, with a toast over home, rather than offering the result screen again.
+    /// </summary>
+    private static void PayLeftoverReward()
+    {
+        int coins = MUDataManager.Instance.PayLeftoverReward();
+        if (coins > 0)
+        {
+            MUToastView.ShowToast(LeftoverRewardText(coins), 2f);
+        }
+    }
+
+    public static string LeftoverRewardText(int coins) =>
+        "Last look's reward: " + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
 
     private void OnConfigCompleted(bool success)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vellumine.Engine.Input;
+using Vellumine.Engine.Platform;
 
 namespace Vellumine.Shell;
 
@@ -14,7 +15,30 @@ public sealed class PointerScript
     private readonly List<Step> _steps;
     private int _next;
 
+    /// <summary>Largest script read: hours of scripted play at one action a frame.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
+    /// <summary>Longest line: an action with a comment, many times over.</summary>
+    public const int MaxLineLength = 1024;
+
     private PointerScript(List<Step> steps) => _steps = steps;
+
+    /// <summary>
+    /// Reads the script file: only a regular file up to <see cref="MaxFileBytes"/> is read (a pipe, a device or a
+    /// huge file is refused before anything is read). Null, with the reason, when it cannot be used.
+    /// </summary>
+    public static PointerScript? Load(string path, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        StoredFileStatus status = StoredFile.TryReadAllText(path, null, MaxFileBytes, out string text, out string reason);
+        if (status != StoredFileStatus.Ok)
+        {
+            error = status == StoredFileStatus.Missing ? $"script not found: {path}" : $"script {path} refused: {reason}";
+            return null;
+        }
+
+        return Parse(text, out error);
+    }
 
     public int Count => _steps.Count;
 
@@ -27,6 +51,12 @@ public sealed class PointerScript
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n];
+            if (line.Length > MaxLineLength)
+            {
+                error = $"script line {n + 1}: longer than {MaxLineLength} characters";
+                return null;
+            }
+
             int hash = line.IndexOf('#', StringComparison.Ordinal);
             if (hash >= 0)
             {
@@ -49,6 +79,12 @@ public sealed class PointerScript
                 || (wheel && !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out notches)))
             {
                 error = $"script line {n + 1}: expected \"FRAME down|move|up X Y\", \"FRAME wheel X Y NOTCHES\" or \"FRAME resize WIDTH HEIGHT\", found \"{lines[n].Trim()}\"";
+                return null;
+            }
+
+            if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(notches))
+            {
+                error = $"script line {n + 1}: coordinates and notches must be finite numbers, found \"{lines[n].Trim()}\"";
                 return null;
             }
 

@@ -13,11 +13,13 @@ public sealed class PlayerPrefsDurabilityTests(ITestOutputHelper output)
 {
     private const int _kills = 150;
     private const int _maxKillDelayMs = 30;
-    private static readonly TimeSpan _budget = TimeSpan.FromSeconds(55);
+    private static readonly TimeSpan _budget = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan _firstAckTimeout = TimeSpan.FromSeconds(15);
 
-    [Fact]
-    public void Killed_writer_never_leaves_an_unreadable_file_or_one_older_than_its_last_acknowledged_save()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Killed_writer_never_leaves_an_unreadable_file_or_one_older_than_its_last_acknowledged_save(bool worker)
     {
         string probe = LocateProbe();
         string folder = Path.Combine(Path.GetTempPath(), "vellumine-crash-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +34,7 @@ public sealed class PlayerPrefsDurabilityTests(ITestOutputHelper output)
         {
             while (kills < _kills && elapsed.Elapsed < _budget)
             {
-                (int lastAck, int acks) = RunAndKill(probe, folder, random.Next(_maxKillDelayMs + 1));
+                (int lastAck, int acks) = RunAndKill(probe, folder, random.Next(_maxKillDelayMs + 1), worker);
                 kills++;
                 acknowledgedSaves += acks;
 
@@ -61,7 +63,7 @@ public sealed class PlayerPrefsDurabilityTests(ITestOutputHelper output)
     }
 
     /// <summary>Starts the probe, kills it <paramref name="delayMs"/> after its first acknowledged save.</summary>
-    private static (int lastAck, int acks) RunAndKill(string probe, string folder, int delayMs)
+    private static (int lastAck, int acks) RunAndKill(string probe, string folder, int delayMs, bool worker)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -71,6 +73,10 @@ public sealed class PlayerPrefsDurabilityTests(ITestOutputHelper output)
         };
         start.ArgumentList.Add(probe);
         start.ArgumentList.Add(folder);
+        if (worker)
+        {
+            start.ArgumentList.Add("--worker");
+        }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the probe");
         var errors = new StringBuilder();

@@ -10,9 +10,9 @@ public sealed class PlayerRecordTests : RecordTestBase
     private static readonly string[] KeyTable =
     [
         "kFirstOpen", "kFirstOpenV1", "kFirstGame", "kOnlineData", "kCompetitorUser", "kMetaIds", "kDay", "kGuideFinished",
-        "kGameCount", "kGoodUser", "kPropUnlock", "kGuameiGuide", "kCoin", "kSignDate", "kRoomLeftLevel", "kRoomMiddleLevel",
+        "kGameCount", "kGoodUser", "kPropUnlock", "kGuameiGuide", "kCoin", "kPendingReward", "kSignDate", "kRoomLeftLevel", "kRoomMiddleLevel",
         "kRoomRightLevel", "kRoomOwnedIDs", "kRoomRewardTimes", "kRoomGuide", "kUserName", "kZswGuide", "kCanPlayAllSound",
-        "kCanPlayBGM", "kCanPlaySound", "kCanVibration", "kCanPlayDefalutSound",
+        "kCanPlayBGM", "kCanPlaySound", "kCanVibration", "kCanPlayDefalutSound", "kNewLooks", "kGrownLookNumber", "kGrownLooks",
     ];
 
     [Fact]

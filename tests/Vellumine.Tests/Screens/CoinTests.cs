@@ -19,23 +19,29 @@ public sealed class CoinTests : ScreenTestBase
     [InlineData(7, 0, 7)]
     [InlineData(0, 0, 0)]
     [InlineData(335, 33, 38)]
-    public void Nine_landings_pay_a_tenth_each_and_the_last_pays_the_rest(int coins, int eachOfNine, int last)
+    public void Nine_landings_show_a_tenth_each_and_the_last_shows_the_rest_of_coins_already_stored(int coins, int eachOfNine, int last)
     {
-        MUDataManager data = Record(coins: 100);
-        var balances = new List<int>();
-        data.CoinChange += balances.Add;
+        // The payer has stored the coins before the burst; the burst only shows them arriving.
+        MUDataManager data = Record(coins: 100 + coins);
+        var changes = new List<int>();
+        data.CoinChange += changes.Add;
 
         MuDiamondReward.Show(Vector3.Zero, coins, null);
-        Step(70);
-
-        Assert.Equal(10, balances.Count);
-        int previous = 100;
-        for (int i = 0; i < 10; i++)
+        MuDiamondReward reward = WindowManagerV2.GetTopView(Normal)!.View.GetComponent<MuDiamondReward>()!;
+        var landings = new HashSet<int>();
+        for (int frame = 0; frame < 70 && !reward.IsDestroyed; frame++)
         {
-            Assert.Equal(i < 9 ? eachOfNine : last, balances[i] - previous);
-            previous = balances[i];
+            // After k landings the display shows k slices, and the whole amount once the tenth is in.
+            int k = reward._sliceCount;
+            int expected = 100 + (k < 10 ? k * eachOfNine : (9 * eachOfNine) + last);
+            Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), reward._coinLab!.text);
+            landings.Add(k);
+            Step();
         }
 
+        Assert.Contains(10, landings);
+
+        Assert.Empty(changes);
         Assert.Equal(100 + coins, data.Coin);
         Assert.Equal(100 + coins, Vellumine.Engine.Platform.PlayerPrefs.GetInt(MUPlayerKeys.kCoin));
     }
@@ -86,7 +92,7 @@ public sealed class CoinTests : ScreenTestBase
     }
 
     [Fact]
-    public void Every_balance_widget_on_screen_follows_each_landing()
+    public void Every_balance_widget_shows_the_stored_balance_while_the_overlay_counts_up_to_it()
     {
         MUDataManager data = Record(coins: 20);
         Transform parent = WindowManagerV2.GetWindow(Normal, true, 0).transform;
@@ -96,26 +102,25 @@ public sealed class CoinTests : ScreenTestBase
         Assert.Equal("20", first._coinLab!.text);
         Assert.NotNull(first._coinBtn!.GetComponent<MUButton>());
 
+        data.Coin += 100;
         MuDiamondReward.Show(Vector3.Zero, 100, null);
         MuDiamondReward reward = WindowManagerV2.GetTopView(Normal)!.View.GetComponent<MuDiamondReward>()!;
         var seen = new HashSet<string>();
         for (int frame = 0; frame < 80; frame++)
         {
-            Step();
-            string expected = data.Coin.ToString(CultureInfo.InvariantCulture);
-            Assert.Equal(expected, first._coinLab.text);
-            Assert.Equal(expected, second._coinLab!.text);
+            Assert.Equal("120", first._coinLab.text);
+            Assert.Equal("120", second._coinLab!.text);
             if (!reward.IsDestroyed)
             {
-                Assert.Equal(expected, reward._coinLab!.text);
+                seen.Add(reward._coinLab!.text);
             }
 
-            seen.Add(expected);
+            Step();
         }
 
         Assert.Contains("20", seen);
         Assert.Contains("120", seen);
-        Assert.True(seen.Count > 2, "the labels rose in steps");
+        Assert.True(seen.Count > 2, "the overlay rose in steps");
         Assert.Equal(120, data.Coin);
 
         EngineObject.Destroy(first.gameObject);
@@ -135,7 +140,7 @@ public sealed class CoinTests : ScreenTestBase
     }
 
     [Fact]
-    public void Without_its_template_the_burst_pays_nothing_and_shows_nothing()
+    public void Without_its_template_the_burst_shows_nothing_and_leaves_the_balance_alone()
     {
         MUDataManager data = Record(coins: 3);
         File.Delete(Path.Combine(ResourcesFolder, "Prefabs/View/MuDiamondReward.prefab"));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vellumine.Services;
 
 namespace Vellumine.Tests.Services;
@@ -21,6 +22,70 @@ public sealed class UserDirsTests
     [InlineData("XDG_PICTURES_DIR=\"$HOMEWORK/x\"", "/home/mia/Pictures")]
     [InlineData("XDG_PICTURES_DIR=\"/tmp/$USER\"", "/home/mia/Pictures")]
     [InlineData("#XDG_PICTURES_DIR=\"$HOME/Old\"", "/home/mia/Pictures")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/../../etc/shots\"", "/etc/shots")]
+    [InlineData("XDG_PICTURES_DIR=\"/srv/a/../b/./c\"", "/srv/b/c")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/Pictures/..\"", "/home/mia/Pictures")]
     public void The_pictures_folder_comes_from_the_user_dirs_file_or_falls_back_to_home_pictures(string? text, string expected) =>
         Assert.Equal(expected, UserDirs.PicturesFolder(text, Home));
+
+    [Theory]
+    [InlineData("/srv/env-shots", "/srv/env-shots")]
+    [InlineData("/srv/env/../shots", "/srv/shots")]
+    [InlineData("relative", "/from/file")]
+    [InlineData("", "/from/file")]
+    public void An_absolute_pictures_folder_in_the_environment_wins_over_the_user_dirs_file(string fromEnvironment, string expected)
+    {
+        using var config = new TempFolder();
+        File.WriteAllText(Path.Combine(config.Path, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"/from/file\"\n");
+
+        Assert.Equal(expected, UserDirs.PicturesFolder(Environment(config.Path, fromEnvironment), Home));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("zero")]
+    [InlineData("huge")]
+    public void A_user_dirs_file_that_is_a_pipe_a_device_or_huge_is_refused_unread(string kind)
+    {
+        using var config = new TempFolder();
+        string file = Path.Combine(config.Path, "user-dirs.dirs");
+        switch (kind)
+        {
+            case "fifo":
+                using (Process mkfifo = Process.Start("mkfifo", file)!)
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "zero":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            default:
+                using (FileStream sparse = File.Create(file))
+                {
+                    sparse.SetLength(8L << 30);
+                }
+
+                break;
+        }
+
+        // A read of any of them would block for good or run out of memory; refused, the default folder is used.
+        Assert.Equal("/home/mia/Pictures", UserDirs.PicturesFolder(Environment(config.Path, null), Home));
+    }
+
+    private static Func<string, string?> Environment(string config, string? pictures) =>
+        name => name switch
+        {
+            "XDG_CONFIG_HOME" => config,
+            UserDirs.PicturesKey => pictures,
+            _ => null,
+        };
+
+    private sealed class TempFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("vellumine-userdirs-").FullName;
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
 }

@@ -62,4 +62,66 @@ public sealed class PointerScriptTests
         Assert.Null(PointerScript.Parse(line, out string? error));
         Assert.Contains("line 1", error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("1 down 10 10\n2 move NaN 10\n", 2)]
+    [InlineData("1 down Infinity 10\n", 1)]
+    [InlineData("1 down 10 10\n2 move 10 -Infinity\n", 2)]
+    [InlineData("1 down 10 10\n\n3 wheel 10 10 NaN\n", 3)]
+    [InlineData("1 down 10 1e39\n", 1)]
+    public void Coordinates_that_are_not_finite_are_refused_with_their_line(string text, int line)
+    {
+        Assert.Null(PointerScript.Parse(text, out string? error));
+        Assert.StartsWith($"script line {line}: coordinates and notches must be finite", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_line_longer_than_the_limit_is_refused_with_its_number()
+    {
+        string text = "1 down 10 10\n2 move 10 10 #" + new string('x', PointerScript.MaxLineLength) + "\n";
+
+        Assert.Null(PointerScript.Parse(text, out string? error));
+        Assert.Equal($"script line 2: longer than {PointerScript.MaxLineLength} characters", error);
+    }
+
+    [Theory]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("zero", "not a regular file")]
+    [InlineData("huge", "over the 16777216-byte limit")]
+    public void A_script_file_that_is_a_pipe_a_device_or_huge_is_refused_unread(string kind, string reason)
+    {
+        string folder = Directory.CreateTempSubdirectory("vellumine-script-").FullName;
+        try
+        {
+            string file = Path.Combine(folder, "script.txt");
+            switch (kind)
+            {
+                case "fifo":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file))
+                    {
+                        mkfifo.WaitForExit();
+                    }
+
+                    break;
+                case "zero":
+                    File.CreateSymbolicLink(file, "/dev/zero");
+                    break;
+                default:
+                    using (FileStream sparse = File.Create(file))
+                    {
+                        sparse.SetLength(8L << 30);
+                    }
+
+                    break;
+            }
+
+            Assert.Null(PointerScript.Load(file, out string? error));
+            Assert.StartsWith("script " + file + " refused: ", error, StringComparison.Ordinal);
+            Assert.Contains(reason, error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -78,6 +78,9 @@ public sealed class MUResultView : WindowViewController
 
     private Sprite? _artwork;
 
+    /// <summary>The last share: its picture's path once written, or null.</summary>
+    public Task<string?>? LastShare { get; private set; }
+
     // Set when a payout has started: the screen then only waits for the burst to hand over to the next look.
     private bool _paying;
 
@@ -138,7 +141,8 @@ public sealed class MUResultView : WindowViewController
             _aspectRatioFitter.aspectRatio = sprite.rect.width / sprite.rect.height;
         }
 
-        _coin = getCoinByDay(_day);
+        // A newly finished look pays what was decided at its photo; a replay draws its coins now.
+        _coin = MUDataManager.Instance.PendingReward is { } pending && pending.IsFor(meta) ? pending.Coins : getCoinByDay(_day);
         if (_collectedLab is not null)
         {
             _collectedLab.text = "REWARDS: " + _coin.ToString(CultureInfo.InvariantCulture);
@@ -172,7 +176,7 @@ public sealed class MUResultView : WindowViewController
 
         _paying = true;
         MuEvent.MakeupUnique(StepDayName(), ContinueStep);
-        Pay(_coin);
+        Pay(_coin, []);
     }
 
     public void shareBtnOnClick()
@@ -183,10 +187,11 @@ public sealed class MUResultView : WindowViewController
             return;
         }
 
-        Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
+        Texture2D picture = LookKeepsake.Create(_meta);
         try
         {
-            GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle);
+            LastShare = GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle, MUUtils.ArtworkTime(_meta.MetaId));
+            _ = ClipShare.CopyBeside(LastShare, _meta.MetaId);
         }
         finally
         {
@@ -356,29 +361,9 @@ public sealed class MUResultView : WindowViewController
         MUDataManager data = MUDataManager.Instance;
         int d = data.Day;
         MuMeta[] metas = data.Metas;
-        var props = new List<MUMakeupProp>();
-        if (d >= 0 && d < metas.Length)
-        {
-            // The row holds four: a next look with more locked props shows its first four.
-            foreach (MUMakeupProp prop in metas[d].Props)
-            {
-                if (props.Count < MaxRewardProps && !data.IsUnlockProp(prop))
-                {
-                    props.Add(prop);
-                }
-            }
-        }
-
-        if (props.Count < MaxRewardProps)
-        {
-            List<MUMakeupProp> pool = data.GetUnlockChoiceProps();
-            while (props.Count < MaxRewardProps && pool.Count > 0)
-            {
-                int pick = GameServices.Current.Random.Next(pool.Count);
-                props.Add(pool[pick]);
-                pool.RemoveAt(pick);
-            }
-        }
+        List<MUMakeupProp> props = data.PendingReward is { } pending && pending.IsFor(_meta)
+            ? data.PropsByUnlockKey(pending.PropKeys)
+            : LookReward.RewardProps(data, d, MaxRewardProps, GameServices.Current.Random);
 
         _rewardProps = props;
         if (_itemPrefabGo is not null && _itemsRt is not null)
@@ -394,6 +379,11 @@ public sealed class MUResultView : WindowViewController
             // On a worker, while the presentation plays; the next game waits for it before it reads the look.
             MURes.PrepareLook(metas[d].MetaId);
         }
+        else if (d >= metas.Length)
+        {
+            // Every look is done: the next one is made on a worker while the presentation plays.
+            GrownLooks.RequestNext();
+        }
     }
 
     private void claimVideoDidFinish(bool rewarded)
@@ -404,17 +394,19 @@ public sealed class MUResultView : WindowViewController
         }
 
         _paying = true;
-        MUDataManager data = MUDataManager.Instance;
-        foreach (MUMakeupProp prop in _rewardProps)
-        {
-            data.UnlockProp(prop);
-        }
-
-        Pay(_coin * _multiple);
+        Pay(_coin * _multiple, _rewardProps);
     }
 
-    private void Pay(int coins)
+    // The coins and unlocks are stored in one save first; the burst then only shows the balance rising.
+    private void Pay(int coins, IEnumerable<MUMakeupProp> unlocks)
     {
+        if (_meta is not null)
+        {
+            // The day's save waits for the artwork, and the payment for the day: rarely, the file is still being written.
+            MUUtils.WaitForArtwork(_meta.MetaId);
+            MUDataManager.Instance.PayLookReward(_meta, coins, unlocks);
+        }
+
         Vector3 start = _collectedLab?.transform.parent?.position ?? transform.position;
         MuDiamondReward.Show(start, coins, startNextMeta);
     }
@@ -423,6 +415,19 @@ public sealed class MUResultView : WindowViewController
     {
         MUDataManager data = MUDataManager.Instance;
         int d = data.Day;
+        if (d >= data.Metas.Length && GrownLooks.RequestNext())
+        {
+            // The next look is still being made: the screen stays until it has landed (or could not be made).
+            GrownLooks.WhenSettled(() =>
+            {
+                if (!IsDestroyed)
+                {
+                    startNextMeta();
+                }
+            });
+            return;
+        }
+
         if (d >= data.Metas.Length)
         {
             MUToastView.ShowToast("STAY TUNED", 2f);

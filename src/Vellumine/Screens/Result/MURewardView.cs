@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
 using Vellumine.Services;
@@ -90,10 +91,15 @@ public sealed class MURewardView : WindowViewController
 
         _closed = true;
         MUDataManager data = MUDataManager.Instance;
-        foreach (MUMakeupProp prop in _props)
+
+        // Every prop of the row in one save.
+        PlayerPrefs.SaveTogether(() =>
         {
-            data.UnlockProp(prop);
-        }
+            foreach (MUMakeupProp prop in _props)
+            {
+                data.UnlockProp(prop);
+            }
+        });
 
         WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
         RewardViewDidDisappear?.Invoke();

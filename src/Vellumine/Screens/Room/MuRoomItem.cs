@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vellumine.Data;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
 using Vellumine.Shell;
@@ -67,11 +69,17 @@ public sealed class MuRoomItem : Behaviour
         }
 
         _rewardBtn.transform.TweenScale(Vector3.Zero, 0.25f).SetTarget(this);
-        GameServices.Current.CoinBurst(_rewardBtn.transform.position, _coin, MuRoomView.BurstOffset, null);
-        if (_room is not null)
+
+        // The coins and the type's new collection time in one save; the burst then shows coins already kept.
+        PlayerPrefs.SaveTogether(() =>
         {
-            OnRewardEvent?.Invoke(_room);
-        }
+            MUDataManager.Instance.Coin += _coin;
+            if (_room is not null)
+            {
+                OnRewardEvent?.Invoke(_room);
+            }
+        });
+        GameServices.Current.CoinBurst(_rewardBtn.transform.position, _coin, MuRoomView.BurstOffset, null);
     }
 
     protected override void Awake() => _rewardBtn?.onClick.AddListener(rewardBtn);

@@ -22,6 +22,9 @@ public sealed class MuRoomView : Behaviour
     public const string TemplatePath = "Prefabs/Game/MuRoomView";
     public const int VideoCoins = 300;
 
+    /// <summary>The log line of an upgrade press, followed by the area.</summary>
+    public const string UpgradeLog = "MuRoomView upgrade ";
+
     /// <summary>Where the coin burst starts relative to its start position.</summary>
     public static readonly Vector2 BurstOffset = new(-140f, 0f);
 
@@ -130,6 +133,7 @@ public sealed class MuRoomView : Behaviour
             if (success && !gameObject.IsDestroyed)
             {
                 Vector3 at = _videoBtn?.transform.position ?? transform.position;
+                MUDataManager.Instance.Coin += VideoCoins;
                 GameServices.Current.CoinBurst(at, VideoCoins, BurstOffset, null);
             }
         });
@@ -152,6 +156,7 @@ public sealed class MuRoomView : Behaviour
 
     public void upgrade(MuRoomArea area)
     {
+        Debug.Log(UpgradeLog + area);
         long now = Now();
         List<MuRoom> list = getRoomItems(area);
         int level = Level(area);
@@ -169,21 +174,25 @@ public sealed class MuRoomView : Behaviour
             return;
         }
 
-        data.Coin -= piece.Price;
-        level++;
-        SetLevel(area, level);
-        ShowPrice(area, list, level);
-        loadRoomItemUI(piece, true);
-        _roomOwnedIDs[piece.Type] = piece.ID;
-        _roomRewardTimes.TryAdd(piece.Type, now);
-        ShowLevels();
+        // The price, the piece and the levels in one save: a stop never takes the coins without the piece.
+        PlayerPrefs.SaveTogether(() =>
+        {
+            data.Coin -= piece.Price;
+            level++;
+            SetLevel(area, level);
+            ShowPrice(area, list, level);
+            loadRoomItemUI(piece, true);
+            _roomOwnedIDs[piece.Type] = piece.ID;
+            _roomRewardTimes.TryAdd(piece.Type, now);
+            ShowLevels();
 
-        PlayerPrefs.SetString(MUPlayerKeys.kRoomOwnedIDs, JsonSerializer.Serialize(_roomOwnedIDs));
-        PlayerPrefs.SetString(MUPlayerKeys.kRoomRewardTimes, JsonSerializer.Serialize(_roomRewardTimes));
-        PlayerPrefs.SetInt(MUPlayerKeys.kRoomLeftLevel, _leftLevel);
-        PlayerPrefs.SetInt(MUPlayerKeys.kRoomMiddleLevel, _middleLevel);
-        PlayerPrefs.SetInt(MUPlayerKeys.kRoomRightLevel, _rightLevel);
-        PlayerPrefs.Save();
+            PlayerPrefs.SetString(MUPlayerKeys.kRoomOwnedIDs, JsonSerializer.Serialize(_roomOwnedIDs));
+            PlayerPrefs.SetString(MUPlayerKeys.kRoomRewardTimes, JsonSerializer.Serialize(_roomRewardTimes));
+            PlayerPrefs.SetInt(MUPlayerKeys.kRoomLeftLevel, _leftLevel);
+            PlayerPrefs.SetInt(MUPlayerKeys.kRoomMiddleLevel, _middleLevel);
+            PlayerPrefs.SetInt(MUPlayerKeys.kRoomRightLevel, _rightLevel);
+            PlayerPrefs.Save();
+        });
     }
 
     public void refreshCoins()

@@ -11,7 +11,10 @@ namespace Vellumine.Services;
 /// <summary>
 /// Sharing a picture on the desktop, where no share sheet exists: the picture is written as a PNG into the player's
 /// pictures folder under "Vellumine/", a toast says where, and the folder is shown in the desktop's file manager
-/// when there is a display to show it on. Main thread only.
+/// when there is a display to show it on. The folder is looked up, the picture encoded and the file written on a
+/// worker; the toast and the folder follow on the main thread. One artwork is one file: a file is named after the
+/// look and the time its artwork was made, and sharing it again finds it there and writes nothing.
+/// Called on the main thread.
 /// </summary>
 public sealed class PictureShare
 {
@@ -26,26 +29,53 @@ public sealed class PictureShare
     /// installed.</summary>
     public Action<string> ShowFolder { get; init; } = OpenWithDesktop;
 
-    /// <summary>The picture's path once written, or null after a toast and a log line when it could not be.</summary>
-    public string? Share(Texture2D picture, string name, string title)
+    /// <summary>
+    /// Shares <paramref name="picture"/> of the artwork made at <paramref name="madeAt"/> (now when unknown). The
+    /// task answers the picture's path once it is on disk, or null after a toast and a log line when it could not
+    /// be written; the toast and the folder are shown in a later frame.
+    /// </summary>
+    public Task<string?> Share(Texture2D picture, string name, string title, DateTimeOffset? madeAt = null)
     {
         ArgumentNullException.ThrowIfNull(picture);
+        string file = FileName(name, madeAt ?? WallClock.Now);
+
+        // The pixels are copied now, while the caller still owns the picture; the worker encodes them.
+        Color32[]? pixels = picture.isReadable ? picture.GetPixels32() : null;
+        byte[]? encoded = pixels is null ? picture.EncodeToPNG() : null;
+        int width = picture.width, height = picture.height;
+        Func<string> picturesFolder = PicturesFolder;
+        return Task.Run(() =>
+        {
+            ShareOutcome outcome = Write(picturesFolder, file, name, pixels, encoded, width, height);
+            EngineLoop.Post(() => Tell(outcome, title));
+            return outcome.Path;
+        });
+    }
+
+    private static ShareOutcome Write(Func<string> picturesFolder, string file, string name, Color32[]? pixels, byte[]? encoded, int width, int height)
+    {
         string folder;
         string path;
         try
         {
-            folder = Path.Combine(PicturesFolder(), FolderName);
-            path = Path.Combine(folder, FileName(name, WallClock.Now));
+            folder = Path.GetFullPath(Path.Combine(picturesFolder(), FolderName));
+            path = Path.Combine(folder, file);
         }
         catch (ArgumentException e)
         {
-            return Fail("no pictures folder: " + e.Message);
+            return ShareOutcome.Failed("no pictures folder: " + e.Message);
         }
 
-        byte[]? png = picture.EncodeToPNG();
+        if (File.Exists(path))
+        {
+            // The same artwork shared again: the file it was shared as is still there.
+            return new ShareOutcome(path, folder, null);
+        }
+
+        byte[]? png = encoded ?? (pixels is null ? null : ImageConversion.EncodeToPNG(pixels, width, height));
         if (png is null)
         {
-            return Fail("no picture for " + name);
+            return ShareOutcome.Failed("no picture for " + name);
         }
 
         string temp = path + ".tmp";
@@ -63,16 +93,27 @@ public sealed class PictureShare
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             TryDelete(temp);
-            return Fail("cannot write " + path + ": " + e.Message);
+            return ShareOutcome.Failed("cannot write " + path + ": " + e.Message);
         }
 
-        Debug.Log("Share " + title + ": " + path);
-        MUToastView.ShowToast("Saved to " + Shorten(folder), 2f);
-        ShowFolder(folder);
-        return path;
+        return new ShareOutcome(path, folder, null);
     }
 
-    /// <summary>The look's name and the local time, so shares of one look sort by when they were made.</summary>
+    private void Tell(ShareOutcome outcome, string title)
+    {
+        if (outcome.Failure is not null)
+        {
+            Debug.LogError("Share: " + outcome.Failure);
+            MUToastView.ShowToast(FailedToast, 2f);
+            return;
+        }
+
+        Debug.Log("Share " + title + ": " + outcome.Path);
+        MUToastView.ShowToast("Saved to " + Shorten(outcome.Folder!), 2f);
+        ShowFolder(outcome.Folder!);
+    }
+
+    /// <summary>The look's name and the local time its artwork was made, so shares of one look sort by when they were made.</summary>
     public static string FileName(string name, DateTimeOffset at)
     {
         char[] chars = name.ToCharArray();
@@ -134,13 +175,6 @@ public sealed class PictureShare
         return home.Length > 1 && folder.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + folder[home.Length..] : folder;
     }
 
-    private static string? Fail(string reason)
-    {
-        Debug.LogError("Share: " + reason);
-        MUToastView.ShowToast(FailedToast, 2f);
-        return null;
-    }
-
     private static void TryDelete(string path)
     {
         try
@@ -149,7 +183,12 @@ public sealed class PictureShare
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left behind; the next share of the same second overwrites it.
+            // Left behind; the next share of the same artwork overwrites it.
         }
+    }
+
+    private readonly record struct ShareOutcome(string? Path, string? Folder, string? Failure)
+    {
+        public static ShareOutcome Failed(string reason) => new(null, null, reason);
     }
 }

@@ -1,6 +1,8 @@
+using Vellumine.Engine.Platform;
+
 namespace Vellumine.Services;
 
-/// <summary>Reads the desktop's pictures folder from the user-dirs file (<c>XDG_PICTURES_DIR="$HOME/..."</c>).</summary>
+/// <summary>Finds the desktop's pictures folder: the environment, else the user-dirs file (<c>XDG_PICTURES_DIR="$HOME/..."</c>).</summary>
 public static class UserDirs
 {
     public const string PicturesKey = "XDG_PICTURES_DIR";
@@ -34,28 +36,39 @@ public static class UserDirs
         return found ?? fallback;
     }
 
-    /// <summary>The pictures folder of the current user, from <c>$XDG_CONFIG_HOME/user-dirs.dirs</c>.</summary>
-    public static string CurrentPicturesFolder()
+    /// <summary>Largest user-dirs file read; the real one is well under a kilobyte.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// The pictures folder of the current user: <c>XDG_PICTURES_DIR</c> from the environment when it is set to an
+    /// absolute path, else the one named in <c>$XDG_CONFIG_HOME/user-dirs.dirs</c>. The file is read only when it is
+    /// a regular file of at most <see cref="MaxFileBytes"/> (a pipe or a device is refused unread), so this may be
+    /// called from a worker without ever hanging it. The answer has any ".." resolved.
+    /// </summary>
+    public static string CurrentPicturesFolder() =>
+        PicturesFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary><see cref="CurrentPicturesFolder"/> for the environment <paramref name="environment"/> and home folder <paramref name="home"/>.</summary>
+    public static string PicturesFolder(Func<string, string?> environment, string home)
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(home, ".config");
-        string? text = null;
-        try
+        ArgumentNullException.ThrowIfNull(environment);
+        if (environment(PicturesKey) is { Length: > 0 } fromEnvironment
+            && Resolve("\"" + fromEnvironment + "\"", home) is { } chosen)
         {
-            string file = Path.Combine(config, "user-dirs.dirs");
-            if (File.Exists(file))
-            {
-                text = File.ReadAllText(file);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Platform.Debug.LogWarning("UserDirs: user-dirs file unreadable: " + e.Message);
+            return chosen;
         }
 
-        return PicturesFolder(text, home);
+        string config = environment("XDG_CONFIG_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(home, ".config");
+        string file = Path.Combine(config, "user-dirs.dirs");
+        StoredFileStatus status = StoredFile.TryReadAllText(file, null, MaxFileBytes, out string text, out string reason);
+        if (status == StoredFileStatus.Refused)
+        {
+            Debug.LogWarning("UserDirs: " + file + " refused: " + reason);
+        }
+
+        return PicturesFolder(status == StoredFileStatus.Ok ? text : null, home);
     }
 
     private static string? Resolve(string value, string home)
@@ -74,7 +87,7 @@ public static class UserDirs
                 return null;
             }
 
-            return rest.Length == 0 ? null : Path.Combine(home, rest);
+            return rest.Length == 0 ? null : NotHome(Path.GetFullPath(Path.Combine(home, rest)), home);
         }
 
         if (!path.StartsWith('/') || path.Contains('$', StringComparison.Ordinal))
@@ -82,6 +95,10 @@ public static class UserDirs
             return null;
         }
 
-        return Path.TrimEndingDirectorySeparator(path) == Path.TrimEndingDirectorySeparator(home) ? null : path;
+        return NotHome(Path.GetFullPath(path), home);
     }
+
+    // ".." is resolved first, so "$HOME/Pictures/.." is the home folder too and switches the entry off.
+    private static string? NotHome(string path, string home) =>
+        Path.TrimEndingDirectorySeparator(path) == Path.TrimEndingDirectorySeparator(home) ? null : path;
 }

@@ -29,6 +29,7 @@ public sealed class AutoPlayer
     private const float ScrapeGain = 1.2f;
 
     private readonly string? _onlyLook;
+    private string? _through;
     private readonly PointerPlan _plan = new();
     private readonly ZoneSweep _sweep = new();
     private readonly List<RaycastResult> _hits = [];
@@ -54,13 +55,14 @@ public sealed class AutoPlayer
     private object? _stickerChosenFor;
     private bool _continued;
     private MUResultView? _result;
+    private bool _recordSeen;
 
-    public AutoPlayer(string? onlyLook)
+    /// <param name="through">The look after which play stops; null: the last look of the catalog as it is at home's first showing.</param>
+    public AutoPlayer(string? onlyLook, string? through = null)
     {
         MUGameView.LookRefused += OnLookRefused;
         _onlyLook = onlyLook;
-        Report.DayBefore = MUDataManager.Instance.Day;
-        Report.CoinsBefore = MUDataManager.Instance.Coin;
+        _through = through;
     }
 
     public AutoplayReport Report { get; } = new();
@@ -69,6 +71,9 @@ public sealed class AutoPlayer
 
     /// <summary>What the player is doing this frame; frame times are filed under it.</summary>
     public string Phase { get; private set; } = "startup";
+
+    /// <summary>Where this frame's time is filed: its phase, marked while a new look is being made on a worker.</summary>
+    public string FramePhase => GrownLooks.IsMaking ? Phase + " +new look" : Phase;
 
     public bool Done { get; private set; }
 
@@ -79,6 +84,14 @@ public sealed class AutoPlayer
     {
         _pointer = pointer;
         _frame++;
+        if (!_recordSeen && MUDataManager.Instance.IsLoaded)
+        {
+            // The record is read by the loading screen, after the player is made: its first frame with it is the "before".
+            _recordSeen = true;
+            Report.DayBefore = MUDataManager.Instance.Day;
+            Report.CoinsBefore = MUDataManager.Instance.Coin;
+        }
+
         if (!Done)
         {
             Decide(pointer);
@@ -179,7 +192,15 @@ public sealed class AutoPlayer
     {
         Phase = "home";
         MUDataManager data = MUDataManager.Instance;
-        if (_onlyLook is not null ? Report.Looks.Count > 0 : data.Day >= data.Metas.Length)
+        _through ??= data.Metas.Length > 0 ? data.Metas[^1].MetaId : MuMeta.GuideMetaId;
+        if (_onlyLook is null && data.Day >= data.Metas.Length && GrownLooks.IsMaking && !IsPast(data, _through))
+        {
+            // Home is making the look after the last one: START plays it once it has landed.
+            Watch("home: a new look is being made");
+            return;
+        }
+
+        if (_onlyLook is not null ? Report.Looks.Count > 0 : data.Day >= data.Metas.Length || IsPast(data, _through))
         {
             Finish(null);
             return;
@@ -538,7 +559,7 @@ public sealed class AutoPlayer
             }
 
             _look.ManagedHeapBytes = GC.GetTotalMemory(false);
-            if (_onlyLook is not null && _look.Finished)
+            if (_look.Finished && (_onlyLook is not null || _look.Id == _through))
             {
                 Finish(null);
             }
@@ -546,6 +567,13 @@ public sealed class AutoPlayer
 
         _result = null;
         _game = null;
+    }
+
+    // Whether the look to stop after lies before the player's day (so was finished before this run).
+    private static bool IsPast(MUDataManager data, string through)
+    {
+        int index = Array.FindIndex(data.Metas, m => m.MetaId == through);
+        return index >= 0 && index < data.Day;
     }
 
     /// <summary>Any one state (a step, a screen) held for longer than a step may take fails the run.</summary>

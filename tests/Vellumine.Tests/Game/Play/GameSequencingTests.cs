@@ -56,9 +56,10 @@ public sealed class GameSequencingTests : PlayTestBase
 
         Assert.True(game.IsDestroyed);
         Assert.Equal(dayAfter, MUDataManager.Instance.Day);
-        Assert.Equal(dayAfter, PlayerPrefs.GetInt(MUPlayerKeys.kDay, -1));
         Assert.Equal("MUHomeViewV1", WindowManagerV2.GetTopView(Normal)!.Name);
         MUUtils.WaitForSavedPictures();
+        Step();
+        Assert.Equal(dayAfter, PlayerPrefs.GetInt(MUPlayerKeys.kDay, -1));
         byte[] png = File.ReadAllBytes(Path.Combine(DataFolder, "mu01.png"));
         Assert.Equal((1080, 1800), (ReadBigEndian(png, 16), ReadBigEndian(png, 20)));
         Assert.Contains("getFinishSprite:(x:0.00, y:0.00, width:540.00, height:900.00)", Logs.Select(l => l.Line));

@@ -21,10 +21,11 @@ public sealed class ResultShareTests : ResultTestBase
         SaveArtwork(data.Metas[1]);
         MUResultView result = OpenResult(data.Metas[1]);
 
-        result._shareBtn!.onClick.Invoke();
+        string? written = Share(result);
 
         string folder = Path.Combine(PicturesFolder, PictureShare.FolderName);
-        string file = Path.Combine(folder, "mu02_20261230-101542.png");
+        string file = Path.Combine(folder, PictureShare.FileName("mu02", MUUtils.ArtworkTime("mu02")!.Value));
+        Assert.Equal(file, written);
         var shared = new Texture2D(2, 2);
         Assert.True(shared.LoadImage(File.ReadAllBytes(file)));
         Assert.Equal((1080, 1800), (shared.width, shared.height));
@@ -44,7 +45,7 @@ public sealed class ResultShareTests : ResultTestBase
         MUDataManager data = Finished(1);
         MUResultView result = OpenResult(data.Metas[1]);
 
-        result._shareBtn!.onClick.Invoke();
+        Assert.Null(Share(result));
 
         Assert.Equal(PictureShare.FailedToast, ToastText());
         Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Line.StartsWith("Share: cannot write ", StringComparison.Ordinal));
@@ -54,6 +55,30 @@ public sealed class ResultShareTests : ResultTestBase
         Assert.True(result._claimBtn!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Sharing_one_artwork_again_writes_no_second_file_and_a_new_artwork_gets_its_own()
+    {
+        MUDataManager data = Finished(1);
+        SaveArtwork(data.Metas[1]);
+        MUResultView result = OpenResult(data.Metas[1]);
+        string? first = Share(result);
+        File.SetLastWriteTimeUtc(first!, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        Assert.Equal(first, Share(result));
+        Assert.Equal(first, Share(result));
+
+        string folder = Path.Combine(PicturesFolder, PictureShare.FolderName);
+        Assert.Equal([first!], Directory.GetFiles(folder));
+        Assert.Equal(new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(first!));
+        Assert.Equal("Saved to " + folder, ToastText());
+
+        // The look photographed again (a replay) is another artwork, shared as another file.
+        File.SetLastWriteTimeUtc(MUUtils.ArtworkPath("mu02"), new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        string? second = Share(result);
+        Assert.NotEqual(first, second);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
     [Theory]
     [InlineData("mu02", "mu02_20261230-101542.png")]
     [InlineData("makeup_guide", "makeup_guide_20261230-101542.png")]
@@ -61,6 +86,15 @@ public sealed class ResultShareTests : ResultTestBase
     [InlineData("", "look_20261230-101542.png")]
     public void Share_files_are_named_by_look_and_time_and_never_leave_the_folder(string name, string file) =>
         Assert.Equal(file, PictureShare.FileName(name, ShareTime));
+
+    // Taps Share, waits for the worker and steps the frame that tells the player.
+    private static string? Share(MUResultView result)
+    {
+        result._shareBtn!.onClick.Invoke();
+        string? written = result.LastShare!.Result;
+        Step();
+        return written;
+    }
 
     private static void SaveArtwork(MuMeta meta)
     {

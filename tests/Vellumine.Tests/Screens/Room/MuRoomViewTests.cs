@@ -7,6 +7,7 @@ using Vellumine.Engine.UI;
 using Vellumine.Screens;
 using Vellumine.Services;
 using Vellumine.Shell;
+using Vellumine.Tests.Data;
 using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.Room;
@@ -32,7 +33,6 @@ public sealed class MuRoomViewTests : ScreenTestBase
             CoinBurst = (at, coins, offset, done) =>
             {
                 _bursts.Add((at, coins, offset));
-                MUDataManager.Instance.Coin += coins;
                 done?.Invoke();
             },
             ShowRewardedVideo = callback =>
@@ -375,6 +375,34 @@ public sealed class MuRoomViewTests : ScreenTestBase
         List<string> roomSheets = preloaded.FindAll(p => p.StartsWith("Atlas/Room/", StringComparison.Ordinal));
         Assert.Equal(shown.Union(["mu_room_bizhi0", "mu_room_shafa0", "max"]).Order(), roomSheets.Select(p => p["Atlas/Room/".Length..]).Order());
         Assert.DoesNotContain(MUGameResManager.RoomSheet("mu_room_shuzhuangtai2_0"), preloaded);
+    }
+
+    [Fact]
+    public void A_purchase_a_coin_collection_and_a_video_reward_are_each_one_version_of_the_file_with_all_their_parts()
+    {
+        Record(coins: 2000);
+        MuRoomView room = OpenRoom();
+        room.ShowCoins();
+        using var versions = new DiskVersions(DataFolder);
+
+        room.upgrade(MuRoomArea.Left);
+        Dictionary<string, object> bought = Assert.Single(versions.All);
+        Assert.Equal(1500, DiskVersions.Int(bought, MUPlayerKeys.kCoin));
+        Assert.Equal(1, DiskVersions.Int(bought, MUPlayerKeys.kRoomLeftLevel));
+        Assert.Contains("\"ShuZhuangTai\":4", (string)bought[MUPlayerKeys.kRoomOwnedIDs], StringComparison.Ordinal);
+
+        versions.Clear();
+        _clock.Advance(TimeSpan.FromSeconds(5));
+        room._roomItemGoDict[MuRoom.YiZi][0]._rewardBtn!.onClick.Invoke();
+        Dictionary<string, object> collected = Assert.Single(versions.All);
+        Assert.Equal(1508, DiskVersions.Int(collected, MUPlayerKeys.kCoin));
+        Assert.Contains($"\"YiZi\":{Start.AddSeconds(5).ToUnixTimeMilliseconds()}", (string)collected[MUPlayerKeys.kRoomRewardTimes], StringComparison.Ordinal);
+
+        versions.Clear();
+        room._videoBtn!.onClick.Invoke();
+        _videoCallback!(true);
+        Assert.Equal(1808, DiskVersions.Int(Assert.Single(versions.All), MUPlayerKeys.kCoin));
+        Assert.Equal([8, 300], _bursts.Select(b => b.Coins));
     }
 
     private MuRoomView OpenRoom()

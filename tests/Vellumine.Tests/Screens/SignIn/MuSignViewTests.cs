@@ -6,6 +6,7 @@ using Vellumine.Engine.UI;
 using Vellumine.Screens;
 using Vellumine.Services;
 using Vellumine.Shell;
+using Vellumine.Tests.Data;
 using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.SignIn;
@@ -24,7 +25,6 @@ public sealed class MuSignViewTests : PopUpTestBase
             {
                 _calls.Add("burst");
                 _bursts.Add((at, coins, offset));
-                MUDataManager.Instance.Coin += coins;
                 done?.Invoke();
             },
             ShowRewardedVideo = callback =>
@@ -174,7 +174,7 @@ public sealed class MuSignViewTests : PopUpTestBase
     }
 
     [Fact]
-    public void With_the_real_services_the_plain_bonus_flies_in_through_the_coin_burst_and_an_unready_video_pays_nothing()
+    public void With_the_real_services_the_plain_bonus_is_stored_at_once_and_shown_by_the_coin_burst_and_an_unready_video_pays_nothing()
     {
         GameServices.Use(new GameServices { Clock = Clock });
         MuSignView view = Open();
@@ -185,9 +185,24 @@ public sealed class MuSignViewTests : PopUpTestBase
 
         Tap(view._coinBtn0!);
         Assert.Null(WindowManagerV2.GetView(MuSignView.ViewName, Normal));
-        Assert.True(MUDataManager.Instance.Coin < 250);
+        Assert.Equal(250, PlayerPrefs.GetInt(MUPlayerKeys.kCoin, 0));
+        Assert.NotNull(WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal));
         EngineLoop.StepFrames(90);
         Assert.Equal(250, MUDataManager.Instance.Coin);
+        Assert.Null(WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal));
+    }
+
+    [Fact]
+    public void The_gift_stores_its_date_and_its_coins_in_one_version_of_the_file()
+    {
+        MuSignView view = Open();
+        using var versions = new DiskVersions(DataFolder);
+
+        Tap(view._coinBtn0!);
+
+        Dictionary<string, object> collected = Assert.Single(versions.All);
+        Assert.Equal("03/07", collected[MUPlayerKeys.kSignDate]);
+        Assert.Equal(250, DiskVersions.Int(collected, MUPlayerKeys.kCoin));
     }
 
     [Fact]
