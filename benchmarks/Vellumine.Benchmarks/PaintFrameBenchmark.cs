@@ -67,7 +67,7 @@ internal static class PaintFrameBenchmark
 
         LookLaunch.LookId = LookId;
         bool fullRedraw = args.Contains("--full-redraw");
-        UIRenderer.damageTracking = !fullRedraw;
+        UIRenderer.current.options.damageTracking = !fullRedraw;
         using RaylibWindow window = RaylibWindow.Open(width, height, "Vellumine paint benchmark", resizable: false);
         var run = new EngineRun(width, height);
         AppLaunch.CreateStartScene();

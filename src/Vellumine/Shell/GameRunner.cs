@@ -25,6 +25,9 @@ public sealed class GameRunner : IDisposable
     private readonly PointerScript? _script;
     private readonly ScriptedPointer _scriptedPointer = new();
     private AutoPlayer? _player;
+
+    private const int BareLoopFrames = 600;
+    private const string BareLoopPhase = "bare loop";
     private long _frameStarted;
     private bool _lastFrameSaved;
     private int _exitCode;
@@ -153,19 +156,11 @@ public sealed class GameRunner : IDisposable
                 window.SetFrameCap(0);
             }
 
-            bool wasTracking = UIRenderer.damageTracking;
-            UIRenderer.damageTracking = !_options.FullRedraw;
-            try
-            {
-                StartScene(startScene);
-                Action<double>? presented = _frameTimes is null ? null : Presented;
-                RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
-                return End();
-            }
-            finally
-            {
-                UIRenderer.damageTracking = wasTracking;
-            }
+            UIRenderer.current.options.damageTracking = !_options.FullRedraw;
+            StartScene(startScene);
+            Action<double>? presented = _frameTimes is null ? null : Presented;
+            RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
+            return End();
         }
     }
 
@@ -179,6 +174,13 @@ public sealed class GameRunner : IDisposable
         MURes.WaitForPreparedLooks();
         if (_player is not null)
         {
+            if (_window is not null)
+            {
+                // The floor of this run's frames, measured in the same window while the machine is as loaded.
+                AutoPlayer player = _player;
+                RaylibHost.RunBare(BareLoopFrames, ms => player.Times.Add(BareLoopPhase, ms));
+            }
+
             EndAutoplay(_player);
         }
 
@@ -226,7 +228,7 @@ public sealed class GameRunner : IDisposable
             long now = Stopwatch.GetTimestamp();
             if (_frameStarted != 0 && !_lastFrameSaved)
             {
-                _player.Times.Add(_player.Phase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
+                _player.Times.Add(_player.Phase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds, _frame - 1, _player.Doing);
             }
 
             _frameStarted = now;

@@ -19,22 +19,20 @@ public sealed class DamageTrackingGpuTests : IDisposable
     private const float Frame = 1f / 60f;
     private readonly GpuFixture _gpu;
     private readonly (int Width, int Height) _originalSize;
+    private readonly RendererOptions _options;
 
     public DamageTrackingGpuTests(GpuFixture gpu)
     {
         _gpu = gpu;
         EngineLoop.Reset();
-        gpu.Use();
-        UIRenderer.damageTracking = true;
+        _options = gpu.Use(new RendererOptions { damageTracking = true });
         _originalSize = (gpu.window.width, gpu.window.height);
         ResizeWindow(270, 480);
     }
 
     public void Dispose()
     {
-        UIRenderer.current.fullRedrawTarget?.Release();
-        UIRenderer.current.fullRedrawTarget = null;
-        UIRenderer.damageTracking = false;
+        _options.fullRedrawTarget?.Release();
         EngineLoop.Reset();
         RenderTexture.active = null;
         ResizeWindow(_originalSize.Width, _originalSize.Height);
@@ -62,7 +60,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         int w = device.screenWidth, h = device.screenHeight;
         var full = new RenderTexture(w, h) { name = "full redraw" };
         UIRenderer renderer = UIRenderer.current;
-        renderer.fullRedrawTarget = full;
+        _options.fullRedrawTarget = full;
         var scene = new Scene(w, h);
 
         int quiet = 0, partial = 0, facePartial = 0, faceShownInPart = 0;
@@ -140,11 +138,9 @@ public sealed class DamageTrackingGpuTests : IDisposable
         (List<Color32[]> frames, Color32[] picture, List<int> spliced) Run(bool splice)
         {
             EngineLoop.Reset();
-            _gpu.Use();
-            UIRenderer renderer = UIRenderer.current;
-            renderer.spliceCameraPictures = splice;
             var full = new RenderTexture(w, h) { name = "full redraw" };
-            renderer.fullRedrawTarget = full;
+            _gpu.Use(new RendererOptions { damageTracking = true, spliceCameraPictures = splice, fullRedrawTarget = full });
+            UIRenderer renderer = UIRenderer.current;
             var scene = new WholePictureScene(w, h);
             var frames = new List<Color32[]>();
             var spliced = new List<int>();
@@ -168,7 +164,6 @@ public sealed class DamageTrackingGpuTests : IDisposable
             readBack.ReadPixels(new Rect(0, 0, w, h), 0, 0);
             RenderTexture.active = null;
             Color32[] picture = readBack.GetPixels32();
-            renderer.fullRedrawTarget = null;
             full.Release();
             scene.Dispose();
             return (frames, picture, spliced);

@@ -122,6 +122,18 @@ public sealed class AutoplayReport
         }
 
         json.WriteEndObject();
+        json.WriteStartArray("worstFrames");
+        foreach (SlowFrame slow in times.Worst)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", slow.Frame);
+            json.WriteNumber("ms", Math.Round(slow.Milliseconds, 3));
+            json.WriteString("phase", slow.Phase);
+            json.WriteString("doing", slow.Doing);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
         json.WriteNumber("peakWorkingSetMB", Megabytes(PeakWorkingSetBytes));
         json.WriteStartArray("artworks");
         foreach (string artwork in Artworks)
