@@ -104,6 +104,11 @@ internal static class PaintFrameBenchmark
         Report($"engine, painting (whole game view, {rounds} rounds)", run.FrameTimes);
         Report("  of which update and draw calls (to the flush)", run.StepTimes);
         Console.WriteLine($"  vertices per painting frame: p50 {Percentile(run.Vertices, 0.5):F0}");
+        if (run.Allocations.Count > 0)
+        {
+            Console.WriteLine($"  bytes allocated per painting frame, frame loop: p50 {Percentile(run.Allocations, 0.5):F0}, mean {run.Allocations.Average():F0}, max {run.Allocations.Max():F0}; "
+                + $"all threads: mean {run.AllAllocations.Average():F0} ({run.Allocations.Count} frames)");
+        }
         Report($"bare raylib (same stamps, {rounds} rounds)", bare);
         Console.WriteLine($"ratio engine/bare: p50 {Percentile(run.FrameTimes, 0.5) / Percentile(bare, 0.5):F2}, p99 {Percentile(run.FrameTimes, 0.99) / Percentile(bare, 0.99):F2}");
         return 0;
@@ -168,6 +173,11 @@ internal static class PaintFrameBenchmark
         public List<double> StepTimes { get; } = [];
 
         public List<double> Vertices { get; } = [];
+
+        /// <summary>Bytes allocated per stroke frame by the frame loop's thread, and by every thread (rounds after the first).</summary>
+        public List<double> Allocations { get; } = [];
+
+        public List<double> AllAllocations { get; } = [];
 
         /// <summary>The next stroke starts at the next frame (the game is driven to the zone first, once).</summary>
         public void StartRound()
@@ -235,9 +245,18 @@ internal static class PaintFrameBenchmark
 
             _pointer.NextFrame();
             double before = _clock.Elapsed.TotalMilliseconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long allAllocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
             EngineLoop.Step(PaintFrameBenchmark.Frame);
             window.device.Flush();
             StepTimes.Add(_clock.Elapsed.TotalMilliseconds - before);
+            if (!_recording)
+            {
+                // After the first round, whose first touches load and build what a stroke needs.
+                Allocations.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                AllAllocations.Add(GC.GetTotalAllocatedBytes(precise: false) - allAllocatedBefore);
+            }
+
             Vertices.Add(window.device.vertexCountThisFrame);
             if (_recording)
             {

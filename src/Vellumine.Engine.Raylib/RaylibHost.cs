@@ -41,6 +41,15 @@ public static class RaylibHost
         }
     }
 
+    /// <summary>Presents one frame of a plain colour: something on the screen while start-up work runs.</summary>
+    public static void PresentClear(Vellumine.Engine.Rendering.Color colour)
+    {
+        Color32 c = colour;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        Raylib.EndDrawing();
+    }
+
     /// <summary>
     /// Clears and presents the window <paramref name="frames"/> times and nothing else, after a short warm-up, and
     /// reports each frame's time in milliseconds: the floor a game's frames are compared with in the same run.

@@ -27,6 +27,9 @@ public sealed class GameRunner : IDisposable
     private AutoPlayer? _player;
 
     private const int BareLoopFrames = 600;
+
+    // The loading screen's background (MULoadingView's backdrop).
+    private static readonly Color LoadingBackground = new(0xF9 / 255f, 0xDC / 255f, 0xE6 / 255f, 1f);
     private const string BareLoopPhase = "bare loop";
     private long _frameStarted;
     private bool _lastFrameSaved;
@@ -121,6 +124,7 @@ public sealed class GameRunner : IDisposable
     private int RunWindowed(Action startScene)
     {
         RaylibWindow window;
+        long opening = Stopwatch.GetTimestamp();
         try
         {
             window = RaylibWindow.Open(_options.WindowWidth, _options.WindowHeight);
@@ -135,6 +139,13 @@ public sealed class GameRunner : IDisposable
         using (window)
         {
             _window = window;
+
+            // The loading screen's colour at once: building the first scene (the catalog, fonts, shaders, code
+            // compiled on first use) takes a few hundred milliseconds before its own first frame.
+            long opened = Stopwatch.GetTimestamp();
+            RaylibHost.PresentClear(LoadingBackground);
+            Debug.Log($"window opened in {Stopwatch.GetElapsedTime(opening, opened).TotalMilliseconds:F0} ms; "
+                + $"first frame presented {Stopwatch.GetElapsedTime(opened).TotalMilliseconds:F0} ms after");
             var mouse = new RaylibPointerSource();
             var text = new RaylibTextInputSource();
             Pointer = _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
