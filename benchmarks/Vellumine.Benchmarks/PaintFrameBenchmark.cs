@@ -107,7 +107,7 @@ internal static class PaintFrameBenchmark
         if (run.Allocations.Count > 0)
         {
             Console.WriteLine($"  bytes allocated per painting frame, frame loop: p50 {Percentile(run.Allocations, 0.5):F0}, mean {run.Allocations.Average():F0}, max {run.Allocations.Max():F0}; "
-                + $"all threads: mean {run.AllAllocations.Average():F0} ({run.Allocations.Count} frames)");
+                + $"all threads: mean {run.AllAllocations.Average():F0} ({run.Allocations.Count} frames while the zone is painted)");
         }
         Report($"bare raylib (same stamps, {rounds} rounds)", bare);
         Console.WriteLine($"ratio engine/bare: p50 {Percentile(run.FrameTimes, 0.5) / Percentile(bare, 0.5):F2}, p99 {Percentile(run.FrameTimes, 0.99) / Percentile(bare, 0.99):F2}");
@@ -157,6 +157,8 @@ internal static class PaintFrameBenchmark
         private MUPaint? _tool;
         private Vector3? _lastPoint;
         private bool _recording = true;
+        private bool _toolWasFinished;
+        private const int WarmStrokeFrames = 10;
 
         public List<double> FrameTimes { get; } = [];
 
@@ -174,7 +176,7 @@ internal static class PaintFrameBenchmark
 
         public List<double> Vertices { get; } = [];
 
-        /// <summary>Bytes allocated per stroke frame by the frame loop's thread, and by every thread (rounds after the first).</summary>
+        /// <summary>Bytes allocated per stroke frame by the frame loop's thread, and by every thread.</summary>
         public List<double> Allocations { get; } = [];
 
         public List<double> AllAllocations { get; } = [];
@@ -244,15 +246,17 @@ internal static class PaintFrameBenchmark
             }
 
             _pointer.NextFrame();
+            _toolWasFinished = _tool is null || _tool.IsFinished || _tool.IsDestroyed;
             double before = _clock.Elapsed.TotalMilliseconds;
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long allAllocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
             EngineLoop.Step(PaintFrameBenchmark.Frame);
             window.device.Flush();
             StepTimes.Add(_clock.Elapsed.TotalMilliseconds - before);
-            if (!_recording)
+            if (_strokeFrame > WarmStrokeFrames && !_toolWasFinished)
             {
-                // After the first round, whose first touches load and build what a stroke needs.
+                // Past the stroke's first frames, whose first touches load and build what a stroke needs, and while
+                // the zone is still being painted (once it is done the tool plays its ending).
                 Allocations.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 AllAllocations.Add(GC.GetTotalAllocatedBytes(precise: false) - allAllocatedBefore);
             }
