@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Effects;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tests.Rendering;
 using Vellumine.Engine.Tweening;
@@ -211,6 +212,13 @@ public sealed class DamageTrackingGpuTests : IDisposable
         damaged = Assert.Single(UIRenderer.current.damagedRegions);
         Assert.InRange(damaged.width, 1, scene.ListWidth + 4);
         Assert.InRange(damaged.height, 1, Scene.RowHeight + 4);
+
+        // Dashes marching all round the outline damage strips along it, not the box it encloses.
+        scene.Outline.mainTextureOffset += new Vector2(0.3f, 0f);
+        EngineLoop.Step(Frame);
+        int w = GraphicsDevice.Current!.screenWidth, h = GraphicsDevice.Current.screenHeight;
+        long area = UIRenderer.current.damagedRegions.Sum(r => (long)r.width * r.height);
+        Assert.InRange(area, 1, (long)(w * 0.8f * h * 0.8f) / 2);
         scene.Dispose();
     }
 
@@ -390,6 +398,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         private readonly RectTransform _cloud;
         private GameObject? _popup;
         private CanvasGroup? _popupGroup;
+        private readonly Material _dashes;
 
         public Scene(int w, int h)
         {
@@ -449,7 +458,33 @@ public sealed class DamageTrackingGpuTests : IDisposable
             _back.color = new Color(0.2f, 0.8f, 0.3f, 0.8f);
             _front = Img("Front", _overlay, new Vector2(w / 5f, w / 5f), new Vector2((w / 5f) + 7.5f, (h / 8f) + 6.25f));
             _front.color = new Color(0.9f, 0.2f, 0.5f, 0.6f);
+
+            // A dashed outline round most of the screen, over the others, whose dashes march while the frames pass.
+            var outlineGo = new GameObject("Outline", typeof(RectTransform));
+            outlineGo.transform.SetParent(_overlay, false);
+            Outline = outlineGo.AddComponent<LineRenderer>();
+            _dashes = new Material(Outline.material) { mainTexture = _stripes };
+            Outline.material = _dashes;
+            Outline.loop = true;
+            Outline.useWorldSpace = false;
+            Outline.SetWidth(3f, 3f);
+            Outline.textureMode = LineTextureMode.Tile;
+            Outline.textureTileLength = 6f;
+            var corners = new List<Vector3>();
+            float ox = w * 0.4f, oy = h * 0.4f;
+            foreach ((Vector2 from, Vector2 to) in new[] { (new Vector2(-ox, -oy), new Vector2(ox, -oy)), (new Vector2(ox, -oy), new Vector2(ox, oy)), (new Vector2(ox, oy), new Vector2(-ox, oy)), (new Vector2(-ox, oy), new Vector2(-ox, -oy)) })
+            {
+                for (int i = 0; i < 16; i++)
+                {
+                    Vector2 p = Vector2.Lerp(from, to, i / 16f);
+                    corners.Add(new Vector3(p.X, p.Y, 0f));
+                }
+            }
+
+            Outline.SetPositions(corners.ToArray());
         }
+
+        public LineRenderer Outline { get; }
 
         public int ListWidth { get; }
 
@@ -509,6 +544,11 @@ public sealed class DamageTrackingGpuTests : IDisposable
                     break;
             }
 
+            if (frame is >= 100 and < 118)
+            {
+                Outline.mainTextureOffset += new Vector2(0.3f, 0f);
+            }
+
             // The face camera's dot moves for a few frames and then keeps still.
             if (frame is >= 40 and < 48)
             {
@@ -528,6 +568,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
             _face.Release();
             _checker.Destroy();
             _stripes.Destroy();
+            EngineObject.Destroy(_dashes);
         }
 
         private void OpenPopup()
