@@ -101,6 +101,11 @@ internal static class PaintFrameBenchmark
         Report("engine, game view without input", run.IdleTimes);
         Report("engine, game view without input, after the rounds", idle);
         Report("engine, the same without the face canvas's pass", withoutFace);
+        if (run.IdleDamage.Count > 0)
+        {
+            Console.WriteLine($"  share of the screen drawn again per idle frame: p50 {Percentile(run.IdleDamage, 0.5):P0}, max {run.IdleDamage.Max():P0}");
+        }
+
         Report($"engine, painting (whole game view, {rounds} rounds)", run.FrameTimes);
         Report("  of which update and draw calls (to the flush)", run.StepTimes);
         Console.WriteLine($"  vertices per painting frame: p50 {Percentile(run.Vertices, 0.5):F0}");
@@ -176,6 +181,20 @@ internal static class PaintFrameBenchmark
 
         public List<double> Vertices { get; } = [];
 
+        /// <summary>Per idle frame with the face canvas on: the share of the screen drawn again.</summary>
+        public List<double> IdleDamage { get; } = [];
+
+        private double DamagedShare()
+        {
+            long area = 0;
+            foreach (RectInt r in UIRenderer.current.damagedRegions)
+            {
+                area += (long)r.width * r.height;
+            }
+
+            return UIRenderer.current.drewDirectly ? 1.0 : area / ((double)width * height);
+        }
+
         /// <summary>Bytes allocated per stroke frame by the frame loop's thread, and by every thread.</summary>
         public List<double> Allocations { get; } = [];
 
@@ -208,6 +227,11 @@ internal static class PaintFrameBenchmark
                 _last = now;
                 _pointer.NextFrame();
                 EngineLoop.Step(PaintFrameBenchmark.Frame);
+                if (faceCamera)
+                {
+                    IdleDamage.Add(DamagedShare());
+                }
+
                 return ++frames <= SettleFrames;
             });
             camera?.enabled = true;

@@ -508,6 +508,7 @@ public sealed class AutoPlayer
             }
 
             _look.ManagedHeapBytes = GC.GetTotalMemory(false);
+            _look.Memory = MemoryBreakdown.Now();
             if (_onlyLook is not null && _look.Finished)
             {
                 Finish(null);

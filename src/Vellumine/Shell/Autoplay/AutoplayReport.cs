@@ -26,6 +26,9 @@ public sealed class PlayedLook
 
     public long ManagedHeapBytes { get; set; }
 
+    /// <summary>Where the resident memory was as the look ended.</summary>
+    public MemoryBreakdown? Memory { get; set; }
+
     /// <summary>The artwork file, once written.</summary>
     public string? Artwork { get; set; }
 }
@@ -95,6 +98,15 @@ public sealed class AutoplayReport
             json.WriteNumber("wallSeconds", Math.Round(look.WallSeconds, 2));
             json.WriteNumber("workingSetMBAtEnd", Megabytes(look.WorkingSetBytes));
             json.WriteNumber("managedHeapMBAtEnd", Megabytes(look.ManagedHeapBytes));
+            if (look.Memory is { } memory)
+            {
+                json.WriteStartObject("memoryMBAtEnd");
+                json.WriteNumber("gcCommitted", Megabytes(memory.GcCommittedBytes));
+                json.WriteNumber("gcFragmented", Megabytes(memory.GcFragmentedBytes));
+                json.WriteNumber("native", Megabytes(memory.NativeBytes));
+                json.WriteNumber("filesAndShared", Megabytes(memory.FileBytes));
+                json.WriteEndObject();
+            }
             if (look.Artwork is null)
             {
                 json.WriteNull("artwork");
