@@ -103,7 +103,8 @@ internal static class PaintFrameBenchmark
         Report("engine, the same without the face canvas's pass", withoutFace);
         if (run.IdleDamage.Count > 0)
         {
-            Console.WriteLine($"  share of the screen drawn again per idle frame: p50 {Percentile(run.IdleDamage, 0.5):P0}, max {run.IdleDamage.Max():P0}");
+            Console.WriteLine($"  share of the screen drawn again per idle frame: p50 {Percentile(run.IdleDamage, 0.5):P0}, max {run.IdleDamage.Max():P0} after the rounds; "
+                + $"p50 {Percentile(run.WaitingDamage, 0.5):P0}, max {run.WaitingDamage.DefaultIfEmpty().Max():P0} while the zone waits for its first touch");
         }
 
         Report($"engine, painting (whole game view, {rounds} rounds)", run.FrameTimes);
@@ -181,8 +182,11 @@ internal static class PaintFrameBenchmark
 
         public List<double> Vertices { get; } = [];
 
-        /// <summary>Per idle frame with the face canvas on: the share of the screen drawn again.</summary>
+        /// <summary>Per idle frame with the face canvas on: the share of the screen drawn again (after the rounds,
+        /// and while the zone waits for its first touch).</summary>
         public List<double> IdleDamage { get; } = [];
+
+        public List<double> WaitingDamage { get; } = [];
 
         private double DamagedShare()
         {
@@ -306,6 +310,7 @@ internal static class PaintFrameBenchmark
             if (_readyAt > 0 && _frame > _readyAt + 1)
             {
                 IdleTimes.Add(elapsed);
+                WaitingDamage.Add(DamagedShare());
             }
 
             _pointer.NextFrame();

@@ -237,11 +237,10 @@ internal sealed class ScreenDamage
             return;
         }
 
-        // Overlapping regions become one where that adds no pixels (drawing a pixel twice costs twice); two strips
-        // crossing at a corner stay two rather than become the box around both.
+        // Overlapping regions become one: drawing a pixel twice costs twice.
         for (int i = 0; i < _regions.Count; i++)
         {
-            if (Overlaps(_regions[i], r) && Area(_regions[i].Union(r)) <= Area(_regions[i]) + Area(r))
+            if (Overlaps(_regions[i], r))
             {
                 r = _regions[i].Union(r);
                 _regions.RemoveAt(i);

@@ -588,54 +588,10 @@ public sealed partial class UIRenderer
             return;
         }
 
-        // A sparse mesh (a line, a marching outline) that changes all along is damaged in strips, not its whole box.
-        ReadOnlySpan<GraphicsVertex> vertices = _screenVertices.AsSpan(start, _screenVertexCount - start);
-        int chunk = texture is RenderTexture ? vertices.Length : SparseChunkVertices(vertices, bounds);
-        if (chunk == vertices.Length)
-        {
-            AddScreenDraw(damage, g, material, texture, textureId, item.Clipped, clip, start, vertices, bounds);
-            return;
-        }
-
-        // Each strip is matched with last frame's by an owner of its own, so that a change of order elsewhere does
-        // not leave the strips unmatched (an owner drawing twice is never matched).
-        object[] owners = StripOwners(g, (vertices.Length + chunk - 1) / chunk);
-        for (int at = 0, n = 0; at < vertices.Length; at += chunk, n++)
-        {
-            ReadOnlySpan<GraphicsVertex> part = vertices.Slice(at, Math.Min(chunk, vertices.Length - at));
-            RectInt partBounds = PixelBounds(part, item.Clipped, clip);
-            if (partBounds.width > 0 && partBounds.height > 0)
-            {
-                AddScreenDraw(damage, owners[n], material, texture, textureId, item.Clipped, clip, start + at, part, partBounds);
-            }
-        }
-    }
-
-    // The owners standing for the strips of a sparse mesh in damage matching, kept as long as its graphic lives.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Graphic, object[]> _stripOwners = new();
-
-    private object[] StripOwners(Graphic g, int count)
-    {
-        if (_stripOwners.TryGetValue(g, out object[]? owners) && owners.Length >= count)
-        {
-            return owners;
-        }
-
-        var grown = new object[Math.Max(count, (owners?.Length ?? 0) * 2)];
-        for (int i = 0; i < grown.Length; i++)
-        {
-            grown[i] = owners is not null && i < owners.Length ? owners[i] : new object();
-        }
-
-        _stripOwners.AddOrUpdate(g, grown);
-        return grown;
-    }
-
-    private void AddScreenDraw(ScreenDamage damage, object owner, Material material, Texture texture, int textureId, bool clipped, RectInt clip, int start, ReadOnlySpan<GraphicsVertex> vertices, RectInt bounds)
-    {
         // The hash without the texture's content tells a draw whose picture alone changed, for a partial redraw.
+        ReadOnlySpan<GraphicsVertex> vertices = _screenVertices.AsSpan(start, _screenVertexCount - start);
         ulong shape = HashLook(HashSeed, textureId, material);
-        shape = HashClip(shape, clipped, clip);
+        shape = HashClip(shape, item.Clipped, clip);
         shape = HashVertices(shape, vertices);
         ulong hash = Mix(shape, (ulong)texture.contentVersion);
         TextureMapping mapping = texture is RenderTexture ? TextureMapping.Fit(vertices, texture.width, texture.height) : default;
@@ -643,63 +599,14 @@ public sealed partial class UIRenderer
         _screenDraws.Add(new ScreenDraw
         {
             Start = start,
-            Count = vertices.Length,
+            Count = _screenVertexCount - start,
             Texture = textureId,
             Material = material,
-            Clipped = clipped,
+            Clipped = item.Clipped,
             Clip = clip,
             Bounds = bounds,
         });
-        damage.Add(owner, hash, material, bounds, new DrawnPicture(shape, texture, texture.contentVersion, mapping));
-    }
-
-    // Triangles per strip of a sparse mesh, and how sparse it must be (its triangles' boxes against its own box).
-    private const int SparseChunkTriangles = 12;
-    private const float SparseShare = 0.25f;
-
-    /// <summary>
-    /// How many vertices each damage record of a draw holds: all of them, or strips of a few triangles when the mesh
-    /// is long and covers little of its box, so that a change all along it damages the strips rather than the box.
-    /// </summary>
-    private static int SparseChunkVertices(ReadOnlySpan<GraphicsVertex> vertices, RectInt bounds)
-    {
-        int chunk = SparseChunkTriangles * 3;
-        if (vertices.Length < chunk * 3)
-        {
-            return vertices.Length;
-        }
-
-        double covered = 0, box = (double)bounds.width * bounds.height;
-        for (int i = 0; i + 2 < vertices.Length && covered <= box * SparseShare; i += 3)
-        {
-            Vector3 a = vertices[i].position, b = vertices[i + 1].position, c = vertices[i + 2].position;
-            float w = MathF.Max(a.X, MathF.Max(b.X, c.X)) - MathF.Min(a.X, MathF.Min(b.X, c.X));
-            float h = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
-            covered += (w + 2f) * (h + 2f);
-        }
-
-        return covered <= box * SparseShare ? chunk : vertices.Length;
-    }
-
-    /// <summary>The pixels triangles may touch: their rounded-out bounds with a pixel to spare, within the clip.</summary>
-    private static RectInt PixelBounds(ReadOnlySpan<GraphicsVertex> vertices, bool clipped, RectInt clip)
-    {
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            Vector3 p = vertices[i].position;
-            xMin = MathF.Min(xMin, p.X);
-            yMin = MathF.Min(yMin, p.Y);
-            xMax = MathF.Max(xMax, p.X);
-            yMax = MathF.Max(yMax, p.Y);
-        }
-
-        var bounds = new RectInt(
-            (int)MathF.Floor(xMin) - 1,
-            (int)MathF.Floor(yMin) - 1,
-            (int)MathF.Ceiling(xMax) - (int)MathF.Floor(xMin) + 2,
-            (int)MathF.Ceiling(yMax) - (int)MathF.Floor(yMin) + 2);
-        return clipped ? ScreenDamage.Intersect(bounds, clip) : bounds;
+        damage.Add(g, hash, material, bounds, new DrawnPicture(shape, texture, texture.contentVersion, mapping));
     }
 
     /// <summary>

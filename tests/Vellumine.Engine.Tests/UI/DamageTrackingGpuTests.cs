@@ -213,12 +213,6 @@ public sealed class DamageTrackingGpuTests : IDisposable
         Assert.InRange(damaged.width, 1, scene.ListWidth + 4);
         Assert.InRange(damaged.height, 1, Scene.RowHeight + 4);
 
-        // Dashes marching all round the outline damage strips along it, not the box it encloses.
-        scene.Outline.mainTextureOffset += new Vector2(0.3f, 0f);
-        EngineLoop.Step(Frame);
-        int w = GraphicsDevice.Current!.screenWidth, h = GraphicsDevice.Current.screenHeight;
-        long area = UIRenderer.current.damagedRegions.Sum(r => (long)r.width * r.height);
-        Assert.InRange(area, 1, (long)(w * 0.8f * h * 0.8f) / 2);
         scene.Dispose();
     }
 
