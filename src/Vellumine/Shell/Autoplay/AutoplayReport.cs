@@ -104,6 +104,7 @@ public sealed class AutoplayReport
                 json.WriteNumber("gcCommitted", Megabytes(memory.GcCommittedBytes));
                 json.WriteNumber("gcFragmented", Megabytes(memory.GcFragmentedBytes));
                 json.WriteNumber("native", Megabytes(memory.NativeBytes));
+                json.WriteNumber("nativeTextures", Megabytes(memory.TextureBytes));
                 json.WriteNumber("filesAndShared", Megabytes(memory.FileBytes));
                 json.WriteEndObject();
             }

@@ -3,9 +3,9 @@ namespace Vellumine.Shell.Autoplay;
 /// <summary>
 /// Where the process's resident memory is at one moment: the collector's committed heap and its fragmentation, the
 /// rest of the anonymous memory (native: the graphics driver's textures, decoders, allocator arenas) and mapped
-/// files (libraries and code). The split needs /proc; elsewhere only the collector's figures are known.
+/// files (libraries and code), and of the native part what the graphics device holds in textures. The split needs /proc; elsewhere only the collector's figures are known.
 /// </summary>
-public sealed record MemoryBreakdown(long GcCommittedBytes, long GcFragmentedBytes, long AnonymousBytes, long FileBytes)
+public sealed record MemoryBreakdown(long GcCommittedBytes, long GcFragmentedBytes, long AnonymousBytes, long FileBytes, long TextureBytes)
 {
     public long NativeBytes => Math.Max(0, AnonymousBytes - GcCommittedBytes);
 
@@ -32,7 +32,7 @@ public sealed record MemoryBreakdown(long GcCommittedBytes, long GcFragmentedByt
             // Not Linux, or no /proc: the collector's figures stand alone.
         }
 
-        return new MemoryBreakdown(gc.TotalCommittedBytes, gc.FragmentedBytes, anonymous, files);
+        return new MemoryBreakdown(gc.TotalCommittedBytes, gc.FragmentedBytes, anonymous, files, Engine.Rendering.GraphicsDevice.Current?.textureBytes ?? 0);
     }
 
     private static long Kilobytes(string line)
