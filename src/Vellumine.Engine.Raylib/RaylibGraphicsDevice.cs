@@ -36,6 +36,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private const int _chunkVertices = 3 * 1024;
 
     private readonly Dictionary<int, TargetInfo> _targets = [];
+
+    // Bytes of every texture this device made and has not freed (render targets' colour included).
+    private readonly Dictionary<int, long> _textureBytes = [];
+
+    /// <inheritdoc/>
+    public long textureBytes { get; private set; }
     private readonly Dictionary<EngineShader, ShaderEntry> _shaders = [];
     private int _currentTarget;
     private RectInt _viewport;
@@ -92,6 +98,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             Debug.LogError($"CreateTexture failed for {width}x{height}");
         }
 
+        CountTexture((int)id, width, height);
         return (int)id;
     }
 
@@ -134,6 +141,28 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
         Flush();
         Rlgl.UnloadTexture((uint)texture);
+        UncountTexture(texture);
+    }
+
+    private void CountTexture(int id, int width, int height)
+    {
+        if (id == 0)
+        {
+            return;
+        }
+
+        long bytes = (long)width * height * 4;
+        UncountTexture(id);
+        _textureBytes[id] = bytes;
+        textureBytes += bytes;
+    }
+
+    private void UncountTexture(int id)
+    {
+        if (_textureBytes.Remove(id, out long bytes))
+        {
+            textureBytes -= bytes;
+        }
     }
 
     public RenderTargetHandle CreateRenderTarget(int width, int height, bool depth)
@@ -154,6 +183,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
 
         _targets[(int)fbo] = new TargetInfo(width, height, (int)tex);
+        CountTexture((int)tex, width, height);
 
         // New targets start transparent; rlgl leaves the screen bound afterwards, so bind the current one again.
         Rlgl.EnableFramebuffer(fbo);
@@ -175,6 +205,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Flush();
         Rlgl.UnloadFramebuffer((uint)target.target);
         Rlgl.UnloadTexture((uint)target.texture);
+        UncountTexture(target.texture);
         if (_currentTarget == target.target)
         {
             _currentTarget = 0;

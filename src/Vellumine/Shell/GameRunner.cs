@@ -26,6 +26,12 @@ public sealed class GameRunner : IDisposable
     private readonly PointerScript? _script;
     private readonly ScriptedPointer _scriptedPointer = new();
     private AutoPlayer? _player;
+
+    private const int BareLoopFrames = 600;
+
+    // The loading screen's background (MULoadingView's backdrop).
+    private static readonly Color LoadingBackground = new(0xF9 / 255f, 0xDC / 255f, 0xE6 / 255f, 1f);
+    private const string BareLoopPhase = "bare loop";
     private long _frameStarted;
     private bool _lastFrameSaved;
     private int _exitCode;
@@ -113,6 +119,7 @@ public sealed class GameRunner : IDisposable
     private int RunWindowed(Action startScene)
     {
         RaylibWindow window;
+        long opening = Stopwatch.GetTimestamp();
         try
         {
             window = RaylibWindow.Open(_options.WindowWidth, _options.WindowHeight);
@@ -127,6 +134,13 @@ public sealed class GameRunner : IDisposable
         using (window)
         {
             _window = window;
+
+            // The loading screen's colour at once: building the first scene (the catalog, fonts, shaders, code
+            // compiled on first use) takes a few hundred milliseconds before its own first frame.
+            long opened = Stopwatch.GetTimestamp();
+            RaylibHost.PresentClear(LoadingBackground);
+            Debug.Log($"window opened in {Stopwatch.GetElapsedTime(opening, opened).TotalMilliseconds:F0} ms; "
+                + $"first frame presented {Stopwatch.GetElapsedTime(opened).TotalMilliseconds:F0} ms after");
             var mouse = new RaylibPointerSource();
             var text = new RaylibTextInputSource();
             Pointer = _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
@@ -148,20 +162,12 @@ public sealed class GameRunner : IDisposable
                 window.SetFrameCap(0);
             }
 
-            bool wasTracking = UIRenderer.damageTracking;
-            UIRenderer.damageTracking = !_options.FullRedraw;
+            UIRenderer.current.options.damageTracking = !_options.FullRedraw;
             MakeoverRecorder.Enabled = !_options.NoClip;
-            try
-            {
-                StartScene(startScene);
-                Action<double>? presented = _frameTimes is null ? null : Presented;
-                RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
-                return End();
-            }
-            finally
-            {
-                UIRenderer.damageTracking = wasTracking;
-            }
+            StartScene(startScene);
+            Action<double>? presented = _frameTimes is null ? null : Presented;
+            RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
+            return End();
         }
     }
 
@@ -176,6 +182,13 @@ public sealed class GameRunner : IDisposable
         MURes.WaitForPreparedLooks();
         if (_player is not null)
         {
+            if (_window is not null)
+            {
+                // The floor of this run's frames, measured in the same window while the machine is as loaded.
+                AutoPlayer player = _player;
+                RaylibHost.RunBare(BareLoopFrames, ms => player.Times.Add(BareLoopPhase, ms));
+            }
+
             EndAutoplay(_player);
         }
 
@@ -226,7 +239,7 @@ public sealed class GameRunner : IDisposable
             long now = Stopwatch.GetTimestamp();
             if (_frameStarted != 0 && !_lastFrameSaved)
             {
-                _player.Times.Add(_player.FramePhase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
+                _player.Times.Add(_player.FramePhase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds, _frame - 1, _player.Doing);
             }
 
             _frameStarted = now;

@@ -77,6 +77,9 @@ public sealed class AutoPlayer
 
     public bool Done { get; private set; }
 
+    /// <summary>The look and the step or screen the player is in, to tell where a slow frame was.</summary>
+    public string Doing => _look is null ? _watch : _look.Id + " " + _watch;
+
     public int ExitCode => Report.Passed ? 0 : 1;
 
     /// <summary>One frame: looks at the screen, then queues this frame's pointer action.</summary>
@@ -559,6 +562,7 @@ public sealed class AutoPlayer
             }
 
             _look.ManagedHeapBytes = GC.GetTotalMemory(false);
+            _look.Memory = MemoryBreakdown.Now();
             if (_look.Finished && (_onlyLook is not null || _look.Id == _through))
             {
                 Finish(null);

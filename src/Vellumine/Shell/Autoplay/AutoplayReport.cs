@@ -26,6 +26,9 @@ public sealed class PlayedLook
 
     public long ManagedHeapBytes { get; set; }
 
+    /// <summary>Where the resident memory was as the look ended.</summary>
+    public MemoryBreakdown? Memory { get; set; }
+
     /// <summary>The artwork file, once written.</summary>
     public string? Artwork { get; set; }
 
@@ -98,6 +101,16 @@ public sealed class AutoplayReport
             json.WriteNumber("wallSeconds", Math.Round(look.WallSeconds, 2));
             json.WriteNumber("workingSetMBAtEnd", Megabytes(look.WorkingSetBytes));
             json.WriteNumber("managedHeapMBAtEnd", Megabytes(look.ManagedHeapBytes));
+            if (look.Memory is { } memory)
+            {
+                json.WriteStartObject("memoryMBAtEnd");
+                json.WriteNumber("gcCommitted", Megabytes(memory.GcCommittedBytes));
+                json.WriteNumber("gcFragmented", Megabytes(memory.GcFragmentedBytes));
+                json.WriteNumber("native", Megabytes(memory.NativeBytes));
+                json.WriteNumber("nativeTextures", Megabytes(memory.TextureBytes));
+                json.WriteNumber("filesAndShared", Megabytes(memory.FileBytes));
+                json.WriteEndObject();
+            }
             if (look.Artwork is null)
             {
                 json.WriteNull("artwork");
@@ -130,6 +143,18 @@ public sealed class AutoplayReport
         }
 
         json.WriteEndObject();
+        json.WriteStartArray("worstFrames");
+        foreach (SlowFrame slow in times.Worst)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", slow.Frame);
+            json.WriteNumber("ms", Math.Round(slow.Milliseconds, 3));
+            json.WriteString("phase", slow.Phase);
+            json.WriteString("doing", slow.Doing);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
         json.WriteNumber("peakWorkingSetMB", Megabytes(PeakWorkingSetBytes));
         json.WriteStartArray("artworks");
         foreach (string artwork in Artworks)
