@@ -544,7 +544,7 @@ public sealed class AutoPlayer
         Debug.LogError($"autoplay: {_look?.Id ?? "-"} {_watch} {reason} (coverage {_watchCoverage:F3})");
     }
 
-    private static bool Free(MUSelectItemView item) => !item.IsDestroyed && !item.NeedsVideo && item.Prop is not null && item._btn is not null;
+    private static bool Free(MUSelectItemView item) => !item.IsDestroyed && item.Prop is not null && item._btn is not null;
 
     private static string StepName(MUStep? step, string area) => step is null ? area : area + " " + step.NodeId + " " + step.Order;
 
