@@ -21,6 +21,9 @@ public sealed class RaylibPointerSource : IPointerSource
 
     public Vector2 scrollDelta { get; private set; }
 
+    /// <summary>The desktop's pointer is the mouse; a touch screen reaches raylib as the same mouse events.</summary>
+    public bool isTouch => false;
+
     /// <summary>Reads raylib's input state of the frame; call once per frame.</summary>
     public void Update()
     {

@@ -21,6 +21,15 @@ public abstract class MUBasePaint : Behaviour
 
     public const float BrushExitSeconds = 0.6f;
 
+    /// <summary>
+    /// How far the brush moves per pixel the pointer moves. A finger gets the tool's gain, so that the finger does not
+    /// hide the tool on a phone; a mouse moves it one to one, so the grab offset holds through a stroke.
+    /// </summary>
+    public float PointerGain => EventSystem.current.pointerIsTouch ? FingerGain : 1f;
+
+    /// <summary>The tool's gain for a finger.</summary>
+    protected virtual float FingerGain => 1f;
+
     /// <summary>Coverage report, with the current progress.</summary>
     public Action<float>? CleanBlockEvent;
 

@@ -23,7 +23,6 @@ public sealed class MUEyebrow : MUErase
     public const string NotEyebrowImage = "isNotEyebrow";
 
     private const string AlphaProperty = "_Alpha";
-    private const float FingerGain = 1.2f;
     private const int HeldFramesBeforeBrushShows = 20;
 
     /// <summary>Fires once, at the first bit of hair removed.</summary>
@@ -348,10 +347,12 @@ public sealed class MUEyebrow : MUErase
         }
     }
 
+    protected override float FingerGain => 1.2f;
+
     private Vector3 HandleTouch(Camera? camera, Vector3 brush)
     {
         EventSystem events = EventSystem.current;
-        float gain = MUUtils.PointerScale * FingerGain;
+        float gain = MUUtils.PointerScale * PointerGain;
         var finger = new Vector3(events.pointerPosition * gain, 0f);
         if (events.pointerDownThisFrame && !IsPointerOverUIObject(events.pointerPosition))
         {

@@ -22,7 +22,6 @@ public sealed class MUPaint : MUBasePaint
     private const string MaskTexProperty = "_MaskTex";
     private const string AlphaProperty = "_Alpha";
     private const float EdgeMargin = 30f;
-    private const float FingerGain = 1.1f;
 
     public Material? _drawOtherRtMat;
     public Template? _dottedlinePrefab;
@@ -404,10 +403,12 @@ public sealed class MUPaint : MUBasePaint
         }
     }
 
+    protected override float FingerGain => 1.1f;
+
     private Vector3 HandleTouch(Camera? camera, Vector3 brush)
     {
         EventSystem events = EventSystem.current;
-        float gain = MUUtils.PointerScale * FingerGain;
+        float gain = MUUtils.PointerScale * PointerGain;
         var finger = new Vector3(events.pointerPosition * gain, 0f);
         if (events.pointerDownThisFrame)
         {

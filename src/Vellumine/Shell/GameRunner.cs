@@ -289,7 +289,7 @@ public sealed class GameRunner : IDisposable
             return default;
         }
 
-        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta);
+        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta, pointer.isTouch);
     }
 
     private static void Save(RaylibWindow window, string path, bool milestone)

@@ -21,7 +21,8 @@ internal sealed class ToolStage : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly ScriptedPointer _pointer = new();
+    // A finger unless a test says otherwise: most tool tests pin the phone's finger gain.
+    private readonly ScriptedPointer _pointer = new() { isTouch = true };
     private Vector2 _pressAt;
     private Vector3 _brushAtPress;
     private (int Width, int Height) _screen;
@@ -56,7 +57,7 @@ internal sealed class ToolStage : IDisposable
         EventSystem.current.pointerSource = () =>
         {
             _pointer.NextFrame();
-            return new PointerState(_pointer.position, _pointer.held || _pointer.pressedThisFrame, _pointer.pressedThisFrame, _pointer.releasedThisFrame);
+            return new PointerState(_pointer.position, _pointer.held || _pointer.pressedThisFrame, _pointer.pressedThisFrame, _pointer.releasedThisFrame, isTouch: _pointer.isTouch);
         };
     }
 
@@ -164,6 +165,20 @@ internal sealed class ToolStage : IDisposable
         for (int i = 0; i < frames; i++)
         {
             EngineLoop.Step(Frame);
+        }
+    }
+
+    /// <summary>A mouse rather than a finger drives the tools from now on.</summary>
+    public void UseMouse() => _pointer.isTouch = false;
+
+    /// <summary>Moves the pointer by <paramref name="by"/> screen pixels in <paramref name="frames"/> even moves.</summary>
+    public void MovePointerBy(Vector2 by, int frames)
+    {
+        Vector2 from = _pointer.position;
+        for (int i = 1; i <= frames; i++)
+        {
+            _pointer.MoveTo(from + (by * (i / (float)frames)));
+            Step();
         }
     }
 

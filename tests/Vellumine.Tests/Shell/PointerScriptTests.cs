@@ -67,7 +67,8 @@ public sealed class PointerScriptTests
             pointer.NextFrame();
             Assert.Equal(new Vector2(203, 360), pointer.position);
 
-            script.Apply(6, pointer, (540, 960));
+            // The caller reads the window's new size from then on; its bottom-left design corner is screen (0, 0).
+            script.Apply(6, pointer, (1280, 720));
             pointer.NextFrame();
             Assert.Equal(new Vector2(0, 0), pointer.position);
         }

@@ -25,8 +25,6 @@ public sealed class AutoPlayer
 
     private const int TapCooldownFrames = 20;
     private const int HomeSettleFrames = 30;
-    private const float PaintGain = 1.1f;
-    private const float ScrapeGain = 1.2f;
 
     private readonly string? _onlyLook;
     private readonly PointerPlan _plan = new();
@@ -301,7 +299,7 @@ public sealed class AutoPlayer
             if (!_sweep.Follows(paint))
             {
                 _sweep.Lift(pointer);
-                _sweep.Begin(paint, canvas._camera, paint is MUEyebrow ? ScrapeGain : PaintGain);
+                _sweep.Begin(paint, canvas._camera, paint.PointerGain);
             }
 
             if (!_plan.Busy)
