@@ -72,6 +72,7 @@ public sealed class MUGameView : WindowViewController
     public Vector2 _bannerMoveOffset;
 
     private bool _closing;
+    private int _leaveAnsweredFrame = -1;
     private int _openedFrame;
     private ulong _openedMs;
 
@@ -120,6 +121,33 @@ public sealed class MUGameView : WindowViewController
     public void BackBtnOnClick()
     {
         MUSoundPlayer.PlayButtonClick();
+        Leave();
+    }
+
+    /// <summary>
+    /// Esc in a look: a stray key must not throw the makeup away, so the player is asked first. The back arrow
+    /// leaves at once, as it always has.
+    /// </summary>
+    public void AskBeforeLeaving()
+    {
+        GameObject? view = WindowManagerV2.ShowView(MuLeaveLookView.ViewName, WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+        if (view?.GetComponent<MuLeaveLookView>() is not { } ask)
+        {
+            Debug.LogWarning("MUGameView: no leave question; Esc does nothing");
+            return;
+        }
+
+        PauseTool(true);
+        ask.OnStay = () =>
+        {
+            _leaveAnsweredFrame = Time.frameCount;
+            PauseTool(false);
+        };
+        ask.OnLeave = Leave;
+    }
+
+    private void Leave()
+    {
         if (_guideEnter)
         {
             WindowManagerV2.ShowView(MUHomeViewV1.ViewName, WindowManagerV2.NormalWindowDistance, true, true, true, 0);
@@ -281,9 +309,19 @@ public sealed class MUGameView : WindowViewController
     {
         FollowScreenSize();
         _duration += Time.deltaTime;
-        if (TextInput.source?.backThisFrame == true && !_closing)
+
+        // The frame in which Esc answered the question (Stay) is not also a new Esc for the look.
+        if (!_closing && Time.frameCount != _leaveAnsweredFrame && BackKey.PressedFor(gameObject))
         {
-            BackBtnOnClick();
+            AskBeforeLeaving();
+        }
+    }
+
+    private void PauseTool(bool paused)
+    {
+        if (_gameCanvas?._paint is { IsDestroyed: false } tool)
+        {
+            tool.InputPaused = paused;
         }
     }
 

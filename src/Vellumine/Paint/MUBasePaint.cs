@@ -27,6 +27,9 @@ public abstract class MUBasePaint : Behaviour
     /// </summary>
     public float PointerGain => EventSystem.current.pointerIsTouch ? FingerGain : 1f;
 
+    /// <summary>While set (a question is asked over the look), the tool takes no touches.</summary>
+    public bool InputPaused { get; set; }
+
     /// <summary>The tool's gain for a finger.</summary>
     protected virtual float FingerGain => 1f;
 

@@ -165,7 +165,7 @@ public sealed class MUEyebrow : MUErase
 
         Camera? camera = _currentCamera;
         Vector3 brush = BrushScreenPosition(camera);
-        if (_allowTouch)
+        if (_allowTouch && !InputPaused)
         {
             UpdateBreathing();
             brush = HandleTouch(camera, brush);

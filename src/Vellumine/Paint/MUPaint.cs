@@ -227,7 +227,7 @@ public sealed class MUPaint : MUBasePaint
 
         Camera? camera = _currentCamera;
         Vector3 brush = BrushScreenPosition(camera);
-        if (_allowTouch)
+        if (_allowTouch && !InputPaused)
         {
             UpdateBreathing();
             brush = HandleTouch(camera, brush);
