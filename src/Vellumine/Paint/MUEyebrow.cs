@@ -145,6 +145,11 @@ public sealed class MUEyebrow : MUErase
         }
 
         _painter.Init();
+        if (_rawImg != null)
+        {
+            _rawImg.enabled = true;
+        }
+
         if (_brushRT != null && MaskImg != null)
         {
             RectTransform m = MaskImg.rectTransform;
@@ -271,7 +276,12 @@ public sealed class MUEyebrow : MUErase
             _rawImgRT.sizeDelta = new Vector2(area.width, area.height);
         }
 
-        _rawImg?.material.SetFloat(AlphaProperty, 1f);
+        // Without its texture the raw image draws white: it shows from Start, when the painter gives it one.
+        if (_rawImg != null)
+        {
+            _rawImg.material.SetFloat(AlphaProperty, 1f);
+            _rawImg.enabled = false;
+        }
     }
 
     private void BuildChecker(bool notEyebrow)

@@ -125,6 +125,13 @@ public sealed class MUPaint : MUBasePaint
             _rawImgRT.sizeDelta = areaSize;
         }
 
+        // A raw image without its texture draws white: the zone's surface shows from Start, once the texture exists.
+        // A tool made after this frame's starts would otherwise flash a white rectangle for one frame.
+        if (_rawImg != null)
+        {
+            _rawImg.enabled = false;
+        }
+
         _brushSize = step.GetBrushSize() / _canvasScale;
         if (_painter != null)
         {
@@ -186,6 +193,7 @@ public sealed class MUPaint : MUBasePaint
             _rawImg.texture = _renderTexture;
             _rawImg.material.SetTexture(MaskTexProperty, _picture);
             _rawImg.material.SetFloat(AlphaProperty, 1f);
+            _rawImg.enabled = true;
         }
 
         if (_drawOtherRtMat != null)
