@@ -265,7 +265,6 @@ public sealed class PainterProgressChecker : Behaviour
             if (Vector2.DistanceSquared(p, c) < r2)
             {
                 removed?.Add(p);
-                CleanBlockEvent?.Invoke();
             }
             else
             {
@@ -273,6 +272,13 @@ public sealed class PainterProgressChecker : Behaviour
             }
         }
 
-        points.RemoveRange(keep, span.Length - keep);
+        int gone = span.Length - keep;
+        points.RemoveRange(keep, gone);
+
+        // Raised once the list is short again, so that a listener reading the progress sees this sweep's removals.
+        for (int i = 0; i < gone; i++)
+        {
+            CleanBlockEvent?.Invoke();
+        }
     }
 }

@@ -77,12 +77,17 @@ public sealed class PainterProgressCheckerTests
     }
 
     [Fact]
-    public void Every_removed_point_fires_its_own_event()
+    public void Every_removed_point_fires_its_own_event_after_the_list_is_short_again()
     {
         PainterProgressChecker checker = Checker();
         checker.SetDataByTexture(Mask(64, 64, (_, _) => 255), new(32, 32), new(48, 48), 0, true);
         int events = 0;
-        checker.CleanBlockEvent = () => events++;
+        var seen = new List<float>();
+        checker.CleanBlockEvent = () =>
+        {
+            events++;
+            seen.Add(checker.Progress);
+        };
 
         // Brush 48: tap radius 18 around (0, 0).
         int inside = checker.m_checkPoints!.Count(p => p.Length() < 18f);
@@ -92,6 +97,7 @@ public sealed class PainterProgressCheckerTests
         Assert.Equal(inside, events);
         Assert.Equal(inside, checker.m_removePoints!.Count);
         Assert.Equal(inside / 64f, checker.Progress, 5);
+        Assert.All(seen, p => Assert.Equal(inside / 64f, p, 5));
     }
 
     [Fact]
