@@ -128,7 +128,7 @@ public abstract class MUBasePaint : Behaviour
 
     /// <summary>
     /// Puts a copy of the "Prefabs/MUFinishedImage" template under the tool, showing the finished picture over the
-    /// area rectangle. Kept for templates that want it; no tool calls it.
+    /// area rectangle. No tool of this game calls it; the template is packaged so that a tool that does gets the picture.
     /// </summary>
     public void loadFinishedImage()
     {

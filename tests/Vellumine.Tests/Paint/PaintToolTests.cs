@@ -40,6 +40,22 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         Assert.Equal(arrived.X + 80, _stage.BrushOnScreen(paint).X, 0.5f);
     }
 
+    [Fact]
+    public void The_finished_image_template_shows_the_zone_s_picture_over_its_area()
+    {
+        MUPaint paint = _stage.Paint(_content.Look("mu01"), Step("mu01", "lefteye"));
+        _stage.Step();
+        int before = paint.transform.childCount;
+
+        paint.loadFinishedImage();
+
+        Assert.Equal(before + 1, paint.transform.childCount);
+        var placed = (RectTransform)paint.transform.GetChild(before);
+        Assert.Same(paint._sourceImg, placed.GetComponent<Image>()!.sprite);
+        Assert.Equal(MUUtils.RectToPosition(paint.canvasRect), placed.anchoredPosition);
+        Assert.Equal(new Vector2(paint.canvasRect.width, paint.canvasRect.height), placed.sizeDelta);
+    }
+
     // Tool, finger or mouse, how far the tool goes per pixel of pointer.
     [Theory]
     [InlineData("brush", true, 1.1f)]
