@@ -424,8 +424,9 @@ public sealed class MUGameView : WindowViewController
         }
     }
 
-    // Every step of the guide look runs the whole guided face, so the look is played as one step: the first
-    // of its first area (the left eyebrow), then the photo. Walking the rest would repeat the tutorial per step.
+    // The guided face is one painting step: every step of the guide look runs the whole guided face, so the look is
+    // played as one step, the first of its first area (the left eyebrow), then the photo. Walking the rest would
+    // repeat the tutorial per step. Only a debug build's "0" entry opens it; no screen of the Release build does.
     private void KeepOnlyTheGuidedFace()
     {
         string area = _areaSteps.Count > 0 ? _areaSteps[0] : "left";
