@@ -25,6 +25,9 @@ public sealed class MUEyebrow : MUErase
     private const string AlphaProperty = "_Alpha";
     private const int HeldFramesBeforeBrushShows = 20;
 
+    /// <summary>Pieces of hair one frame sheds at most.</summary>
+    public const int MaxPiecesPerFrame = 6;
+
     /// <summary>Fires once, at the first bit of hair removed.</summary>
     public Action? PainDidScrapeEyebrow;
 
@@ -52,6 +55,7 @@ public sealed class MUEyebrow : MUErase
     internal string _nodeName = string.Empty;
 
     private readonly List<RaycastResult> _raycastResults = [];
+    private readonly List<Vector3> _scrapedThisFrame = [];
     private Texture2D? _picture;
     private Sprite? _maskSprite;
     private Sprite? _shownBrow;
@@ -456,19 +460,41 @@ public sealed class MUEyebrow : MUErase
         }
     }
 
-    /// <summary>One removed check point: a piece of hair falls from the razor.</summary>
+    /// <summary>One removed check point: hair was scraped there, and a piece of it will fall from that spot.</summary>
     private void OnCleanBlock()
     {
-        if (_debrisPrefab != null && _brushRT != null && !_brushRT.IsDestroyed)
+        if (_debrisPrefab != null && _progressChecker is { } checker)
         {
-            GameObject piece = Instantiate(_debrisPrefab, transform);
-            piece.transform.localPosition = _brushRT.localPosition;
+            Vector3 world = checker.transform.TransformPoint(new Vector3(checker.removedPoint, 0f));
+            _scrapedThisFrame.Add(transform.InverseTransformPoint(world));
         }
 
         Action? scraped = PainDidScrapeEyebrow;
         PainDidScrapeEyebrow = null;
         scraped?.Invoke();
         CleanBlockEvent?.Invoke(_progressChecker?.Progress ?? 0f);
+    }
+
+    /// <summary>
+    /// The frame's pieces of hair fall from where hair was scraped, spread along the frame's stroke however long it
+    /// was: at most <see cref="MaxPiecesPerFrame"/>, so a fast sweep sheds a trail rather than a heap.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        int count = _scrapedThisFrame.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        int pieces = Math.Min(count, MaxPiecesPerFrame);
+        for (int i = 0; i < pieces && _debrisPrefab != null; i++)
+        {
+            GameObject piece = Instantiate(_debrisPrefab, transform);
+            piece.transform.localPosition = _scrapedThisFrame[(int)((i + 0.5f) * count / pieces)];
+        }
+
+        _scrapedThisFrame.Clear();
     }
 
     /// <summary>2 s after the last touch-down, while the finger is up, the unscraped layer fades out and in again.</summary>

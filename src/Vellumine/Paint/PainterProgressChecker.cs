@@ -25,6 +25,12 @@ public sealed class PainterProgressChecker : Behaviour
     /// <summary>Invoked once for every check point a brush removes.</summary>
     public Action? CleanBlockEvent;
 
+    // The points of one sweep position, kept so that each event can name its point once the list is short again.
+    private readonly List<Vector2> _sweepRemoved = [];
+
+    /// <summary>While <see cref="CleanBlockEvent"/> runs: the point it is about, in the checker's local units.</summary>
+    public Vector2 removedPoint { get; private set; }
+
     /// <summary>Set-up flag; every reset sets it to true and nothing depends on it.</summary>
     public bool IsScreenUI = true;
     public PainterCheckData? checkData;
@@ -265,6 +271,7 @@ public sealed class PainterProgressChecker : Behaviour
             if (Vector2.DistanceSquared(p, c) < r2)
             {
                 removed?.Add(p);
+                _sweepRemoved.Add(p);
             }
             else
             {
@@ -272,13 +279,15 @@ public sealed class PainterProgressChecker : Behaviour
             }
         }
 
-        int gone = span.Length - keep;
-        points.RemoveRange(keep, gone);
+        points.RemoveRange(keep, span.Length - keep);
 
         // Raised once the list is short again, so that a listener reading the progress sees this sweep's removals.
-        for (int i = 0; i < gone; i++)
+        for (int i = 0; i < _sweepRemoved.Count; i++)
         {
+            removedPoint = _sweepRemoved[i];
             CleanBlockEvent?.Invoke();
         }
+
+        _sweepRemoved.Clear();
     }
 }
