@@ -844,7 +844,8 @@ public sealed class MUGameView : WindowViewController
         Sprite sprite = Capture();
 
         // The read-back and the result screen's build are each a large piece of work: one a frame. Meanwhile the
-        // screen keeps showing the face that was photographed.
+        // screen keeps showing the face that was photographed. Nothing on the face moves once Shot shows, so the
+        // artwork is still the face the player saw when pressing it (a GPU test compares the two).
         yield return null;
         SetActive(_rawImage, false);
         SetActive(_shotBgImg, false);
