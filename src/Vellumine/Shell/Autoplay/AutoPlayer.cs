@@ -35,6 +35,8 @@ public sealed class AutoPlayer
     private int _frame;
     private int _quietUntil;
     private string _watch = string.Empty;
+    private string? _zoneStep;
+    private string _zoneLook = "-";
     private int _watchSince;
     private float _watchCoverage;
     private int _homeSince = -1;
@@ -86,6 +88,7 @@ public sealed class AutoPlayer
     /// <summary>Ends the run: closes the look in play and fills in the totals.</summary>
     public void Finish(string? reason)
     {
+        NoteZone();
         if (reason is not null && _look is { Finished: false })
         {
             Fail(reason);
@@ -299,7 +302,10 @@ public sealed class AutoPlayer
             if (!_sweep.Follows(paint))
             {
                 _sweep.Lift(pointer);
+                NoteZone();
                 _sweep.Begin(paint, canvas._camera, paint.PointerGain);
+                _zoneStep = StepName(canvas._step, area);
+                _zoneLook = _look?.Id ?? "-";
             }
 
             if (!_plan.Busy)
@@ -540,6 +546,19 @@ public sealed class AutoPlayer
     {
         Report.Failures.Add(new AutoplayFailure(_look?.Id ?? "-", _watch, _watchCoverage, reason));
         Debug.LogError($"autoplay: {_look?.Id ?? "-"} {_watch} {reason} (coverage {_watchCoverage:F3})");
+    }
+
+    /// <summary>The passes of the zone the sweep followed, once its tool is done.</summary>
+    private void NoteZone()
+    {
+        if (_zoneStep is null)
+        {
+            return;
+        }
+
+        (int passes, float first, float second) = _sweep.Passes();
+        Report.Zones.Add(new ZonePasses(_zoneLook, _zoneStep, passes, first, second));
+        _zoneStep = null;
     }
 
     private static bool Free(MUSelectItemView item) => !item.IsDestroyed && item.Prop is not null && item._btn is not null;
