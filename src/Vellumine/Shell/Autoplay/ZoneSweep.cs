@@ -228,8 +228,11 @@ public sealed class ZoneSweep
 
         float localWidth = MathF.Max(1f, zone.rect.width);
         float toScreen = (max.X - min.X) / localWidth;
+        // An ordinary pass lays its rows side by side as a player sees them: a stamp of the brush is twice the reach
+        // wide and its soft edge leaves about four fifths of that painted, so rows one painted trail apart. The
+        // second pass goes over the seams between them.
         float reach = MathF.Min(checker.m_lerpSize.X, checker.m_lerpSize.Y) * toScreen;
-        float spacing = MathF.Max(4f, reach * 0.8f);
+        float spacing = MathF.Max(4f, reach * 1.6f);
         if (_rowPasses > 0 && _rowPasses <= OrdinaryPasses)
         {
             _coverageAfter[_rowPasses - 1] = tool.PaintCompletionProgress;
@@ -238,7 +241,7 @@ public sealed class ZoneSweep
         if (_rowPasses < OrdinaryPasses)
         {
             _rowPasses++;
-            Rows(min, max, spacing, brush);
+            Rows(min, max, spacing, brush, _rowPasses == 2 ? spacing * 0.5f : 0f);
             return;
         }
 
@@ -246,11 +249,11 @@ public sealed class ZoneSweep
         Bare(checker, brush);
     }
 
-    /// <summary>Rows across the zone's rectangle, from the end nearer the brush.</summary>
-    private void Rows(Vector2 min, Vector2 max, float spacing, Vector2 brush)
+    /// <summary>Rows across the zone's rectangle, from the end nearer the brush; <paramref name="shift"/> moves them down.</summary>
+    private void Rows(Vector2 min, Vector2 max, float spacing, Vector2 brush, float shift)
     {
         float inset = spacing * 0.5f;
-        float top = max.Y - inset, bottom = min.Y + inset;
+        float top = max.Y - inset - shift, bottom = min.Y + inset;
         if (bottom > top)
         {
             bottom = top = (min.Y + max.Y) * 0.5f;
