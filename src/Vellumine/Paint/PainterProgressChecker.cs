@@ -150,7 +150,7 @@ public sealed class PainterProgressChecker : Behaviour
     {
         Vector3 local = ToLocal(screenPos, camera);
         var c = new Vector2(local.X, local.Y);
-        float radius = MathF.Min(m_lerpSize.X, m_lerpSize.Y) * 0.75f;
+        float radius = ReachOf(m_lerpSize);
         if (m_checkPoints == null || m_removePoints == null)
         {
             return;
@@ -204,8 +204,8 @@ public sealed class PainterProgressChecker : Behaviour
             return;
         }
 
-        float step = MathF.Min(m_lerpSize.X, m_lerpSize.Y);
-        float radius = step * 0.75f;
+        float radius = ReachOf(m_lerpSize);
+        float step = radius * 0.5f;
         if (!(step > 0f))
         {
             return;
@@ -219,6 +219,13 @@ public sealed class PainterProgressChecker : Behaviour
     }
 
     public void EndDraw() => m_isDown = false;
+
+    /// <summary>
+    /// How far from the brush's centre a point counts as painted: the brush's half width, which is what a stamp of it
+    /// covers on the screen. Sweeps place a centre every half reach, so a stroke counts as wide as it is painted and
+    /// rows laid side by side, as a player lays them, leave no unpainted seam for the count.
+    /// </summary>
+    public static float ReachOf(Vector2 lerpSize) => MathF.Min(lerpSize.X, lerpSize.Y);
 
     protected override void Start()
     {
