@@ -63,6 +63,11 @@ public sealed class MUHomeViewV1 : WindowViewController
 
     private Vector2 _lookCardHome;
     private int _framesOnTop;
+    private Sprite? _ownPortrait;
+    private string? _ownPortraitId;
+
+    /// <summary>The picture in a downloaded look's archive shown on the home card in place of the packaged portrait.</summary>
+    public const string OwnPortraitName = "portrait";
 
     // Half a second: past the frames in which home itself opens and settles.
     private const int GalleryPrepareFrames = 30;
@@ -191,6 +196,7 @@ public sealed class MUHomeViewV1 : WindowViewController
         Tweens.Kill(this);
         KvAds.AdsOnDisplay -= adsOnDisplay;
         KvAds.AdsOnDismissed -= adsOnDismissed;
+        DropOwnPortrait();
     }
 
     private void startBtnOnClick()
@@ -418,6 +424,61 @@ public sealed class MUHomeViewV1 : WindowViewController
 
         _lookImg.gameObject.SetActive(portrait is not null);
         _stayTunedRT?.gameObject.SetActive(!hasLook);
+        if (hasLook)
+        {
+            ShowOwnPortrait(data.Metas[data.Day].MetaId);
+        }
+    }
+
+    // A downloaded look may bring its own portrait; the packaged one (if any) shows until it has loaded.
+    private void ShowOwnPortrait(string id)
+    {
+        if (_ownPortrait is not null && _ownPortraitId == id)
+        {
+            _lookImg!.sprite = _ownPortrait;
+            _lookImg.gameObject.SetActive(true);
+            return;
+        }
+
+        if (MURes.IsDownloaded(id) && MURes.MetaDataExists(id, OwnPortraitName))
+        {
+            StartCoroutine(LoadOwnPortrait(id));
+        }
+    }
+
+    private IEnumerator LoadOwnPortrait(string id)
+    {
+        Task<Sprite?> load = MURes.LoadDrawnSpritePNG(id, OwnPortraitName);
+        yield return new WaitUntil(() => load.IsCompleted);
+        Sprite? portrait = load.IsCompletedSuccessfully ? load.Result : null;
+        if (portrait is null)
+        {
+            Debug.LogWarning("MUHomeViewV1: the portrait of " + id + " cannot be read; showing the packaged one");
+            yield break;
+        }
+
+        DropOwnPortrait();
+        _ownPortrait = portrait;
+        _ownPortraitId = id;
+        MUDataManager data = MUDataManager.Instance;
+        if (_lookImg is not null && data.Day >= 0 && data.Day < data.Metas.Length && data.Metas[data.Day].MetaId == id)
+        {
+            _lookImg.sprite = portrait;
+            _lookImg.gameObject.SetActive(true);
+        }
+    }
+
+    private void DropOwnPortrait()
+    {
+        if (_ownPortrait is null)
+        {
+            return;
+        }
+
+        _ownPortrait.texture.Destroy();
+        Destroy(_ownPortrait);
+        _ownPortrait = null;
+        _ownPortraitId = null;
     }
 
     private void SlideAnchor(Button? button, Vector2 end)

@@ -43,6 +43,7 @@ public sealed class AutoPlayer
     private bool _lookLaunched;
 
     private MUGameView? _game;
+    private ScriptedPointer? _pointer;
     private PlayedLook? _look;
     private int _lookStartFrame;
     private double _lookStartWall;
@@ -56,6 +57,7 @@ public sealed class AutoPlayer
 
     public AutoPlayer(string? onlyLook)
     {
+        MUGameView.LookRefused += OnLookRefused;
         _onlyLook = onlyLook;
         Report.DayBefore = MUDataManager.Instance.Day;
         Report.CoinsBefore = MUDataManager.Instance.Coin;
@@ -75,6 +77,7 @@ public sealed class AutoPlayer
     /// <summary>One frame: looks at the screen, then queues this frame's pointer action.</summary>
     public void Tick(ScriptedPointer pointer)
     {
+        _pointer = pointer;
         _frame++;
         if (!Done)
         {
@@ -95,6 +98,7 @@ public sealed class AutoPlayer
         }
 
         Done = true;
+        MUGameView.LookRefused -= OnLookRefused;
         MUDataManager data = MUDataManager.Instance;
         Report.DayAfter = data.Day;
         Report.CoinsAfter = data.Coin;
@@ -457,6 +461,35 @@ public sealed class AutoPlayer
         {
             _continued = true;
         }
+    }
+
+    /// <summary>
+    /// The game view refused its look and is closing: the look failed for that reason, and the run stops there, as
+    /// the day cannot move past a look that does not open (START would only meet it again).
+    /// </summary>
+    private void OnLookRefused(string id, string reason)
+    {
+        if (Done)
+        {
+            return;
+        }
+
+        if (_look is null || _look.Id != id || _look.Finished)
+        {
+            _look = new PlayedLook(id);
+            Report.Looks.Add(_look);
+        }
+
+        _look.Failure = reason;
+        if (_pointer is not null)
+        {
+            _sweep.Lift(_pointer);
+        }
+
+        _watch = "opening the look";
+        Fail("refused: " + reason);
+        _game = null;
+        Finish(null);
     }
 
     private void BeginLook(MUGameView game)
