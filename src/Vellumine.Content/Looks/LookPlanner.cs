@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using SkiaSharp;
 using Vellumine.Content.Drawing;
+using Vellumine.Content.Looks.Photo;
 using Vellumine.Content.Props;
 
 namespace Vellumine.Content.Looks;
@@ -114,9 +115,11 @@ public static class LookPlanner
         pictures.Add(new LookPicture(d.Id + "left_on", jiemaoArea, c => EyeArt.OpenEye(c, d)));
         pictures.Add(new LookPicture(FacePicture, SKRectI.Create(0, 0, 3072, 6000), c =>
         {
-            FacePainter.Background(c, d, 3072, 6000);
+            PhotoBackdrop.Scene(c, d);
             FacePainter.Face(c, d);
         }, 0.5f));
+        pictures.Add(new LookPicture(PhotoBackdrop.BackdropPicture, PhotoBackdrop.Area, c => PhotoBackdrop.Scene(c, d), PhotoBackdrop.PictureScale));
+        pictures.Add(new LookPicture(PhotoBackdrop.FrontPicture, PhotoBackdrop.FrontArea, c => PhotoBackdrop.Front(c, d), PhotoBackdrop.PictureScale));
 
         return new LookPlan(d.Id, 3072, 6000, nodes, pictures, DayConfig(d));
     }

@@ -419,10 +419,17 @@ public static class MURes
         bool downloadId = IsDownloadId(id);
         bool downloaded = downloadId && LookOrigin.IsDownload(LookOrigin.Read(DayPath, id));
         LookOrigin.DropFolder(DayPath, id);
+        bool generated = GrownLooks.NumberOf(id) is not null && !downloadId;
+        if (generated)
+        {
+            // Made again from its number, archive and all.
+            DeleteStored(ZipPath + id + ".zip");
+        }
+
         if (!downloaded)
         {
             // Extracted afresh on a worker: the refusing frame does not wait for it, the next game does.
-            if (HasPackagedArchive(id) || (downloadId && File.Exists(ZipPath + id + ".zip")))
+            if (HasPackagedArchive(id) || generated || (downloadId && File.Exists(ZipPath + id + ".zip")))
             {
                 PrepareLook(id);
                 return "Its files were restored: tap START to try again.";
@@ -528,6 +535,7 @@ public static class MURes
     /// <summary>For tests: a fresh engine world and data folder.</summary>
     internal static void ResetForTests()
     {
+        GrownLooks.ResetForTests();
         WaitForPreparedLooks();
         StopDownloads();
         MUResRunner.Forget();
@@ -554,6 +562,13 @@ public static class MURes
     private static ExtractResult ExtractLookNow(string name, bool overwrite)
     {
         Debug.Log("ExtractZip:" + name);
+
+        // Generated looks are stored as downloaded ones, and made again when their archive is gone.
+        if (GrownLooks.NumberOf(name) is int number && !IsDownloadId(name))
+        {
+            return GrownLookFiles.Extract(number, overwrite);
+        }
+
         string packaged = Application.streamingAssetsPath + "/Zip";
         if (!IsPlainName(name) || !IsDownloadId(name))
         {

@@ -19,6 +19,7 @@ public static class StaleSaveFiles
         RemoveMatching(data, "*.png" + ArtworkTemporarySuffix);
         RemoveMatching(data, RemoteConfigService.ActiveFileName + RemoteConfigService.TemporarySuffix);
         RemoveMatching(MURes.ZipPath, "*.zip" + MURes.PartSuffix);
+        Game.Clip.MakeoverClips.RemoveLeftovers();
     }
 
     private static void RemoveMatching(string folder, string pattern)

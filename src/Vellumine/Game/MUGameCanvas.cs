@@ -25,6 +25,8 @@ public sealed class MUGameCanvas : Behaviour
     public const float BodyZoomSeconds = 0.6f;
     public const float BodyScale = 0.18f;
     public const float BodyLift = 1063.8f;
+    public const string BackdropPicture = "backdrop";
+    public const string PhotoFrontPicture = "photofront";
 
     private static readonly string[] ToolTemplates = ["MUXiuMei", "MUPaint", "MUZSW"];
 
@@ -49,11 +51,14 @@ public sealed class MUGameCanvas : Behaviour
     public Image? _ywImg;
     public Camera? _camera;
 
-    /// <summary>The wall behind the face, seen only where the face does not cover the screen (the last steps, the photo).</summary>
+    /// <summary>The wall behind the face for a look without a backdrop of its own, seen only where the face does not cover the screen.</summary>
     public Image? _backdropImg;
 
-    /// <summary>The white border that makes the zoomed-out face a framed portrait.</summary>
-    public Image? _frameImg;
+    /// <summary>The look's own scene around the face ("backdrop" picture), in face units so it zooms with the face.</summary>
+    public Image? _lookBackdropImg;
+
+    /// <summary>The look's foreground ledge ("photofront" picture), shown from the zoom to the photo on.</summary>
+    public Image? _photoFrontImg;
 
     public MUSVG? _svg;
     public string _metaId = string.Empty;
@@ -74,6 +79,8 @@ public sealed class MUGameCanvas : Behaviour
     private Action? _onAllComplete;
     private bool _isFinished;
     private Sprite? _faceSprite;
+    private Sprite? _lookBackdropSprite;
+    private Sprite? _photoFrontSprite;
 
     public MUJiemaoView? JiemaoView => _jiemaoView;
 
@@ -331,6 +338,20 @@ public sealed class MUGameCanvas : Behaviour
 
         _gameCanvasRT.TweenAnchorPos(position, BodyZoomSeconds).SetTarget(this).OnComplete(() => _isFinished = true);
         _gameCanvasRT.TweenScale(new Vector3(BodyScale, BodyScale, 1f), BodyZoomSeconds).SetTarget(this);
+        ShowPhotoFront();
+    }
+
+    // The face ends in a straight cut at its lower edge; at the photo the look's ledge stands in front of it.
+    private void ShowPhotoFront()
+    {
+        if (_photoFrontImg is null || _photoFrontSprite is null)
+        {
+            return;
+        }
+
+        CanvasPlacement.Show(_photoFrontImg, _photoFrontSprite);
+        _photoFrontImg.color = new Color(1f, 1f, 1f, 0f);
+        _photoFrontImg.TweenFade(1f, BodyZoomSeconds).SetTarget(this);
     }
 
     public void ZoomToBody()
@@ -395,11 +416,9 @@ public sealed class MUGameCanvas : Behaviour
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
-        if (_faceSprite is not null)
-        {
-            _faceSprite.texture.Destroy();
-            Destroy(_faceSprite);
-        }
+        Release(_faceSprite);
+        Release(_lookBackdropSprite);
+        Release(_photoFrontSprite);
     }
 
     /// <summary>True when the face, at its position and scale, covers the whole screen.</summary>
@@ -415,14 +434,25 @@ public sealed class MUGameCanvas : Behaviour
         }
 
         bool visible = !CoversScreen(_gameCanvasRT.anchoredPosition, _gameCanvasRT.localScale.X, ReferenceHeight);
-        if (_backdropImg is not null && _backdropImg.enabled != visible)
-        {
-            _backdropImg.enabled = visible;
-        }
+        bool ownBackdrop = _lookBackdropSprite is not null && _lookBackdropImg is not null;
+        SetEnabled(_lookBackdropImg, visible && ownBackdrop);
+        SetEnabled(_backdropImg, visible && !ownBackdrop);
+    }
 
-        if (_frameImg is not null && _frameImg.enabled != visible)
+    private static void SetEnabled(Image? image, bool enabled)
+    {
+        if (image is not null && image.enabled != enabled)
         {
-            _frameImg.enabled = visible;
+            image.enabled = enabled;
+        }
+    }
+
+    private static void Release(Sprite? sprite)
+    {
+        if (sprite is not null)
+        {
+            sprite.texture.Destroy();
+            Destroy(sprite);
         }
     }
 
@@ -516,6 +546,41 @@ public sealed class MUGameCanvas : Behaviour
         if (_faceImg is not null && MURes.MetaDataExists(metaId, "face"))
         {
             StartCoroutine(LoadFace(metaId));
+        }
+
+        if (_lookBackdropImg is not null && MURes.MetaDataExists(metaId, BackdropPicture))
+        {
+            StartCoroutine(LoadPicture(metaId, BackdropPicture, sprite =>
+            {
+                _lookBackdropSprite = sprite;
+                _lookBackdropImg.sprite = sprite;
+            }));
+        }
+
+        if (_photoFrontImg is not null && MURes.MetaDataExists(metaId, PhotoFrontPicture))
+        {
+            StartCoroutine(LoadPicture(metaId, PhotoFrontPicture, sprite => _photoFrontSprite = sprite));
+        }
+    }
+
+    // A look from before backdrops (or with a broken picture) keeps the wall: the photo is still taken.
+    private IEnumerator LoadPicture(string metaId, string name, Action<Sprite> loaded)
+    {
+        Task<Sprite?> load = MURes.LoadDrawnSpritePNG(metaId, name);
+        yield return new WaitUntil(() => load.IsCompleted);
+        if (load.IsCompletedSuccessfully && load.Result is { } sprite)
+        {
+            if (IsDestroyed)
+            {
+                Release(sprite);
+                yield break;
+            }
+
+            loaded(sprite);
+        }
+        else
+        {
+            Debug.LogWarning("MUGameCanvas no " + name + " picture:" + metaId);
         }
     }
 

@@ -8,6 +8,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Game.Clip;
 using Vellumine.Paint;
 using Vellumine.Screens;
 using Vellumine.Services;
@@ -75,6 +76,9 @@ public sealed class MUGameView : WindowViewController
     public MUSelectView? _selectView;
     public RectTransform? _selectViewRT;
     public bool _isAdaptiveBanner;
+
+    /// <summary>Keeps the record of the makeover that the look's clip is made of.</summary>
+    public MakeoverRecorder? _recorder;
     public Vector2 _bannerMoveOffset;
 
     /// <summary>A look was refused (broken, or not downloaded in time): its id and why. The automated player listens.</summary>
@@ -585,6 +589,8 @@ public sealed class MUGameView : WindowViewController
     /// <summary>Starts the current area's next step, moving on past areas that have none left.</summary>
     private void StartNextStep()
     {
+        // The record starts with the first step, once the face is in place under the loading overlay.
+        _recorder?.Begin(_metaId, () => _renderTexture);
         while (!_closing)
         {
             string? area = CurrentArea;
@@ -915,6 +921,7 @@ public sealed class MUGameView : WindowViewController
         yield return null;
         yield return new WaitForEndOfFrame();
         Sprite sprite = Capture();
+        FinishClip();
 
         // The read-back and the result screen's build are each a large piece of work: one a frame. Meanwhile the
         // screen keeps showing the face that was photographed. Nothing on the face moves once Shot shows, so the
@@ -942,6 +949,15 @@ public sealed class MUGameView : WindowViewController
         if (next < data.Metas.Length)
         {
             MURes.PrepareLook(data.Metas[next].MetaId);
+        }
+    }
+
+    // The clip is made with the artwork it ends on: a replay left before its photo keeps the look's clip as it was.
+    private void FinishClip()
+    {
+        if (_recorder is not null && _recorder.Recording)
+        {
+            MakeoverClips.NoteMaking(_metaId, _recorder.Finish(MakeoverClips.ClipPath(_metaId)));
         }
     }
 

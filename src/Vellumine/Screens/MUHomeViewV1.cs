@@ -88,11 +88,18 @@ public sealed class MUHomeViewV1 : WindowViewController
             _dayLab.text = "OOTD " + (day + 1).ToString(CultureInfo.InvariantCulture);
         }
 
+        if (day >= data.Metas.Length)
+        {
+            // Every look is done: the next one is made on a worker while home shows.
+            GrownLooks.RequestNext();
+        }
+
         ShowPortrait(data);
     }
 
     protected override void Awake()
     {
+        GrownLooks.LookAdded += grownLookAdded;
         _startBtn?.onClick.AddListener(startBtnOnClick);
 
         // The list moves the room in its own late update, which may come after this view's.
@@ -194,6 +201,7 @@ public sealed class MUHomeViewV1 : WindowViewController
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        GrownLooks.LookAdded -= grownLookAdded;
         KvAds.AdsOnDisplay -= adsOnDisplay;
         KvAds.AdsOnDismissed -= adsOnDismissed;
         DropOwnPortrait();
@@ -304,6 +312,19 @@ public sealed class MUHomeViewV1 : WindowViewController
     private void enterGame()
     {
         MUDataManager data = MUDataManager.Instance;
+        if (data.Day >= data.Metas.Length && GrownLooks.RequestNext())
+        {
+            // START while the next look is being made: it opens when it lands, if home is still on top.
+            GrownLooks.WhenSettled(() =>
+            {
+                if (!IsDestroyed && IsTopView())
+                {
+                    enterGame();
+                }
+            });
+            return;
+        }
+
         if (data.Day >= data.Metas.Length)
         {
             MUToastView.ShowToast("STAY TUNED", 2f);
@@ -311,6 +332,16 @@ public sealed class MUHomeViewV1 : WindowViewController
         }
 
         OpenGame(data.Metas[data.Day]);
+    }
+
+    private void grownLookAdded(MuMeta meta)
+    {
+        MUDataManager data = MUDataManager.Instance;
+        if (data.Day < data.Metas.Length && data.Metas[data.Day] == meta)
+        {
+            MURes.PrepareLook(meta.MetaId);
+            ShowPortrait(data);
+        }
     }
 
     private void OpenGame(MuMeta meta) => MUGameLauncher.Open(meta, false, false, this);
@@ -416,21 +447,25 @@ public sealed class MUHomeViewV1 : WindowViewController
         }
 
         bool hasLook = data.Day >= 0 && data.Day < data.Metas.Length;
-        Sprite? portrait = hasLook ? MUGameResManager.Instance.FaceAtlas?.GetSprite(data.Metas[data.Day].MetaId) : null;
+        string? id = hasLook ? data.Metas[data.Day].MetaId : null;
+        Sprite? portrait = id is not null ? MUGameResManager.Instance.FaceAtlas?.GetSprite(id) : null;
         if (portrait is not null)
         {
             _lookImg.sprite = portrait;
         }
 
         _lookImg.gameObject.SetActive(portrait is not null);
-        _stayTunedRT?.gameObject.SetActive(!hasLook);
+
+        // While the look after the last one is being made the card waits empty; "STAY TUNED" only when none comes.
+        _stayTunedRT?.gameObject.SetActive(!hasLook && !GrownLooks.IsMaking);
         if (hasLook)
         {
             ShowOwnPortrait(data.Metas[data.Day].MetaId);
         }
     }
 
-    // A downloaded look may bring its own portrait; the packaged one (if any) shows until it has loaded.
+    // A downloaded look may bring its own portrait, and a generated one always does; the packaged one (if any) shows
+    // until it has loaded.
     private void ShowOwnPortrait(string id)
     {
         if (_ownPortrait is not null && _ownPortraitId == id)
@@ -440,7 +475,7 @@ public sealed class MUHomeViewV1 : WindowViewController
             return;
         }
 
-        if (MURes.IsDownloaded(id) && MURes.MetaDataExists(id, OwnPortraitName))
+        if ((MURes.IsDownloaded(id) || GrownLooks.NumberOf(id) is not null) && MURes.MetaDataExists(id, OwnPortraitName))
         {
             StartCoroutine(LoadOwnPortrait(id));
         }

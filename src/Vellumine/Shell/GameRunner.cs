@@ -7,6 +7,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Game.Clip;
 using Vellumine.Paint;
 using Vellumine.Shell.Autoplay;
 
@@ -100,7 +101,7 @@ public sealed class GameRunner : IDisposable
         ConnectPointer();
         if (_options.Autoplay)
         {
-            _player = new AutoPlayer(_options.LookId);
+            _player = new AutoPlayer(_options.LookId, _options.AutoplayThrough);
         }
     }
 
@@ -165,6 +166,7 @@ public sealed class GameRunner : IDisposable
 
             bool wasTracking = UIRenderer.damageTracking;
             UIRenderer.damageTracking = !_options.FullRedraw;
+            MakeoverRecorder.Enabled = !_options.NoClip;
             try
             {
                 StartScene(startScene);
@@ -186,6 +188,7 @@ public sealed class GameRunner : IDisposable
     private int End()
     {
         MUUtils.WaitForSavedPictures();
+        MakeoverClips.WaitForMaking(TimeSpan.FromSeconds(30));
         MURes.WaitForPreparedLooks();
         if (_player is not null)
         {
@@ -236,7 +239,7 @@ public sealed class GameRunner : IDisposable
             long now = Stopwatch.GetTimestamp();
             if (_frameStarted != 0 && !_lastFrameSaved)
             {
-                _player.Times.Add(_player.Phase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
+                _player.Times.Add(_player.FramePhase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
             }
 
             _frameStarted = now;

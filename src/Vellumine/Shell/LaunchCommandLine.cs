@@ -49,6 +49,7 @@ public sealed class LaunchCommandLine
     private readonly Option<bool> _uncapped = new("--uncapped") { Description = "lift the 60 fps cap (for measuring frame times)" };
 
     private readonly Option<bool> _fullRedraw = new("--full-redraw") { Description = "draw the whole window every frame, not only what changed (for comparison)" };
+    private readonly Option<bool> _noClip = new("--no-clip") { Description = "play without recording the makeover clip (for comparison)" };
 
     private readonly Option<string> _printSteps = new("--print-steps") { Description = "print the step list of look ID and exit", HelpName = "ID" };
 
@@ -63,6 +64,12 @@ public sealed class LaunchCommandLine
     {
         Description = "write the automated player's JSON report to FILE",
         HelpName = "FILE",
+    };
+
+    private readonly Option<string> _autoplayThrough = new("--autoplay-through")
+    {
+        Description = "keep playing, generated looks included, until look ID is finished",
+        HelpName = "ID",
     };
 
     private readonly Option<bool> _demo = new("--demo") { Description = "show the engine showcase instead of the game" };
@@ -82,7 +89,7 @@ public sealed class LaunchCommandLine
 
         Root = new RootCommand("Vellumine, a makeup game.")
         {
-            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _printSteps, _look, _autoplay, _autoplayReport, _demo, _verbose,
+            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _noClip, _printSteps, _look, _autoplay, _autoplayReport, _autoplayThrough, _demo, _verbose,
         };
 
         _autoplay.Validators.Add(result =>
@@ -97,6 +104,13 @@ public sealed class LaunchCommandLine
             if (!result.GetValue(_autoplay) && result.GetValue(_autoplayReport) is not null)
             {
                 result.AddError("--autoplay-report needs --autoplay");
+            }
+        });
+        _autoplayThrough.Validators.Add(result =>
+        {
+            if (!result.GetValue(_autoplay) || result.GetValue(_look) is not null)
+            {
+                result.AddError("--autoplay-through needs --autoplay and plays in play order: it does not go with --look");
             }
         });
     }
@@ -127,10 +141,12 @@ public sealed class LaunchCommandLine
             FrameTimesPath = result.GetValue(_frameTimes),
             Uncapped = result.GetValue(_uncapped),
             FullRedraw = result.GetValue(_fullRedraw),
+            NoClip = result.GetValue(_noClip),
             PrintStepsId = result.GetValue(_printSteps),
             LookId = result.GetValue(_look),
             Autoplay = result.GetValue(_autoplay),
             AutoplayReportPath = result.GetValue(_autoplayReport),
+            AutoplayThrough = result.GetValue(_autoplayThrough),
             Demo = result.GetValue(_demo),
             Verbose = result.GetValue(_verbose),
         };

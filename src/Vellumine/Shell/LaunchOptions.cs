@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>Where the automated player writes its JSON report.</summary>
     public string? AutoplayReportPath { get; init; }
 
+    /// <summary>The look after which the automated player stops ("--autoplay-through"); null: the catalog's last at the start.</summary>
+    public string? AutoplayThrough { get; init; }
+
     /// <summary>File that gets one line of timings per frame; null records nothing.</summary>
     public string? FrameTimesPath { get; init; }
 
@@ -47,6 +50,9 @@ public sealed class LaunchOptions
 
     /// <summary>Draws the whole window every frame instead of only what changed (to compare the two).</summary>
     public bool FullRedraw { get; init; }
+
+    /// <summary>Plays without recording the makeover clip (to compare memory and frame times).</summary>
+    public bool NoClip { get; init; }
 
     /// <summary>Shows the engine showcase scene instead of starting the game.</summary>
     public bool Demo { get; init; }

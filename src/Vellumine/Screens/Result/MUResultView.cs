@@ -183,10 +183,13 @@ public sealed class MUResultView : WindowViewController
             return;
         }
 
-        Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
+        Texture2D picture = LookKeepsake.Create(_meta);
         try
         {
-            GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle);
+            if (GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle) is { } shared)
+            {
+                ClipShare.CopyBeside(shared, _meta.MetaId);
+            }
         }
         finally
         {
@@ -394,6 +397,11 @@ public sealed class MUResultView : WindowViewController
             // On a worker, while the presentation plays; the next game waits for it before it reads the look.
             MURes.PrepareLook(metas[d].MetaId);
         }
+        else if (d >= metas.Length)
+        {
+            // Every look is done: the next one is made on a worker while the presentation plays.
+            GrownLooks.RequestNext();
+        }
     }
 
     private void claimVideoDidFinish(bool rewarded)
@@ -423,6 +431,19 @@ public sealed class MUResultView : WindowViewController
     {
         MUDataManager data = MUDataManager.Instance;
         int d = data.Day;
+        if (d >= data.Metas.Length && GrownLooks.RequestNext())
+        {
+            // The next look is still being made: the screen stays until it has landed (or could not be made).
+            GrownLooks.WhenSettled(() =>
+            {
+                if (!IsDestroyed)
+                {
+                    startNextMeta();
+                }
+            });
+            return;
+        }
+
         if (d >= data.Metas.Length)
         {
             MUToastView.ShowToast("STAY TUNED", 2f);

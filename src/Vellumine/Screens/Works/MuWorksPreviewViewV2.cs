@@ -5,6 +5,7 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
 using Vellumine.Game;
+using Vellumine.Game.Clip;
 using Vellumine.Paint;
 using Vellumine.Services;
 using Vellumine.Shell;
@@ -26,6 +27,9 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
     public RectTransform? _popImgRt;
     public Image? _colorBg;
     public RawImage? _portraitImg;
+
+    /// <summary>Plays the look's makeover clip over the artwork.</summary>
+    public MakeoverClipPlayer? _clipPlayer;
     public Text? _loveLab;
     public Button? _replayBtn;
     public Button? _shareBtn;
@@ -33,6 +37,9 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
 
     /// <summary>Where the last share wrote its picture, or null.</summary>
     public string? LastSharedPath { get; private set; }
+
+    /// <summary>The copy of the last share's clip: its path once made, null when the card went alone.</summary>
+    public Task<string?>? LastSharedClip { get; private set; }
 
     /// <summary>The artwork read for this preview's size (the card's picture is smaller), once it is on the GPU.</summary>
     public Texture2D? OwnPicture { get; private set; }
@@ -54,6 +61,8 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
             _portraitImg.enabled = texture is not null;
             ReadOwnPicture(meta.MetaId, _portraitImg);
         }
+
+        _clipPlayer?.Play(meta.MetaId);
 
         if (_loveLab is not null)
         {
@@ -82,10 +91,14 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
             return;
         }
 
-        Texture2D picture = MUUtils.CreateShareTexture2D(_meta.MetaId);
+        Texture2D picture = LookKeepsake.Create(_meta);
         try
         {
             LastSharedPath = GameServices.Current.Share.Share(picture, _meta.MetaId, ShareTitle);
+            if (LastSharedPath is not null)
+            {
+                LastSharedClip = ClipShare.CopyBeside(LastSharedPath, _meta.MetaId);
+            }
         }
         finally
         {
@@ -164,6 +177,12 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
                 }
 
                 OwnPicture = texture;
+                if (_clipPlayer is not null)
+                {
+                    _clipPlayer.SetStill(texture);
+                    return;
+                }
+
                 portrait.texture = texture;
                 portrait.enabled = true;
             },

@@ -27,6 +27,7 @@ public sealed class AutoPlayer
     private const int HomeSettleFrames = 30;
 
     private readonly string? _onlyLook;
+    private string? _through;
     private readonly PointerPlan _plan = new();
     private readonly ZoneSweep _sweep = new();
     private readonly List<RaycastResult> _hits = [];
@@ -55,10 +56,12 @@ public sealed class AutoPlayer
     private bool _continued;
     private MUResultView? _result;
 
-    public AutoPlayer(string? onlyLook)
+    /// <param name="through">The look after which play stops; null: the last look of the catalog as it is at home's first showing.</param>
+    public AutoPlayer(string? onlyLook, string? through = null)
     {
         MUGameView.LookRefused += OnLookRefused;
         _onlyLook = onlyLook;
+        _through = through;
         Report.DayBefore = MUDataManager.Instance.Day;
         Report.CoinsBefore = MUDataManager.Instance.Coin;
     }
@@ -69,6 +72,9 @@ public sealed class AutoPlayer
 
     /// <summary>What the player is doing this frame; frame times are filed under it.</summary>
     public string Phase { get; private set; } = "startup";
+
+    /// <summary>Where this frame's time is filed: its phase, marked while a new look is being made on a worker.</summary>
+    public string FramePhase => GrownLooks.IsMaking ? Phase + " +new look" : Phase;
 
     public bool Done { get; private set; }
 
@@ -180,7 +186,15 @@ public sealed class AutoPlayer
     {
         Phase = "home";
         MUDataManager data = MUDataManager.Instance;
-        if (_onlyLook is not null ? Report.Looks.Count > 0 : data.Day >= data.Metas.Length)
+        _through ??= data.Metas.Length > 0 ? data.Metas[^1].MetaId : MuMeta.GuideMetaId;
+        if (_onlyLook is null && data.Day >= data.Metas.Length && GrownLooks.IsMaking && !IsPast(data, _through))
+        {
+            // Home is making the look after the last one: START plays it once it has landed.
+            Watch("home: a new look is being made");
+            return;
+        }
+
+        if (_onlyLook is not null ? Report.Looks.Count > 0 : data.Day >= data.Metas.Length || IsPast(data, _through))
         {
             Finish(null);
             return;
@@ -542,7 +556,7 @@ public sealed class AutoPlayer
             }
 
             _look.ManagedHeapBytes = GC.GetTotalMemory(false);
-            if (_onlyLook is not null && _look.Finished)
+            if (_look.Finished && (_onlyLook is not null || _look.Id == _through))
             {
                 Finish(null);
             }
@@ -550,6 +564,13 @@ public sealed class AutoPlayer
 
         _result = null;
         _game = null;
+    }
+
+    // Whether the look to stop after lies before the player's day (so was finished before this run).
+    private static bool IsPast(MUDataManager data, string through)
+    {
+        int index = Array.FindIndex(data.Metas, m => m.MetaId == through);
+        return index >= 0 && index < data.Day;
     }
 
     /// <summary>Any one state (a step, a screen) held for longer than a step may take fails the run.</summary>

@@ -5,6 +5,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Game;
+using Vellumine.Game.Clip;
 
 namespace Vellumine.Tests.Game.Play;
 
@@ -74,7 +75,7 @@ public sealed class FaceCanvasTests : PlayTestBase
         Assert.Equal(left, stage.anchoredPosition, new Vec2Near(0.01f));
         Assert.Equal(new Vector3(1f, 1f, 1f), stage.localScale);
         Assert.False(canvas._backdropImg!.enabled, "the face covers the screen: nothing behind it is drawn");
-        Assert.False(canvas._frameImg!.enabled);
+        Assert.False(canvas._lookBackdropImg!.enabled);
 
         canvas.OnNodeComplete = finish;
         finish(held);
@@ -84,10 +85,18 @@ public sealed class FaceCanvasTests : PlayTestBase
         Assert.Equal(left + new Vector2(0f, 140f), stage.anchoredPosition, new Vec2Near(0.01f));
     }
 
-    [Fact]
-    public void The_last_area_zooms_out_to_the_figure_and_offers_the_shot()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_area_zooms_out_to_the_figure_and_offers_the_shot(bool ownBackdrop)
     {
         WriteLook("mu01", Nodes);
+        if (ownBackdrop)
+        {
+            WritePicture("mu01", MUGameCanvas.BackdropPicture);
+            WritePicture("mu01", MUGameCanvas.PhotoFrontPicture);
+        }
+
         MUGameView game = Play(0);
         StepToFirstStep(game);
 
@@ -96,8 +105,10 @@ public sealed class FaceCanvasTests : PlayTestBase
 
         Assert.Equal(new Vector2(0f, -((0.5f * 1920f) - 1063.8f)), stage.anchoredPosition, new Vec2Near(0.01f));
         Assert.Equal(0.18f, stage.localScale.X, 4);
-        Assert.True(game._gameCanvas._backdropImg!.enabled, "the photo shows the wall around the framed face");
-        Assert.True(game._gameCanvas._frameImg!.enabled);
+        MUGameCanvas canvas = game._gameCanvas;
+        Assert.Equal(!ownBackdrop, canvas._backdropImg!.enabled);
+        Assert.Equal(ownBackdrop, canvas._lookBackdropImg!.enabled);
+        Assert.Equal(ownBackdrop, canvas._photoFrontImg!.enabled && canvas._photoFrontImg.color.a > 0.99f);
         Assert.False(game._stepView!.gameObject.activeSelf);
         Assert.True(game._gameCanvas.JiemaoView!._openEye!.activeSelf);
         Step(20);
@@ -403,4 +414,40 @@ public sealed class FaceCanvasTests : PlayTestBase
 
         public int GetHashCode(Vector2 obj) => 0;
     }
+
+    [Fact]
+    public void The_photo_makes_the_looks_clip_and_a_replay_left_before_its_photo_keeps_it()
+    {
+        WriteLook("mu01", Nodes);
+        MUGameView game = Play(0);
+        StepToFirstStep(game);
+        Assert.True(game._recorder!.Recording);
+        PlayOn(game);
+        Assert.True(ClipMade("mu01"), "the clip is made within 30 s");
+
+        string clip = MakeoverClips.ClipPath("mu01");
+        Assert.Equal(clip, MakeoverClips.Find("mu01"));
+        Assert.False(Directory.Exists(MakeoverClips.RecordFolder("mu01")), "the record's frames go once the clip is made");
+        byte[] first = File.ReadAllBytes(clip);
+
+        MUGameView replay = Play(0, replay: true, day: 1);
+        StepToFirstStep(replay);
+        Step(40);
+        MakeoverRecord record = replay._recorder!.Record!;
+        Assert.True(Done(record.Completion));
+        Assert.NotEmpty(record.Frames);
+        replay.BackBtnOnClick();
+        Step(3);
+        Assert.True(Done(record.Completion));
+        Assert.False(Directory.Exists(MakeoverClips.RecordFolder("mu01")), "a game left before its photo leaves no frames");
+        Assert.True(ClipMade("mu01"));
+        Assert.Equal(first, File.ReadAllBytes(clip));
+        Assert.Null(replay._recorder?.Record);
+    }
+
+    // The frame loop is this thread's: the clip's worker is waited for here, between frames.
+    private static bool ClipMade(string metaId) => Done(MakeoverClips.WhenMade(metaId));
+
+    private static bool Done(Task work) => work.Wait(TimeSpan.FromSeconds(30));
+
 }

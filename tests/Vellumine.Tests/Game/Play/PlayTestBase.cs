@@ -142,6 +142,10 @@ public abstract class PlayTestBase : ScreenTestBase
         }
     }
 
+    /// <summary>A small picture named <paramref name="name"/> in look <paramref name="id"/>'s day folder.</summary>
+    protected static void WritePicture(string id, string name) =>
+        File.WriteAllBytes(Path.Combine(MURes.DayPath, id, name + ".png"), SolidPng(6, 12));
+
     /// <summary>A step node: a small rectangle inside the area it belongs to.</summary>
     protected static string Node(string id) => SvgText.Rect(id, 1700, 2500, 100, 100);
 

@@ -1,9 +1,12 @@
+using Vellumine.Data;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Game.Clip;
 using Vellumine.Screens;
 using Vellumine.Services;
 using Vellumine.Shell;
 using Vellumine.Tests.Game;
+using Vellumine.Tests.Game.Clip;
 using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.Works;
@@ -196,10 +199,128 @@ public sealed class MuWorksPreviewViewV2Tests : WorksTestBase
         var shared = new Texture2D(2, 2);
         Assert.True(shared.LoadImage(File.ReadAllBytes(expected)));
         Assert.Equal((1080, 1800), (shared.width, shared.height));
+
+        // The keepsake card, upright: the artwork in its photo, the title in the accent under it (rows count from the bottom).
+        Color photo = shared.GetPixel(KeepsakeCard.PhotoRect.MidX, 1799 - KeepsakeCard.PhotoRect.MidY);
+        Assert.Equal((0.9f, 0.3f, 0.5f), (MathF.Round(photo.r, 1), MathF.Round(photo.g, 1), MathF.Round(photo.b, 1)));
+        Assert.Contains(Enumerable.Range(0, 1080).Select(x => shared.GetPixel(x, 1799 - 1545)), c => c.r < 0.6f && c.g < 0.6f);
         shared.Destroy();
         Assert.Contains(Logs, l => l.Line == "Share Vellumine: " + expected);
         Assert.Equal([Path.GetDirectoryName(expected)!], ShownFolders);
     }
+
+    [Theory]
+    [InlineData("whole", true)]
+    [InlineData("torn", false)]
+    [InlineData("missing", false)]
+    [InlineData("half-written", false)]
+    public void The_preview_plays_a_whole_clip_over_the_still_and_keeps_the_still_otherwise(string clip, bool plays)
+    {
+        Record(day: 1);
+        SaveArtwork("mu01");
+        WriteClip("mu01", clip);
+        MuWorksGridAdapter adapter = OpenLoaded();
+        Texture still = Cell(adapter, 0).contentImg!.texture!;
+        Cell(adapter, 0).bg!.onClick.Invoke();
+        MuWorksPreviewViewV2 preview = TopPreview();
+        MakeoverClipPlayer player = preview._clipPlayer!;
+
+        // The clip has three frames of 0.25 s and holds the last for 1 s: two seconds show every one and loop.
+        for (int i = 0; i < 120; i++)
+        {
+            WaitFor(player.Pending);
+            OffLoopLoad.WaitForWorkers();
+            Step();
+        }
+
+        Assert.Equal(plays, player.Showing);
+        Assert.Equal(plays, player.FramesShown >= 4);
+        if (plays)
+        {
+            Assert.NotSame(still, preview._portraitImg!.texture);
+            Assert.Equal((ClipTestFiles.Width, ClipTestFiles.Height), (preview._portraitImg.texture!.width, preview._portraitImg.texture.height));
+        }
+        else
+        {
+            Assert.Same(preview.OwnPicture ?? still, preview._portraitImg!.texture);
+        }
+
+        Assert.Equal(clip == "torn", Logs.Exists(l => l.Line.StartsWith("Clip " + MakeoverClips.ClipPath("mu01"), StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("whole", true)]
+    [InlineData("torn", false)]
+    [InlineData("missing", false)]
+    public void Share_writes_the_clip_beside_the_card_or_the_card_alone(string clip, bool beside)
+    {
+        GameServices.Use(GameServices.Current with { Clock = new FixedWallClock(ShareTime) });
+        Record(day: 1);
+        SaveArtwork("mu01");
+        WriteClip("mu01", clip);
+        MuWorksGridAdapter adapter = OpenLoaded();
+        Cell(adapter, 0).bg!.onClick.Invoke();
+        MuWorksPreviewViewV2 preview = TopPreview();
+
+        preview._shareBtn!.onClick.Invoke();
+        string? shared = WaitFor(preview.LastSharedClip!);
+
+        string card = Path.Combine(PicturesFolder, PictureShare.FolderName, "mu01_20261230-101542.png");
+        Assert.Equal(card, preview.LastSharedPath);
+        Assert.Equal(beside ? Path.ChangeExtension(card, ".webp") : null, shared);
+        Assert.Equal(beside, File.Exists(Path.ChangeExtension(card, ".webp")));
+        if (beside)
+        {
+            Assert.Equal(File.ReadAllBytes(MakeoverClips.ClipPath("mu01")), File.ReadAllBytes(shared!));
+        }
+
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(card)!, "*" + MakeoverClips.PartSuffix));
+    }
+
+    [Fact]
+    public void What_a_kill_during_encoding_leaves_is_never_shown_and_goes_at_the_next_start()
+    {
+        Record(day: 1);
+        WriteClip("mu01", "whole");
+        string clip = MakeoverClips.ClipPath("mu01");
+        byte[] old = File.ReadAllBytes(clip);
+        ClipTestFiles.Tear(clip, clip + MakeoverClips.PartSuffix);
+        Directory.CreateDirectory(MakeoverClips.RecordFolder("mu02"));
+
+        Assert.Equal(clip, MakeoverClips.Find("mu01"));
+        Assert.Equal(old, File.ReadAllBytes(clip));
+
+        StaleSaveFiles.Remove();
+        Assert.False(File.Exists(clip + MakeoverClips.PartSuffix));
+        Assert.False(Directory.Exists(MakeoverClips.RecordFolder("mu02")));
+        Assert.Equal(old, File.ReadAllBytes(clip));
+    }
+
+    // A clip of three frames as the game leaves it: whole, torn by a write cut off midway, only its ".part", or none.
+    private static void WriteClip(string metaId, string state)
+    {
+        string clip = MakeoverClips.ClipPath(metaId);
+        if (state == "missing")
+        {
+            return;
+        }
+
+        ClipTestFiles.WriteClip(clip, 30, 140, 250);
+        if (state == "torn")
+        {
+            ClipTestFiles.Tear(clip, clip);
+        }
+        else if (state == "half-written")
+        {
+            ClipTestFiles.Tear(clip, clip + MakeoverClips.PartSuffix);
+            File.Delete(clip);
+        }
+    }
+
+    // The frame loop is this thread's: a worker's result is waited for here, between frames, not awaited elsewhere.
+    private static void WaitFor(Task task) => task.GetAwaiter().GetResult();
+
+    private static T WaitFor<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     private static MuWorksPreviewViewV2 TopPreview()
     {
