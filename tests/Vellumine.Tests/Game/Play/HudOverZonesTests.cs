@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Rendering;
@@ -13,12 +14,8 @@ namespace Vellumine.Tests.Game.Play;
 /// Every paint and sticker step of every packaged look, framed as the face canvas frames it, against the game view's
 /// HUD as its template lays it out: nothing of the HUD may lie over the zone being made up.
 /// </summary>
-public sealed class HudOverZonesTests : PlayTestBase, IClassFixture<GeneratedContentFixture>
+public sealed class HudOverZonesTests : PlayTestBase
 {
-    private readonly GeneratedContentFixture _content;
-
-    public HudOverZonesTests(GeneratedContentFixture content) => _content = content;
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
@@ -43,19 +40,19 @@ public sealed class HudOverZonesTests : PlayTestBase, IClassFixture<GeneratedCon
         int zones = 0;
         foreach (string id in GeneratedContentFixture.LookIds().Where(i => i != MuMeta.GuideMetaId))
         {
-            ExtractedLook look = _content.Look(id);
-            foreach (MUStep step in look.Steps)
+            (MUSVG svg, List<MUStep> steps) = Packaged(id);
+            foreach (MUStep step in steps)
             {
                 if (MUGameView.IsChooserArea(step.StepAreaName))
                 {
                     continue;
                 }
 
-                Rect mask = look.Svg.GetMeshSpriteNode(step.GetMaskAreaName(), true, false).rect;
+                Rect mask = svg.GetMeshSpriteNode(step.GetMaskAreaName(), true, false).rect;
                 (Vector2 at, float scale) = MUGameCanvas.StepFocus(mask, step.GetMaskAreaName(), MUGameCanvas.ReferenceHeight, canvas.BannerMoveOffset);
                 face.anchoredPosition = at;
                 face.localScale = new Vector3(scale, scale, 1f);
-                Rect zone = OnScreen(look.Svg.GetMeshSpriteNode(ZoneNode(look, step), true, false).rect, face, camera);
+                Rect zone = OnScreen(svg.GetMeshSpriteNode(ZoneNode(steps, step), true, false).rect, face, camera);
                 zones++;
                 foreach ((string name, Rect r) in hud)
                 {
@@ -97,10 +94,24 @@ public sealed class HudOverZonesTests : PlayTestBase, IClassFixture<GeneratedCon
     /// The node whose rectangle is the zone: a scrape of the whole packaged eyebrow (its node is the area itself)
     /// takes the hair where the area's brow is drawn.
     /// </summary>
-    private static string ZoneNode(ExtractedLook look, MUStep step) =>
+    private static string ZoneNode(List<MUStep> steps, MUStep step) =>
         step.NodeId != step.StepAreaName
             ? step.NodeId
-            : look.Steps.FirstOrDefault(s => s.StepAreaName == step.StepAreaName && s.NodeId.Contains("brow", StringComparison.Ordinal))?.NodeId ?? step.NodeId;
+            : steps.FirstOrDefault(s => s.StepAreaName == step.StepAreaName && s.NodeId.Contains("brow", StringComparison.Ordinal))?.NodeId ?? step.NodeId;
+
+    /// <summary>A packaged look's template and steps, read from its archive as the build placed it.</summary>
+    private static (MUSVG Svg, List<MUStep> Steps) Packaged(string id)
+    {
+        using ZipArchive zip = ZipFile.OpenRead(Path.Combine(GeneratedContentFixture.ZipFolder, id + ".zip"));
+        string Text(string name)
+        {
+            using var reader = new StreamReader(zip.GetEntry(id + "/" + name)!.Open());
+            return reader.ReadToEnd();
+        }
+
+        MUSVG svg = MUSVG.FromText(id, Text(id + ".svg"));
+        return (svg, StepListPrinter.BuildSteps(svg, MUDayConfig.Parse(Text(id + ".json")).ToStepOptions()));
+    }
 
     private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
