@@ -39,12 +39,21 @@ public sealed class GameRunner : IDisposable
     private int _frame;
     private int _frameLimit;
     private RaylibWindow? _window;
+    private (int Width, int Height) _headlessWindow;
 
     private GameRunner(LaunchOptions options, PointerScript? script)
     {
         _options = options;
         _script = script;
+        _headlessWindow = (options.WindowWidth, options.WindowHeight);
+
+        // The portrait design fits inside any window: a wide one shows it at full height between two bands.
+        ScreenFit.designAspect = WindowManagerV2.GetDesignResolution().X / WindowManagerV2.GetDesignResolution().Y;
+        ScreenFit.backdrop = Backdrop;
     }
+
+    /// <summary>The soft pink of the game's walls, beside the design area of a wide window.</summary>
+    public static readonly Color Backdrop = new(0.96f, 0.84f, 0.87f, 1f);
 
     /// <summary>The pointer the game reads this frame: the script's when one is given, else the mouse.</summary>
     public static IPointerSource? Pointer { get; private set; }
@@ -98,7 +107,8 @@ public sealed class GameRunner : IDisposable
 
     private int RunHeadless(Action startScene)
     {
-        var device = new HeadlessGraphicsDevice(_options.WindowWidth, _options.WindowHeight);
+        RectInt area = ScreenFit.Area(_options.WindowWidth, _options.WindowHeight);
+        var device = new HeadlessGraphicsDevice(area.width, area.height);
         GraphicsDevice.Current = device;
         Pointer = _scriptedPointer;
         _frameLimit = _options.Frames > 0 ? _options.Frames : DefaultHeadlessFrames;
@@ -231,7 +241,7 @@ public sealed class GameRunner : IDisposable
     private bool Frame(RaylibWindow? window, float dt)
     {
         _frame++;
-        _script?.Apply(_frame, _scriptedPointer, GraphicsDevice.Current?.screenHeight ?? _options.WindowHeight, Resize);
+        _script?.Apply(_frame, _scriptedPointer, _window is { } open ? (open.width, open.height) : _headlessWindow, Resize);
         if (_player is not null)
         {
             // The time since the last frame began is that frame's whole cost, drawing and presenting included; a
@@ -276,7 +286,9 @@ public sealed class GameRunner : IDisposable
         }
         else if (GraphicsDevice.Current is HeadlessGraphicsDevice headless)
         {
-            (headless.screenWidth, headless.screenHeight) = (width, height);
+            _headlessWindow = (width, height);
+            RectInt area = ScreenFit.Area(width, height);
+            (headless.screenWidth, headless.screenHeight) = (area.width, area.height);
         }
     }
 
@@ -290,7 +302,7 @@ public sealed class GameRunner : IDisposable
             return default;
         }
 
-        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta);
+        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta, pointer.isTouch);
     }
 
     private static void Save(RaylibWindow window, string path, bool milestone)

@@ -48,6 +48,9 @@ public sealed class AutoplayReport
 
     public List<string> Artworks { get; } = [];
 
+    /// <summary>Every paint and scraping zone played: the ordinary passes it needed.</summary>
+    public List<ZonePasses> Zones { get; } = [];
+
     public int Width { get; set; }
 
     /// <summary>The picture of all artworks side by side, once written.</summary>
@@ -178,6 +181,19 @@ public sealed class AutoplayReport
         json.WriteNumber("dayAfter", DayAfter);
         json.WriteNumber("totalFrames", TotalFrames);
         json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 2));
+        json.WriteStartArray("zones");
+        foreach (ZonePasses zone in Zones)
+        {
+            json.WriteStartObject();
+            json.WriteString("look", zone.Look);
+            json.WriteString("step", zone.Step);
+            json.WriteNumber("passes", zone.Passes);
+            json.WriteNumber("afterFirst", Math.Round(zone.AfterFirst, 3));
+            json.WriteNumber("afterSecond", Math.Round(zone.AfterSecond, 3));
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
         json.WriteStartArray("failures");
         foreach (AutoplayFailure failure in Failures)
         {
