@@ -7,7 +7,8 @@ namespace Vellumine.Content;
 /// <summary>Runs every generator into one output folder, validates the result and optionally draws the contact sheet.</summary>
 public static class ContentBuilder
 {
-    public static IReadOnlyList<string> Build(string outDir, string? contactSheet, (string Id, string Path)? facePreview = null)
+    public static IReadOnlyList<string> Build(string outDir, string? contactSheet, (string Id, string Path)? facePreview = null,
+        string? faceSheet = null, bool faceMeasures = false)
     {
         var clock = Stopwatch.StartNew();
         if (Directory.Exists(outDir))
@@ -41,6 +42,16 @@ public static class ContentBuilder
         if (facePreview is { } fp)
         {
             File.WriteAllBytes(fp.Path, Sheet.ContactSheet.Preview(looks.First(l => l.Plan.Id == fp.Id)));
+        }
+
+        if (faceSheet is not null)
+        {
+            File.WriteAllBytes(faceSheet, Sheet.FacePreviewSheet.Render(looks));
+        }
+
+        if (faceMeasures)
+        {
+            Console.Write(Sheet.FaceMeasures.Report(looks));
         }
 
         if (contactSheet is not null)

@@ -7,6 +7,8 @@ public static class Program
         string? outDir = null;
         string? sheet = null;
         (string Id, string Path)? preview = null;
+        string? faceSheet = null;
+        var measure = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -17,25 +19,31 @@ public static class Program
                 case "--contact-sheet" when i + 1 < args.Length:
                     sheet = args[++i];
                     break;
-                case "--face-preview" when i + 2 < args.Length:
+                case "--face-preview" when i + 2 < args.Length && args[i + 1].StartsWith("mu", StringComparison.Ordinal):
                     preview = (args[i + 1], args[i + 2]);
                     i += 2;
                     break;
+                case "--face-preview" when i + 1 < args.Length:
+                    faceSheet = args[++i];
+                    break;
+                case "--face-measures":
+                    measure = true;
+                    break;
                 default:
-                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview LOOK PATH]");
+                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview [LOOK] PATH] [--face-measures]");
                     return 2;
             }
         }
 
         if (outDir is null)
         {
-            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview LOOK PATH]");
+            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview [LOOK] PATH] [--face-measures]");
             return 2;
         }
 
         try
         {
-            var problems = ContentBuilder.Build(outDir, sheet, preview);
+            var problems = ContentBuilder.Build(outDir, sheet, preview, faceSheet, measure);
             if (problems.Count > 0)
             {
                 foreach (var p in problems)
