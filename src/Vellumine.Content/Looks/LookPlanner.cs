@@ -22,8 +22,9 @@ public static class LookPlanner
         nodes.Add(new TemplateNode("maskright", Shapes.Rect(FaceGeometry.MaskRight), SKColors.Black));
         nodes.Add(new TemplateNode("maskcheek", Shapes.Rect(FaceGeometry.MaskCheek), SKColors.Black));
         nodes.Add(new TemplateNode("masklips", Shapes.Rect(FaceGeometry.MaskLips), SKColors.Black));
-        nodes.Add(new TemplateNode("rectjiemaoleft", Shapes.Rect(FaceGeometry.JiemaoLeft), SKColors.Black, AsRect: true));
-        nodes.Add(new TemplateNode("rectjiemaoright", Shapes.Rect(FaceGeometry.JiemaoRight), SKColors.Black, AsRect: true));
+        // The eyelash frames fit each look's eye; the game stretches the eye and eyelash pictures into them.
+        nodes.Add(new TemplateNode("rectjiemaoleft", Shapes.Rect(FaceGeometry.EyeFrame(d)), SKColors.Black, AsRect: true));
+        nodes.Add(new TemplateNode("rectjiemaoright", Shapes.Rect(FaceGeometry.EyeFrameRight(d)), SKColors.Black, AsRect: true));
 
         // Eye steps: tidy brow first (its zone is also where the old brow is scraped), then lid shadow, then liner or glow.
         var eyeSteps = new List<(string Part, int Brush, string Order, SKColor Colour, SKPath Zone, Action<SKCanvas, SKPath> Draw)>
@@ -69,14 +70,15 @@ public static class LookPlanner
 
         var cheekArea = FaceGeometry.PictureRect(FaceGeometry.MaskCheek);
         var cheeks = FaceGeometry.Cheeks(d);
-        var cheekId = $"cheek.{d.CheekBrush}-2.0-{Colors.ToHex(d.Cheek)}";
-        nodes.Add(new TemplateNode(cheekId, cheeks, d.Cheek));
+        var blush = MakeupTones.Blush(d.Skin, d.Cheek);
+        var cheekId = $"cheek.{d.CheekBrush}-2.0-{Colors.ToHex(blush)}";
+        nodes.Add(new TemplateNode(cheekId, cheeks, blush));
         if (d.CheekRealzone)
         {
-            nodes.Add(new TemplateNode(cheekId + "-realzone", cheeks, d.Cheek));
+            nodes.Add(new TemplateNode(cheekId + "-realzone", cheeks, blush));
         }
 
-        pictures.Add(new LookPicture("cheek", cheekArea, c => StepArt.Blush(c, cheeks, d.Cheek, d.CheekRealzone)));
+        pictures.Add(new LookPicture("cheek", cheekArea, c => StepArt.Blush(c, cheeks, blush, d.CheekRealzone)));
         if (d.CheekGlow)
         {
             var glow = FaceGeometry.CheekGlow(d);
@@ -109,7 +111,7 @@ public static class LookPlanner
         AddStickers(d, nodes);
 
         pictures.Add(new LookPicture("dt0left", leftArea, c => EyeArt.OldBrow(c, d, seed + 5, d.NotEyebrow ? 0.15f : 1)));
-        var jiemaoArea = FaceGeometry.PictureRect(FaceGeometry.JiemaoLeft);
+        var jiemaoArea = FaceGeometry.PictureRect(FaceGeometry.EyeFrame(d));
         pictures.Add(new LookPicture("jiemaoleft", jiemaoArea, c => EyeArt.ClosedLashes(c, d)));
         pictures.Add(new LookPicture(d.Id + "left_on", jiemaoArea, c => EyeArt.OpenEye(c, d)));
         pictures.Add(new LookPicture(FacePicture, SKRectI.Create(0, 0, 3072, 6000), c =>
@@ -158,7 +160,7 @@ public static class LookPlanner
         if (d.LipSticker)
         {
             var c = FaceGeometry.LipCentre;
-            var x = c.X + d.LipWidth + 40;
+            var x = c.X + FaceGeometry.MouthHalfWidth(d) + 40;
             nodes.Add(new TemplateNode("lipszsw.0-6.1-imageZSW.0", Shapes.Heart(x, c.Y - 20, 70), gem));
             targets.Add(new TemplateNode("rectlips-6.1", Shapes.Rect(SKRect.Create(x - 45, c.Y - 65, 90, 90)), gem, AsRect: true));
         }

@@ -162,14 +162,16 @@ public static class StepArt
 
             // Soft light on the upper lip's peaks and a fuller one on the lower lip, with a fine shimmer in it.
             var c = FaceGeometry.LipCentre;
+            var w = FaceGeometry.MouthHalfWidth(d);
+            var lowerHeight = FaceGeometry.LowerLipHeight(d);
             foreach (var side in new[] { -1f, 1f })
             {
-                var peak = new SKPoint(c.X + (side * d.LipWidth * 0.3f), c.Y - (d.LipUpper * 0.6f));
-                using var top = Paints.Radial(peak, d.LipWidth * 0.2f, [new SKColor(255, 255, 255, 80), new SKColor(255, 255, 255, 0)], [0, 1]);
-                canvas.DrawCircle(peak, d.LipWidth * 0.2f, top);
+                var peak = new SKPoint(c.X + (side * w * 0.3f), c.Y - (FaceGeometry.UpperLipHeight(d) * 0.6f));
+                using var top = Paints.Radial(peak, w * 0.2f, [new SKColor(255, 255, 255, 80), new SKColor(255, 255, 255, 0)], [0, 1]);
+                canvas.DrawCircle(peak, w * 0.2f, top);
             }
 
-            var lower = new SKPoint(c.X, c.Y + (d.LipLower * 0.5f));
+            var lower = new SKPoint(c.X, c.Y + (lowerHeight * 0.5f));
             using (var shine = Paints.Soft(new SKColor(255, 255, 255, 110), 16))
             {
                 using var gloss = FaceGeometry.LowerLipGloss(d);
@@ -179,7 +181,7 @@ public static class StepArt
                 canvas.Restore();
             }
 
-            Shimmer(canvas, lower, d.LipWidth * 0.45f, d.LipLower * 0.3f, new SKColor(255, 246, 240), Seeds.Of(d.Id) + 9, 40);
+            Shimmer(canvas, lower, w * 0.45f, lowerHeight * 0.3f, new SKColor(255, 246, 240), Seeds.Of(d.Id) + 9, 40);
         });
     }
 

@@ -23,9 +23,34 @@ public static class HairArt
     {
         var shape = Silhouette(name);
         var window = FaceWindow(name);
-        var hair = shape.Op(window, SKPathOp.Difference) ?? new SKPath(shape);
+        using var open = window.Op(TuckedEars(), SKPathOp.Union) ?? new SKPath(window);
+        var hair = shape.Op(open, SKPathOp.Difference) ?? new SKPath(shape);
         var (fringe, outer, inner) = Fringe(name);
-        return new HairParts(hair, shape, window, fringe, outer, inner, Back(name), Lobes(name), name == "braid");
+        var back = Back(name);
+        if (back is not null)
+        {
+            using var tucked = TuckedEars();
+            var cut = back.Op(tucked, SKPathOp.Difference) ?? new SKPath(back);
+            back.Dispose();
+            back = cut;
+        }
+
+        return new HairParts(hair, shape, window, fringe, outer, inner, back, Lobes(name), name == "braid");
+    }
+
+    /// <summary>
+    /// Every style is tucked behind the ears, so the lobes show wherever an earring hangs.
+    /// </summary>
+    public static SKPath TuckedEars()
+    {
+        // The whole ear stands in front; the hair's edge follows its rim.
+        var e = FaceGeometry.LeftEar;
+        using var below = Shapes.Ellipse(e.X + 40, 2960, 240, 400);
+        below.AddPath(Shapes.Ellipse(3072 - e.X - 40, 2960, 240, 400));
+        using var left = FaceGeometry.Ear(left: true);
+        using var right = FaceGeometry.Ear(left: false);
+        using var ears = left.Op(right, SKPathOp.Union) ?? new SKPath(left);
+        return ears.Op(below, SKPathOp.Intersect) ?? new SKPath();
     }
 
     /// <summary>Hair that falls behind the neck and shoulders, seen between them and the side lengths.</summary>
@@ -190,9 +215,7 @@ public static class HairArt
             _ => 1560f,
         };
         using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = 1050 });
-        using var below = Shapes.Rect(SKRect.Create(0, hairline + 300, 3072, 6000));
-        using var forehead = Shapes.Ellipse(A, hairline + 380, 1180, 380);
-        using var open = below.Op(forehead, SKPathOp.Union) ?? new SKPath(below);
+        using var open = FaceGeometry.BelowHairline(hairline);
         return face.Op(open, SKPathOp.Intersect) ?? new SKPath();
     }
 
