@@ -70,7 +70,10 @@ public static class ContentBuilder
         foreach (var look in looks.Where(l => l.Plan.Id != GuideLook.Id))
         {
             problems.AddRange(Validation.LookValidator.Validate(look.Plan.Id, look.Svg, look.Pictures, look.Plan.DayConfig, stickers));
+            problems.AddRange(Validation.FaceValidator.Validate(FaceDesigns.All.First(d => d.Id == look.Plan.Id), look.Plan, look.Pictures));
         }
+
+        problems.AddRange(Validation.FaceValidator.ValidateEarrings());
 
         foreach (var look in looks.Where(l => l.Plan.Id == GuideLook.Id))
         {

@@ -147,7 +147,7 @@ public static class HairArt
         "braid" => Union(Cap(), Braid(), Side(1170, 960, 2100, 3000, 0)),
         "twin" => Union(Cap(), Shapes.Ellipse(A - 1000, 1450, 330, 330), Shapes.Ellipse(A + 1000, 1450, 330, 330), Side(1300, 1000, 2200, 4500, 120)),
         "lob" => Union(Cap(), Side(1250, 890, 2100, 4250, 80)),
-        "updo" => Union(Cap(), Shapes.Ellipse(A, 1150, 900, 420), Side(1150, 980, 2100, 2900, 0)),
+        "updo" => Union(Cap(), Shapes.Ellipse(A, 1150, 900, 420), Side(1200, 960, 2100, 3060, 0)),
         _ => Union(Cap(), Side(1230, 890, 2100, 4700, 30)),
     };
 
