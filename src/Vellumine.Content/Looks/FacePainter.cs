@@ -63,7 +63,7 @@ public static class FacePainter
         }
 
         // A faint natural flush, so the bare face looks alive before any blush.
-        using (var flush = Paints.Soft(Colors.Alpha(MakeupTones.Flush(skin), 0.16f), 90))
+        using (var flush = Paints.Soft(Colors.Alpha(MakeupTones.Flush(skin), 0.1f), 90))
         {
             foreach (var side in new[] { -1f, 1f })
             {
@@ -190,8 +190,36 @@ public static class FacePainter
         using var dome = Shapes.Ellipse(A, 2000, Math.Min(w + 70, 1140), 750);
         if (behind)
         {
+            // Beside the face the hair runs back above the ears.
+            using var sides = new SKPath();
+            foreach (var s in new[] { -1f, 1f })
+            {
+                sides.MoveTo(A + (s * 900), 2000);
+                sides.LineTo(A + (s * 1110), 2000);
+                sides.CubicTo(A + (s * 1110), 2250, A + (s * 1090), 2420, A + (s * 1050), 2520);
+                sides.LineTo(A + (s * 900), 2520);
+                sides.Close();
+            }
+
+            using var mass = dome.Op(sides, SKPathOp.Union) ?? new SKPath(dome);
             using var back = Paints.Radial(new SKPoint(A, 1700), 1300, [Colors.Lighter(d.Hair, 0.08f), d.Hair, Colors.Darker(d.Hair, 0.4f)], [0, 0.55f, 1]);
-            canvas.DrawPath(dome, back);
+            canvas.DrawPath(mass, back);
+            using var combed = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Hair, 0.45f), 0.4f), 12);
+            combed.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            canvas.Save();
+            canvas.ClipPath(mass, SKClipOperation.Intersect, true);
+            using var lines = new SKPath();
+            foreach (var s in new[] { -1f, 1f })
+            {
+                for (var i = 0; i < 4; i++)
+                {
+                    lines.MoveTo(A + (s * (1000 + (i * 30))), 2480 - (i * 40));
+                    lines.QuadTo(A + (s * (1090 + (i * 10))), 2100, A + (s * (900 + (i * 40))), 1500);
+                }
+            }
+
+            canvas.DrawPath(lines, combed);
+            canvas.Restore();
             return;
         }
 
@@ -210,20 +238,25 @@ public static class FacePainter
 
         canvas.Save();
         canvas.ClipPath(hair, SKClipOperation.Intersect, true);
-        // Combed back: strands fan from the hairline towards the crown behind the head.
-        using (var strand = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Hair, 0.35f), 0.35f), 10))
+        // Combed back: grooves and lit strands fan from the hairline towards the crown behind the head.
+        using (var groove = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Hair, 0.45f), 0.45f), 14))
+        using (var lit = Paints.Stroke(Colors.Alpha(Colors.Lighter(d.Hair, 0.35f), 0.35f), 9))
         {
-            strand.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            using var strands = new SKPath();
-            for (var i = -7; i <= 7; i++)
+            groove.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            lit.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
+            using var grooves = new SKPath();
+            using var lights = new SKPath();
+            for (var i = -9; i <= 9; i++)
             {
-                var x = A + (i * w * 0.13f);
-                var y = FaceGeometry.OpenHairline + 40 + (MathF.Abs(i) * MathF.Abs(i) * 14);
+                var x = A + (i * w * 0.1f);
+                var y = FaceGeometry.OpenHairline + 60 + (i * i * 9);
+                var strands = i % 2 == 0 ? grooves : lights;
                 strands.MoveTo(x, y);
-                strands.QuadTo(A + (i * w * 0.11f), y - 240, A + (i * w * 0.06f), 1240);
+                strands.QuadTo(A + (i * w * 0.09f), y - 240, A + (i * w * 0.05f), 1240);
             }
 
-            canvas.DrawPath(strands, strand);
+            canvas.DrawPath(grooves, groove);
+            canvas.DrawPath(lights, lit);
         }
 
         var shineColour = Colors.Lighter(d.Hair, MakeupTones.Luminance(d.Hair) < 0.3f ? 0.4f : 0.55f);

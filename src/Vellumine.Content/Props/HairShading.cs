@@ -32,7 +32,7 @@ public static class HairShading
         Roots(canvas, s.Window, colour);
         Strands(canvas, profile, colour, rng, 90, 0.24f);
         Shine(canvas, profile, colour, rng);
-        Twists(canvas, s.Lobes, s.Braided, colour, rng);
+        Twists(canvas, s.Lobes, s.Braided, colour);
         EarShadow(canvas, colour);
         canvas.Restore();
 
@@ -287,7 +287,7 @@ public static class HairShading
     /// Each braid section or curl is a twist of its own: lit on top, in shadow underneath where the next one tucks
     /// in, with strands curving round it.
     /// </summary>
-    private static void Twists(SKCanvas canvas, IReadOnlyList<SKRect> lobes, bool braided, SKColor colour, Random rng)
+    private static void Twists(SKCanvas canvas, IReadOnlyList<SKRect> lobes, bool braided, SKColor colour)
     {
         if (lobes.Count == 0)
         {
@@ -299,8 +299,16 @@ public static class HairShading
         using var light = Paints.Stroke(Colors.Alpha(Colors.Lighter(colour, 0.4f), 0.35f), 4);
         using var tuck = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.6f), 0.45f), 26);
         tuck.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12);
-        foreach (var o in lobes)
+        for (var i = 0; i < lobes.Count; i++)
         {
+            var o = lobes[i];
+            canvas.Save();
+            if (braided)
+            {
+                // Each section lies slanted the other way from the one above, as the strands cross.
+                canvas.RotateDegrees(i % 2 == 0 ? 28 : -28, o.MidX, o.MidY);
+            }
+
             var lit = new SKPoint(o.MidX - (o.Width * 0.12f), o.MidY - (o.Height * 0.2f));
             using (var glow = Paints.Radial(lit, o.Width * 0.45f,
                 [Colors.Alpha(Colors.Lighter(colour, 0.35f), 0.45f), Colors.Alpha(Colors.Lighter(colour, 0.2f), 0)], [0, 1]))
@@ -308,19 +316,37 @@ public static class HairShading
                 canvas.DrawOval(o, glow);
             }
 
-            // A braid's sections tuck under each other; curls stand free, the rim already shades their outside.
             if (braided)
             {
+                // Strands run along the section and it tucks under the next one at its lower edge.
                 var inset = SKRect.Inflate(o, -o.Width * 0.06f, -o.Height * 0.06f);
                 canvas.DrawArc(inset, 20, 140, false, tuck);
+                for (var k = 0; k < 4; k++)
+                {
+                    var f = 0.3f + (0.16f * k);
+                    var arc = SKRect.Inflate(o, -o.Width * (1 - f) * 0.5f, -o.Height * (1 - f) * 0.5f);
+                    canvas.DrawArc(arc, 200, 140, false, k % 2 == 0 ? light : dark);
+                }
+            }
+            else
+            {
+                // A curl is a clump twisting down: S-shaped strands, with a dark turn at its middle.
+                for (var k = -1; k <= 1; k++)
+                {
+                    using var s = new SKPath();
+                    var x = o.MidX + (k * o.Width * 0.18f);
+                    s.MoveTo(x, o.Top + (o.Height * 0.1f));
+                    s.CubicTo(x + (o.Width * 0.45f), o.Top + (o.Height * 0.35f), x - (o.Width * 0.45f), o.Top + (o.Height * 0.6f), x + (o.Width * 0.05f), o.Bottom - (o.Height * 0.08f));
+                    canvas.DrawPath(s, k == 0 ? light : dark);
+                }
+
+                using var turn = new SKPath();
+                turn.MoveTo(o.Left + (o.Width * 0.2f), o.MidY + (o.Height * 0.05f));
+                turn.QuadTo(o.MidX, o.MidY + (o.Height * 0.22f), o.Right - (o.Width * 0.2f), o.MidY - (o.Height * 0.05f));
+                canvas.DrawPath(turn, tuck);
             }
 
-            for (var k = 0; k < 5; k++)
-            {
-                var f = 0.25f + (0.14f * k) + ((float)rng.NextDouble() * 0.05f);
-                var arc = SKRect.Inflate(o, -o.Width * (1 - f) * 0.5f, -o.Height * (1 - f) * 0.5f);
-                canvas.DrawArc(arc, 190 + (k * 8), 120, false, k % 2 == 0 ? light : dark);
-            }
+            canvas.Restore();
         }
     }
 
