@@ -280,8 +280,8 @@ public static class FaceGeometry
         {
             var t = 0.1f + (0.84f * i / 14f);
             var p = LowerLidPoint(d, t);
-            var gap = 14 * k;
-            var depth = (18 + (62 * MathF.Sin(t * MathF.PI))) * k;
+            var gap = 12 * k;
+            var depth = (14 + (44 * MathF.Sin(t * MathF.PI))) * k;
             if (i == 0)
             {
                 path.MoveTo(p.X, p.Y + gap);

@@ -38,7 +38,7 @@ public static class LookPlanner
         {
             eyeSteps.Add(d.Liner3
                 ? ("liner", 0, "4.0", d.Liner, FaceGeometry.Liner(d), (c, z) => StepArt.Liner(c, z, d.Liner))
-                : ("glow", 9, "4.0", lidGlow, FaceGeometry.LowerGlow(d), (c, z) => StepArt.Glow(c, z, lidGlow, seed + 2, glowStrength)));
+                : ("glow", 9, "4.0", lidGlow, FaceGeometry.LowerGlow(d), (c, z) => StepArt.Glow(c, z, MakeupTones.GlowOnSkin(d.Skin, lidGlow), seed + 2, glowStrength)));
         }
 
         var leftArea = FaceGeometry.PictureRect(FaceGeometry.MaskLeft);
@@ -84,7 +84,7 @@ public static class LookPlanner
             var glow = FaceGeometry.CheekGlow(d);
             var glowColour = MakeupTones.Highlight(d.Skin, d.Cheek, 0.45f);
             nodes.Add(new TemplateNode($"cheekglow.7-3.0-{Colors.ToHex(glowColour)}", glow, glowColour));
-            pictures.Add(new LookPicture("cheekglow", cheekArea, c => StepArt.Glow(c, glow, glowColour, seed + 3, glowStrength)));
+            pictures.Add(new LookPicture("cheekglow", cheekArea, c => StepArt.Glow(c, glow, MakeupTones.GlowOnSkin(d.Skin, glowColour), seed + 3, glowStrength, open: true)));
         }
 
         var lipsArea = FaceGeometry.PictureRect(FaceGeometry.MaskLips);

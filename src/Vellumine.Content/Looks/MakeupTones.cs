@@ -17,6 +17,12 @@ public static class MakeupTones
     public static SKColor Highlight(SKColor skin, SKColor tint, float lift) =>
         IsDeep(skin) ? Colors.Mix(tint, Gold, 0.75f) : Colors.Lighter(tint, lift);
 
+    /// <summary>
+    /// How a highlighter shows on the skin: on deep skin a gold laid on thinly turns a flat tan, so it goes on lifted
+    /// towards champagne and reads as light rather than as a patch.
+    /// </summary>
+    public static SKColor GlowOnSkin(SKColor skin, SKColor glow) => IsDeep(skin) ? Colors.Lighter(glow, 0.35f) : glow;
+
     /// <summary>The skin's own warmth, for a faint natural flush on the bare face.</summary>
     public static SKColor Flush(SKColor skin) => IsDeep(skin) ? new SKColor(176, 52, 78) : new SKColor(240, 128, 140);
 

@@ -78,18 +78,22 @@ public static class StepArt
     }
 
     /// <summary>A highlighter: soft colour brightest at the middle of the zone, with fine shimmer; <paramref name="strength"/> scales both.</summary>
-    public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed, float strength = 1)
+    /// <remarks>
+    /// A lower-lid glow is a thin curved band, far thinner than its bounds are tall: its feather follows the band and
+    /// it keeps a quarter of its strength on the edge, so every stroke in it shows. A glow over an open patch of skin
+    /// (<paramref name="open"/>) fades almost to nothing on its edge instead, so it never ends in a visible outline.
+    /// </remarks>
+    public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed, float strength = 1, bool open = false)
     {
         var b = zone.Bounds;
-        // A lower-lid glow is a thin curved band, far thinner than its bounds are tall: the feather follows the band.
-        var feather = Math.Min(b.Height * 0.25f, 40);
+        var feather = open ? Math.Min(b.Height * 0.4f, 60) : Math.Min(b.Height * 0.25f, 40);
         ZoneFeather.Masked(canvas, zone, feather, () =>
         {
             foreach (var (centre, rx, ry) in Lobes(zone))
             {
                 // Thin but still there at the lobe's rim, however light the hand, so painting anywhere in the zone
                 // shows it; the feather thins it further towards the edge.
-                using var fill = Paints.Radial(centre, 1, [Colors.Alpha(colour, 0.42f * strength), Colors.Alpha(colour, 0.26f * strength), Colors.Alpha(colour, 0.18f)], [0, 0.5f, 1]);
+                using var fill = Paints.Radial(centre, 1, [Colors.Alpha(colour, 0.5f * strength), Colors.Alpha(colour, 0.3f * strength), Colors.Alpha(colour, 0.2f)], [0, 0.5f, 1]);
                 canvas.Save();
                 canvas.Translate(centre.X, centre.Y);
                 canvas.Scale(rx, ry);
@@ -99,7 +103,7 @@ public static class StepArt
                 canvas.Restore();
                 Shimmer(canvas, centre, rx * 0.65f, ry * 0.55f, Colors.Lighter(colour, 0.7f), seed++, (int)(24 * strength));
             }
-        }, edge: 0.4f);
+        }, edge: open ? 0.12f : 0.25f);
     }
 
     /// <summary>
