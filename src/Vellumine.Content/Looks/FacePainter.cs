@@ -233,6 +233,8 @@ public static class FacePainter
         var b = hair.Bounds;
         using (var fill = Paints.Linear(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom), Colors.Lighter(d.Hair, 0.1f), Colors.Darker(d.Hair, 0.2f)))
         {
+            // The first hairs thin out over the skin: no cut edge at the hairline.
+            fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             canvas.DrawPath(hair, fill);
         }
 
