@@ -15,8 +15,8 @@ public static class FaceGeometry
     public const float LeftEyeX = 2027;
     public const float RightEyeX = 1051;
 
-    /// <summary>The cast's eyes are drawn this much wider than a design's <see cref="FaceDesign.EyeWidth"/> says.</summary>
-    internal const float EyeEnlargement = 1.14f;
+    /// <summary>The cast's big eyes: a design's <see cref="FaceDesign.EyeWidth"/> of 280 draws the shared frame this much larger.</summary>
+    internal const float EyeEnlargement = 1.1f;
 
     public static readonly SKRectI MaskLeft = SKRectI.Create(1597, 2290, 860, 860);
     public static readonly SKRectI MaskRight = SKRectI.Create(621, 2290, 860, 860);
@@ -58,14 +58,14 @@ public static class FaceGeometry
         EyeShape.Almond => 0.9f,
         EyeShape.Upturned => 0.94f,
         EyeShape.Downturned => 1f,
-        EyeShape.Hooded => 0.86f,
-        _ => 0.78f,
+        EyeShape.Hooded => 0.88f,
+        _ => 0.82f,
     };
 
     /// <summary>The look's eyelash frame: the shared frame scaled about the eye centre to the look's eye.</summary>
     public static SKRectI EyeFrame(FaceDesign d)
     {
-        var sx = d.EyeWidth / 280f;
+        var sx = d.EyeWidth / 280f * EyeEnlargement;
         var sy = sx * Openness(d.EyeShape);
         var left = (int)MathF.Round(LeftEyeX - ((LeftEyeX - JiemaoLeft.Left) * sx));
         var top = (int)MathF.Round(EyeY - ((EyeY - JiemaoLeft.Top) * sy));
@@ -317,7 +317,8 @@ public static class FaceGeometry
         };
         // The highest the brow may reach and stay inside its eye area.
         arch = Math.Min(arch, 2420 - MaskLeft.Top - 8 - (h * 0.55f) - 40);
-        var y0 = EyeY - 300;
+        // Lifted clear of the open eye's lashes, which reach higher on a taller eye.
+        var y0 = EyeY - 300 - (40 * (EyeMatrix(d).ScaleY - 1));
         var inner = LeftEyeX + ((Inner.X - 20) * k);
         var outer = LeftEyeX + ((Outer.X + 95) * k);
         var head = new SKPoint(inner, y0 + 10);

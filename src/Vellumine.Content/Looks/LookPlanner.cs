@@ -129,7 +129,7 @@ public static class LookPlanner
         var gem = new SKColor(255, 255, 255);
         if (d.EyeSticker)
         {
-            var centre = new SKPoint(FaceGeometry.LeftEyeX + d.EyeWidth + 40, FaceGeometry.EyeY + 90);
+            var centre = FaceGeometry.Eye(d, FaceGeometry.Outer.X + 40, 96);
             nodes.Add(new TemplateNode($"leftzsw.20-5.1-imageZSW.{d.Pattern % 2}", Shapes.Star(centre.X, centre.Y, 45, 20, 4), gem));
             targets.Add(new TemplateNode("rectleft-5.1", Shapes.Rect(SKRect.Create(centre.X - 70, centre.Y - 70, 140, 140)), gem, AsRect: true));
             var mirrored = new SKPoint((2 * FaceGeometry.Axis) - centre.X, centre.Y);
