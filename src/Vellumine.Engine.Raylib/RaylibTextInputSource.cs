@@ -4,8 +4,8 @@ using Vellumine.Engine.Input;
 
 namespace Vellumine.Engine.RaylibBackend;
 
-/// <summary>Keyboard text from raylib's character queue.</summary>
-public sealed class RaylibTextInputSource : ITextInputSource
+/// <summary>Keyboard text from raylib's character queue, and the window's clipboard.</summary>
+public sealed class RaylibTextInputSource : ITextInputSource, IClipboard
 {
     private readonly StringBuilder _text = new();
 
@@ -16,6 +16,8 @@ public sealed class RaylibTextInputSource : ITextInputSource
     public bool submitThisFrame { get; private set; }
 
     public bool backThisFrame { get; private set; }
+
+    public void SetText(string text) => Raylib.SetClipboardText(text);
 
     /// <summary>Drains the characters typed since the last frame; call once per frame.</summary>
     public void Update()

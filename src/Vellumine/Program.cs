@@ -26,7 +26,8 @@ public static class Program
     {
         if (options.Verbose)
         {
-            Debug.ConsoleLevel = LogLevel.Verbose;
+            Debug.ConsoleLevel = LogLevel.Debug;
+            Debug.FileLevel = LogLevel.Debug;
         }
 
         if (options.DataDir is not null)

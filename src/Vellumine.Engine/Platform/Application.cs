@@ -231,9 +231,10 @@ public static class Application
 
     /// <summary>
     /// Opens an http, https or mailto URL with the desktop's handler. Anything else (file, javascript, custom schemes,
-    /// relative text) is refused with a log line, so content can never make the game run a local program.
+    /// relative text) is refused with a log line, so content can never make the game run a local program. Answers
+    /// whether a handler was started, so a caller can offer another way when the desktop has none.
     /// </summary>
-    public static void OpenURL(string url) => TryOpenURL(url);
+    public static bool OpenURL(string url) => TryOpenURL(url);
 
     internal static bool TryOpenURL(string? url)
     {
@@ -264,7 +265,8 @@ public static class Application
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Debug.LogError("OpenURL: cannot start " + startInfo.FileName + ": " + e.Message);
+            // Not an error of the game's: the caller tells the player another way.
+            Debug.Log("OpenURL: cannot start " + startInfo.FileName + ": " + e.Message);
             return false;
         }
     }

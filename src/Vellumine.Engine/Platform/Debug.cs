@@ -7,16 +7,27 @@ namespace Vellumine.Engine.Platform;
 /// The engine log: one plain line per message. Sinks receive every line; the console shows
 /// <see cref="ConsoleLevel"/> and above, plus the milestones of a run (<see cref="LogMilestone"/>), so that a player's
 /// terminal is not flooded with chatter. The log file gets every line with its UTC time and level. Safe to call from
-/// any thread.
+/// any thread. Debug lines reach the file only at <see cref="FileLevel"/> <see cref="LogLevel.Debug"/> (the game's
+/// <c>--verbose</c>), so that a run taking a screenshot every frame does not bury the log.
 /// </summary>
 public static class Debug
 {
     private static readonly Lock Gate = new();
-    private static readonly Action<LogLevel, string> FileSink = static (level, line) => LogFile.Write(FileLine(WallClock.UtcNow, level, line));
+    private static readonly Action<LogLevel, string> FileSink = static (level, line) =>
+    {
+        if (level >= FileLevel)
+        {
+            LogFile.Write(FileLine(WallClock.UtcNow, level, line));
+        }
+    };
+
     private static Action<LogLevel, string>[] _sinks = [];
 
     /// <summary>Lowest level written to the console. Sinks always see every level.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>Lowest level written to the log file.</summary>
+    public static LogLevel FileLevel { get; set; } = LogLevel.Verbose;
 
     /// <summary>Raised for every line after the sinks; tests watch the log through it.</summary>
     public static event Action<LogLevel, string>? LogReceived;
@@ -27,6 +38,8 @@ public static class Debug
     public static void LogMilestone(object? message) => Write(LogLevel.Info, message, milestone: true);
 
     public static void LogVerbose(object? message) => Write(LogLevel.Verbose, message);
+
+    public static void LogDebug(object? message) => Write(LogLevel.Debug, message);
 
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
 
@@ -66,6 +79,7 @@ public static class Debug
 
     private static string LevelName(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Verbose => "VERBOSE",
         LogLevel.Info => "INFO",
         LogLevel.Warning => "WARN",

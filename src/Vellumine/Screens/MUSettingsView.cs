@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Web;
 using Vellumine.Data;
+using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
@@ -75,9 +76,18 @@ public sealed class MUSettingsView : WindowViewController
             return;
         }
 
-        // Whether a mail program opened is not checked: there is nothing useful to tell the player either way.
-        GameServices.Current.OpenURL(FeedbackUrl());
+        // A desktop without a mail handler still gets the address: shown, and copied where the clipboard is reachable.
+        if (!GameServices.Current.OpenURL(FeedbackUrl()))
+        {
+            var clipboard = TextInput.source as IClipboard;
+            clipboard?.SetText(SupportAddress);
+            MUToastView.ShowToast(NoMailProgramText(clipboard is not null), 4f);
+        }
     }
+
+    /// <summary>What the player reads when no mail program could be opened for the feedback.</summary>
+    public static string NoMailProgramText(bool copied) =>
+        "Write to us at " + SupportAddress + (copied ? " (copied)" : string.Empty);
 
     public void CloseBtnOnClick()
     {

@@ -297,7 +297,7 @@ public sealed class GameRunner : IDisposable
         }
         else
         {
-            Debug.Log($"screenshot: {path}");
+            Debug.LogDebug($"screenshot: {path}");
         }
     }
 }

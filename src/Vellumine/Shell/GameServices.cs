@@ -60,8 +60,8 @@ public sealed record GameServices
     /// <summary>Whether the other makeup app is installed (1) or not (0).</summary>
     public Func<int> ProbeOtherApp { get; init; } = MUUtils.CheckApkExist;
 
-    /// <summary>Opens a URL (a web page, a mail) with the system.</summary>
-    public Action<string> OpenURL { get; init; } = Application.OpenURL;
+    /// <summary>Opens a URL (a web page, a mail) with the system; answers whether the desktop had a handler to start.</summary>
+    public Func<string, bool> OpenURL { get; init; } = Application.OpenURL;
 
     /// <summary>Writes share pictures into the player's pictures folder and shows that folder.</summary>
     public PictureShare Share { get; init; } = new();

@@ -20,7 +20,6 @@ public sealed class LaunchCommandLine
         Description = "window size in pixels (default 540x960)",
         HelpName = "WxH",
         CustomParser = ParseSize,
-        DefaultValueFactory = _ => (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight),
     };
 
     private readonly Option<string> _dataDir = new("--data-dir")
@@ -109,7 +108,10 @@ public sealed class LaunchCommandLine
     /// <summary>The options of a parse without errors.</summary>
     public LaunchOptions Read(ParseResult result)
     {
-        (int width, int height) = result.GetValue(_window);
+        // No default value on the option itself: the help would print the tuple as "(540, 960)".
+        (int width, int height) = result.GetResult(_window) is null
+            ? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight)
+            : result.GetValue(_window);
         string[]? every = result.GetValue(_screenshotEvery);
         return new LaunchOptions
         {

@@ -38,6 +38,27 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void Debug_lines_reach_the_file_only_when_the_file_level_asks_for_them()
+    {
+        LogLevel before = Debug.FileLevel;
+        try
+        {
+            Debug.WriteToLogFile(_folder);
+            Debug.LogDebug("screenshot: a.png");
+            Debug.LogVerbose("kept");
+            Debug.FileLevel = LogLevel.Debug;
+            Debug.LogDebug("screenshot: b.png");
+        }
+        finally
+        {
+            Debug.FileLevel = before;
+        }
+
+        string[] lines = ReadShared(current).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal([" VERBOSE kept", " DEBUG screenshot: b.png"], lines.Select(l => l[l.IndexOf(' ', StringComparison.Ordinal)..]));
+    }
+
+    [Fact]
     public void Lines_are_on_disk_as_soon_as_they_are_written()
     {
         LogFile.Open(_folder);

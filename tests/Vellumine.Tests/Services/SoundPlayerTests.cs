@@ -158,7 +158,7 @@ public sealed class SoundPlayerTests : ServiceTestBase
 
         MuTaptic.ImpactLight();
 
-        Assert.Equal(lines, LogLines(DesktopHaptics.ImpactLightLine, LogLevel.Verbose).Count);
+        Assert.Equal(lines, LogLines(DesktopHaptics.ImpactLightLine, LogLevel.Debug).Count);
     }
 
     private static MUSoundPlayer NewPlayer()

@@ -92,4 +92,18 @@ public class LaunchOptionsTests
         Assert.Equal(0, o.Frames);
         Assert.Null(o.ScreenshotDir);
     }
+
+    [Fact]
+    public void TheHelpGivesTheDefaultWindowInTheFormTheOptionTakes()
+    {
+        var output = new StringWriter();
+        var commandLine = new LaunchCommandLine();
+        System.CommandLine.ParseResult result = commandLine.Parse(["--help"]);
+        result.InvocationConfiguration.Output = output;
+        result.Invoke();
+
+        string window = output.ToString().Split('\n').Single(line => line.Contains("--window", StringComparison.Ordinal));
+        Assert.Contains("540x960", window, StringComparison.Ordinal);
+        Assert.DoesNotContain("(540, 960)", window, StringComparison.Ordinal);
+    }
 }

@@ -138,7 +138,7 @@ public sealed class KvSimulatedAdNetwork : MonoSingleton<KvSimulatedAdNetwork>
         _rewarded[adUnitId] = RewardedState.Showing;
         _shownAd = view;
         _shownUnitId = adUnitId;
-        view.Play(this, _settings.VideoSeconds, _settings.CloseButtonDelay);
+        view.Play(this, _settings.VideoSeconds, _settings.CloseButtonDelay, _settings.AutoCloseAfterReward);
         KvAdInfo info = Info(adUnitId);
         OnRewardedAdDisplayedEvent?.Invoke(adUnitId, info);
         OnRewardedAdRevenuePaidEvent?.Invoke(adUnitId, _settings.RevenueRecord ? info : null);

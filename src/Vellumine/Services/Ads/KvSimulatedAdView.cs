@@ -6,7 +6,8 @@ namespace Vellumine.Services;
 
 /// <summary>
 /// The full-screen "video" of the desktop ad network: counts down on the frame clock, offers its close button
-/// once the video may be closed, and tells the network when the reward is earned and when the player closes it.
+/// once the video may be closed, tells the network when the reward is earned and when the player closes it, and
+/// closes itself a moment after the reward is earned.
 /// </summary>
 public sealed class KvSimulatedAdView : Behaviour
 {
@@ -17,6 +18,7 @@ public sealed class KvSimulatedAdView : Behaviour
     private KvSimulatedAdNetwork? _network;
     private float _videoSeconds;
     private float _closeDelay;
+    private float _autoClose;
     private float _elapsed;
     private bool _completed;
     private int _shownSeconds = -1;
@@ -28,11 +30,12 @@ public sealed class KvSimulatedAdView : Behaviour
     /// <summary>The player's close, as the close button sends it.</summary>
     public void Close() => _network?.OnVideoClosed(this);
 
-    internal void Play(KvSimulatedAdNetwork network, float videoSeconds, float closeDelay)
+    internal void Play(KvSimulatedAdNetwork network, float videoSeconds, float closeDelay, float autoClose)
     {
         _network = network;
         _videoSeconds = videoSeconds;
         _closeDelay = closeDelay;
+        _autoClose = autoClose;
         _closeBtn?.onClick.AddListener(closeBtnOnClick);
         _videoBtn?.onClick.AddListener(videoBtnOnClick);
         _closeBtn?.gameObject.SetActive(closeDelay <= 0f);
@@ -60,6 +63,10 @@ public sealed class KvSimulatedAdView : Behaviour
         }
 
         ShowCountdown();
+        if (_completed && _autoClose > 0f && _elapsed >= _videoSeconds + _autoClose)
+        {
+            Close();
+        }
     }
 
     private void ShowCountdown()

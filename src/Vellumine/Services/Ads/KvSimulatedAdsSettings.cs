@@ -26,6 +26,9 @@ public sealed class KvSimulatedAdsSettings
     /// <summary>When the close button appears; closing before the video has played out forfeits the reward.</summary>
     public float CloseButtonDelay = 2f;
 
+    /// <summary>How long "Reward earned" stays before the video closes itself, as ads do; 0 waits for the player.</summary>
+    public float AutoCloseAfterReward = 1.5f;
+
     /// <summary>From banner creation to its loaded notice.</summary>
     public float BannerLoadDelay = 1f;
 

@@ -3,8 +3,10 @@ using System.Runtime.InteropServices;
 using System.Web;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.Engine.UI;
 using Vellumine.Screens;
 using Vellumine.Services;
 using Vellumine.Shell;
@@ -16,6 +18,7 @@ public sealed class MUSettingsViewTests : PopUpTestBase
 {
     private readonly List<string> _opened = [];
     private int _debuggerShown;
+    private bool _mailProgram = true;
 
     public MUSettingsViewTests()
     {
@@ -23,7 +26,11 @@ public sealed class MUSettingsViewTests : PopUpTestBase
         {
             DeviceModel = () => "Pixel 7",
             ShowMediationDebugger = () => _debuggerShown++,
-            OpenURL = _opened.Add,
+            OpenURL = url =>
+            {
+                _opened.Add(url);
+                return _mailProgram;
+            },
         });
         MUDataManager.Instance.DebugMode = false;
     }
@@ -212,6 +219,26 @@ public sealed class MUSettingsViewTests : PopUpTestBase
         Assert.Contains("&body=Please%20write%20here...%0", handedOn, StringComparison.OrdinalIgnoreCase);
     }
 
+    [Theory]
+    [InlineData(true, "Write to us at support@vellumine.games (copied)")]
+    [InlineData(false, "Write to us at support@vellumine.games")]
+    public void Without_a_mail_program_the_feedback_button_shows_the_address_and_copies_it_where_it_can(bool clipboard, string toast)
+    {
+        StartSoundPlayer();
+        _mailProgram = false;
+        var keyboard = new ClipboardKeyboard();
+        TextInput.source = clipboard ? keyboard : new ScriptedTextInput();
+        MUSettingsView view = Open(1);
+
+        Tap(view._feedbackBtn!);
+        Step();
+
+        Assert.Single(_opened);
+        GameObject? top = WindowManagerV2.GetTopView(WindowManagerV2.PopUpWindowDistance)?.View;
+        Assert.Equal(toast, top?.GetComponent<MUToastView>()?._contentLab?.text);
+        Assert.Equal(clipboard ? ["support@vellumine.games"] : [], keyboard.Copied);
+    }
+
     [Fact]
     public void In_debug_mode_the_feedback_button_shows_the_mediation_debugger_instead_of_the_mail()
     {
@@ -291,5 +318,18 @@ public sealed class MUSettingsViewTests : PopUpTestBase
     private readonly record struct AudioEntryProbe(string Name)
     {
         public bool Playing => KvSound.GetAudio(Name)?.isPlaying ?? false;
+    }
+
+    private sealed class ClipboardKeyboard : ITextInputSource, IClipboard
+    {
+        public List<string> Copied { get; } = [];
+
+        public string typedThisFrame => string.Empty;
+
+        public int backspacesThisFrame => 0;
+
+        public bool submitThisFrame => false;
+
+        public void SetText(string text) => Copied.Add(text);
     }
 }

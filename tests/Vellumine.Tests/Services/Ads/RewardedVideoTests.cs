@@ -127,6 +127,23 @@ public sealed class RewardedVideoTests : AdsTestBase
     }
 
     [Fact]
+    public void AWatchedVideoClosesItselfAMomentAfterTheRewardIsEarned()
+    {
+        WriteSettings("""{ "VideoSeconds": 2, "CloseButtonDelay": 1, "AutoCloseAfterReward": 1.5 }""");
+        StartAds();
+        StepUntil(KvAds.IsRewardedAdReady, 5f);
+
+        ShowVideo();
+        KvSimulatedAdView view = Network.ShownAd!;
+        StepUntil(() => view.IsCompleted, 5f);
+        float closedAfter = StepUntil(() => Network.ShownAd is null, 5f);
+
+        Assert.InRange(closedAfter, 1.5f - Slack, 1.5f + Slack);
+        Assert.Equal([true], Completions);
+        Assert.Equal([KvAdsType.RewardedVideo], Dismissals);
+    }
+
+    [Fact]
     public void TheCloseButtonAppearsOnlyOnceTheVideoMayBeClosedAndTheCountdownRunsOnTheFrameClock()
     {
         WriteSettings("""{ "VideoSeconds": 3, "CloseButtonDelay": 1 }""");
