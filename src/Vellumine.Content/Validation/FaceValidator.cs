@@ -11,11 +11,11 @@ namespace Vellumine.Content.Validation;
 /// </summary>
 public static class FaceValidator
 {
-    /// <summary>Below this alpha a finished picture shows nothing where the player paints.</summary>
-    private const int Blank = 4;
+    /// <summary>At or below this alpha (5 %) a finished picture shows next to nothing where the player paints.</summary>
+    private const int Blank = 12;
 
     /// <summary>The share of a zone that may fall on a blank picture: the feathered rim of a thin band.</summary>
-    private const float BlankAllowed = 0.04f;
+    private const float BlankAllowed = 0.1f;
 
     private static readonly (string Side, SKPoint Point, bool Left)[] Anchors =
         [("left", FaceGeometry.LeftEarLobe, true), ("right", FaceGeometry.RightEarLobe, false)];
@@ -127,7 +127,7 @@ public static class FaceValidator
                 var px = (int)(flip ? area.Right - x : x - area.Left);
                 var py = (int)(y - area.Top);
                 var alpha = px < 0 || py < 0 || px >= picture.Width || py >= picture.Height ? 0 : picture.GetPixel(px, py).Alpha;
-                blank += alpha < Blank ? 1 : 0;
+                blank += alpha <= Blank ? 1 : 0;
             }
         }
 
