@@ -9,8 +9,6 @@ public static class HairArt
 {
     internal const float A = FaceGeometry.Axis;
 
-    internal static readonly FaceDesign Reference = FaceDesigns.All[0];
-
     public static void Draw(SKCanvas canvas, int style)
     {
         var colour = Palette.Hair[style % Palette.Hair.Length];
@@ -82,13 +80,28 @@ public static class HairArt
         mass.CubicTo(A + 1120, b - 60, A + 700, b + 140, A, b + 160);
         mass.CubicTo(A - 700, b + 140, A - 1120, b - 60, A - 1120, b - 260);
         mass.Close();
-        // Cut to the narrowest face of the catalog, so no background shows between a jaw and the hair behind it.
-        using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = FaceDesigns.All.Min(d => d.FaceWidth) });
+        // Cut to what every face of the catalog covers, so no background shows between a jaw and the hair behind it.
+        using var face = SharedFace();
         using var neck = FaceGeometry.Neck();
         using var shoulders = FaceGeometry.Shoulders();
         using var front = face.Op(neck, SKPathOp.Union) ?? new SKPath(face);
         using var body = front.Op(shoulders, SKPathOp.Union) ?? new SKPath(front);
         return mass.Op(body, SKPathOp.Difference);
+    }
+
+    /// <summary>The part of the canvas inside every look's face outline.</summary>
+    private static SKPath SharedFace()
+    {
+        var shared = FaceGeometry.FaceOutline(FaceDesigns.All[0]);
+        foreach (var d in FaceDesigns.All.Skip(1))
+        {
+            using var face = FaceGeometry.FaceOutline(d);
+            var next = shared.Op(face, SKPathOp.Intersect) ?? new SKPath(shared);
+            shared.Dispose();
+            shared = next;
+        }
+
+        return shared;
     }
 
     private static SKPath Cap() => Shapes.Ellipse(A, 2100, 1235, 930);
@@ -230,7 +243,9 @@ public static class HairArt
             "updo" or "bun" or "pony" => 1480f,
             _ => 1560f,
         };
-        using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = 1050 });
+        // Open only where every face is: over a wider face the hair lies on its temples, and no face shows the hair
+        // pulled back beneath between its edge and the hairstyle's.
+        using var face = SharedFace();
         using var open = FaceGeometry.BelowHairline(hairline);
         return face.Op(open, SKPathOp.Intersect) ?? new SKPath();
     }
