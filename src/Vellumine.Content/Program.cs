@@ -2,11 +2,16 @@ namespace Vellumine.Content;
 
 public static class Program
 {
+    private const string Usage =
+        "usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview [LOOK] PATH] [--face-measures]\n"
+        + "       Vellumine.Content --generated FIRST-LAST [--out DIR] [--contact-sheet PATH]   (FIRST >= 13)";
+
     public static int Main(string[] args)
     {
         string? outDir = null;
         string? sheet = null;
         (string Id, string Path)? preview = null;
+        string? generated = null;
         string? faceSheet = null;
         var measure = false;
         for (var i = 0; i < args.Length; i++)
@@ -19,6 +24,9 @@ public static class Program
                 case "--contact-sheet" when i + 1 < args.Length:
                     sheet = args[++i];
                     break;
+                case "--generated" when i + 1 < args.Length:
+                    generated = args[++i];
+                    break;
                 case "--face-preview" when i + 2 < args.Length && args[i + 1].StartsWith("mu", StringComparison.Ordinal):
                     preview = (args[i + 1], args[i + 2]);
                     i += 2;
@@ -30,14 +38,27 @@ public static class Program
                     measure = true;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview [LOOK] PATH] [--face-measures]");
+                    Console.Error.WriteLine(Usage);
                     return 2;
             }
         }
 
+        if (generated is not null)
+        {
+            if (!Generator.GeneratedRange.TryParse(generated, out var first, out var last))
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+
+            var refused = Generator.GeneratedRange.Write(first, last, outDir, sheet);
+            refused.ForEach(p => Console.Error.WriteLine("content error: " + p));
+            return refused.Count > 0 ? 1 : 0;
+        }
+
         if (outDir is null)
         {
-            Console.Error.WriteLine("usage: Vellumine.Content --out DIR [--contact-sheet PATH] [--face-preview [LOOK] PATH] [--face-measures]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
 

@@ -22,6 +22,15 @@ public static class CatalogWriter
         yield return PropCatalog.Get(PropKind.Outfit, d.Yw).ImageNames[0];
     }
 
+    /// <summary>The likes a look shows, by its index in the catalog.</summary>
+    public static int HeartCount(int index) => 1280 + (index * 733 % 2900);
+
+    /// <summary>The three outfits the chooser recommends, from the look's own.</summary>
+    public static IEnumerable<string> BestOutfits(FaceDesign d) => Three(PropKind.Outfit, d.Yw);
+
+    /// <summary>The three head accessories the chooser recommends, from the look's own.</summary>
+    public static IEnumerable<string> BestAccessories(FaceDesign d) => Three(PropKind.Accessory, d.Ws);
+
     private static JsonArray Array(IEnumerable<string> names) => new([.. names.Select(n => (JsonNode)JsonValue.Create(n))]);
 
     private static IEnumerable<string> Three(PropKind kind, int first) =>
@@ -36,10 +45,10 @@ public static class CatalogWriter
             metas.Add(new JsonObject
             {
                 ["MetaId"] = d.Id,
-                ["HeartCount"] = 1280 + (i * 733 % 2900),
+                ["HeartCount"] = HeartCount(i),
                 ["MaterialNames"] = Array(MaterialNames(d)),
-                ["BestYw"] = Array(Three(PropKind.Outfit, d.Yw)),
-                ["BestWs"] = Array(Three(PropKind.Accessory, d.Ws)),
+                ["BestYw"] = Array(BestOutfits(d)),
+                ["BestWs"] = Array(BestAccessories(d)),
             });
         }
 

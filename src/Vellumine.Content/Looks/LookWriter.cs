@@ -7,10 +7,11 @@ namespace Vellumine.Content.Looks;
 /// <summary>Renders a look's pictures and packs template, day configuration and pictures into its archive.</summary>
 public static class LookWriter
 {
-    public static Dictionary<string, byte[]> RenderPictures(LookPlan plan)
+    /// <summary>Draws every picture of the plan, on at most <paramref name="maxParallelism"/> threads (-1: as many as there are).</summary>
+    public static Dictionary<string, byte[]> RenderPictures(LookPlan plan, int maxParallelism = -1)
     {
         var rendered = new System.Collections.Concurrent.ConcurrentDictionary<string, byte[]>(StringComparer.Ordinal);
-        Parallel.ForEach(plan.Pictures, picture =>
+        Parallel.ForEach(plan.Pictures, new ParallelOptions { MaxDegreeOfParallelism = maxParallelism }, picture =>
         {
             var w = (int)Math.Round(picture.Area.Width * picture.Scale);
             var h = (int)Math.Round(picture.Area.Height * picture.Scale);

@@ -7,9 +7,11 @@ namespace Vellumine.Content.Sheet;
 /// <summary>Dresses a finished face with its recommended props, lashes and first stickers, as a player would.</summary>
 public static class LookProps
 {
-    public static Action<SKCanvas>? For(LookSet.Written look)
+    public static Action<SKCanvas>? For(LookSet.Written look) => For(look, FaceDesigns.All.First(f => f.Id == look.Plan.Id));
+
+    /// <summary>As <see cref="For(LookSet.Written)"/> for a look outside the packaged catalog.</summary>
+    public static Action<SKCanvas> For(LookSet.Written look, FaceDesign d)
     {
-        var d = FaceDesigns.All.First(f => f.Id == look.Plan.Id);
         return canvas =>
         {
             using (var lash = PropWriter.Eyelash(d.Lash - 1))

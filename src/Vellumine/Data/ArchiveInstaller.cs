@@ -88,8 +88,12 @@ internal static class ArchiveInstaller
         }
     }
 
-    /// <summary>Why the archive could not be installed, without writing anything; null when it reads as whole.</summary>
-    internal static string? Inspect(string archivePath, string? root)
+    /// <summary>
+    /// Why the archive could not be installed, without writing anything; null when it reads as whole. With
+    /// <paramref name="lookId"/> it must also hold that look's template and day configuration, so that a zip of
+    /// something else is refused as well.
+    /// </summary>
+    internal static string? Inspect(string archivePath, string? root, string? lookId = null)
     {
         try
         {
@@ -101,7 +105,8 @@ internal static class ArchiveInstaller
 
             using FileStream stream = opened!;
             using var archive = new ZipArchive(stream, ZipArchiveMode.Read);
-            return Check(archive, Path.Combine(Path.GetTempPath(), StagingPrefix + "inspect"), out _, out _);
+            string? reason = Check(archive, Path.Combine(Path.GetTempPath(), StagingPrefix + "inspect"), out List<ZipArchiveEntry> files, out _);
+            return reason ?? (lookId is null ? null : MissingLookEntry(files, lookId));
         }
         catch (InvalidDataException e)
         {
@@ -111,6 +116,19 @@ internal static class ArchiveInstaller
         {
             return "unreadable: " + e.Message;
         }
+    }
+
+    private static string? MissingLookEntry(List<ZipArchiveEntry> files, string lookId)
+    {
+        foreach (string wanted in (ReadOnlySpan<string>)[lookId + "/" + lookId + ".svg", lookId + "/" + lookId + ".json"])
+        {
+            if (!files.Exists(e => string.Equals(e.FullName, wanted, StringComparison.Ordinal)))
+            {
+                return "not an archive of look " + lookId + ": no " + wanted;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The first rule the archive breaks, or null; collects the file entries to extract.</summary>
@@ -280,6 +298,10 @@ internal static class ArchiveInstaller
         {
             return $"entry holds less data than declared: {entry.FullName} ({written} of {declared} bytes)";
         }
+
+        // On disk before the folder is moved into place: after a power cut a look is whole or absent, never a
+        // picture of zeros under its right name.
+        output.Flush(flushToDisk: true);
 
         // The reader stops at the declared size, so a lying header shows only in the checksum.
         return crc.GetCurrentHashAsUInt32() == entry.Crc32 ? null : $"entry checksum does not match, data differs from declared: {entry.FullName}";

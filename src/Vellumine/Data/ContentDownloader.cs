@@ -31,7 +31,7 @@ internal static class ContentDownloader
     /// Starts the fetch; <paramref name="done"/> runs on the main thread with the result. With
     /// <paramref name="bodyFile"/> a success body is written to that file (replaced, flushed) instead of memory.
     /// </summary>
-    internal static void Start(string url, Action<Result> done, string? bodyFile = null)
+    internal static void Start(string url, Action<Result> done, string? bodyFile = null, DownloadProgress? progress = null)
     {
         CancellationToken abort = _abort.Token;
         Interlocked.Increment(ref _inFlight);
@@ -40,7 +40,7 @@ internal static class ContentDownloader
             Result result;
             try
             {
-                result = await FetchAsync(url, bodyFile, abort).ConfigureAwait(false);
+                result = await FetchAsync(url, bodyFile, progress, abort).ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -69,7 +69,7 @@ internal static class ContentDownloader
         old.Dispose();
     }
 
-    private static async Task<Result> FetchAsync(string url, string? bodyFile, CancellationToken abort)
+    private static async Task<Result> FetchAsync(string url, string? bodyFile, DownloadProgress? progress, CancellationToken abort)
     {
         TimeSpan readTimeout = TimeSpan.FromSeconds(GameSettings.DownloadReadTimeoutSeconds);
         long maxBytes = GameSettings.MaxDownloadBytes;
@@ -96,7 +96,12 @@ internal static class ContentDownloader
                 long cap = success ? maxBytes : 4096;
                 if (success && response.Content.Headers.ContentLength > cap)
                 {
-                    return new Result(DownloadOutcome.Failed, [], status, reason, new HttpRequestException($"body of {response.Content.Headers.ContentLength} bytes is over the {cap}-byte limit"));
+                    return new Result(DownloadOutcome.Refused, [], status, reason, new HttpRequestException($"body of {response.Content.Headers.ContentLength} bytes is over the {cap}-byte limit"));
+                }
+
+                if (success && progress is not null)
+                {
+                    progress.Expected = response.Content.Headers.ContentLength ?? 0;
                 }
 
                 Stream body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
@@ -104,17 +109,17 @@ internal static class ContentDownloader
                 {
                     if (success && bodyFile is not null)
                     {
-                        bool whole = await CopyBodyAsync(body, bodyFile, cap, readTimeout, deadline.Token).ConfigureAwait(false);
+                        bool whole = await CopyBodyAsync(body, bodyFile, cap, readTimeout, progress, deadline.Token).ConfigureAwait(false);
                         return whole
                             ? new Result(DownloadOutcome.Success, [], status, reason, null, bodyFile)
-                            : new Result(DownloadOutcome.Failed, [], status, reason, new HttpRequestException($"body over the {cap}-byte limit"));
+                            : new Result(DownloadOutcome.Refused, [], status, reason, new HttpRequestException($"body pulled to the {cap}-byte limit without an end"));
                     }
 
                     using var memory = new MemoryStream();
-                    bool complete = await CopyAsync(body, memory, cap, !success, readTimeout, deadline.Token).ConfigureAwait(false);
+                    bool complete = await CopyAsync(body, memory, cap, !success, readTimeout, null, deadline.Token).ConfigureAwait(false);
                     return complete
                         ? new Result(success ? DownloadOutcome.Success : DownloadOutcome.ErrorStatus, memory.ToArray(), status, reason, null)
-                        : new Result(DownloadOutcome.Failed, [], status, reason, new HttpRequestException($"body over the {cap}-byte limit"));
+                        : new Result(DownloadOutcome.Refused, [], status, reason, new HttpRequestException($"body pulled to the {cap}-byte limit without an end"));
                 }
             }
         }
@@ -127,14 +132,14 @@ internal static class ContentDownloader
         }
     }
 
-    private static async Task<bool> CopyBodyAsync(Stream body, string path, long cap, TimeSpan readTimeout, CancellationToken deadline)
+    private static async Task<bool> CopyBodyAsync(Stream body, string path, long cap, TimeSpan readTimeout, DownloadProgress? progress, CancellationToken deadline)
     {
         // A fresh file: whatever sits at the name (a pipe, a link to elsewhere) is removed, never opened.
         File.Delete(path);
         var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         await using (file.ConfigureAwait(false))
         {
-            if (!await CopyAsync(body, file, cap, truncate: false, readTimeout, deadline).ConfigureAwait(false))
+            if (!await CopyAsync(body, file, cap, truncate: false, readTimeout, progress, deadline).ConfigureAwait(false))
             {
                 return false;
             }
@@ -145,7 +150,7 @@ internal static class ContentDownloader
     }
 
     /// <summary>Copies the body; false when it is over <paramref name="cap"/> and not to be truncated there.</summary>
-    private static async Task<bool> CopyAsync(Stream body, Stream output, long cap, bool truncate, TimeSpan readTimeout, CancellationToken deadline)
+    private static async Task<bool> CopyAsync(Stream body, Stream output, long cap, bool truncate, TimeSpan readTimeout, DownloadProgress? progress, CancellationToken deadline)
     {
         byte[] buffer = new byte[81920];
         long total = 0;
@@ -175,6 +180,10 @@ internal static class ContentDownloader
 
             await output.WriteAsync(buffer.AsMemory(0, read), deadline).ConfigureAwait(false);
             total += read;
+            if (progress is not null)
+            {
+                progress.Received = total;
+            }
         }
     }
 

@@ -6,6 +6,9 @@ internal enum DownloadOutcome
     Success,
     ErrorStatus,
     Failed,
+
+    /// <summary>The server answered, but with a body the game will not take (over the size cap).</summary>
+    Refused,
     Aborted,
     ConnectionTimedOut,
     ProcessingTimedOut,

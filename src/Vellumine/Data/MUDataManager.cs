@@ -77,7 +77,13 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
     /// </summary>
     public void Init()
     {
-        _metas = MuMeta.Load();
+        MuMeta[] packaged = MuMeta.Load();
+        _metas = [.. packaged, .. GrownLooks.Load(packaged)];
+        for (int i = packaged.Length; i < _metas.Length; i++)
+        {
+            _metas[i].Day = i;
+        }
+
         _day = StoredValues.ReadInt(MUPlayerKeys.kDay, 0, 0, int.MaxValue);
         _gameCount = StoredValues.ReadInt(MUPlayerKeys.kGameCount, 0, 0, int.MaxValue);
         _guideFinished = _day > 0 || StoredValues.ReadInt(MUPlayerKeys.kGuideFinished, 0, int.MinValue, int.MaxValue) == 1;
@@ -288,6 +294,39 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
         }
 
         _props = props;
+        foreach (MuMeta meta in _metas)
+        {
+            if (GrownLooks.NumberOf(meta.MetaId) is not null)
+            {
+                meta.Props = RecommendedProps(meta);
+            }
+        }
+    }
+
+    /// <summary>Appends a generated look to the catalog, as the next day; answers it with its day and props set.</summary>
+    public MuMeta AddGrownLook(MuMeta meta)
+    {
+        meta.Day = _metas.Length;
+        meta.Props = RecommendedProps(meta);
+        _metas = [.. _metas, meta];
+        return meta;
+    }
+
+    // A generated look recommends props the packaged looks already brought in; their first look keeps them.
+    private List<MUMakeupProp> RecommendedProps(MuMeta meta)
+    {
+        var recommended = new List<MUMakeupProp>();
+        foreach (string material in meta.MaterialNames)
+        {
+            string key = MaterialKey(material);
+            MUMakeupProp? prop = _props.Find(p => p.Key == key && p.Type != PropType.JM);
+            if (prop is not null && !recommended.Contains(prop))
+            {
+                recommended.Add(prop);
+            }
+        }
+
+        return recommended;
     }
 
     private static string UnlockKey(PropType type, string imageName) => type + "_" + imageName;

@@ -33,4 +33,13 @@ public static class MUPlayerKeys
     public const string kCanPlaySound = nameof(kCanPlaySound);
     public const string kCanVibration = nameof(kCanVibration);
     public const string kCanPlayDefalutSound = nameof(kCanPlayDefalutSound);
+
+    /// <summary>The setting "New looks after the last one": 1 (the default) or 0.</summary>
+    public const string kNewLooks = nameof(kNewLooks);
+
+    /// <summary>The highest generated look number made or tried.</summary>
+    public const string kGrownLookNumber = nameof(kGrownLookNumber);
+
+    /// <summary>The generated looks' catalog entries, a JSON array, in number order.</summary>
+    public const string kGrownLooks = nameof(kGrownLooks);
 }

@@ -22,7 +22,9 @@ public static class MURes
     internal const long MaxDayConfigBytes = 1L << 20;
     internal const long MaxImageFileBytes = ArchiveInstaller.MaxEntryBytes;
 
-    private static int _queueGeneration;
+
+    // Decoration pictures of a look found unusable: the views that show them do without.
+    private static readonly HashSet<string> Skipped = new(StringComparer.Ordinal);
 
     // The picture read ahead for the next step (see PrefetchTexture2D): its path, the texture once it has landed,
     // and which request a landing answers.
@@ -33,6 +35,9 @@ public static class MURes
     // Looks being extracted on a worker, by id; the lock also orders extractions of one look.
     private static readonly Dictionary<string, Task> Preparing = new(StringComparer.Ordinal);
     private static readonly Lock PrepareGate = new();
+
+    // Looks whose game is reading their folder (see HoldLook); under PrepareGate.
+    private static readonly HashSet<string> Held = new(StringComparer.Ordinal);
 
     static MURes() => ResolvePaths();
 
@@ -130,9 +135,34 @@ public static class MURes
         return config;
     }
 
-    /// <summary>Whether the look's image is there as a file the game will read.</summary>
+    /// <summary>Whether the look's image is there as a file the game will read (and was not set aside as unusable).</summary>
     public static bool MetaDataExists(string metaId, string name) =>
-        StoredFile.IsReadable(string.Format("{0}{1}/{2}.png", DayPath, metaId, name), MUDataManager.SavePath, MaxImageFileBytes);
+        !IsSkipped(metaId, name) && StoredFile.IsReadable(PicturePath(metaId, name), MUDataManager.SavePath, MaxImageFileBytes);
+
+    /// <summary>A decoration picture of the look that its views are to do without, for as long as the look stays extracted.</summary>
+    public static void SkipPicture(string metaId, string name)
+    {
+        lock (Skipped)
+        {
+            Skipped.Add(metaId + "/" + name);
+        }
+    }
+
+    private static bool IsSkipped(string metaId, string name)
+    {
+        lock (Skipped)
+        {
+            return Skipped.Count > 0 && Skipped.Contains(metaId + "/" + name);
+        }
+    }
+
+    private static void ForgetSkippedPictures(string metaId)
+    {
+        lock (Skipped)
+        {
+            Skipped.RemoveWhere(key => key.StartsWith(metaId + "/", StringComparison.Ordinal));
+        }
+    }
 
     /// <summary>Reads and decodes the image now. A missing or refused file throws; callers that can do without test first.</summary>
     public static Texture2D GetTexture2D(string metaId, string name)
@@ -147,7 +177,12 @@ public static class MURes
         ulong start = TimeStampUtils.GetCurrentMillisecondsInUTC();
         byte[] bytes = ReadPicture(path, MUDataManager.SavePath);
         var texture = new Texture2D(2, 2) { name = name };
-        texture.LoadImage(bytes);
+        if (!texture.LoadImage(bytes))
+        {
+            texture.Destroy();
+            throw new IOException("not a picture the game can read: " + path);
+        }
+
         Debug.Log("GetTexture2D ms:" + (TimeStampUtils.GetCurrentMillisecondsInUTC() - start));
         return texture;
     }
@@ -292,73 +327,144 @@ public static class MURes
     public static void DownloadZip() => DownloadZip(MUDataManager.GetDownloadMetaIds());
 
     /// <summary>
-    /// Fetches the listed archives one after another, from the front. A body that is not a zip is asked for again
-    /// after 1 s, a failed request after 6 s, with no limit; later ids wait behind the first. An id that is not a
-    /// plain look id is dropped before any request, and a stored archive that cannot be installed is fetched again.
+    /// Fetches the listed archives, from the front, joining them to the queue already running. A look whose fetch
+    /// fails or whose body is refused waits before it is asked for again, longer after each failure, and is given up
+    /// for the run after a few (<see cref="DownloadBackoff"/>); meanwhile the looks behind it are fetched. An id that
+    /// is not a plain look id is dropped before any request, and a stored archive that cannot be installed is fetched
+    /// again.
     /// </summary>
-    public static void DownloadZip(List<string> names)
+    public static void DownloadZip(List<string> names) => LookDownloadQueue.Add(names);
+
+    /// <summary>
+    /// Whether look <paramref name="id"/> is to come from the content server and is still on its way there: not yet
+    /// stored, not given up for this run.
+    /// </summary>
+    public static bool IsDownloadPending(string id) =>
+        IsDownloadId(id) && !LookDownloadQueue.Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && ContentBaseUrl() is not null;
+
+    /// <summary>Whether the package holds an archive of look <paramref name="id"/>, to play when its download fails.</summary>
+    public static bool HasPackagedArchive(string id) =>
+        IsPlainName(id) && File.Exists(Application.streamingAssetsPath + "/Zip/" + id + ".zip");
+
+    /// <summary>
+    /// Whether the extracted look is there and came from the archive that is to be played: the stored download for
+    /// a downloaded look that has one, else the package. Reads one small file.
+    /// </summary>
+    public static bool IsExtractedUpToDate(string id)
     {
-        while (names.Count > 0)
+        if (!IsPlainName(id) || !Directory.Exists(DayPath + id))
         {
-            string? baseUrl = ContentBaseUrl();
-            if (baseUrl is null)
-            {
-                Debug.LogWarning("DownloadZip: no content host is set; nothing is requested");
-                return;
-            }
+            return false;
+        }
 
-            string id = names[0];
-            if (!IsPlainName(id))
-            {
-                Debug.LogError("DownloadZip: refused download id " + Printable(id) + ": not a plain look id");
-                names.RemoveAt(0);
-                continue;
-            }
+        if (!IsDownloadId(id))
+        {
+            return true;
+        }
 
-            if (!DataFolders.Ensure(ZipPath))
-            {
-                return;
-            }
+        string stored = ZipPath + id + ".zip";
+        string? origin = LookOrigin.Read(DayPath, id);
+        return File.Exists(stored) ? origin == LookOrigin.OfArchive(stored) : !LookOrigin.IsDownload(origin);
+    }
 
-            string file = id + ".zip";
-            string target = ZipPath + file;
-            string url = baseUrl + ServerPath + file;
-            if (File.Exists(target) || new FileInfo(target).LinkTarget is not null)
-            {
-                if (!KeepStoredArchive(id, target))
-                {
-                    // Gone now: the next turn of the loop fetches it.
-                    continue;
-                }
-
-                names.RemoveAt(0);
-                continue;
-            }
-
-            int generation = _queueGeneration;
-            ContentDownloader.Start(
-                url,
-                result =>
-                {
-                    if (generation != _queueGeneration)
-                    {
-                        return;
-                    }
-
-                    if (result.Outcome == DownloadOutcome.Success)
-                    {
-                        Debug.Log(string.Format("Request finished Successfully:{0}", url));
-                        OnZipFetched(names, url, result.BodyFile!, target, generation);
-                        return;
-                    }
-
-                    LogFailure(url, result);
-                    MUResRunner.Instance.Invoke(() => Resume(names, generation), 6f);
-                },
-                target + PartSuffix);
-            return;
+    /// <summary>Whether no extraction of look <paramref name="id"/> is running on a worker.</summary>
+    public static bool IsLookReady(string id)
+    {
+        lock (PrepareGate)
+        {
+            return !Preparing.TryGetValue(id, out Task? running) || running.IsCompleted;
         }
     }
+
+    /// <summary>
+    /// A game of look <paramref name="id"/> reads its folder from now until <see cref="ReleaseLook"/>: a download
+    /// that lands meanwhile is kept in the download folder and installed at the next extraction, not under the game.
+    /// </summary>
+    public static void HoldLook(string id)
+    {
+        lock (PrepareGate)
+        {
+            Held.Add(id);
+        }
+    }
+
+    public static void ReleaseLook(string id)
+    {
+        lock (PrepareGate)
+        {
+            Held.Remove(id);
+        }
+    }
+
+    /// <summary>Whether look <paramref name="id"/> is to come from the content server, is not there, and is not asked for again in this run.</summary>
+    public static bool IsDownloadGivenUp(string id) =>
+        IsDownloadId(id) && LookDownloadQueue.Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && !Directory.Exists(DayPath + id);
+
+    /// <summary>Seconds until look <paramref name="id"/> is asked for again; 0 when it may be asked for now or is being fetched.</summary>
+    public static double DownloadWait(string id) => LookDownloadQueue.Wait(id);
+
+    /// <summary>How much of look <paramref name="id"/>'s archive has arrived, 0 to 1; null when it is not being fetched or its length is unknown.</summary>
+    public static float? DownloadFraction(string id) => LookDownloadQueue.Fraction(id);
+
+    /// <summary>
+    /// The look was found broken (a picture or file it cannot be played without): its extracted folder goes, and a
+    /// downloaded copy with it, to be fetched again after a wait (bounded, see <see cref="DownloadBackoff"/>); a
+    /// packaged look is extracted afresh. Answers what happens next, in words for the player.
+    /// </summary>
+    public static string DropBrokenLook(string id)
+    {
+        WaitForLook(id);
+        DropPrefetched();
+        ForgetSkippedPictures(id);
+        bool downloadId = IsDownloadId(id);
+        bool downloaded = downloadId && LookOrigin.IsDownload(LookOrigin.Read(DayPath, id));
+        LookOrigin.DropFolder(DayPath, id);
+        bool generated = GrownLooks.NumberOf(id) is not null && !downloadId;
+        if (generated)
+        {
+            // Made again from its number, archive and all.
+            DeleteStored(ZipPath + id + ".zip");
+        }
+
+        if (!downloaded)
+        {
+            // Extracted afresh on a worker: the refusing frame does not wait for it, the next game does.
+            if (HasPackagedArchive(id) || generated || (downloadId && File.Exists(ZipPath + id + ".zip")))
+            {
+                PrepareLook(id);
+                return "Its files were restored: tap START to try again.";
+            }
+
+            return !downloadId ? "" : IsDownloadPending(id) ? "It is still being downloaded: tap START to try again."
+                : "It will be downloaded again when the game next starts.";
+        }
+
+        DeleteStored(ZipPath + id + ".zip");
+        double? wait = LookDownloadQueue.Backoff.Fail(id, Time.unscaledTimeAsDouble);
+        if (wait is null)
+        {
+            Debug.LogWarning("DownloadZip: " + id + " was broken " + DownloadBackoff.MaxFailures + " times; not asking for it again until the next start");
+            LookDownloadQueue.Remove(id);
+            if (HasPackagedArchive(id))
+            {
+                PrepareLook(id);
+                return "Its packaged version will be played instead.";
+            }
+
+            return "It will be downloaded again when the game next starts.";
+        }
+
+        Debug.LogWarning("DownloadZip: dropped the broken download of " + id + "; asking for it again " + DownloadBackoff.InWords(wait.Value));
+        DownloadZip([id]);
+        return "A fresh copy will be downloaded " + DownloadBackoff.InWords(wait.Value) + ".";
+    }
+
+    /// <summary>Whether the extracted look came from the content server rather than the package.</summary>
+    public static bool IsDownloaded(string id) =>
+        IsPlainName(id) && IsDownloadId(id) && LookOrigin.IsDownload(LookOrigin.Read(DayPath, id));
+
+    /// <summary>The look passed its checks and is being played: a later failure of it starts its waits afresh.</summary>
+    public static void LookPlayable(string id) => LookDownloadQueue.Backoff.Forget(id);
 
     /// <summary>One HTTP GET; <paramref name="onSucc"/> gets the body and the output path, on the main thread.</summary>
     public static void DownloadFile(string url, string outputPath, Action<byte[], string>? onSucc, Action? onFail)
@@ -419,7 +525,7 @@ public static class MURes
     /// <summary>Stops the download queue and every fetch in flight; queued waits do nothing when they fire.</summary>
     internal static void StopDownloads()
     {
-        _queueGeneration++;
+        LookDownloadQueue.Stop();
         ContentDownloader.AbortAll();
     }
 
@@ -429,9 +535,21 @@ public static class MURes
     /// <summary>For tests: a fresh engine world and data folder.</summary>
     internal static void ResetForTests()
     {
+        GrownLooks.ResetForTests();
         WaitForPreparedLooks();
         StopDownloads();
         MUResRunner.Forget();
+        LookDownloadQueue.Backoff.Clear();
+        lock (PrepareGate)
+        {
+            Held.Clear();
+        }
+
+        lock (Skipped)
+        {
+            Skipped.Clear();
+        }
+
         ResolvePaths();
     }
 
@@ -444,13 +562,104 @@ public static class MURes
     private static ExtractResult ExtractLookNow(string name, bool overwrite)
     {
         Debug.Log("ExtractZip:" + name);
-        if (MUDataManager.GetDownloadMetaIds().Contains(name))
+
+        // Generated looks are stored as downloaded ones, and made again when their archive is gone.
+        if (GrownLooks.NumberOf(name) is int number && !IsDownloadId(name))
         {
-            return Extract(ZipPath, name, overwrite);
+            return GrownLookFiles.Extract(number, overwrite);
         }
 
-        // Desktop builds read the packaged archive where it lies.
-        return Extract(Application.streamingAssetsPath + "/Zip", name, overwrite);
+        string packaged = Application.streamingAssetsPath + "/Zip";
+        if (!IsPlainName(name) || !IsDownloadId(name))
+        {
+            // Desktop builds read the packaged archive where it lies.
+            ExtractResult packagedResult = Extract(packaged, name, overwrite);
+            if (packagedResult == ExtractResult.Installed)
+            {
+                LookOrigin.Write(DayPath, name, LookOrigin.Package);
+            }
+
+            return packagedResult;
+        }
+
+        string stored = ZipPath + name + ".zip";
+        string? origin = Directory.Exists(DayPath + name) ? LookOrigin.Read(DayPath, name) : null;
+        if (File.Exists(stored))
+        {
+            string archiveOrigin = LookOrigin.OfArchive(stored);
+            if (Directory.Exists(DayPath + name) && origin != archiveOrigin)
+            {
+                if (IsHeld(name))
+                {
+                    Debug.Log("ExtractZip: " + name + " is being played; its new download is installed after its game");
+                    return ExtractResult.Skipped;
+                }
+
+                // Extracted from the package or an older download: the stored download replaces it whole.
+                LookOrigin.DropFolder(DayPath, name);
+                overwrite = true;
+            }
+
+            ExtractResult result = Extract(ZipPath, name, overwrite);
+            if (result == ExtractResult.Installed)
+            {
+                LookOrigin.Write(DayPath, name, archiveOrigin);
+            }
+
+            if (result is not (ExtractResult.Rejected or ExtractResult.Corrupt))
+            {
+                return result;
+            }
+
+            // Kept, it would be tried again and again; the queue fetches it afresh. Meanwhile the packaged copy,
+            // if there is one, keeps the look playable.
+            DeleteStored(stored);
+            EngineLoop.Post(() => LookDownloadQueue.Add([name]));
+            ExtractResult fallback = Extract(packaged, name, overwrite);
+            if (fallback == ExtractResult.Installed)
+            {
+                LookOrigin.Write(DayPath, name, LookOrigin.Package);
+            }
+
+            return fallback == ExtractResult.Installed ? fallback : result;
+        }
+
+        if (LookOrigin.IsDownload(origin))
+        {
+            // Its download was dropped: what is left of it must not stand in for the look.
+            LookOrigin.DropFolder(DayPath, name);
+            overwrite = true;
+        }
+
+        ExtractResult fromPackage = Extract(packaged, name, overwrite);
+        if (fromPackage == ExtractResult.Installed)
+        {
+            LookOrigin.Write(DayPath, name, LookOrigin.Package);
+        }
+
+        return fromPackage;
+    }
+
+    private static bool IsHeld(string name)
+    {
+        lock (PrepareGate)
+        {
+            return Held.Contains(name);
+        }
+    }
+
+    private static bool IsDownloadId(string name) => MUDataManager.GetDownloadMetaIds().Contains(name);
+
+    internal static void DeleteStored(string archive)
+    {
+        try
+        {
+            File.Delete(archive);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("DownloadZip: cannot remove the stored archive " + archive + ": " + e.Message);
+        }
     }
 
     internal static ExtractResult Extract(string path, string name, bool overwrite)
@@ -472,78 +681,7 @@ public static class MURes
         return DataFolders.Ensure(DayPath) ? ArchiveInstaller.Install(archive, name, DayPath) : ExtractResult.Failed;
     }
 
-    // The body is in the part file beside the target; only a zip is moved into place.
-    private static void OnZipFetched(List<string> names, string url, string part, string target, int generation)
-    {
-        try
-        {
-            if (StartsLikeZip(part))
-            {
-                names.RemoveAt(0);
-                File.Move(part, target, overwrite: true);
-                string id = Path.GetFileNameWithoutExtension(target);
-                if (ExtractLook(id, false) is ExtractResult.Rejected or ExtractResult.Corrupt)
-                {
-                    // Keeping it would make every later run try the same bad file instead of fetching it again.
-                    File.Delete(target);
-                }
-
-                Debug.Log("DownloadFile Succ:" + url);
-            }
-            else
-            {
-                File.Delete(part);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("DownloadFile: cannot store " + target + ": " + e.Message);
-        }
-
-        MUResRunner.Instance.Invoke(() => Resume(names, generation), 1f);
-    }
-
-    private static bool StartsLikeZip(string path)
-    {
-        Span<byte> head = stackalloc byte[4];
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        return stream.Length > 5 && stream.ReadAtLeast(head, 4, throwOnEndOfStream: false) == 4
-            && head[0] == 0x50 && head[1] == 0x4B && head[2] == 0x03 && head[3] == 0x04;
-    }
-
-    /// <summary>
-    /// Installs an archive already in the download folder. False when it cannot be installed (damaged, refused, not
-    /// a file) and was removed so that it is fetched again.
-    /// </summary>
-    private static bool KeepStoredArchive(string id, string target)
-    {
-        ExtractResult result = ExtractLook(id, false);
-        string? damage = result switch
-        {
-            ExtractResult.Rejected or ExtractResult.Corrupt => "it cannot be installed",
-            ExtractResult.Skipped => ArchiveInstaller.Inspect(target, MUDataManager.SavePath),
-            _ => null,
-        };
-        if (damage is null)
-        {
-            return true;
-        }
-
-        try
-        {
-            File.Delete(target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("DownloadZip: cannot remove the damaged archive " + target + ": " + e.Message);
-            return true;
-        }
-
-        Debug.LogWarning("DownloadZip: the stored archive of " + id + " is damaged (" + damage + "); fetching it again");
-        return false;
-    }
-
-    private static void LogFailure(string url, ContentDownloader.Result result)
+    internal static void LogFailure(string url, ContentDownloader.Result result)
     {
         switch (result.Outcome)
         {
@@ -569,14 +707,6 @@ public static class MURes
         }
 
         Debug.Log("DownloadFile Fail:" + url);
-    }
-
-    private static void Resume(List<string> names, int generation)
-    {
-        if (generation == _queueGeneration)
-        {
-            DownloadZip(names);
-        }
     }
 
     private static Sprite? ToSprite(byte[] data, string name)
@@ -614,7 +744,7 @@ public static class MURes
         return true;
     }
 
-    private static string Printable(string text)
+    internal static string Printable(string text)
     {
         var builder = new System.Text.StringBuilder(text.Length + 2).Append('"');
         foreach (char c in text)

@@ -25,6 +25,12 @@ public sealed class MUGameView : WindowViewController
     public const string ViewName = "MUGameView";
     public const float RetrySeconds = 0.4f;
     public const float NextTimerSeconds = 15f;
+
+    /// <summary>Longest wait behind the loading overlay for the look's archive to arrive.</summary>
+    public const float DownloadWaitSeconds = 20f;
+
+    // Long enough to read why the look failed and when it is tried again.
+    private const float BrokenToastSeconds = 4f;
     public const int ArtworkWidth = 1080;
     public const int ArtworkHeight = 1800;
     private const string NextTimerName = "NextTimer";
@@ -71,9 +77,18 @@ public sealed class MUGameView : WindowViewController
     public bool _isAdaptiveBanner;
     public Vector2 _bannerMoveOffset;
 
+    /// <summary>A look was refused (broken, or not downloaded in time): its id and why. The automated player listens.</summary>
+    public static event Action<string, string>? LookRefused;
+
     private bool _closing;
+    private bool _picturesAccepted;
+    private bool _holding;
+    private Task<LookPictureReport>? _pictureCheck;
     private int _openedFrame;
     private ulong _openedMs;
+
+    /// <summary>Whether the check of the look's pictures has ended (the first step waits for it).</summary>
+    public bool PictureCheckDone => _picturesAccepted || _pictureCheck?.IsCompleted == true;
 
     /// <summary>The area being played, or null once every area is done.</summary>
     public string? CurrentArea => _areaStepIndex >= 0 && _areaStepIndex < _areaSteps.Count ? _areaSteps[_areaStepIndex] : null;
@@ -298,6 +313,11 @@ public sealed class MUGameView : WindowViewController
         MuGameAtlasManager.Instance.UnloadReleased();
         Resources.UnloadUnusedAssets();
         MURes.DropPrefetched();
+        if (_holding)
+        {
+            MURes.ReleaseLook(_metaId);
+        }
+
         _renderTexture?.Release();
     }
 
@@ -325,7 +345,34 @@ public sealed class MUGameView : WindowViewController
     {
         if (_meta is null)
         {
-            Broken("the game view was opened without a look");
+            Broken("it is not in the catalog", "the game view was opened without a look", mend: false);
+            yield break;
+        }
+
+        if (MURes.IsDownloadPending(_metaId))
+        {
+            MURes.DownloadZip([_metaId]);
+            yield return WaitForDownload();
+            if (_closing)
+            {
+                yield break;
+            }
+        }
+
+        // Up to date before it is read (a download that came since is installed now), and then left alone until
+        // this view closes.
+        if (!MURes.IsLookReady(_metaId) || !MURes.IsExtractedUpToDate(_metaId))
+        {
+            MURes.PrepareLook(_metaId);
+            yield return new WaitUntil(() => MURes.IsLookReady(_metaId));
+        }
+
+        MURes.HoldLook(_metaId);
+        _holding = true;
+        if (MURes.IsDownloadGivenUp(_metaId))
+        {
+            Debug.LogWarning("MUGameView " + _metaId + " is not downloaded and is not asked for again in this run");
+            Refuse("not downloaded; given up for this run", LookName + " could not be downloaded: it will be asked for again when the game next starts.");
             yield break;
         }
 
@@ -336,7 +383,7 @@ public sealed class MUGameView : WindowViewController
             _config = MURes.GetDayConfig(_metaId);
             if (_config is null)
             {
-                Broken("no day configuration");
+                Broken("its day plan cannot be read", "no day configuration");
                 yield break;
             }
         }
@@ -354,7 +401,7 @@ public sealed class MUGameView : WindowViewController
             _svg = MUSVG.Parser(_metaId);
             if (_svg is null)
             {
-                Broken("no face template");
+                Broken("its face template cannot be read", "no face template");
                 yield break;
             }
         }
@@ -366,18 +413,41 @@ public sealed class MUGameView : WindowViewController
         }
         catch (FaceTemplateException e)
         {
-            Broken(e.Message);
+            Broken("its face template is broken", e.Message);
             yield break;
+        }
+
+        if (_metaId == MUSVGKeys.kGuideMetaId)
+        {
+            _picturesAccepted = true;
+        }
+        else
+        {
+            // Checked on a worker while the canvas is made and the overlay shows; the first step waits for it.
+            Task<LookPictureReport>? check = CheckPictures(_svg, _config);
+            if (check is null)
+            {
+                yield break;
+            }
+
+            _pictureCheck = check;
+            StartCoroutine(AcceptPicturesWhenChecked(check));
         }
 
         if (!CreateCanvas(_svg, _config))
         {
-            Broken("no face canvas template");
+            Broken("the game is missing a part", "no face canvas template", mend: false);
             yield break;
         }
 
         _gameCanvas!.SetEyeOpen(true);
-        Report("init_b_game");
+
+        // A look refused for its pictures has not been set up: it reports no set-up, so no once-only mark is spent.
+        if (_picturesAccepted)
+        {
+            Report("init_b_game");
+        }
+
         if (_metaId == MUSVGKeys.kGuideMetaId)
         {
             KeepOnlyTheGuidedFace();
@@ -455,6 +525,9 @@ public sealed class MUGameView : WindowViewController
 
         yield return MUGameCanvas.PreloadTools();
         yield return new WaitForSeconds(Math.Max(0f, started + 1f - Time.time));
+
+        // A look whose pictures are not whole is refused before anything is played (this view then closes).
+        yield return new WaitUntil(() => _picturesAccepted);
         _gameCanvas?.SetEyeOpen(false);
         StartNextStep();
 
@@ -529,7 +602,7 @@ public sealed class MUGameView : WindowViewController
         }
         catch (FaceTemplateException e)
         {
-            Broken(e.Message);
+            Broken("its face template is broken", e.Message);
             return;
         }
 
@@ -930,12 +1003,108 @@ public sealed class MUGameView : WindowViewController
 
     private void HideNext() => SetActive(_nextBtn, false);
 
-    /// <summary>A look that cannot be played: the player hears which, the game view goes, nothing is recorded.</summary>
-    private void Broken(string reason)
+    /// <summary>
+    /// A look that cannot be played: the player hears which and why, the game view goes, nothing is recorded. With
+    /// <paramref name="mend"/> the look's files are dropped so that the next START gets a fresh copy (downloaded
+    /// again, or extracted again from the package), and the toast says when.
+    /// </summary>
+    private void Broken(string playerReason, string detail, bool mend = true)
     {
-        Debug.LogError("MUGameView broken look " + _metaId + ": " + reason);
-        MUToastView.ShowToast("OOTD " + (_day + 1).ToString(CultureInfo.InvariantCulture) + " (" + _metaId + ") could not be opened", 2f);
+        Debug.LogError("MUGameView broken look " + _metaId + ": " + playerReason + " (" + detail + ")");
+        string next = mend && MURes.IsPlainName(_metaId) ? MURes.DropBrokenLook(_metaId) : "";
+        Refuse(playerReason + " (" + detail + ")", LookName + " could not be opened: " + playerReason + "." + (next.Length > 0 ? " " + next : ""));
+    }
+
+    private string LookName => "OOTD " + (_day + 1).ToString(CultureInfo.InvariantCulture) + " (" + _metaId + ")";
+
+    private void Refuse(string reason, string toast)
+    {
+        MUToastView.ShowToast(toast, BrokenToastSeconds);
+        LookRefused?.Invoke(_metaId, reason);
         Close();
+    }
+
+    /// <summary>Every picture the game reads, checked on a worker while the loading overlay shows; null when a zone is missing (refused).</summary>
+    private Task<LookPictureReport>? CheckPictures(MUSVG svg, MUDayConfig config)
+    {
+        List<LookPicture> needs = LookPictures.Needs(svg, _setps, config.isNotEyebrow == 1, out string? missingZone);
+        if (missingZone is not null)
+        {
+            Broken("a makeup zone is missing from its face", "no zone mask " + missingZone);
+            return null;
+        }
+
+        return LookPictures.CheckAsync(_metaId, needs);
+    }
+
+    private IEnumerator AcceptPicturesWhenChecked(Task<LookPictureReport> check)
+    {
+        yield return new WaitUntil(() => check.IsCompleted);
+        if (!check.IsCompletedSuccessfully)
+        {
+            Broken("its pictures cannot be read", check.Exception?.GetBaseException().Message ?? "check stopped");
+            yield break;
+        }
+
+        LookPictureReport report = check.Result;
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "MUGameView checked {0} pictures of {1} in {2:F0} ms", report.Checked, _metaId, report.Milliseconds));
+        if (report.Fatal is { } fatal)
+        {
+            Broken(fatal.PlayerReason, fatal.Detail);
+            yield break;
+        }
+
+        foreach (LookPictureFault skipped in report.Skipped)
+        {
+            if (skipped.Picture.Role == LookPictureRole.OldEyebrow)
+            {
+                Debug.LogWarning("MUGameView " + _metaId + ": no eyebrow picture, the packaged eyebrow is scraped instead (" + skipped.Detail + ")");
+                continue;
+            }
+
+            MURes.SkipPicture(_metaId, skipped.Picture.Name);
+            Debug.LogWarning("MUGameView " + _metaId + ": going on without the decoration " + skipped.Picture.Name + " (" + skipped.Detail + ")");
+        }
+
+        MURes.LookPlayable(_metaId);
+        _picturesAccepted = true;
+        if (_gameCanvas is not null)
+        {
+            Report("init_b_game");
+        }
+    }
+
+    /// <summary>
+    /// The look's archive is still on its way from the content server: the loading overlay shows how far it has
+    /// come, for at most <see cref="DownloadWaitSeconds"/>; a look not there by then is refused with a retry offered.
+    /// </summary>
+    private IEnumerator WaitForDownload()
+    {
+        float deadline = Time.unscaledTime + DownloadWaitSeconds;
+        while (MURes.IsDownloadPending(_metaId))
+        {
+            float left = deadline - Time.unscaledTime;
+            double wait = MURes.DownloadWait(_metaId);
+            if ((left <= 0f || wait > left) && MURes.HasPackagedArchive(_metaId))
+            {
+                Debug.LogWarning("MUGameView " + _metaId + " not downloaded in time; playing its packaged copy");
+                break;
+            }
+
+            if (left <= 0f || wait > left)
+            {
+                string when = wait > 1 ? "it will be asked for again " + DownloadBackoff.InWords(wait) : "tap START to try again";
+                Debug.LogWarning("MUGameView " + _metaId + " not downloaded after " + (int)(DownloadWaitSeconds - Math.Max(0f, left)) + " s; " + when);
+                Refuse("not downloaded yet", LookName + " is not downloaded yet: " + when + ".");
+                yield break;
+            }
+
+            // Without a length from the server the bar creeps on, so the player sees that something happens.
+            _loadingView?.ShowDownload(MURes.DownloadFraction(_metaId) ?? (Time.unscaledTime * 0.1f % 1f));
+            yield return null;
+        }
+
+        _loadingView?.ShowDownload(null);
     }
 
     private void Close()

@@ -121,7 +121,15 @@ public sealed class MUJiemaoView : Behaviour
             return null;
         }
 
-        return MURes.LoadSyncSpritePNG(metaId, name);
+        try
+        {
+            return MURes.LoadSyncSpritePNG(metaId, name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("MUJiemaoView unreadable picture:" + metaId + "/" + name + ": " + e.Message);
+            return null;
+        }
     }
 
     private static void CollectDotlines(Transform parent, List<Transform> into)

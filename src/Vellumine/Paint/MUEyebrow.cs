@@ -211,9 +211,18 @@ public sealed class MUEyebrow : MUErase
         Texture2D? texture = null;
         if (MURes.MetaDataExists(metaId, imgName))
         {
-            texture = MURes.GetTexture2D(metaId, imgName);
+            try
+            {
+                texture = MURes.GetTexture2D(metaId, imgName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The game checks the picture before the first step; this is a change since then.
+                Debug.LogError("MUEyebrow: unreadable eyebrow picture " + imgName + ": " + e.Message);
+            }
         }
-        else
+
+        if (texture == null)
         {
             Sprite? packaged = Resources.Load<Sprite>("Sprites/Makeup/dt0left_v2");
             if (packaged != null)

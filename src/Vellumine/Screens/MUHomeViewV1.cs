@@ -63,6 +63,11 @@ public sealed class MUHomeViewV1 : WindowViewController
 
     private Vector2 _lookCardHome;
     private int _framesOnTop;
+    private Sprite? _ownPortrait;
+    private string? _ownPortraitId;
+
+    /// <summary>The picture in a downloaded look's archive shown on the home card in place of the packaged portrait.</summary>
+    public const string OwnPortraitName = "portrait";
 
     // Half a second: past the frames in which home itself opens and settles.
     private const int GalleryPrepareFrames = 30;
@@ -83,11 +88,18 @@ public sealed class MUHomeViewV1 : WindowViewController
             _dayLab.text = "OOTD " + (day + 1).ToString(CultureInfo.InvariantCulture);
         }
 
+        if (day >= data.Metas.Length)
+        {
+            // Every look is done: the next one is made on a worker while home shows.
+            GrownLooks.RequestNext();
+        }
+
         ShowPortrait(data);
     }
 
     protected override void Awake()
     {
+        GrownLooks.LookAdded += grownLookAdded;
         _startBtn?.onClick.AddListener(startBtnOnClick);
         _settingBtn?.onClick.AddListener(settingBtnOnClick);
         _worksBtn?.onClick.AddListener(worksBtnOnClick);
@@ -165,8 +177,10 @@ public sealed class MUHomeViewV1 : WindowViewController
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        GrownLooks.LookAdded -= grownLookAdded;
         KvAds.AdsOnDisplay -= adsOnDisplay;
         KvAds.AdsOnDismissed -= adsOnDismissed;
+        DropOwnPortrait();
     }
 
     private void startBtnOnClick()
@@ -274,6 +288,19 @@ public sealed class MUHomeViewV1 : WindowViewController
     private void enterGame()
     {
         MUDataManager data = MUDataManager.Instance;
+        if (data.Day >= data.Metas.Length && GrownLooks.RequestNext())
+        {
+            // START while the next look is being made: it opens when it lands, if home is still on top.
+            GrownLooks.WhenSettled(() =>
+            {
+                if (!IsDestroyed && IsTopView())
+                {
+                    enterGame();
+                }
+            });
+            return;
+        }
+
         if (data.Day >= data.Metas.Length)
         {
             MUToastView.ShowToast("STAY TUNED", 2f);
@@ -281,6 +308,16 @@ public sealed class MUHomeViewV1 : WindowViewController
         }
 
         OpenGame(data.Metas[data.Day]);
+    }
+
+    private void grownLookAdded(MuMeta meta)
+    {
+        MUDataManager data = MUDataManager.Instance;
+        if (data.Day < data.Metas.Length && data.Metas[data.Day] == meta)
+        {
+            MURes.PrepareLook(meta.MetaId);
+            ShowPortrait(data);
+        }
     }
 
     private void OpenGame(MuMeta meta) => MUGameLauncher.Open(meta, false, false, this);
@@ -386,14 +423,73 @@ public sealed class MUHomeViewV1 : WindowViewController
         }
 
         bool hasLook = data.Day >= 0 && data.Day < data.Metas.Length;
-        Sprite? portrait = hasLook ? MUGameResManager.Instance.FaceAtlas?.GetSprite(data.Metas[data.Day].MetaId) : null;
+        string? id = hasLook ? data.Metas[data.Day].MetaId : null;
+        Sprite? portrait = id is not null ? MUGameResManager.Instance.FaceAtlas?.GetSprite(id) : null;
         if (portrait is not null)
         {
             _lookImg.sprite = portrait;
         }
 
         _lookImg.gameObject.SetActive(portrait is not null);
-        _stayTunedRT?.gameObject.SetActive(!hasLook);
+
+        // While the look after the last one is being made the card waits empty; "STAY TUNED" only when none comes.
+        _stayTunedRT?.gameObject.SetActive(!hasLook && !GrownLooks.IsMaking);
+        if (hasLook)
+        {
+            ShowOwnPortrait(data.Metas[data.Day].MetaId);
+        }
+    }
+
+    // A downloaded look may bring its own portrait, and a generated one always does; the packaged one (if any) shows
+    // until it has loaded.
+    private void ShowOwnPortrait(string id)
+    {
+        if (_ownPortrait is not null && _ownPortraitId == id)
+        {
+            _lookImg!.sprite = _ownPortrait;
+            _lookImg.gameObject.SetActive(true);
+            return;
+        }
+
+        if ((MURes.IsDownloaded(id) || GrownLooks.NumberOf(id) is not null) && MURes.MetaDataExists(id, OwnPortraitName))
+        {
+            StartCoroutine(LoadOwnPortrait(id));
+        }
+    }
+
+    private IEnumerator LoadOwnPortrait(string id)
+    {
+        Task<Sprite?> load = MURes.LoadDrawnSpritePNG(id, OwnPortraitName);
+        yield return new WaitUntil(() => load.IsCompleted);
+        Sprite? portrait = load.IsCompletedSuccessfully ? load.Result : null;
+        if (portrait is null)
+        {
+            Debug.LogWarning("MUHomeViewV1: the portrait of " + id + " cannot be read; showing the packaged one");
+            yield break;
+        }
+
+        DropOwnPortrait();
+        _ownPortrait = portrait;
+        _ownPortraitId = id;
+        MUDataManager data = MUDataManager.Instance;
+        if (_lookImg is not null && data.Day >= 0 && data.Day < data.Metas.Length && data.Metas[data.Day].MetaId == id)
+        {
+            _lookImg.sprite = portrait;
+            _lookImg.gameObject.SetActive(true);
+        }
+    }
+
+    private void DropOwnPortrait()
+    {
+        if (_ownPortrait is null)
+        {
+            return;
+        }
+
+        _ownPortrait.texture.Destroy();
+        Destroy(_ownPortrait);
+        _ownPortrait = null;
+        _ownPortraitId = null;
     }
 
     private void SlideAnchor(Button? button, Vector2 end)

@@ -12,7 +12,8 @@ using Vellumine.Shell;
 namespace Vellumine.Screens;
 
 /// <summary>
-/// The settings pop-up: music, sound-effect and vibration switches stored by the sound player, a feedback mail, and
+/// The settings pop-up: music, sound-effect and vibration switches stored by the sound player, the switch for new
+/// looks after the last one, a feedback mail, and
 /// a hidden tap sequence (left taps, then right taps, then the title) that turns on debug mode for the run.
 /// </summary>
 public sealed class MUSettingsView : WindowViewController
@@ -28,6 +29,7 @@ public sealed class MUSettingsView : WindowViewController
     public MUSwitch? _musicSwitch;
     public MUSwitch? _soundSwitch;
     public MUSwitch? _vidratioSwitch;
+    public MUSwitch? _newLooksSwitch;
     public Button? _feedbackBtn;
     public Button? _closeBtn;
     public Button? _titleBtn;
@@ -118,6 +120,8 @@ public sealed class MUSettingsView : WindowViewController
 
     public void vidratioSwitchOnClick(bool on) => MUSoundPlayer.Instance.CanVibration = on;
 
+    public void newLooksSwitchOnClick(bool on) => GrownLooks.Enabled = on;
+
     public void leftBtnOnClick()
     {
         _leftCount++;
@@ -161,6 +165,7 @@ public sealed class MUSettingsView : WindowViewController
         Connect(_musicSwitch, musicSwitchOnClick);
         Connect(_soundSwitch, soundSwitchOnClick);
         Connect(_vidratioSwitch, vidratioSwitchOnClick);
+        Connect(_newLooksSwitch, newLooksSwitchOnClick);
     }
 
     protected override void Start()
@@ -169,6 +174,7 @@ public sealed class MUSettingsView : WindowViewController
         SetOn(_musicSwitch, player.CanPlayBGM);
         SetOn(_soundSwitch, player.CanPlaySound);
         SetOn(_vidratioSwitch, player.CanVibration);
+        SetOn(_newLooksSwitch, GrownLooks.Enabled);
     }
 
     private static void SetOn(MUSwitch? sw, bool on)

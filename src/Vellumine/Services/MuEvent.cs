@@ -196,6 +196,13 @@ public static class MuEvent
         Log("view_home");
     }
 
+    /// <summary>Registers a generated look's start and end tokens, which the packaged table cannot list.</summary>
+    public static void AddLookTokens(string metaId, string startToken, string endToken)
+    {
+        _metaEventTokens[metaId + "_start"] = startToken;
+        _metaEventTokens[metaId + "_end"] = endToken;
+    }
+
     private static void GameMark(string metaId, int day, string suffix)
     {
         string lookKey = metaId + suffix;

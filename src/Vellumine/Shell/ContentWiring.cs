@@ -14,6 +14,13 @@ public static class ContentWiring
     /// </summary>
     public static int PrintSteps(string metaId, TextWriter output, TextWriter errors)
     {
+        // Refused before anything is read: the id is joined into every path below.
+        if (!MURes.IsPlainName(metaId))
+        {
+            errors.WriteLine($"\"{metaId}\" is not a look id: a look id names one folder, without '/', '\\', ':' or a leading '.'.");
+            return 1;
+        }
+
         Connect();
         try
         {

@@ -91,7 +91,7 @@ public sealed class GameRunner : IDisposable
         ConnectPointer();
         if (_options.Autoplay)
         {
-            _player = new AutoPlayer(_options.LookId);
+            _player = new AutoPlayer(_options.LookId, _options.AutoplayThrough);
         }
     }
 
@@ -226,7 +226,7 @@ public sealed class GameRunner : IDisposable
             long now = Stopwatch.GetTimestamp();
             if (_frameStarted != 0 && !_lastFrameSaved)
             {
-                _player.Times.Add(_player.Phase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
+                _player.Times.Add(_player.FramePhase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
             }
 
             _frameStarted = now;

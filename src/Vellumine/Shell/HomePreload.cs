@@ -127,7 +127,8 @@ public static class HomePreload
         {
             foreach (Type type in CodeWarmup.InNamespace(game, ns))
             {
-                if (type.Namespace != "Vellumine.Shell.Autoplay")
+                // Compiling the look maker would load the content builder's library, which only making a look needs.
+                if (type.Namespace != "Vellumine.Shell.Autoplay" && type != typeof(Data.LookMaker))
                 {
                     yield return type;
                 }

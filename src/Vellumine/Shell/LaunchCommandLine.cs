@@ -65,6 +65,12 @@ public sealed class LaunchCommandLine
         HelpName = "FILE",
     };
 
+    private readonly Option<string> _autoplayThrough = new("--autoplay-through")
+    {
+        Description = "keep playing, generated looks included, until look ID is finished",
+        HelpName = "ID",
+    };
+
     private readonly Option<bool> _demo = new("--demo") { Description = "show the engine showcase instead of the game" };
 
     private readonly Option<bool> _verbose = new("--verbose") { Description = "show every log line on the console, not only warnings, errors and milestones" };
@@ -82,7 +88,7 @@ public sealed class LaunchCommandLine
 
         Root = new RootCommand("Vellumine, a makeup game.")
         {
-            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _printSteps, _look, _autoplay, _autoplayReport, _demo, _verbose,
+            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _printSteps, _look, _autoplay, _autoplayReport, _autoplayThrough, _demo, _verbose,
         };
 
         _autoplay.Validators.Add(result =>
@@ -97,6 +103,13 @@ public sealed class LaunchCommandLine
             if (!result.GetValue(_autoplay) && result.GetValue(_autoplayReport) is not null)
             {
                 result.AddError("--autoplay-report needs --autoplay");
+            }
+        });
+        _autoplayThrough.Validators.Add(result =>
+        {
+            if (!result.GetValue(_autoplay) || result.GetValue(_look) is not null)
+            {
+                result.AddError("--autoplay-through needs --autoplay and plays in play order: it does not go with --look");
             }
         });
     }
@@ -131,6 +144,7 @@ public sealed class LaunchCommandLine
             LookId = result.GetValue(_look),
             Autoplay = result.GetValue(_autoplay),
             AutoplayReportPath = result.GetValue(_autoplayReport),
+            AutoplayThrough = result.GetValue(_autoplayThrough),
             Demo = result.GetValue(_demo),
             Verbose = result.GetValue(_verbose),
         };

@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>Where the automated player writes its JSON report.</summary>
     public string? AutoplayReportPath { get; init; }
 
+    /// <summary>The look after which the automated player stops ("--autoplay-through"); null: the catalog's last at the start.</summary>
+    public string? AutoplayThrough { get; init; }
+
     /// <summary>File that gets one line of timings per frame; null records nothing.</summary>
     public string? FrameTimesPath { get; init; }
 

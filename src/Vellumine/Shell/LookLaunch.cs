@@ -32,16 +32,17 @@ public static class LookLaunch
         return ids;
     }
 
-    /// <summary>0 when <paramref name="id"/> names a look; otherwise lists the known ones and answers 1.</summary>
+    /// <summary>0 when <paramref name="id"/> names a look, packaged or generated; otherwise lists the known ones and answers 1.</summary>
     public static int Check(string id, TextWriter errors)
     {
         List<string> known = KnownIds();
-        if (known.Contains(id))
+        int first = GrownLooks.NumberAfter(known);
+        if (known.Contains(id) || GrownLooks.ParseNumber(id) >= first)
         {
             return 0;
         }
 
-        errors.WriteLine($"unknown look {id}; known looks: {string.Join(' ', known)}");
+        errors.WriteLine($"unknown look {id}; known looks: {string.Join(' ', known)}, and {GrownLooks.IdOf(first)} on (generated)");
         return 1;
     }
 
@@ -77,6 +78,9 @@ public static class LookLaunch
     private static void Open(string id, MUHomeViewV1? home)
     {
         MuMeta? meta = id == MuMeta.GuideMetaId ? MuMeta.Guide() : Array.Find(MUDataManager.Instance.Metas, m => m.MetaId == id);
+
+        // A generated look beyond the player's catalog plays on its own, made here; the catalog does not grow by it.
+        meta ??= GrownLooks.NumberOf(id) is int number ? GrownLooks.MakeDetached(number) : null;
         if (meta is not null)
         {
             // Home extracts only the player's current look; any other is made available here first, so the game

@@ -294,6 +294,27 @@ public sealed class ContentStoreTests : DataTestBase
         Assert.Equal(86_400UL, TimeStampUtils.Now());
     }
 
+    [Theory]
+    [InlineData("../../x")]
+    [InlineData("a/b")]
+    [InlineData(".hidden")]
+    public void Print_steps_refuses_an_id_that_is_not_a_plain_name_before_reading_anything(string id)
+    {
+        // A look that a traversing id would reach, to show that nothing of it is read.
+        string reached = Path.GetFullPath(Path.Combine(MURes.DayPath, id));
+        Assert.StartsWith(Root, reached, StringComparison.Ordinal);
+        Directory.CreateDirectory(reached);
+        File.WriteAllText(Path.Combine(reached, Path.GetFileName(id) + ".json"), "{}");
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        Assert.Equal(1, Vellumine.Shell.ContentWiring.PrintSteps(id, output, errors));
+
+        Assert.Equal("", output.ToString());
+        Assert.StartsWith("\"" + id + "\" is not a look id", errors.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain(Logs, l => l.Line.StartsWith("ExtractZip", StringComparison.Ordinal) || l.Line.StartsWith("GetDayConfig", StringComparison.Ordinal) || l.Line.StartsWith("MUSVG", StringComparison.Ordinal));
+    }
+
     private static void WriteLookFile(string id, string file, byte[] data)
     {
         Directory.CreateDirectory(MURes.DayPath + id);

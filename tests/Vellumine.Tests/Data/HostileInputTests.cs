@@ -335,10 +335,16 @@ public sealed class HostileInputTests : RecordTestBase
         GameSettings.SetForTests(_server.BaseUrl, [Id], 10, 5, maxBytes: 1L << 20);
 
         MURes.DownloadZip();
-        StepUntil(() => LogLines("DownloadFile Fail:").Count > 0);
+        StepUntil(() => LogLines("DownloadZip: refused").Count > 0);
 
-        Assert.Single(LogLines("Request Finished with Error! body over the 1048576-byte limit"));
+        // A warning with its reason, never a success; and it is not pulled again at once.
+        Assert.Single(Logs, l => l.Level == LogLevel.Warning && l.Line.StartsWith(
+            "DownloadZip: refused the download of mu01 from " + _server.BaseUrl + "/resources/Orvanta/filezip/mu01.zip: body pulled to the 1048576-byte limit without an end; asking again in 6 s",
+            StringComparison.Ordinal));
+        Assert.Empty(LogLines("DownloadFile Succ:"));
         Assert.Empty(Directory.GetFiles(MURes.ZipPath));
+        EngineLoop.StepFrames(300, Frame);
+        Assert.Equal(1, _server.RequestCount);
     }
 
     private void StoredDay(Action store, string expectedLog)

@@ -12,7 +12,7 @@ public sealed class PlayerRecordTests : RecordTestBase
         "kFirstOpen", "kFirstOpenV1", "kFirstGame", "kOnlineData", "kCompetitorUser", "kMetaIds", "kDay", "kGuideFinished",
         "kGameCount", "kGoodUser", "kPropUnlock", "kGuameiGuide", "kCoin", "kSignDate", "kRoomLeftLevel", "kRoomMiddleLevel",
         "kRoomRightLevel", "kRoomOwnedIDs", "kRoomRewardTimes", "kRoomGuide", "kUserName", "kZswGuide", "kCanPlayAllSound",
-        "kCanPlayBGM", "kCanPlaySound", "kCanVibration", "kCanPlayDefalutSound",
+        "kCanPlayBGM", "kCanPlaySound", "kCanVibration", "kCanPlayDefalutSound", "kNewLooks", "kGrownLookNumber", "kGrownLooks",
     ];
 
     [Fact]

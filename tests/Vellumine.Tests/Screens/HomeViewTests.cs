@@ -32,6 +32,8 @@ public sealed class HomeViewTests : ScreenTestBase
     [InlineData(Looks, false, false, "OOTD 9")]
     public void The_label_and_lock_marks_follow_the_day(int day, bool worksLocked, bool roomLocked, string label)
     {
+        // The card says "STAY TUNED" after the last look when no new look is to come.
+        GrownLooks.Enabled = false;
         Record(day);
         MUHomeViewV1 home = Open();
 
@@ -187,8 +189,9 @@ public sealed class HomeViewTests : ScreenTestBase
     [InlineData(2, true, null)]
     [InlineData(Looks, true, "STAY TUNED")]
     [InlineData(2, false, null)]
-    public void The_start_button_opens_the_current_look_or_says_stay_tuned(int day, bool gameExists, string? toast)
+    public void The_start_button_opens_the_current_look_or_with_new_looks_off_says_stay_tuned(int day, bool gameExists, string? toast)
     {
+        GrownLooks.Enabled = false;
         if (gameExists)
         {
             WriteView("MUGameView");
@@ -204,6 +207,45 @@ public sealed class HomeViewTests : ScreenTestBase
         Assert.Equal(opened ? "MUGameView" : MUHomeViewV1.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
         Assert.Equal(!opened, home.GetComponent<Canvas>()!.enabled);
         Assert.Equal(day, MUDataManager.Instance.Day);
+    }
+
+    [Fact]
+    public void Start_after_the_last_look_while_a_new_one_is_made_opens_it_once_made()
+    {
+        WriteView("MUGameView");
+        var made = new ManualResetEventSlim();
+        GrownLooks.Maker = n =>
+        {
+            made.Wait(TimeSpan.FromSeconds(30));
+            return new MadeLook(new GrownLookEntry { Number = n, MetaId = GrownLooks.IdOf(n), HeartCount = 900 }, FakeArchive(GrownLooks.IdOf(n)), []);
+        };
+        Record(Looks);
+        MUHomeViewV1 home = Open();
+        Assert.True(GrownLooks.IsMaking);
+        Assert.False(home._stayTunedRT!.gameObject.activeSelf);
+
+        home._startBtn!.onClick.Invoke();
+        Step(5);
+        Assert.Equal(MUHomeViewV1.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
+        made.Set();
+        StepUntil(() => WindowManagerV2.GetTopView(Normal)!.Name == "MUGameView", 30);
+
+        Assert.Null(ToastText());
+        Assert.Equal("mu09", MUDataManager.Instance.Metas[Looks].MetaId);
+        Assert.Equal(Looks, MUDataManager.Instance.Day);
+    }
+
+    // The smallest archive the installer takes: the look's folder with its template.
+    private static byte[] FakeArchive(string id)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(memory, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using Stream entry = zip.CreateEntry(id + "/" + id + ".svg").Open();
+            entry.Write("<svg/>"u8);
+        }
+
+        return memory.ToArray();
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO.Compression;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Vellumine.Engine.Rendering;
@@ -94,10 +95,63 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "makeup_guide.png")));
     }
 
+    [Fact]
+    public void A_look_broken_on_the_content_server_is_named_with_its_reason_after_one_start()
+    {
+        // The packaged mu01 with its face picture cut short, served on this machine as the look's download.
+        byte[] broken;
+        using (var packaged = ZipFile.OpenRead(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Zip", "mu01.zip")))
+        using (var memory = new MemoryStream())
+        {
+            using (var copy = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+            {
+                foreach (ZipArchiveEntry entry in packaged.Entries)
+                {
+                    using var read = new MemoryStream();
+                    using (Stream input = entry.Open())
+                    {
+                        input.CopyTo(read);
+                    }
+
+                    byte[] bytes = read.ToArray();
+                    using Stream written = copy.CreateEntry(entry.FullName).Open();
+                    written.Write(entry.FullName == "mu01/face.png" ? bytes[..(bytes.Length / 3)] : bytes);
+                }
+            }
+
+            broken = memory.ToArray();
+        }
+
+        using var server = new Data.LoopbackServer(Data.LoopbackServer.Zip(broken));
+        string data = Path.Combine(_dir, "data");
+        string reportPath = Path.Combine(_dir, "report.json");
+
+        (int exit, string output) = RunGame(
+            ["--data-dir", data, "--autoplay", "--autoplay-report", reportPath],
+            new Dictionary<string, string> { ["VELLUMINE_CONTENT_HOST"] = server.BaseUrl, ["VELLUMINE_DOWNLOAD_IDS"] = "mu01" });
+
+        Assert.True(exit == 1, "autoplay exited " + exit + ":\n" + output);
+        using JsonDocument report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        JsonElement root = report.RootElement;
+        JsonElement look = Assert.Single(root.GetProperty("looks").EnumerateArray());
+        Assert.Equal("mu01", look.GetProperty("id").GetString());
+        Assert.False(look.GetProperty("finished").GetBoolean());
+        Assert.StartsWith("its face picture cannot be read (damaged", look.GetProperty("failure").GetString(), StringComparison.Ordinal);
+        JsonElement failure = Assert.Single(root.GetProperty("failures").EnumerateArray());
+        Assert.Equal("mu01", failure.GetProperty("look").GetString());
+        Assert.Equal("opening the look", failure.GetProperty("step").GetString());
+        Assert.Equal(0, root.GetProperty("dayAfter").GetInt32());
+
+        // One START, one game view, one fetch.
+        string log = File.ReadAllText(Path.Combine(data, "logs", "vellumine.log"));
+        Assert.Single(Regex.Matches(log, "MUGameView\\[\\]View Did Appear"));
+        Assert.Equal(1, server.RequestCount);
+    }
+
     [GeneratedRegex(@"^Look mu01: (\d+) steps", RegexOptions.Multiline)]
     private static partial Regex StepCount();
 
-    private (int ExitCode, string Output) RunGame(IReadOnlyList<string> args)
+    private (int ExitCode, string Output) RunGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Vellumine.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -113,6 +167,11 @@ public sealed partial class AutoplayEndToEndTests : IDisposable
         }
 
         start.Environment["DISPLAY"] = Display();
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         using Process game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         Task<string> stdout = game.StandardOutput.ReadToEndAsync();
         Task<string> stderr = game.StandardError.ReadToEndAsync();

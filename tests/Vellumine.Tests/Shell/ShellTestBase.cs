@@ -109,6 +109,18 @@ public abstract class ShellTestBase : IDisposable
         }
     }
 
+    /// <summary>Steps frames until <paramref name="done"/> holds, for work on a worker; bounded by real time.</summary>
+    protected static void StepUntil(Func<bool> done, double limitSeconds)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < limitSeconds, $"not done after {limitSeconds} s");
+            EngineLoop.Step(Frame);
+            Thread.Yield();
+        }
+    }
+
     protected bool Logged(string line) => Logs.Exists(l => l.Line == line);
 
     private void Capture(LogLevel level, string line)

@@ -394,6 +394,11 @@ public sealed class MUResultView : WindowViewController
             // On a worker, while the presentation plays; the next game waits for it before it reads the look.
             MURes.PrepareLook(metas[d].MetaId);
         }
+        else if (d >= metas.Length)
+        {
+            // Every look is done: the next one is made on a worker while the presentation plays.
+            GrownLooks.RequestNext();
+        }
     }
 
     private void claimVideoDidFinish(bool rewarded)
@@ -423,6 +428,19 @@ public sealed class MUResultView : WindowViewController
     {
         MUDataManager data = MUDataManager.Instance;
         int d = data.Day;
+        if (d >= data.Metas.Length && GrownLooks.RequestNext())
+        {
+            // The next look is still being made: the screen stays until it has landed (or could not be made).
+            GrownLooks.WhenSettled(() =>
+            {
+                if (!IsDestroyed)
+                {
+                    startNextMeta();
+                }
+            });
+            return;
+        }
+
         if (d >= data.Metas.Length)
         {
             MUToastView.ShowToast("STAY TUNED", 2f);

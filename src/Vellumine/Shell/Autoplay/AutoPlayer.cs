@@ -29,6 +29,7 @@ public sealed class AutoPlayer
     private const float ScrapeGain = 1.2f;
 
     private readonly string? _onlyLook;
+    private string? _through;
     private readonly PointerPlan _plan = new();
     private readonly ZoneSweep _sweep = new();
     private readonly List<RaycastResult> _hits = [];
@@ -43,6 +44,7 @@ public sealed class AutoPlayer
     private bool _lookLaunched;
 
     private MUGameView? _game;
+    private ScriptedPointer? _pointer;
     private PlayedLook? _look;
     private int _lookStartFrame;
     private double _lookStartWall;
@@ -54,9 +56,12 @@ public sealed class AutoPlayer
     private bool _continued;
     private MUResultView? _result;
 
-    public AutoPlayer(string? onlyLook)
+    /// <param name="through">The look after which play stops; null: the last look of the catalog as it is at home's first showing.</param>
+    public AutoPlayer(string? onlyLook, string? through = null)
     {
+        MUGameView.LookRefused += OnLookRefused;
         _onlyLook = onlyLook;
+        _through = through;
         Report.DayBefore = MUDataManager.Instance.Day;
         Report.CoinsBefore = MUDataManager.Instance.Coin;
     }
@@ -68,6 +73,9 @@ public sealed class AutoPlayer
     /// <summary>What the player is doing this frame; frame times are filed under it.</summary>
     public string Phase { get; private set; } = "startup";
 
+    /// <summary>Where this frame's time is filed: its phase, marked while a new look is being made on a worker.</summary>
+    public string FramePhase => GrownLooks.IsMaking ? Phase + " +new look" : Phase;
+
     public bool Done { get; private set; }
 
     public int ExitCode => Report.Passed ? 0 : 1;
@@ -75,6 +83,7 @@ public sealed class AutoPlayer
     /// <summary>One frame: looks at the screen, then queues this frame's pointer action.</summary>
     public void Tick(ScriptedPointer pointer)
     {
+        _pointer = pointer;
         _frame++;
         if (!Done)
         {
@@ -94,6 +103,7 @@ public sealed class AutoPlayer
         }
 
         Done = true;
+        MUGameView.LookRefused -= OnLookRefused;
         MUDataManager data = MUDataManager.Instance;
         Report.DayAfter = data.Day;
         Report.CoinsAfter = data.Coin;
@@ -175,7 +185,15 @@ public sealed class AutoPlayer
     {
         Phase = "home";
         MUDataManager data = MUDataManager.Instance;
-        if (_onlyLook is not null ? Report.Looks.Count > 0 : data.Day >= data.Metas.Length)
+        _through ??= data.Metas.Length > 0 ? data.Metas[^1].MetaId : MuMeta.GuideMetaId;
+        if (_onlyLook is null && data.Day >= data.Metas.Length && GrownLooks.IsMaking && !IsPast(data, _through))
+        {
+            // Home is making the look after the last one: START plays it once it has landed.
+            Watch("home: a new look is being made");
+            return;
+        }
+
+        if (_onlyLook is not null ? Report.Looks.Count > 0 : data.Day >= data.Metas.Length || IsPast(data, _through))
         {
             Finish(null);
             return;
@@ -455,6 +473,35 @@ public sealed class AutoPlayer
         }
     }
 
+    /// <summary>
+    /// The game view refused its look and is closing: the look failed for that reason, and the run stops there, as
+    /// the day cannot move past a look that does not open (START would only meet it again).
+    /// </summary>
+    private void OnLookRefused(string id, string reason)
+    {
+        if (Done)
+        {
+            return;
+        }
+
+        if (_look is null || _look.Id != id || _look.Finished)
+        {
+            _look = new PlayedLook(id);
+            Report.Looks.Add(_look);
+        }
+
+        _look.Failure = reason;
+        if (_pointer is not null)
+        {
+            _sweep.Lift(_pointer);
+        }
+
+        _watch = "opening the look";
+        Fail("refused: " + reason);
+        _game = null;
+        Finish(null);
+    }
+
     private void BeginLook(MUGameView game)
     {
         if (_look is { Finished: false })
@@ -505,7 +552,7 @@ public sealed class AutoPlayer
             }
 
             _look.ManagedHeapBytes = GC.GetTotalMemory(false);
-            if (_onlyLook is not null && _look.Finished)
+            if (_look.Finished && (_onlyLook is not null || _look.Id == _through))
             {
                 Finish(null);
             }
@@ -513,6 +560,13 @@ public sealed class AutoPlayer
 
         _result = null;
         _game = null;
+    }
+
+    // Whether the look to stop after lies before the player's day (so was finished before this run).
+    private static bool IsPast(MUDataManager data, string through)
+    {
+        int index = Array.FindIndex(data.Metas, m => m.MetaId == through);
+        return index >= 0 && index < data.Day;
     }
 
     /// <summary>Any one state (a step, a screen) held for longer than a step may take fails the run.</summary>

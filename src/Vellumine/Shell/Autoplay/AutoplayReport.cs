@@ -28,6 +28,9 @@ public sealed class PlayedLook
 
     /// <summary>The artwork file, once written.</summary>
     public string? Artwork { get; set; }
+
+    /// <summary>Why the game refused the look, when it did.</summary>
+    public string? Failure { get; set; }
 }
 
 /// <summary>A step that did not complete within the time a player gets.</summary>
@@ -102,6 +105,11 @@ public sealed class AutoplayReport
             else
             {
                 json.WriteString("artwork", look.Artwork);
+            }
+
+            if (look.Failure is not null)
+            {
+                json.WriteString("failure", look.Failure);
             }
 
             json.WriteEndObject();

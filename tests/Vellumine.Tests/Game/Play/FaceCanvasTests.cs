@@ -242,7 +242,7 @@ public sealed class FaceCanvasTests : PlayTestBase
     public void The_face_picture_is_read_off_the_frame_and_shown_when_it_arrives()
     {
         WriteLook("mu01", Nodes);
-        File.WriteAllBytes(Path.Combine(Vellumine.Data.MURes.DayPath, "mu01", "face.png"), new Texture2D(6, 12).EncodeToPNG()!);
+        File.WriteAllBytes(Path.Combine(Vellumine.Data.MURes.DayPath, "mu01", "face.png"), new Texture2D(64, 125).EncodeToPNG()!);
         MUGameView game = Play(0);
         Step();
         Image face = game._gameCanvas!._faceImg!;
@@ -255,7 +255,7 @@ public sealed class FaceCanvasTests : PlayTestBase
         }
 
         Assert.True(face.enabled);
-        Assert.Equal((6, 12), (face.sprite!.texture.width, face.sprite.texture.height));
+        Assert.Equal((64, 125), (face.sprite!.texture.width, face.sprite.texture.height));
     }
 
     [Fact]
@@ -277,6 +277,7 @@ public sealed class FaceCanvasTests : PlayTestBase
     public void The_old_eyebrows_cover_both_masks_until_each_eye_scrape_begins()
     {
         WriteLook("mu01", Nodes);
+        File.Delete(Path.Combine(Vellumine.Data.MURes.DayPath, "mu01", "dt0left.png"));
         MUGameView game = Play(0);
         Step(5);
         MUMeimaoView brows = game._gameCanvas!._meimaoView!;

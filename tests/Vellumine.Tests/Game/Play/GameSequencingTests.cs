@@ -165,10 +165,10 @@ public sealed class GameSequencingTests : PlayTestBase
     }
 
     [Theory]
-    [InlineData("no config")]
-    [InlineData("no template")]
-    [InlineData("eye without steps")]
-    public void A_broken_look_says_so_and_closes_without_touching_the_record(string broken)
+    [InlineData("no config", "its day plan cannot be read")]
+    [InlineData("no template", "its face template cannot be read")]
+    [InlineData("eye without steps", "its face template is broken")]
+    public void A_broken_look_says_so_and_closes_without_touching_the_record(string broken, string why)
     {
         // A look without an archive, so that extracting it again cannot mend it.
         WriteResource(MuMeta.CatalogResource + ".json", """[{"MetaId":"zz01","HeartCount":10}]""");
@@ -183,7 +183,7 @@ public sealed class GameSequencingTests : PlayTestBase
         Step(60);
 
         Assert.True(game.IsDestroyed);
-        Assert.Equal("OOTD 1 (zz01) could not be opened", ToastText());
+        Assert.Equal("OOTD 1 (zz01) could not be opened: " + why + ".", ToastText());
         Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Line.StartsWith("MUGameView broken look zz01", StringComparison.Ordinal));
         Assert.Equal("MUHomeViewV1", WindowManagerV2.GetTopView(Normal)!.Name);
         Assert.Equal(0, MUDataManager.Instance.Day);

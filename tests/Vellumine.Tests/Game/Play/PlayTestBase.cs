@@ -19,6 +19,8 @@ public abstract class PlayTestBase : ScreenTestBase
 {
     protected const int Normal = WindowManagerV2.NormalWindowDistance;
 
+    private static readonly Dictionary<(int, int), byte[]> Pngs = [];
+
     // Masks and frames where the generated looks have them.
     private static readonly string[] BaseNodes =
     [
@@ -60,9 +62,10 @@ public abstract class PlayTestBase : ScreenTestBase
 
     /// <summary>
     /// Writes look <paramref name="id"/> into the day folder: the base masks, <paramref name="nodes"/> and, unless
-    /// left out, the eyelash frames; a day configuration with the given switches and one sticker per area.
+    /// left out, the eyelash frames; a day configuration with the given switches and one sticker per area; and,
+    /// unless left out, every picture the game reads, whole and at its area's size.
     /// </summary>
-    protected void WriteLook(string id, string[] nodes, int mirror = 0, int nosering = 0, int notEyebrow = 0, bool frames = true, bool config = true)
+    protected void WriteLook(string id, string[] nodes, int mirror = 0, int nosering = 0, int notEyebrow = 0, bool frames = true, bool config = true, bool pictures = true)
     {
         string folder = Path.Combine(MURes.DayPath, id);
         Directory.CreateDirectory(folder);
@@ -74,7 +77,13 @@ public abstract class PlayTestBase : ScreenTestBase
         }
 
         all.AddRange(nodes);
-        File.WriteAllText(Path.Combine(folder, id + ".svg"), SvgText.Doc([.. all]));
+        string svg = SvgText.Doc([.. all]);
+        File.WriteAllText(Path.Combine(folder, id + ".svg"), svg);
+        if (pictures)
+        {
+            WritePictures(folder, MUSVG.FromText(id, svg), notEyebrow == 1, mirror == 1);
+        }
+
         if (!config)
         {
             return;
@@ -95,6 +104,44 @@ public abstract class PlayTestBase : ScreenTestBase
         File.WriteAllText(Path.Combine(folder, id + ".json"), json.ToJsonString());
     }
 
+    /// <summary>The pictures the game's check asks of this template, as solid squares of their sizes.</summary>
+    protected static void WritePictures(string folder, MUSVG svg, bool notEyebrow, bool mirror)
+    {
+        List<MUStep> steps;
+        try
+        {
+            steps = MUStep.ParserSVG(svg, new MUDayConfig { isEyeMirror = mirror ? 1 : 0 }.ToStepOptions());
+            MUStep.AddEyebrowSteps(steps, notEyebrow, svg.MetaId);
+        }
+        catch (FaceTemplateException)
+        {
+            // A template the game refuses before it looks at any picture.
+            return;
+        }
+
+        foreach (LookPicture need in LookPictures.Needs(svg, steps, notEyebrow, out _))
+        {
+            // The face is shown stretched: a small one in the template's proportions will do.
+            (int w, int h) = need.Role == LookPictureRole.Face ? (128, 250) : (need.Width, need.Height);
+            File.WriteAllBytes(Path.Combine(folder, need.Name + ".png"), SolidPng(w, h));
+        }
+    }
+
+    protected static byte[] SolidPng(int width, int height)
+    {
+        lock (Pngs)
+        {
+            if (!Pngs.TryGetValue((width, height), out byte[]? png))
+            {
+                var pixels = new Color32[width * height];
+                Array.Fill(pixels, new Color32(220, 150, 140, 255));
+                Pngs[(width, height)] = png = ImageConversion.EncodeToPNG(pixels, width, height)!;
+            }
+
+            return png;
+        }
+    }
+
     /// <summary>A step node: a small rectangle inside the area it belongs to.</summary>
     protected static string Node(string id) => SvgText.Rect(id, 1700, 2500, 100, 100);
 
@@ -111,8 +158,16 @@ public abstract class PlayTestBase : ScreenTestBase
     protected static int StepToFirstStep(MUGameView game)
     {
         int frames = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         while (frames < 600 && game._gameCanvas?._step is null)
         {
+            // The pictures are checked on a worker, in real time: the frame clock waits for it, as if it were instant.
+            if (!game.PictureCheckDone && !game.IsDestroyed && game._gameCanvas is not null && watch.Elapsed.TotalSeconds < 20)
+            {
+                Thread.Yield();
+                continue;
+            }
+
             Step();
             frames++;
         }

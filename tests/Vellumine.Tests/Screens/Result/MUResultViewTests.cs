@@ -386,8 +386,9 @@ public sealed class MUResultViewTests : ResultTestBase
     }
 
     [Fact]
-    public void After_the_last_look_continue_pays_says_stay_tuned_and_leaves_the_view_below()
+    public void With_new_looks_off_continue_after_the_last_look_pays_says_stay_tuned_and_leaves_the_view_below()
     {
+        GrownLooks.Enabled = false;
         MUDataManager data = Finished(Looks - 1, coins: 5);
         MUHomeViewV1 home = OpenHome(data);
         MUResultView result = OpenResult(data.Metas[Looks - 1], home: home);
@@ -402,6 +403,28 @@ public sealed class MUResultViewTests : ResultTestBase
         Assert.Empty(OpenedWith);
         Assert.Equal(MUHomeViewV1.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
         Assert.True(home.GetComponent<Canvas>()!.enabled);
+    }
+
+    [Fact]
+    public void With_new_looks_on_continue_after_the_last_look_opens_the_look_made_meanwhile()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", GrownLooks.StickerAtlasFile), Path.Combine(ResourcesFolder, GrownLooks.StickerAtlasFile));
+        MUDataManager data = Finished(Looks - 1, coins: 5);
+        MUHomeViewV1 home = OpenHome(data);
+        MUResultView result = OpenResult(data.Metas[Looks - 1], home: home);
+
+        // The presentation starts making look 13; Continue waits for it if it is not there yet.
+        Assert.True(GrownLooks.IsMaking);
+        StepToButtons();
+        result._continueBtn!.onClick.Invoke();
+        StepBurst();
+        StepUntil(() => OpenedWith.Count > 0, 120);
+
+        Assert.Null(ToastText());
+        (MuMeta meta, MUHomeViewV1? handed) = Assert.Single(OpenedWith);
+        Assert.Equal(("mu13", Looks), (meta.MetaId, meta.Day));
+        Assert.Same(home, handed);
+        Assert.Same(meta, data.Metas[Looks]);
     }
 
     [Theory]
