@@ -14,6 +14,8 @@ namespace Vellumine.Benchmarks;
 /// <c>--frame-times</c>, <c>--uncapped</c> and a pointer script that opens the daily gift, the home screen, the works
 /// gallery (open, then scrolled) and the room (dragged), for a player with twelve finished looks and their artworks.
 /// Prints p50/p95/p99/max per screen and the p50 ratio to the bare loop. Needs a display (xvfb-run).
+/// Then the automated player plays one look (scraping, painting, chooser, stickers, photo) and its phases are set
+/// against the same bare loop, with the slowest frames and the look's peak working set.
 /// <c>--full-redraw</c> has the game draw its whole window every frame, for comparison with damage tracking.
 /// <c>dotnet run -c Release --project benchmarks/Vellumine.Benchmarks -- frames [WxH ...] [--full-redraw] [--shots DIR]</c>
 /// </summary>
@@ -85,6 +87,16 @@ internal static class FramesBenchmark
             List<FrameSample> samples = FrameSample.ReadAll(times);
             double[] bare = RunBare(w, h);
             Report(w, h, samples, bare, peakBytes);
+
+            string lookData = Path.Combine(work, $"look{w}x{h}");
+            string report = Path.Combine(work, $"look{w}x{h}.json");
+            if (!RunLook(game, lookData, w, h, report, fullRedraw, out long lookPeak))
+            {
+                status = 1;
+                continue;
+            }
+
+            GamePhases.Report(report, Percentile(bare, 0.50), lookPeak);
         }
 
         Directory.Delete(work, recursive: true);
@@ -185,6 +197,12 @@ internal static class FramesBenchmark
             start.ArgumentList.Add(shots);
         }
 
+        return Watch(start, w, h, times, out peakBytes);
+    }
+
+    /// <summary>Runs the game to its end, following its peak working set; false when it fails or leaves no output.</summary>
+    private static bool Watch(ProcessStartInfo start, int w, int h, string output, out long peakBytes)
+    {
         using Process process = Process.Start(start)!;
         var errors = new StringBuilder();
         process.ErrorDataReceived += (_, e) => errors.AppendLine(e.Data);
@@ -206,13 +224,33 @@ internal static class FramesBenchmark
         }
 
         process.WaitForExit();
-        if (process.ExitCode != 0 || !File.Exists(times))
+        if (process.ExitCode != 0 || !File.Exists(output))
         {
             Console.Error.WriteLine($"the game failed at {w}x{h} (exit {process.ExitCode}): {errors}");
             return false;
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The automated player through one look from a new player's start (<see cref="GamePhases.Look"/>): scraping,
+    /// painting, the chooser, stickers and the photo, each a phase of its report.
+    /// </summary>
+    private static bool RunLook(string game, string data, int w, int h, string report, bool fullRedraw, out long peakBytes)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { game, "--data-dir", data, "--window", $"{w}x{h}", "--autoplay", "--look", GamePhases.Look, "--autoplay-report", report })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (fullRedraw)
+        {
+            start.ArgumentList.Add("--full-redraw");
+        }
+
+        return Watch(start, w, h, report, out peakBytes);
     }
 
     /// <summary>Clears and presents a window of the same size, nothing else: the floor the game's frames compare with.</summary>
@@ -277,6 +315,6 @@ internal static class FramesBenchmark
         }
     }
 
-    private static double Percentile(double[] sorted, double p) =>
+    internal static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

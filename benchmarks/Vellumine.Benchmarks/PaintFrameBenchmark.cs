@@ -67,7 +67,7 @@ internal static class PaintFrameBenchmark
 
         LookLaunch.LookId = LookId;
         bool fullRedraw = args.Contains("--full-redraw");
-        UIRenderer.damageTracking = !fullRedraw;
+        UIRenderer.current.options.damageTracking = !fullRedraw;
         using RaylibWindow window = RaylibWindow.Open(width, height, "Vellumine paint benchmark", resizable: false);
         var run = new EngineRun(width, height);
         AppLaunch.CreateStartScene();
@@ -101,9 +101,20 @@ internal static class PaintFrameBenchmark
         Report("engine, game view without input", run.IdleTimes);
         Report("engine, game view without input, after the rounds", idle);
         Report("engine, the same without the face canvas's pass", withoutFace);
+        if (run.IdleDamage.Count > 0)
+        {
+            Console.WriteLine($"  share of the screen drawn again per idle frame: p50 {Percentile(run.IdleDamage, 0.5):P0}, max {run.IdleDamage.Max():P0} after the rounds; "
+                + $"p50 {Percentile(run.WaitingDamage, 0.5):P0}, max {run.WaitingDamage.DefaultIfEmpty().Max():P0} while the zone waits for its first touch");
+        }
+
         Report($"engine, painting (whole game view, {rounds} rounds)", run.FrameTimes);
         Report("  of which update and draw calls (to the flush)", run.StepTimes);
         Console.WriteLine($"  vertices per painting frame: p50 {Percentile(run.Vertices, 0.5):F0}");
+        if (run.Allocations.Count > 0)
+        {
+            Console.WriteLine($"  bytes allocated per painting frame, frame loop: p50 {Percentile(run.Allocations, 0.5):F0}, mean {run.Allocations.Average():F0}, max {run.Allocations.Max():F0}; "
+                + $"all threads: mean {run.AllAllocations.Average():F0} ({run.Allocations.Count} frames while the zone is painted)");
+        }
         Report($"bare raylib (same stamps, {rounds} rounds)", bare);
         Console.WriteLine($"ratio engine/bare: p50 {Percentile(run.FrameTimes, 0.5) / Percentile(bare, 0.5):F2}, p99 {Percentile(run.FrameTimes, 0.99) / Percentile(bare, 0.99):F2}");
         return 0;
@@ -152,6 +163,8 @@ internal static class PaintFrameBenchmark
         private MUPaint? _tool;
         private Vector3? _lastPoint;
         private bool _recording = true;
+        private bool _toolWasFinished;
+        private const int WarmStrokeFrames = 10;
 
         public List<double> FrameTimes { get; } = [];
 
@@ -168,6 +181,28 @@ internal static class PaintFrameBenchmark
         public List<double> StepTimes { get; } = [];
 
         public List<double> Vertices { get; } = [];
+
+        /// <summary>Per idle frame with the face canvas on: the share of the screen drawn again (after the rounds,
+        /// and while the zone waits for its first touch).</summary>
+        public List<double> IdleDamage { get; } = [];
+
+        public List<double> WaitingDamage { get; } = [];
+
+        private double DamagedShare()
+        {
+            long area = 0;
+            foreach (RectInt r in UIRenderer.current.damagedRegions)
+            {
+                area += (long)r.width * r.height;
+            }
+
+            return UIRenderer.current.drewDirectly ? 1.0 : area / ((double)width * height);
+        }
+
+        /// <summary>Bytes allocated per stroke frame by the frame loop's thread, and by every thread.</summary>
+        public List<double> Allocations { get; } = [];
+
+        public List<double> AllAllocations { get; } = [];
 
         /// <summary>The next stroke starts at the next frame (the game is driven to the zone first, once).</summary>
         public void StartRound()
@@ -196,6 +231,11 @@ internal static class PaintFrameBenchmark
                 _last = now;
                 _pointer.NextFrame();
                 EngineLoop.Step(PaintFrameBenchmark.Frame);
+                if (faceCamera)
+                {
+                    IdleDamage.Add(DamagedShare());
+                }
+
                 return ++frames <= SettleFrames;
             });
             camera?.enabled = true;
@@ -234,10 +274,21 @@ internal static class PaintFrameBenchmark
             }
 
             _pointer.NextFrame();
+            _toolWasFinished = _tool is null || _tool.IsFinished || _tool.IsDestroyed;
             double before = _clock.Elapsed.TotalMilliseconds;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long allAllocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
             EngineLoop.Step(PaintFrameBenchmark.Frame);
             window.device.Flush();
             StepTimes.Add(_clock.Elapsed.TotalMilliseconds - before);
+            if (_strokeFrame > WarmStrokeFrames && !_toolWasFinished)
+            {
+                // Past the stroke's first frames, whose first touches load and build what a stroke needs, and while
+                // the zone is still being painted (once it is done the tool plays its ending).
+                Allocations.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                AllAllocations.Add(GC.GetTotalAllocatedBytes(precise: false) - allAllocatedBefore);
+            }
+
             Vertices.Add(window.device.vertexCountThisFrame);
             if (_recording)
             {
@@ -259,6 +310,7 @@ internal static class PaintFrameBenchmark
             if (_readyAt > 0 && _frame > _readyAt + 1)
             {
                 IdleTimes.Add(elapsed);
+                WaitingDamage.Add(DamagedShare());
             }
 
             _pointer.NextFrame();

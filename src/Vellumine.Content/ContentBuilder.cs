@@ -7,7 +7,8 @@ namespace Vellumine.Content;
 /// <summary>Runs every generator into one output folder, validates the result and optionally draws the contact sheet.</summary>
 public static class ContentBuilder
 {
-    public static IReadOnlyList<string> Build(string outDir, string? contactSheet, (string Id, string Path)? facePreview = null, string? templates = null)
+    public static IReadOnlyList<string> Build(string outDir, string? contactSheet, (string Id, string Path)? facePreview = null,
+        string? faceSheet = null, bool faceMeasures = false, string? templates = null)
     {
         var clock = Stopwatch.StartNew();
         if (Directory.Exists(outDir))
@@ -50,6 +51,16 @@ public static class ContentBuilder
             File.WriteAllBytes(fp.Path, Sheet.ContactSheet.Preview(looks.First(l => l.Plan.Id == fp.Id)));
         }
 
+        if (faceSheet is not null)
+        {
+            File.WriteAllBytes(faceSheet, Sheet.FacePreviewSheet.Render(looks));
+        }
+
+        if (faceMeasures)
+        {
+            Console.Write(Sheet.FaceMeasures.Report(looks));
+        }
+
         if (contactSheet is not null)
         {
             File.WriteAllBytes(contactSheet, Sheet.ContactSheet.Render(looks, Sheet.LookProps.For, Sheet.PropRows.Render()));
@@ -66,7 +77,10 @@ public static class ContentBuilder
         foreach (var look in looks.Where(l => l.Plan.Id != GuideLook.Id))
         {
             problems.AddRange(Validation.LookValidator.Validate(look.Plan.Id, look.Svg, look.Pictures, look.Plan.DayConfig, stickers));
+            problems.AddRange(Validation.FaceValidator.Validate(FaceDesigns.All.First(d => d.Id == look.Plan.Id), look.Plan, look.Pictures));
         }
+
+        problems.AddRange(Validation.FaceValidator.ValidateEarrings());
 
         foreach (var look in looks.Where(l => l.Plan.Id == GuideLook.Id))
         {

@@ -3,7 +3,7 @@ namespace Vellumine.Content;
 public static class Program
 {
     private const string Usage =
-        "usage: Vellumine.Content --out DIR [--templates DIR] [--contact-sheet PATH] [--face-preview LOOK PATH]\n"
+        "usage: Vellumine.Content --out DIR [--templates DIR] [--contact-sheet PATH] [--face-preview [LOOK] PATH] [--face-measures]\n"
         + "       Vellumine.Content --label-contrast TEMPLATES CONTENT\n"
         + "       Vellumine.Content --generated FIRST-LAST [--out DIR] [--contact-sheet PATH]   (FIRST >= 13)";
 
@@ -14,6 +14,8 @@ public static class Program
         (string Id, string Path)? preview = null;
         string? templates = null;
         string? generated = null;
+        string? faceSheet = null;
+        var measure = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,9 +34,15 @@ public static class Program
                 case "--generated" when i + 1 < args.Length:
                     generated = args[++i];
                     break;
-                case "--face-preview" when i + 2 < args.Length:
+                case "--face-preview" when i + 2 < args.Length && args[i + 1].StartsWith("mu", StringComparison.Ordinal):
                     preview = (args[i + 1], args[i + 2]);
                     i += 2;
+                    break;
+                case "--face-preview" when i + 1 < args.Length:
+                    faceSheet = args[++i];
+                    break;
+                case "--face-measures":
+                    measure = true;
                     break;
                 default:
                     Console.Error.WriteLine(Usage);
@@ -63,7 +71,7 @@ public static class Program
 
         try
         {
-            var problems = ContentBuilder.Build(outDir, sheet, preview, templates);
+            var problems = ContentBuilder.Build(outDir, sheet, preview, faceSheet, measure, templates);
             if (problems.Count > 0)
             {
                 foreach (var p in problems)

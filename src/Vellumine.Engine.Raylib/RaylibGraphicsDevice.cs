@@ -29,6 +29,10 @@ namespace Vellumine.Engine.RaylibBackend;
 /// Batching: rlgl queues vertices; every state change flushes first, so queued draws keep the state they were
 /// given with. Materials' extra textures are bound to units 8 and up, which rlgl's batch never touches.
 /// Backface culling is off: 2D geometry comes with either winding.
+///
+/// Screen: the screen the engine sees is <see cref="ScreenFit"/>'s area of the window. Viewports, scissor boxes,
+/// clears, read-back and the copy onto the screen are moved into that area here and nowhere else; the window's
+/// sides beside it are filled with the backdrop at the start of a frame.
 /// </remarks>
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 {
@@ -36,6 +40,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private const int _chunkVertices = 3 * 1024;
 
     private readonly Dictionary<int, TargetInfo> _targets = [];
+
+    // Bytes of every texture this device made and has not freed (render targets' colour included).
+    private readonly Dictionary<int, long> _textureBytes = [];
+
+    /// <inheritdoc/>
+    public long textureBytes { get; private set; }
     private readonly Dictionary<EngineShader, ShaderEntry> _shaders = [];
     private int _currentTarget;
     private RectInt _viewport;
@@ -56,9 +66,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public bool isHeadless => false;
 
-    public int screenWidth => Raylib.GetRenderWidth();
+    public int screenWidth => ScreenArea.width;
 
-    public int screenHeight => Raylib.GetRenderHeight();
+    public int screenHeight => ScreenArea.height;
+
+    /// <summary>The window's whole framebuffer, the screen and the backdrop beside it.</summary>
+    public int windowWidth => Raylib.GetRenderWidth();
+
+    public int windowHeight => Raylib.GetRenderHeight();
+
+    private RectInt ScreenArea => ScreenFit.Area(windowWidth, windowHeight);
 
     /// <summary>Vertices drawn since the last <see cref="BeginFrame"/>.</summary>
     public int vertexCountThisFrame { get; private set; }
@@ -76,6 +93,33 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         _boundMaterial = null;
         _boundShader = null;
         ApplyAll();
+        FillBackdrop();
+    }
+
+    /// <summary>Reads the whole window, backdrop included, rows from the bottom (<see cref="windowWidth"/> per row).</summary>
+    public void ReadWindowPixels(Span<Color32> destination)
+    {
+        FillBackdrop();
+        int w = windowWidth, h = windowHeight;
+        Rlgl.DisableFramebuffer();
+        var screen = (Color32*)Rlgl.ReadScreenPixels(w, h);
+        BindTarget();
+        if (screen == null)
+        {
+            destination.Clear();
+            return;
+        }
+
+        try
+        {
+            var span = new Span<Color32>(screen, w * h);
+            Rendering.ImageCodec.FlipRows(span, w, h);
+            CopyRegion(span, w, new RectInt(0, 0, w, h), destination);
+        }
+        finally
+        {
+            Raylib.MemFree(screen);
+        }
     }
 
     public int CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels)
@@ -92,6 +136,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             Debug.LogError($"CreateTexture failed for {width}x{height}");
         }
 
+        CountTexture((int)id, width, height);
         return (int)id;
     }
 
@@ -134,6 +179,28 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
         Flush();
         Rlgl.UnloadTexture((uint)texture);
+        UncountTexture(texture);
+    }
+
+    private void CountTexture(int id, int width, int height)
+    {
+        if (id == 0)
+        {
+            return;
+        }
+
+        long bytes = (long)width * height * 4;
+        UncountTexture(id);
+        _textureBytes[id] = bytes;
+        textureBytes += bytes;
+    }
+
+    private void UncountTexture(int id)
+    {
+        if (_textureBytes.Remove(id, out long bytes))
+        {
+            textureBytes -= bytes;
+        }
     }
 
     public RenderTargetHandle CreateRenderTarget(int width, int height, bool depth)
@@ -154,6 +221,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
 
         _targets[(int)fbo] = new TargetInfo(width, height, (int)tex);
+        CountTexture((int)tex, width, height);
 
         // New targets start transparent; rlgl leaves the screen bound afterwards, so bind the current one again.
         Rlgl.EnableFramebuffer(fbo);
@@ -175,12 +243,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Flush();
         Rlgl.UnloadFramebuffer((uint)target.target);
         Rlgl.UnloadTexture((uint)target.texture);
+        UncountTexture(target.texture);
         if (_currentTarget == target.target)
         {
             _currentTarget = 0;
         }
 
         BindTarget();
+        ApplyViewport();
+        ApplyScissor();
     }
 
     public void SetRenderTarget(int target)
@@ -193,6 +264,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Flush();
         _currentTarget = _targets.ContainsKey(target) ? target : 0;
         BindTarget();
+        ApplyViewport();
+        ApplyScissor();
     }
 
     public void SetViewport(RectInt viewport)
@@ -204,7 +277,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
         Flush();
         _viewport = viewport;
-        Rlgl.Viewport(viewport.x, viewport.y, viewport.width, viewport.height);
+        ApplyViewport();
     }
 
     public void SetProjection(in Matrix4x4 projection)
@@ -240,7 +313,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
         Flush();
         Color32 c = clearColor;
-        Rlgl.DisableScissorTest();
+        RectInt area = ScreenArea;
+        if (_currentTarget == 0 && (area.width < windowWidth || area.height < windowHeight))
+        {
+            // The screen is the design area: its clear leaves the backdrop beside it.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(area.x, area.y, area.width, area.height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+
         Rlgl.ClearColor(c.r, c.g, c.b, c.a);
         Rlgl.ClearScreenBuffers();
         ApplyScissor();
@@ -385,7 +469,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
 
         // rlgl reads the bound framebuffer from (0, 0) and flips it to top-down rows; undo the flip.
-        int w = screenWidth, h = screenHeight;
+        int w = windowWidth, h = windowHeight;
+        RectInt area = ScreenArea;
+        region = region with { x = region.x + area.x, y = region.y + area.y };
         Rlgl.DisableFramebuffer();
         var screen = (Color32*)Rlgl.ReadScreenPixels(w, h);
         BindTarget();
@@ -420,7 +506,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Rlgl.DisableScissorTest();
         Rlgl.BindFramebuffer(readFramebuffer, (uint)target);
         Rlgl.BindFramebuffer(drawFramebuffer, 0);
-        BlitFramebuffer(0, 0, info.width, info.height, 0, 0, info.width, info.height, colorBufferBit);
+        RectInt area = ScreenArea;
+        BlitFramebuffer(0, 0, info.width, info.height, area.x, area.y, area.x + info.width, area.y + info.height, colorBufferBit);
         BindTarget();
         ApplyScissor();
     }
@@ -478,7 +565,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         Rlgl.DisableBackfaceCulling();
         BindTarget();
-        Rlgl.Viewport(_viewport.x, _viewport.y, _viewport.width, _viewport.height);
+        ApplyViewport();
         ApplyMatrices();
         ApplyScissor();
 
@@ -494,10 +581,52 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
+    private void ApplyViewport()
+    {
+        RectInt v = OnScreenArea(_viewport);
+        Rlgl.Viewport(v.x, v.y, v.width, v.height);
+    }
+
+    /// <summary>A rectangle of the current target in framebuffer pixels: screen rectangles move into the design area.</summary>
+    private RectInt OnScreenArea(RectInt r)
+    {
+        if (_currentTarget != 0)
+        {
+            return r;
+        }
+
+        RectInt area = ScreenArea;
+        return r with { x = r.x + area.x, y = r.y + area.y };
+    }
+
+    /// <summary>The window beside the design area, in the backdrop's colour; nothing when the area is the window.</summary>
+    private void FillBackdrop()
+    {
+        int w = windowWidth, h = windowHeight;
+        RectInt area = ScreenArea;
+        if (area.width >= w && area.height >= h)
+        {
+            return;
+        }
+
+        Flush();
+        Color32 c = ScreenFit.backdrop;
+        Rlgl.DisableFramebuffer();
+        Rlgl.EnableScissorTest();
+        Rlgl.ClearColor(c.r, c.g, c.b, 255);
+        Rlgl.Scissor(0, 0, area.x, h);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.Scissor(area.xMax, 0, w - area.xMax, h);
+        Rlgl.ClearScreenBuffers();
+        BindTarget();
+        ApplyScissor();
+    }
+
     private void ApplyScissor()
     {
-        if (_scissor is { } s)
+        if (_scissor is { } raw)
         {
+            RectInt s = OnScreenArea(raw);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(s.x, s.y, Math.Max(0, s.width), Math.Max(0, s.height));
         }

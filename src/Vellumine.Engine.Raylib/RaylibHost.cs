@@ -41,6 +41,37 @@ public static class RaylibHost
         }
     }
 
+    /// <summary>Presents one frame of a plain colour: something on the screen while start-up work runs.</summary>
+    public static void PresentClear(Vellumine.Engine.Rendering.Color colour)
+    {
+        Color32 c = colour;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Clears and presents the window <paramref name="frames"/> times and nothing else, after a short warm-up, and
+    /// reports each frame's time in milliseconds: the floor a game's frames are compared with in the same run.
+    /// </summary>
+    public static void RunBare(int frames, Action<double> frameTime)
+    {
+        long last = Stopwatch.GetTimestamp();
+        for (int frame = -30; frame < frames && !Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(250, 220, 230, 255));
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (frame >= 0)
+            {
+                frameTime(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            }
+
+            last = now;
+        }
+    }
+
     /// <summary>Losing focus and minimising are the desktop's "app goes to the background": the game hears both.</summary>
     private static void TrackWindowState(ref bool focused, ref bool minimised)
     {

@@ -132,16 +132,15 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Caps the frame rate at <paramref name="fps"/> frames a second; 0 lifts the cap (for measuring).</summary>
     public void SetFrameCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 
-    /// <summary>Writes the last presented frame (the screen) to a PNG file; answers false when it could not.</summary>
+    /// <summary>Writes the last drawn frame (the whole window) to a PNG file; answers false when it could not.</summary>
     public bool SaveScreenshot(string path)
     {
         var w = width;
         var h = height;
+        var pixels = new Color32[w * h];
+        device.ReadWindowPixels(pixels);
         var tex = new Texture2D(w, h) { name = "screenshot" };
-        var previous = RenderTexture.active;
-        RenderTexture.active = null;
-        tex.ReadPixels(new Rect(0, 0, w, h), 0, 0);
-        RenderTexture.active = previous;
+        tex.SetPixels32(pixels);
         var png = tex.EncodeToPNG();
         tex.Destroy();
         if (png == null)

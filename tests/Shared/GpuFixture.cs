@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
+using Vellumine.Engine.UI;
 
 namespace Vellumine.Testing;
 
@@ -33,6 +34,17 @@ public sealed class GpuFixture : IDisposable
         GraphicsDevice.Current = device;
         RenderTexture.active = null;
         device.SetScissor(null);
+    }
+
+    /// <summary>
+    /// As <see cref="Use()"/>, and has the current world drawn as <paramref name="options"/> say (the options go with the
+    /// world, so a reset of the engine drops them).
+    /// </summary>
+    public RendererOptions Use(RendererOptions options)
+    {
+        Use();
+        UIRenderer.current.options = options;
+        return options;
     }
 
     public void Dispose()

@@ -6,146 +6,212 @@ namespace Vellumine.Content.Looks;
 /// <summary>Eyes and lashes of the left eye in canvas coordinates; callers mirror the canvas for the right eye.</summary>
 public static class EyeArt
 {
-    internal const float OpenHeight = 150;
-    internal const float Half = 280;
-    internal const float LowerDepth = 78;
+    private static readonly SKColor LashInk = new(34, 20, 26);
 
     private static SKPoint L(float u, float v) => new(FaceGeometry.LeftEyeX + u, FaceGeometry.EyeY + v);
 
+    private static SKColor LineInk(FaceDesign d) => Colors.Mix(LashInk, d.Liner, 0.25f);
+
+    /// <summary>
+    /// The closed eye of the bare face: a crisp lash line curving down, thickest at the outer end, with a flick of
+    /// lashes there. It stays inside the open eye, which covers it whole when the eyes open.
+    /// </summary>
     public static void ClosedEye(SKCanvas canvas, FaceDesign d, SKColor skin)
     {
-        using var lid = FaceGeometry.ClosedLid(d);
-        using (var crease = Paints.Stroke(Colors.Alpha(Colors.Darker(skin, 0.35f), 0.35f), 7))
+        var k = FaceGeometry.EyeScale(d);
+        if (FaceGeometry.Crease(d) is { } crease)
         {
-            crease.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-            using var creasePath = new SKPath();
-            creasePath.MoveTo(L(-d.EyeWidth * 0.8f, -40));
-            creasePath.CubicTo(L(-d.EyeWidth * 0.3f, -d.Crease + 10), L(d.EyeWidth * 0.5f, -d.Crease), L(d.EyeWidth * 0.95f, -d.EyeTilt - 55));
-            canvas.DrawPath(creasePath, crease);
+            using (crease)
+            {
+                using var line = Paints.Stroke(Colors.Alpha(Colors.Darker(skin, 0.35f), 0.28f), 6 * k);
+                line.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+                canvas.DrawPath(crease, line);
+            }
         }
 
-        using (var line = Paints.Stroke(new SKColor(60, 34, 36), 11))
+        using (var band = Band(t => FaceGeometry.LidPoint(d, t), t => (3 + (7 * t * t)) * k, t => 2.5f * k))
         {
-            canvas.DrawPath(lid, line);
+            using var ink = Paints.Fill(LineInk(d));
+            canvas.DrawPath(band, ink);
         }
 
-        using var lash = Paints.Stroke(new SKColor(45, 26, 30), 5);
-        for (var i = 0; i < 11; i++)
+        using var lash = Paints.Fill(LashInk);
+        for (var i = 0; i < 3; i++)
         {
-            var t = 0.25f + (0.72f * i / 10f);
+            var t = 0.8f + (0.08f * i);
             var p = FaceGeometry.LidPoint(d, t);
-            var len = 26 + (36 * t);
-            var bend = 10 + (30 * t);
-            using var path = new SKPath();
-            path.MoveTo(p);
-            path.QuadTo(p.X + (bend * 0.4f), p.Y + (len * 0.7f), p.X + bend, p.Y + len);
+            var tip = FaceGeometry.Eye(d, FaceGeometry.Outer.X + 4 + (14 * i), FaceGeometry.Outer.Y - 4 - (12 * i));
+            using var path = Lash(p, new SKPoint((p.X + tip.X) / 2, Math.Max(p.Y, tip.Y) + (4 * k)), tip, (6 - i) * k);
             canvas.DrawPath(path, lash);
         }
     }
 
-    private static SKPath Opening(FaceDesign d)
-    {
-        var a = Half;
-        var t = 12f;
-        var path = new SKPath();
-        path.MoveTo(L(-a, 0));
-        path.CubicTo(L(-a * 0.55f, -OpenHeight), L(a * 0.45f, -OpenHeight - 6), L(a, -t));
-        path.CubicTo(L(a * 0.55f, LowerDepth * 0.9f - d.EyeTilt), L(-a * 0.45f, LowerDepth + 4), L(-a, 0));
-        path.Close();
-        return path;
-    }
-
-    /// <summary>The open eye the player sees from the eyelash step on.</summary>
+    /// <summary>The open eye the player sees from the eyelash step on, cut to the look's eye shape.</summary>
     public static void OpenEye(SKCanvas canvas, FaceDesign d)
     {
-        using var opening = Opening(d);
+        var k = FaceGeometry.EyeScale(d);
+        using var opening = FaceGeometry.Opening(d);
+        var b = opening.Bounds;
         canvas.Save();
         canvas.ClipPath(opening, SKClipOperation.Intersect, true);
-        using (var white = Paints.Radial(L(0, -20), 260, new SKColor(255, 252, 250), new SKColor(226, 214, 216)))
+        using (var white = Paints.Radial(new SKPoint(b.MidX, b.MidY + (b.Height * 0.15f)), b.Width * 0.55f, new SKColor(255, 253, 252), new SKColor(228, 218, 224)))
         {
             canvas.DrawPath(opening, white);
         }
 
-        var centre = L(0, -36);
-        var r = 114f;
-        using (var iris = Paints.Radial(centre, r, [Colors.Lighter(d.Iris, 0.35f), d.Iris, Colors.Darker(d.Iris, 0.45f)], [0, 0.62f, 1]))
+        var centre = FaceGeometry.Eye(d, 6, -30);
+        var r = 130 * k * d.IrisSize;
+        using (var iris = Paints.Linear(new SKPoint(centre.X, centre.Y - r), new SKPoint(centre.X, centre.Y + r),
+            [Colors.Darker(d.Iris, 0.55f), Colors.Darker(d.Iris, 0.15f), d.Iris, Colors.Lighter(d.Iris, 0.42f)], [0, 0.35f, 0.6f, 1]))
         {
             canvas.DrawCircle(centre, r, iris);
         }
 
-        using (var ring = Paints.Stroke(Colors.Darker(d.Iris, 0.6f), 6))
+        // A light pool low in the iris, where light comes through, and a dark rim round it.
+        using (var pool = Paints.Radial(new SKPoint(centre.X, centre.Y + (r * 0.45f)), r * 0.62f,
+            [Colors.Alpha(Colors.Lighter(d.Iris, 0.55f), 0.7f), Colors.Alpha(Colors.Lighter(d.Iris, 0.4f), 0)], [0, 1]))
         {
-            canvas.DrawCircle(centre, r - 3, ring);
+            canvas.DrawCircle(centre, r, pool);
         }
 
-        using (var pupil = Paints.Fill(new SKColor(22, 14, 18)))
+        using (var ring = Paints.Stroke(Colors.Darker(d.Iris, 0.62f), 7 * k))
         {
-            canvas.DrawCircle(centre, 46, pupil);
+            canvas.DrawCircle(centre, r - (3 * k), ring);
         }
 
-        using (var shine = Paints.Fill(new SKColor(255, 255, 255, 235)))
+        using (var pupil = Paints.Radial(centre, r * 0.44f, new SKColor(16, 10, 14), new SKColor(36, 22, 28)))
         {
-            canvas.DrawCircle(centre.X + 38, centre.Y - 40, 24, shine);
-            canvas.DrawCircle(centre.X - 40, centre.Y + 36, 11, shine);
+            canvas.DrawCircle(centre, r * 0.44f, pupil);
         }
 
-        using (var lidShade = Paints.Linear(L(0, -OpenHeight), L(0, -40), new SKColor(60, 30, 40, 110), new SKColor(60, 30, 40, 0)))
+        using (var lidShade = Paints.Linear(new SKPoint(0, b.Top), new SKPoint(0, b.Top + (b.Height * 0.45f)),
+            new SKColor(70, 34, 50, 120), new SKColor(70, 34, 50, 0)))
         {
             canvas.DrawPath(opening, lidShade);
         }
 
+        using (var shine = Paints.Fill(new SKColor(255, 255, 255, 245)))
+        {
+            using var big = Shapes.Ellipse(centre.X + (r * 0.34f), centre.Y - (r * 0.34f), r * 0.25f, r * 0.29f);
+            canvas.DrawPath(big, shine);
+            canvas.DrawCircle(centre.X - (r * 0.36f), centre.Y + (r * 0.34f), r * 0.12f, shine);
+        }
+
+        using (var corner = Paints.Soft(new SKColor(232, 150, 160, 150), 6 * k))
+        {
+            var inner = FaceGeometry.Eye(d, FaceGeometry.Inner.X + 16, FaceGeometry.Inner.Y - 2);
+            using var caruncle = Shapes.Ellipse(inner.X, inner.Y, 20 * k, 13 * k);
+            canvas.DrawPath(caruncle, corner);
+        }
+
         canvas.Restore();
 
-        using var upper = new SKPath();
-        upper.MoveTo(L(-Half, 0));
-        upper.CubicTo(L(-Half * 0.55f, -OpenHeight), L(Half * 0.45f, -OpenHeight - 6), L(Half, -12));
-        using (var line = Paints.Stroke(new SKColor(40, 22, 26), 14))
+        if (FaceGeometry.Crease(d) is { } crease)
         {
-            canvas.DrawPath(upper, line);
+            using (crease)
+            {
+                using var fold = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Skin, 0.42f), 0.5f), 6 * k);
+                fold.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.5f);
+                canvas.DrawPath(crease, fold);
+            }
         }
 
-        using (var wing = Paints.Fill(new SKColor(40, 22, 26)))
+        using (var lower = FaceGeometry.LowerLid(d))
         {
-            using var tip = new SKPath();
-            tip.MoveTo(L(Half - 45, -44));
-            tip.QuadTo(L(Half + 10, -22), L(Half + 40, -50));
-            tip.QuadTo(L(Half + 12, -4), L(Half - 16, -4));
-            tip.Close();
-            canvas.DrawPath(tip, wing);
+            using var soft = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Skin, 0.5f), 0.42f), 6 * k);
+            soft.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.5f);
+            canvas.DrawPath(lower, soft);
         }
 
-        using var lower = new SKPath();
-        lower.MoveTo(L(-Half + 8, 4));
-        lower.CubicTo(L(-Half * 0.45f, LowerDepth + 4), L(Half * 0.55f, (LowerDepth * 0.9f) - d.EyeTilt), L(Half - 4, -10));
-        using var lowerLine = Paints.Stroke(new SKColor(110, 70, 72, 150), 5);
-        canvas.DrawPath(lower, lowerLine);
+        // The outer third of the lower lash line, darker, so the eye's outline closes without a row of ticks.
+        using (var outerLower = Band(t => FaceGeometry.LowerLidPoint(d, 1 - (0.32f * t)), t => -0.5f, t => (1 - t) * 5 * k))
+        {
+            using var ink = Paints.Fill(Colors.Alpha(LineInk(d), 0.75f));
+            canvas.DrawPath(outerLower, ink);
+        }
+
+        using (var upper = Band(t => FaceGeometry.UpperLidPoint(d, t), t => (5 + (18 * MathF.Pow(t, 1.4f))) * k, t => 4 * k))
+        {
+            using var ink = Paints.Fill(LineInk(d));
+            canvas.DrawPath(upper, ink);
+        }
+
+        using var wing = Paints.Fill(LineInk(d));
+        using var tip = new SKPath();
+        var o = FaceGeometry.Outer;
+        var tilt = d.EyeShape == EyeShape.Upturned ? 16f : d.EyeShape == EyeShape.Downturned ? -14f : 0;
+        tip.MoveTo(FaceGeometry.UpperLidPoint(d, 0.84f));
+        tip.QuadTo(FaceGeometry.Eye(d, o.X + 10, o.Y - 24 - tilt), FaceGeometry.Eye(d, o.X + 46, o.Y - 42 - tilt));
+        tip.QuadTo(FaceGeometry.Eye(d, o.X + 14, o.Y - 2 - (tilt * 0.4f)), FaceGeometry.Eye(d, o.X - 14, o.Y + 6));
+        tip.Close();
+        canvas.DrawPath(tip, wing);
     }
 
-    /// <summary>Lashes along the open upper lid; the eyelash props differ by length, curl, density and tint.</summary>
+    /// <summary>A band along a curve: <paramref name="above"/> and <paramref name="below"/> give its reach either side at t.</summary>
+    private static SKPath Band(Func<float, SKPoint> at, Func<float, float> above, Func<float, float> below)
+    {
+        const int steps = 24;
+        var top = new SKPoint[steps + 1];
+        var bottom = new SKPoint[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            var p = at(t);
+            var q = at(Math.Min(1, t + 0.01f));
+            var pr = at(Math.Max(0, t - 0.01f));
+            var (tx, ty) = (q.X - pr.X, q.Y - pr.Y);
+            var n = MathF.Sqrt((tx * tx) + (ty * ty));
+            // The normal pointing up the canvas.
+            var (nx, ny) = n > 0 ? (ty / n, -tx / n) : (0, -1);
+            if (ny > 0)
+            {
+                (nx, ny) = (-nx, -ny);
+            }
+
+            // Both ends taper to the curve itself.
+            var taper = MathF.Min(1, MathF.Min(t, 1 - t) * 10);
+            var up = above(t) * (t < 0.5f ? taper : 1);
+            var down = below(t) * taper;
+            top[i] = new SKPoint(p.X + (nx * up), p.Y + (ny * up));
+            bottom[i] = new SKPoint(p.X - (nx * down), p.Y - (ny * down));
+        }
+
+        var path = new SKPath();
+        path.MoveTo(top[0]);
+        for (var i = 1; i <= steps; i++)
+        {
+            path.LineTo(top[i]);
+        }
+
+        for (var i = steps; i >= 0; i--)
+        {
+            path.LineTo(bottom[i]);
+        }
+
+        path.Close();
+        return path;
+    }
+
+    /// <summary>
+    /// Lashes along the open upper lid of the shared eyelash frame; the game stretches them into each look's frame.
+    /// The eyelash props differ by length, curl, density and tint.
+    /// </summary>
     public static void OpenLashes(SKCanvas canvas, int style, SKColor tint)
     {
-        var count = 22 + (style % 4 * 6);
-        var length = 52 + (style % 5 * 14);
+        var count = 20 + (style % 4 * 5);
+        var length = 48 + (style % 5 * 10);
         var curl = 0.4f + (style % 3 * 0.25f);
-        var root = new SKColor(30, 18, 22);
         for (var i = 0; i < count; i++)
         {
-            var t = 0.08f + (0.9f * i / (count - 1));
-            var s = 1 - t;
-            var p0 = L(-Half, 0);
-            var p1 = L(-Half * 0.55f, -OpenHeight);
-            var p2 = L(Half * 0.45f, -OpenHeight - 6);
-            var p3 = L(Half, -12);
-            var p = new SKPoint(
-                (s * s * s * p0.X) + (3 * s * s * t * p1.X) + (3 * s * t * t * p2.X) + (t * t * t * p3.X),
-                (s * s * s * p0.Y) + (3 * s * s * t * p1.Y) + (3 * s * t * t * p2.Y) + (t * t * t * p3.Y));
-            var len = length * (0.55f + (0.75f * t)) * (style % 2 == 1 && i % 2 == 1 ? 0.7f : 1f);
+            var t = 0.1f + (0.88f * i / (count - 1));
+            var p = FaceGeometry.SharedUpperLidPoint(t);
+            var len = length * (0.6f + (0.7f * t)) * (style % 2 == 1 && i % 2 == 1 ? 0.72f : 1f);
             var dir = new SKPoint(-0.3f + (1.1f * t), -1);
             var end = new SKPoint(p.X + (dir.X * len * 0.8f) + (len * curl * t), p.Y + (dir.Y * len));
             var mid = new SKPoint(p.X + (dir.X * len * 0.2f), p.Y + (dir.Y * len * 0.8f));
-            using var lash = Lash(p, mid, end, 7 - (2 * t));
-            using var paint = Paints.Fill(root);
-            paint.Shader = SKShader.CreateLinearGradient(p, end, [root, root, tint], [0, 0.45f, 1], SKShaderTileMode.Clamp);
+            using var lash = Lash(p, mid, end, 10 - (3 * t));
+            using var paint = Paints.Fill(LashInk);
+            paint.Shader = SKShader.CreateLinearGradient(p, end, [LashInk, LashInk, tint], [0, 0.5f, 1], SKShaderTileMode.Clamp);
             canvas.DrawPath(lash, paint);
         }
     }
@@ -190,15 +256,15 @@ public static class EyeArt
     /// <summary>Lashes over the closed lid, for the eyelash step's closed eyes.</summary>
     public static void ClosedLashes(SKCanvas canvas, FaceDesign d)
     {
-        var root = new SKColor(30, 18, 22);
+        var k = FaceGeometry.EyeScale(d);
+        using var paint = Paints.Fill(LashInk);
         for (var i = 0; i < 18; i++)
         {
             var t = 0.12f + (0.86f * i / 17f);
             var p = FaceGeometry.LidPoint(d, t);
-            var len = 40 + (60 * t);
+            var len = (36 + (56 * t)) * k;
             var end = new SKPoint(p.X + (len * (0.1f + (0.5f * t))), p.Y + len);
-            using var lash = Lash(p, new SKPoint(p.X + (len * 0.05f), p.Y + (len * 0.7f)), end, 8 - (2 * t));
-            using var paint = Paints.Fill(root);
+            using var lash = Lash(p, new SKPoint(p.X + (len * 0.05f), p.Y + (len * 0.7f)), end, (10 - (3 * t)) * k);
             canvas.DrawPath(lash, paint);
         }
     }

@@ -19,18 +19,34 @@ public sealed record FaceDesign
     public required SKColor Lip { get; init; }
     public required SKColor Top { get; init; }
 
+    /// <summary>Half the eye's width before the cast's enlargement; 280 is the usual eye, 250-310 reads as small to large.</summary>
     public float EyeWidth { get; init; } = 280;
     public float EyeTilt { get; init; } = 12;
     public float LidSag { get; init; } = 55;
     public float Crease { get; init; } = 225;
     public float BrowArch { get; init; } = 30;
     public float BrowThick { get; init; } = 60;
-    public float LipWidth { get; init; } = 300;
+    public float LipWidth { get; init; } = 240;
     public float LipUpper { get; init; } = 95;
     public float LipLower { get; init; } = 125;
     public float LipBow { get; init; } = 30;
-    public float FaceWidth { get; init; } = 1080;
+    public float FaceWidth { get; init; } = 1060;
+
+    /// <summary>0 a round full jaw, 1 a slim tapering one.</summary>
     public float Jaw { get; init; } = 0.5f;
+
+    /// <summary>0 a short chin, 1 a longer one.</summary>
+    public float Chin { get; init; } = 0.4f;
+
+    public EyeShape EyeShape { get; init; } = EyeShape.Round;
+
+    /// <summary>The iris radius as a share of the usual one (0.9-1.1).</summary>
+    public float IrisSize { get; init; } = 1;
+
+    public BrowShape BrowShape { get; init; } = BrowShape.Soft;
+    public NoseShape NoseShape { get; init; } = NoseShape.Button;
+    public LipShape LipShape { get; init; } = LipShape.Heart;
+    public FaceMarks Marks { get; init; } = FaceMarks.None;
 
     /// <summary>Two or three paint steps per eye: brow, lid shadow, then liner or lower glow.</summary>
     public int EyeSteps { get; init; } = 2;

@@ -39,32 +39,104 @@ public static class FacePainter
     {
         var skin = d.Skin;
         var shade = Colors.Mix(skin, new SKColor(150, 80, 80), 0.28f);
+        using var outline = FaceGeometry.FaceOutline(d);
 
-        // Hair pulled back behind the head, so the face never looks bare before the hairstyle step.
-        using (var hairBack = Paints.Radial(new SKPoint(A, 1900), 1500, [Colors.Lighter(d.Hair, 0.12f), d.Hair, Colors.Darker(d.Hair, 0.3f)], [0, 0.6f, 1]))
+        PulledBackHair(canvas, d, behind: true);
+        Body(canvas, d, outline, skin, shade);
+        foreach (var left in new[] { true, false })
         {
-            using var back = Shapes.Ellipse(A, 2230, d.FaceWidth + 70, 950);
-            canvas.DrawPath(back, hairBack);
+            Ear(canvas, left, skin, shade);
         }
 
-        // Neck, shoulders and a plain camisole.
-        using (var neckPaint = Paints.Linear(new SKPoint(A - 360, 0), new SKPoint(A + 360, 0), [shade, skin, shade], [0, 0.5f, 1]))
+        using (var skinPaint = Paints.Radial(new SKPoint(A, 2650), 1650,
+            [Colors.Lighter(skin, 0.1f), skin, Colors.Mix(skin, shade, 0.5f)], [0, 0.6f, 1]))
         {
-            using var neck = FaceGeometry.Neck();
-            canvas.DrawPath(neck, neckPaint);
+            canvas.DrawPath(outline, skinPaint);
         }
 
-        using (var body = Paints.Radial(new SKPoint(A, 4900), 1800, skin, shade))
+        canvas.Save();
+        canvas.ClipPath(outline, SKClipOperation.Intersect, true);
+        using (var rim = Paints.Stroke(Colors.Alpha(shade, 0.3f), 140))
         {
-            using var shoulders = FaceGeometry.Shoulders();
-            canvas.DrawPath(shoulders, body);
+            rim.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 60);
+            canvas.DrawPath(outline, rim);
         }
 
-        using (var chinShadow = Paints.Soft(Colors.Alpha(Colors.Darker(skin, 0.35f), 0.45f), 60))
+        // A faint natural flush, so the bare face looks alive before any blush.
+        using (var flush = Paints.Soft(Colors.Alpha(MakeupTones.Flush(skin), 0.1f), 90))
         {
-            using var shadow = Shapes.Ellipse(A, 3990, 420, 140);
-            canvas.DrawPath(shadow, chinShadow);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var cheek = Shapes.Ellipse(A + (side * 560), 3230, 240, 150);
+                canvas.DrawPath(cheek, flush);
+            }
         }
+
+        using (var highlight = Paints.Soft(Colors.Alpha(Colors.Lighter(skin, 0.4f), MakeupTones.IsDeep(skin) ? 0.12f : 0.18f), 110))
+        {
+            using var forehead = Shapes.Ellipse(A, 1950, 420, 260);
+            canvas.DrawPath(forehead, highlight);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var cheekbone = Shapes.Ellipse(A + (side * 520), 3020, 200, 90);
+                canvas.DrawPath(cheekbone, highlight);
+            }
+        }
+
+        Marks(canvas, d);
+        canvas.Restore();
+
+        PulledBackHair(canvas, d, behind: false);
+        Nose(canvas, d, skin, shade);
+        EyeArt.ClosedEye(canvas, d, skin);
+        canvas.Save();
+        canvas.Concat(FaceGeometry.Mirror);
+        EyeArt.ClosedEye(canvas, d, skin);
+        canvas.Restore();
+        Mouth(canvas, d);
+    }
+
+    private static void Body(SKCanvas canvas, FaceDesign d, SKPath face, SKColor skin, SKColor shade)
+    {
+        using var neck = FaceGeometry.Neck();
+        using var shoulders = FaceGeometry.Shoulders();
+        using var body = neck.Op(shoulders, SKPathOp.Union) ?? new SKPath(neck);
+        using (var fill = Paints.Radial(new SKPoint(A, 4900), 1800, Colors.Mix(skin, shade, 0.3f), shade))
+        {
+            canvas.DrawPath(body, fill);
+        }
+
+        canvas.Save();
+        canvas.ClipPath(body, SKClipOperation.Intersect, true);
+        using (var column = Paints.Linear(new SKPoint(A - 300, 0), new SKPoint(A + 300, 0),
+            [Colors.Alpha(shade, 0.7f), Colors.Alpha(skin, 0.9f), Colors.Alpha(skin, 0.6f), Colors.Alpha(shade, 0.7f)], [0, 0.45f, 0.6f, 1]))
+        {
+            using var neckOnly = Shapes.Ellipse(A, 4000, 300, 560);
+            canvas.DrawPath(neckOnly, column);
+        }
+
+        // The jaw's shadow on the neck, the face's own outline moved down a little and softened.
+        using (var chinShadow = Paints.Soft(Colors.Alpha(Colors.Darker(skin, 0.35f), 0.5f), 50))
+        {
+            canvas.Save();
+            canvas.Translate(0, 90);
+            canvas.DrawPath(face, chinShadow);
+            canvas.Restore();
+        }
+
+        using (var collar = Paints.Stroke(Colors.Alpha(Colors.Darker(skin, 0.3f), 0.3f), 26))
+        {
+            collar.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var bone = new SKPath();
+                bone.MoveTo(A + (side * 140), 4700);
+                bone.QuadTo(A + (side * 420), 4620, A + (side * 760), 4680);
+                canvas.DrawPath(bone, collar);
+            }
+        }
+
+        canvas.Restore();
 
         using (var top = Paints.Linear(new SKPoint(0, 4900), new SKPoint(0, 6000), Colors.Lighter(d.Top, 0.15f), Colors.Darker(d.Top, 0.15f)))
         {
@@ -76,128 +148,256 @@ public static class FacePainter
             cami.Close();
             canvas.DrawPath(cami, top);
         }
+    }
 
-        // Ears.
-        foreach (var side in new[] { -1f, 1f })
+    private static void Ear(SKCanvas canvas, bool left, SKColor skin, SKColor shade)
+    {
+        using var ear = FaceGeometry.Ear(left);
+        var b = ear.Bounds;
+        using (var fill = Paints.Radial(new SKPoint(b.MidX, b.MidY - 40), 240, Colors.Mix(skin, shade, 0.2f), shade))
         {
-            var ex = A + (side * (d.FaceWidth - 25));
-            using var earPaint = Paints.Radial(new SKPoint(ex, 2850), 260, skin, shade);
-            using var ear = Shapes.Ellipse(ex, 2880, 105, 250);
-            canvas.DrawPath(ear, earPaint);
-        }
-
-        using var outline = FaceGeometry.FaceOutline(d);
-        using (var skinPaint = Paints.Radial(new SKPoint(A, 2700), 1700,
-            [Colors.Lighter(skin, 0.12f), skin, Colors.Mix(skin, shade, 0.55f)], [0, 0.55f, 1]))
-        {
-            canvas.DrawPath(outline, skinPaint);
+            canvas.DrawPath(ear, fill);
         }
 
         canvas.Save();
-        canvas.ClipPath(outline, SKClipOperation.Intersect, true);
-        using (var contour = Paints.Soft(Colors.Alpha(shade, 0.35f), 120))
+        canvas.ClipPath(ear, SKClipOperation.Intersect, true);
+        using (var bowl = Paints.Soft(Colors.Alpha(Colors.Darker(skin, 0.3f), 0.35f), 26))
         {
-            foreach (var side in new[] { -1f, 1f })
+            using var hollow = Shapes.Ellipse(b.MidX + (left ? -8 : 8), 2850, 44, 120);
+            canvas.DrawPath(hollow, bowl);
+        }
+
+        using (var fold = Paints.Stroke(Colors.Alpha(Colors.Darker(skin, 0.45f), 0.55f), 9))
+        {
+            fold.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
+            using var line = FaceGeometry.EarFold(left);
+            canvas.DrawPath(line, fold);
+        }
+
+        canvas.Restore();
+        using var edge = Paints.Stroke(Colors.Alpha(Colors.Darker(skin, 0.4f), 0.35f), 4);
+        canvas.DrawPath(ear, edge);
+    }
+
+    /// <summary>
+    /// Hair combed back from a hairline high on the forehead, sleek over the head with its strands running back
+    /// and one shine band; every hairstyle covers it, as it stops above the most open hairstyle's hairline.
+    /// </summary>
+    private static void PulledBackHair(SKCanvas canvas, FaceDesign d, bool behind)
+    {
+        var w = d.FaceWidth;
+        // No wider or taller than the smallest hairstyle's crown, which must hide it.
+        using var dome = Shapes.Ellipse(A, 2000, Math.Min(w + 70, 1140), 750);
+        if (behind)
+        {
+            // Beside the face the hair runs back above the ears.
+            using var sides = new SKPath();
+            foreach (var s in new[] { -1f, 1f })
             {
-                using var hollow = Shapes.Ellipse(A + (side * (d.FaceWidth - 60)), 3450, 180, 520);
-                canvas.DrawPath(hollow, contour);
+                sides.MoveTo(A + (s * 900), 2000);
+                sides.LineTo(A + (s * 1110), 2000);
+                sides.CubicTo(A + (s * 1110), 2250, A + (s * 1090), 2420, A + (s * 1050), 2520);
+                sides.LineTo(A + (s * 900), 2520);
+                sides.Close();
+            }
+
+            using var mass = dome.Op(sides, SKPathOp.Union) ?? new SKPath(dome);
+            using var back = Paints.Radial(new SKPoint(A, 1700), 1300, [Colors.Lighter(d.Hair, 0.08f), d.Hair, Colors.Darker(d.Hair, 0.4f)], [0, 0.55f, 1]);
+            canvas.DrawPath(mass, back);
+            using var combed = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Hair, 0.45f), 0.4f), 12);
+            combed.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            canvas.Save();
+            canvas.ClipPath(mass, SKClipOperation.Intersect, true);
+            using var lines = new SKPath();
+            foreach (var s in new[] { -1f, 1f })
+            {
+                for (var i = 0; i < 4; i++)
+                {
+                    lines.MoveTo(A + (s * (1000 + (i * 30))), 2480 - (i * 40));
+                    lines.QuadTo(A + (s * (1090 + (i * 10))), 2100, A + (s * (900 + (i * 40))), 1500);
+                }
+            }
+
+            canvas.DrawPath(lines, combed);
+            canvas.Restore();
+            return;
+        }
+
+        using var open = FaceGeometry.BelowHairline(FaceGeometry.OpenHairline - 16);
+        using var hair = dome.Op(open, SKPathOp.Difference);
+        if (hair is null)
+        {
+            return;
+        }
+
+        var b = hair.Bounds;
+        using (var fill = Paints.Linear(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom), Colors.Lighter(d.Hair, 0.1f), Colors.Darker(d.Hair, 0.2f)))
+        {
+            // The first hairs thin out over the skin: no cut edge at the hairline.
+            fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+            canvas.DrawPath(hair, fill);
+        }
+
+        canvas.Save();
+        canvas.ClipPath(hair, SKClipOperation.Intersect, true);
+        // Combed back: grooves and lit strands fan from the hairline towards the crown behind the head.
+        using (var groove = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Hair, 0.45f), 0.45f), 14))
+        using (var lit = Paints.Stroke(Colors.Alpha(Colors.Lighter(d.Hair, 0.35f), 0.35f), 9))
+        {
+            groove.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            lit.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
+            using var grooves = new SKPath();
+            using var lights = new SKPath();
+            for (var i = -9; i <= 9; i++)
+            {
+                var x = A + (i * w * 0.1f);
+                var y = FaceGeometry.OpenHairline + 60 + (i * i * 9);
+                var strands = i % 2 == 0 ? grooves : lights;
+                strands.MoveTo(x, y);
+                strands.QuadTo(A + (i * w * 0.09f), y - 240, A + (i * w * 0.05f), 1240);
+            }
+
+            canvas.DrawPath(grooves, groove);
+            canvas.DrawPath(lights, lit);
+        }
+
+        var shineColour = Colors.Lighter(d.Hair, MakeupTones.Luminance(d.Hair) < 0.3f ? 0.4f : 0.55f);
+        using (var shine = Paints.Stroke(Colors.Alpha(shineColour, 0.45f), 90))
+        {
+            shine.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 30);
+            using var band = new SKPath();
+            band.MoveTo(A - (w * 0.8f), 1700);
+            band.QuadTo(A, 1300, A + (w * 0.8f), 1700);
+            canvas.DrawPath(band, shine);
+        }
+
+        // The hairline is soft: a darker, blurred edge where the first hairs thin out over the skin.
+        using var edge = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Hair, 0.3f), 0.5f), 40);
+        edge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14);
+        canvas.DrawPath(hair, edge);
+        canvas.Restore();
+    }
+
+    /// <summary>Freckles over the nose and cheeks, or a single beauty mark.</summary>
+    private static void Marks(SKCanvas canvas, FaceDesign d)
+    {
+        var ink = Colors.Mix(Colors.Darker(d.Skin, 0.35f), new SKColor(150, 80, 60), 0.3f);
+        if (d.Marks.HasFlag(FaceMarks.Freckles))
+        {
+            var rng = new Random(Seeds.Of(d.Id) + 31);
+            using var dot = Paints.Soft(Colors.Alpha(ink, 0.5f), 3);
+            for (var i = 0; i < 46; i++)
+            {
+                var side = i % 2 == 0 ? 1 : -1;
+                var x = A + (side * (120 + (float)(rng.NextDouble() * 520)));
+                var y = 3040 + (float)(rng.NextDouble() * 230) - (MathF.Abs(x - A) * 0.08f);
+                var r = 7 + (float)(rng.NextDouble() * 8);
+                dot.Color = Colors.Alpha(ink, 0.3f + (float)(rng.NextDouble() * 0.35f));
+                canvas.DrawCircle(x, y, r, dot);
             }
         }
 
-        using (var hairline = Paints.Soft(Colors.Alpha(d.Hair, 0.22f), 80))
+        if (d.Marks.HasFlag(FaceMarks.BeautyMark))
         {
-            using var line = Shapes.Ellipse(A, 1380, d.FaceWidth * 0.8f, 190);
-            canvas.DrawPath(line, hairline);
+            using var mark = Paints.Soft(Colors.Alpha(Colors.Darker(d.Skin, 0.6f), 0.9f), 2);
+            canvas.DrawCircle(A + 330, 3560, 15, mark);
         }
+    }
 
-        using (var highlight = Paints.Soft(Colors.Alpha(Colors.Lighter(skin, 0.4f), 0.16f), 110))
-        {
-            using var forehead = Shapes.Ellipse(A, 1950, 420, 260);
-            canvas.DrawPath(forehead, highlight);
-            using var bridge = Shapes.Ellipse(A, 3000, 70, 320);
-            canvas.DrawPath(bridge, highlight);
-        }
-
-        canvas.Restore();
-
-        Nose(canvas, skin, shade);
-        EyeArt.ClosedEye(canvas, d, skin);
-        canvas.Save();
-        canvas.Concat(FaceGeometry.Mirror);
-        EyeArt.ClosedEye(canvas, d, skin);
-        canvas.Restore();
-
+    private static void Mouth(SKCanvas canvas, FaceDesign d)
+    {
         using var lips = FaceGeometry.Lips(d);
-        using (var lipPaint = Paints.Linear(new SKPoint(A, 3650), new SKPoint(A, 3900), Colors.Darker(d.LipBase, 0.1f), d.LipBase))
+        var b = lips.Bounds;
+        using (var lipPaint = Paints.Linear(new SKPoint(A, b.Top), new SKPoint(A, b.Bottom),
+            [Colors.Darker(d.LipBase, 0.12f), Colors.Darker(d.LipBase, 0.05f), d.LipBase, Colors.Lighter(d.LipBase, 0.08f)], [0, 0.45f, 0.6f, 1]))
         {
-            lipPaint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            lipPaint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
             canvas.DrawPath(lips, lipPaint);
         }
 
-        using var seam = Paints.Stroke(Colors.Alpha(Colors.Darker(d.LipBase, 0.45f), 0.7f), 6);
-        using var seamPath = FaceGeometry.LipSeam(d);
-        canvas.DrawPath(seamPath, seam);
+        using (var shine = Paints.Soft(Colors.Alpha(Colors.Lighter(d.LipBase, 0.5f), 0.35f), 14))
+        {
+            using var gloss = FaceGeometry.LowerLipGloss(d);
+            canvas.DrawPath(gloss, shine);
+        }
+
+        using var ink = Paints.Stroke(Colors.Alpha(Colors.Darker(d.LipBase, 0.5f), 0.75f), 7);
+        ink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.5f);
+        using var seam = FaceGeometry.LipSeam(d);
+        canvas.DrawPath(seam, ink);
+        using var corners = FaceGeometry.LipCorners(d);
+        using var dimple = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Skin, 0.4f), 0.45f), 7);
+        dimple.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
+        canvas.DrawPath(corners, dimple);
     }
 
-    /// <summary>A soft bridge in shadow on one side, a lit tip, wings around the nostrils and the shade beneath.</summary>
-    private static void Nose(SKCanvas canvas, SKColor skin, SKColor shade)
+    /// <summary>A small nose drawn with a few crisp marks: the tip's light, the shade beneath it and the nostrils.</summary>
+    private static void Nose(SKCanvas canvas, FaceDesign d, SKColor skin, SKColor shade)
     {
         var deep = Colors.Mix(shade, Colors.Darker(skin, 0.45f), 0.5f);
-        // Lifting deep skin as far as light skin turns the lit ridge into a pale stripe.
         var lift = MakeupTones.IsDeep(skin) ? 0.6f : 1f;
-        foreach (var (side, alpha) in new[] { (-1f, 0.42f), (1f, 0.2f) })
+        var (tipY, tipR, nostrilX, wing) = d.NoseShape switch
         {
-            // The side of the bridge, from the inner brow down to the wing, widest along its middle.
-            using var bridge = new SKPath();
-            bridge.MoveTo(A + (side * 70), 2700);
-            bridge.CubicTo(A + (side * 120), 2900, A + (side * 125), 3150, A + (side * 150), 3300);
-            bridge.CubicTo(A + (side * 110), 3250, A + (side * 80), 3000, A + (side * 55), 2760);
-            bridge.Close();
-            using var paint = Paints.Soft(Colors.Alpha(shade, alpha), 30);
-            canvas.DrawPath(bridge, paint);
+            NoseShape.Pointed => (3345f, 46f, 48f, 0f),
+            NoseShape.Snub => (3315f, 58f, 52f, 0.5f),
+            NoseShape.Soft => (3335f, 70f, 62f, 1f),
+            _ => (3335f, 56f, 52f, 0.3f),
+        };
+
+        // One side of the bridge in soft shade, as the light comes from the viewer's right.
+        using (var bridge = Paints.Soft(Colors.Alpha(shade, 0.32f), 26))
+        {
+            using var side = new SKPath();
+            side.MoveTo(A - 40, 2980);
+            side.CubicTo(A - 70, 3120, A - 84, 3240, A - 92, tipY + 10);
+            side.CubicTo(A - 60, tipY - 40, A - 40, 3120, A - 26, 3000);
+            side.Close();
+            canvas.DrawPath(side, bridge);
         }
 
-        using (var ridge = Paints.Stroke(Colors.Alpha(Colors.Lighter(skin, 0.45f * lift), 0.28f * lift), 34))
+        if (d.NoseShape == NoseShape.Pointed)
         {
-            ridge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
-            using var line = new SKPath();
-            line.MoveTo(A + 8, 2820);
-            line.CubicTo(A + 12, 3000, A + 10, 3160, A + 4, 3290);
-            canvas.DrawPath(line, ridge);
+            using var line = Paints.Stroke(Colors.Alpha(deep, 0.55f), 8);
+            line.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.5f);
+            using var path = new SKPath();
+            path.MoveTo(A - 44, 3200);
+            path.CubicTo(A - 60, 3290, A - 70, 3350, A - 36, 3390);
+            canvas.DrawPath(path, line);
         }
 
-        using (var under = Paints.Soft(Colors.Alpha(deep, 0.4f), 26))
+        using (var under = Paints.Soft(Colors.Alpha(deep, 0.38f), 20))
         {
-            using var path = Shapes.Ellipse(A, 3418, 140, 42);
+            using var path = Shapes.Ellipse(A, 3402, 80 + (wing * 40), 26);
             canvas.DrawPath(path, under);
         }
 
-        using (var wing = Paints.Stroke(Colors.Alpha(deep, 0.45f), 16))
+        if (wing > 0)
         {
-            wing.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
+            using var wings = Paints.Stroke(Colors.Alpha(deep, 0.3f * wing + 0.15f), 9);
+            wings.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
             foreach (var side in new[] { -1f, 1f })
             {
                 using var arc = new SKPath();
-                arc.MoveTo(A + (side * 92), 3305);
-                arc.CubicTo(A + (side * 150), 3320, A + (side * 158), 3395, A + (side * 112), 3420);
-                canvas.DrawPath(arc, wing);
+                arc.MoveTo(A + (side * (nostrilX + 20)), tipY - 10);
+                arc.CubicTo(A + (side * (nostrilX + 60)), tipY + 10, A + (side * (nostrilX + 56)), 3395, A + (side * (nostrilX + 18)), 3408);
+                canvas.DrawPath(arc, wings);
             }
         }
 
-        using (var tip = Paints.Radial(new SKPoint(A + 6, 3335), 70,
-            [Colors.Alpha(Colors.Lighter(skin, 0.55f * lift), 0.55f * lift), Colors.Alpha(Colors.Lighter(skin, 0.3f * lift), 0)], [0, 1]))
+        using (var tip = Paints.Radial(new SKPoint(A + 8, tipY - 6), tipR,
+            [Colors.Alpha(Colors.Lighter(skin, 0.55f * lift), 0.65f * lift), Colors.Alpha(Colors.Lighter(skin, 0.3f * lift), 0)], [0, 1]))
         {
-            canvas.DrawCircle(A + 6, 3335, 70, tip);
+            canvas.DrawCircle(A + 8, tipY - 6, tipR, tip);
         }
 
-        using var nostril = Paints.Soft(Colors.Alpha(Colors.Darker(skin, 0.55f), 0.8f), 6);
+        using var nostril = Paints.Stroke(Colors.Alpha(Colors.Darker(skin, 0.55f), 0.8f), d.NoseShape == NoseShape.Snub ? 12 : 9);
+        nostril.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.2f);
         foreach (var side in new[] { -1f, 1f })
         {
-            canvas.Save();
-            canvas.RotateDegrees(side * -18, A + (side * 58), 3412);
-            using var hole = Shapes.Ellipse(A + (side * 58), 3412, 30, 13);
-            canvas.DrawPath(hole, nostril);
-            canvas.Restore();
+            using var arc = new SKPath();
+            arc.MoveTo(A + (side * (nostrilX + 16)), 3396);
+            arc.QuadTo(A + (side * nostrilX), 3410, A + (side * (nostrilX - 20)), 3400);
+            canvas.DrawPath(arc, nostril);
         }
     }
 }

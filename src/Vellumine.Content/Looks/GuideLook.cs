@@ -37,6 +37,11 @@ public static class GuideLook
                 c.Scale(0.5f);
                 FacePainter.Background(c, d, 3072, 6000);
                 FacePainter.Face(c, d);
+                // The guided face has no brow steps, so its brows come drawn.
+                using var brow = FaceGeometry.Brow(d);
+                StepArt.Brow(c, brow, d.Brow, Seeds.Of(Id));
+                c.Concat(FaceGeometry.Mirror);
+                StepArt.Brow(c, brow, d.Brow, Seeds.Of(Id));
             }),
         };
         var config = new JsonObject

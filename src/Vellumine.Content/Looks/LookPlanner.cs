@@ -23,8 +23,9 @@ public static class LookPlanner
         nodes.Add(new TemplateNode("maskright", Shapes.Rect(FaceGeometry.MaskRight), SKColors.Black));
         nodes.Add(new TemplateNode("maskcheek", Shapes.Rect(FaceGeometry.MaskCheek), SKColors.Black));
         nodes.Add(new TemplateNode("masklips", Shapes.Rect(FaceGeometry.MaskLips), SKColors.Black));
-        nodes.Add(new TemplateNode("rectjiemaoleft", Shapes.Rect(FaceGeometry.JiemaoLeft), SKColors.Black, AsRect: true));
-        nodes.Add(new TemplateNode("rectjiemaoright", Shapes.Rect(FaceGeometry.JiemaoRight), SKColors.Black, AsRect: true));
+        // The eyelash frames fit each look's eye; the game stretches the eye and eyelash pictures into them.
+        nodes.Add(new TemplateNode("rectjiemaoleft", Shapes.Rect(FaceGeometry.EyeFrame(d)), SKColors.Black, AsRect: true));
+        nodes.Add(new TemplateNode("rectjiemaoright", Shapes.Rect(FaceGeometry.EyeFrameRight(d)), SKColors.Black, AsRect: true));
 
         // Eye steps: tidy brow first (its zone is also where the old brow is scraped), then lid shadow, then liner or glow.
         var eyeSteps = new List<(string Part, int Brush, string Order, SKColor Colour, SKPath Zone, Action<SKCanvas, SKPath> Draw)>
@@ -38,7 +39,7 @@ public static class LookPlanner
         {
             eyeSteps.Add(d.Liner3
                 ? ("liner", 0, "4.0", d.Liner, FaceGeometry.Liner(d), (c, z) => StepArt.Liner(c, z, d.Liner))
-                : ("glow", 9, "4.0", lidGlow, FaceGeometry.LowerGlow(d), (c, z) => StepArt.Glow(c, z, lidGlow, seed + 2, glowStrength)));
+                : ("glow", 9, "4.0", lidGlow, FaceGeometry.LowerGlow(d), (c, z) => StepArt.Glow(c, z, MakeupTones.GlowOnSkin(d.Skin, lidGlow), seed + 2, glowStrength)));
         }
 
         var leftArea = FaceGeometry.PictureRect(FaceGeometry.MaskLeft);
@@ -70,20 +71,21 @@ public static class LookPlanner
 
         var cheekArea = FaceGeometry.PictureRect(FaceGeometry.MaskCheek);
         var cheeks = FaceGeometry.Cheeks(d);
-        var cheekId = $"cheek.{d.CheekBrush}-2.0-{Colors.ToHex(d.Cheek)}";
-        nodes.Add(new TemplateNode(cheekId, cheeks, d.Cheek));
+        var blush = MakeupTones.Blush(d.Skin, d.Cheek);
+        var cheekId = $"cheek.{d.CheekBrush}-2.0-{Colors.ToHex(blush)}";
+        nodes.Add(new TemplateNode(cheekId, cheeks, blush));
         if (d.CheekRealzone)
         {
-            nodes.Add(new TemplateNode(cheekId + "-realzone", cheeks, d.Cheek));
+            nodes.Add(new TemplateNode(cheekId + "-realzone", cheeks, blush));
         }
 
-        pictures.Add(new LookPicture("cheek", cheekArea, c => StepArt.Blush(c, cheeks, d.Cheek, d.CheekRealzone)));
+        pictures.Add(new LookPicture("cheek", cheekArea, c => StepArt.Blush(c, cheeks, blush, d.CheekRealzone)));
         if (d.CheekGlow)
         {
             var glow = FaceGeometry.CheekGlow(d);
             var glowColour = MakeupTones.Highlight(d.Skin, d.Cheek, 0.45f);
             nodes.Add(new TemplateNode($"cheekglow.7-3.0-{Colors.ToHex(glowColour)}", glow, glowColour));
-            pictures.Add(new LookPicture("cheekglow", cheekArea, c => StepArt.Glow(c, glow, glowColour, seed + 3, glowStrength)));
+            pictures.Add(new LookPicture("cheekglow", cheekArea, c => StepArt.Glow(c, glow, MakeupTones.GlowOnSkin(d.Skin, glowColour), seed + 3, glowStrength, open: true)));
         }
 
         var lipsArea = FaceGeometry.PictureRect(FaceGeometry.MaskLips);
@@ -110,7 +112,7 @@ public static class LookPlanner
         AddStickers(d, nodes);
 
         pictures.Add(new LookPicture("dt0left", leftArea, c => EyeArt.OldBrow(c, d, seed + 5, d.NotEyebrow ? 0.15f : 1)));
-        var jiemaoArea = FaceGeometry.PictureRect(FaceGeometry.JiemaoLeft);
+        var jiemaoArea = FaceGeometry.PictureRect(FaceGeometry.EyeFrame(d));
         pictures.Add(new LookPicture("jiemaoleft", jiemaoArea, c => EyeArt.ClosedLashes(c, d)));
         pictures.Add(new LookPicture(d.Id + "left_on", jiemaoArea, c => EyeArt.OpenEye(c, d)));
         pictures.Add(new LookPicture(FacePicture, SKRectI.Create(0, 0, 3072, 6000), c =>
@@ -130,7 +132,7 @@ public static class LookPlanner
         var gem = new SKColor(255, 255, 255);
         if (d.EyeSticker)
         {
-            var centre = new SKPoint(FaceGeometry.LeftEyeX + d.EyeWidth + 40, FaceGeometry.EyeY + 90);
+            var centre = FaceGeometry.Eye(d, FaceGeometry.Outer.X + 40, 96);
             nodes.Add(new TemplateNode($"leftzsw.20-5.1-imageZSW.{d.Pattern % 2}", Shapes.Star(centre.X, centre.Y, 45, 20, 4), gem));
             targets.Add(new TemplateNode("rectleft-5.1", Shapes.Rect(SKRect.Create(centre.X - 70, centre.Y - 70, 140, 140)), gem, AsRect: true));
             var mirrored = new SKPoint((2 * FaceGeometry.Axis) - centre.X, centre.Y);
@@ -161,7 +163,7 @@ public static class LookPlanner
         if (d.LipSticker)
         {
             var c = FaceGeometry.LipCentre;
-            var x = c.X + d.LipWidth + 40;
+            var x = c.X + FaceGeometry.MouthHalfWidth(d) + 40;
             nodes.Add(new TemplateNode("lipszsw.0-6.1-imageZSW.0", Shapes.Heart(x, c.Y - 20, 70), gem));
             targets.Add(new TemplateNode("rectlips-6.1", Shapes.Rect(SKRect.Create(x - 45, c.Y - 65, 90, 90)), gem, AsRect: true));
         }

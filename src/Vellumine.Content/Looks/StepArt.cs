@@ -78,18 +78,22 @@ public static class StepArt
     }
 
     /// <summary>A highlighter: soft colour brightest at the middle of the zone, with fine shimmer; <paramref name="strength"/> scales both.</summary>
-    public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed, float strength = 1)
+    /// <remarks>
+    /// A lower-lid glow is a thin curved band, far thinner than its bounds are tall: its feather follows the band and
+    /// it keeps a quarter of its strength on the edge, so every stroke in it shows. A glow over an open patch of skin
+    /// (<paramref name="open"/>) fades over a wider rim to a faint wash, so it never ends in a visible outline.
+    /// </remarks>
+    public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed, float strength = 1, bool open = false)
     {
         var b = zone.Bounds;
-        // A lower-lid glow is a thin curved band, far thinner than its bounds are tall: the feather follows the band.
-        var feather = Math.Min(b.Height * 0.25f, 40);
+        var feather = open ? Math.Min(b.Height * 0.4f, 60) : Math.Min(b.Height * 0.25f, 40);
         ZoneFeather.Masked(canvas, zone, feather, () =>
         {
             foreach (var (centre, rx, ry) in Lobes(zone))
             {
                 // Thin but still there at the lobe's rim, however light the hand, so painting anywhere in the zone
                 // shows it; the feather thins it further towards the edge.
-                using var fill = Paints.Radial(centre, 1, [Colors.Alpha(colour, 0.42f * strength), Colors.Alpha(colour, 0.26f * strength), Colors.Alpha(colour, 0.18f)], [0, 0.5f, 1]);
+                using var fill = Paints.Radial(centre, 1, [Colors.Alpha(colour, 0.5f * strength), Colors.Alpha(colour, 0.3f * strength), Colors.Alpha(colour, 0.2f)], [0, 0.5f, 1]);
                 canvas.Save();
                 canvas.Translate(centre.X, centre.Y);
                 canvas.Scale(rx, ry);
@@ -99,7 +103,7 @@ public static class StepArt
                 canvas.Restore();
                 Shimmer(canvas, centre, rx * 0.65f, ry * 0.55f, Colors.Lighter(colour, 0.7f), seed++, (int)(24 * strength));
             }
-        }, edge: 0.4f);
+        }, edge: open ? 0.3f : 0.25f);
     }
 
     /// <summary>
@@ -162,14 +166,16 @@ public static class StepArt
 
             // Soft light on the upper lip's peaks and a fuller one on the lower lip, with a fine shimmer in it.
             var c = FaceGeometry.LipCentre;
+            var w = FaceGeometry.MouthHalfWidth(d);
+            var lowerHeight = FaceGeometry.LowerLipHeight(d);
             foreach (var side in new[] { -1f, 1f })
             {
-                var peak = new SKPoint(c.X + (side * d.LipWidth * 0.3f), c.Y - (d.LipUpper * 0.6f));
-                using var top = Paints.Radial(peak, d.LipWidth * 0.2f, [new SKColor(255, 255, 255, 80), new SKColor(255, 255, 255, 0)], [0, 1]);
-                canvas.DrawCircle(peak, d.LipWidth * 0.2f, top);
+                var peak = new SKPoint(c.X + (side * w * 0.3f), c.Y - (FaceGeometry.UpperLipHeight(d) * 0.6f));
+                using var top = Paints.Radial(peak, w * 0.2f, [new SKColor(255, 255, 255, 80), new SKColor(255, 255, 255, 0)], [0, 1]);
+                canvas.DrawCircle(peak, w * 0.2f, top);
             }
 
-            var lower = new SKPoint(c.X, c.Y + (d.LipLower * 0.5f));
+            var lower = new SKPoint(c.X, c.Y + (lowerHeight * 0.5f));
             using (var shine = Paints.Soft(new SKColor(255, 255, 255, 110), 16))
             {
                 using var gloss = FaceGeometry.LowerLipGloss(d);
@@ -179,7 +185,7 @@ public static class StepArt
                 canvas.Restore();
             }
 
-            Shimmer(canvas, lower, d.LipWidth * 0.45f, d.LipLower * 0.3f, new SKColor(255, 246, 240), Seeds.Of(d.Id) + 9, 40);
+            Shimmer(canvas, lower, w * 0.45f, lowerHeight * 0.3f, new SKColor(255, 246, 240), Seeds.Of(d.Id) + 9, 40);
         });
     }
 

@@ -9,8 +9,6 @@ public static class HairArt
 {
     internal const float A = FaceGeometry.Axis;
 
-    internal static readonly FaceDesign Reference = FaceDesigns.All[0];
-
     public static void Draw(SKCanvas canvas, int style)
     {
         var colour = Palette.Hair[style % Palette.Hair.Length];
@@ -23,9 +21,34 @@ public static class HairArt
     {
         var shape = Silhouette(name);
         var window = FaceWindow(name);
-        var hair = shape.Op(window, SKPathOp.Difference) ?? new SKPath(shape);
+        using var open = window.Op(TuckedEars(), SKPathOp.Union) ?? new SKPath(window);
+        var hair = shape.Op(open, SKPathOp.Difference) ?? new SKPath(shape);
         var (fringe, outer, inner) = Fringe(name);
-        return new HairParts(hair, shape, window, fringe, outer, inner, Back(name), Lobes(name), name == "braid");
+        var back = Back(name);
+        if (back is not null)
+        {
+            using var tucked = TuckedEars();
+            var cut = back.Op(tucked, SKPathOp.Difference) ?? new SKPath(back);
+            back.Dispose();
+            back = cut;
+        }
+
+        return new HairParts(hair, shape, window, fringe, outer, inner, back, Lobes(name), name == "braid");
+    }
+
+    /// <summary>
+    /// Every style is tucked behind the ears, so the lobes show wherever an earring hangs.
+    /// </summary>
+    public static SKPath TuckedEars()
+    {
+        // The whole ear stands in front; the hair's edge follows its rim.
+        var e = FaceGeometry.LeftEar;
+        using var below = Shapes.Ellipse(e.X + 40, 2960, 240, 400);
+        below.AddPath(Shapes.Ellipse(3072 - e.X - 40, 2960, 240, 400));
+        using var left = FaceGeometry.Ear(left: true);
+        using var right = FaceGeometry.Ear(left: false);
+        using var ears = left.Op(right, SKPathOp.Union) ?? new SKPath(left);
+        return ears.Op(below, SKPathOp.Intersect) ?? new SKPath();
     }
 
     /// <summary>Hair that falls behind the neck and shoulders, seen between them and the side lengths.</summary>
@@ -57,13 +80,28 @@ public static class HairArt
         mass.CubicTo(A + 1120, b - 60, A + 700, b + 140, A, b + 160);
         mass.CubicTo(A - 700, b + 140, A - 1120, b - 60, A - 1120, b - 260);
         mass.Close();
-        // Cut to the narrowest face of the catalog, so no background shows between a jaw and the hair behind it.
-        using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = FaceDesigns.All.Min(d => d.FaceWidth) });
+        // Cut to what every face of the catalog covers, so no background shows between a jaw and the hair behind it.
+        using var face = SharedFace();
         using var neck = FaceGeometry.Neck();
         using var shoulders = FaceGeometry.Shoulders();
         using var front = face.Op(neck, SKPathOp.Union) ?? new SKPath(face);
         using var body = front.Op(shoulders, SKPathOp.Union) ?? new SKPath(front);
         return mass.Op(body, SKPathOp.Difference);
+    }
+
+    /// <summary>The part of the canvas inside every look's face outline.</summary>
+    private static SKPath SharedFace()
+    {
+        var shared = FaceGeometry.FaceOutline(FaceDesigns.All[0]);
+        foreach (var d in FaceDesigns.All.Skip(1))
+        {
+            using var face = FaceGeometry.FaceOutline(d);
+            var next = shared.Op(face, SKPathOp.Intersect) ?? new SKPath(shared);
+            shared.Dispose();
+            shared = next;
+        }
+
+        return shared;
     }
 
     private static SKPath Cap() => Shapes.Ellipse(A, 2100, 1235, 930);
@@ -122,7 +160,7 @@ public static class HairArt
         "braid" => Union(Cap(), Braid(), Side(1170, 960, 2100, 3000, 0)),
         "twin" => Union(Cap(), Shapes.Ellipse(A - 1000, 1450, 330, 330), Shapes.Ellipse(A + 1000, 1450, 330, 330), Side(1300, 1000, 2200, 4500, 120)),
         "lob" => Union(Cap(), Side(1250, 890, 2100, 4250, 80)),
-        "updo" => Union(Cap(), Shapes.Ellipse(A, 1150, 900, 420), Side(1150, 980, 2100, 2900, 0)),
+        "updo" => Union(Cap(), Shapes.Ellipse(A, 1150, 900, 420), Side(1200, 960, 2100, 3060, 0)),
         _ => Union(Cap(), Side(1230, 890, 2100, 4700, 30)),
     };
 
@@ -148,27 +186,43 @@ public static class HairArt
         _ => [],
     };
 
+    /// <summary>The braid's sections, from just behind the ear down over the shoulder, each a little smaller.</summary>
     private static List<SKRect> BraidLobes() =>
-        [.. Enumerable.Range(0, 9).Select(i => Oval(A - 1040 + (i % 2 * 40), 2700 + (i * 240), 170 - (i * 6), 150))];
+        [.. Enumerable.Range(0, 9).Select(i => Oval(A - 1110 + (40 * MathF.Sin(i * 0.7f)), 3150 + (i * 190), 150 - (i * 6), 125 - (i * 3)))];
 
-    private static List<SKRect> CurlLobes() => [.. Enumerable.Range(0, 22).Select(i =>
+    /// <summary>Curl clumps round the head: long drops that hang lower and longer towards the sides.</summary>
+    private static List<SKRect> CurlLobes() => [.. Enumerable.Range(0, 20).Select(i =>
     {
-        var a = MathF.PI * (0.72f + (1.56f * i / 21f));
-        var r = 220 + (i % 3 * 30);
-        return Oval(A + (1250 * MathF.Cos(a)), 2450 + (1250 * MathF.Sin(a)), r, r);
+        var a = MathF.PI * (0.74f + (1.52f * i / 19f));
+        var side = MathF.Abs(MathF.Cos(a));
+        var rx = 150 + (i % 3 * 20);
+        var ry = rx * (1.2f + (0.5f * side));
+        return Oval(A + (1230 * MathF.Cos(a)), 2450 + (1230 * MathF.Sin(a)) + (ry * 0.3f), rx, ry);
     })];
 
     private static SKRect Oval(float cx, float cy, float rx, float ry) => new(cx - rx, cy - ry, cx + rx, cy + ry);
 
+    /// <summary>The braid: its sections overlapping, rooted behind the ear where the side hair gathers.</summary>
     private static SKPath Braid()
     {
         var path = new SKPath();
-        foreach (var o in BraidLobes())
+        var lobes = BraidLobes();
+        for (var i = 0; i < lobes.Count; i++)
         {
-            Shapes.AddEllipse(path, o.MidX, o.MidY, o.Width / 2, o.Height / 2);
+            var o = lobes[i];
+            using var section = Shapes.Ellipse(o.MidX, o.MidY, o.Width / 2, o.Height / 2);
+            section.Transform(SKMatrix.CreateRotationDegrees(i % 2 == 0 ? 28 : -28, o.MidX, o.MidY));
+            path.AddPath(section);
         }
 
-        var union = path.Op(Shapes.Ellipse(A - 1040, 2500, 150, 200), SKPathOp.Union) ?? new SKPath(path);
+        // The gathered hair behind the ear that the braid grows from.
+        using var root = new SKPath();
+        root.MoveTo(A - 1000, 2700);
+        root.CubicTo(A - 1010, 2900, A - 1060, 3050, A - 1060, 3150);
+        root.LineTo(A - 1200, 3150);
+        root.CubicTo(A - 1220, 3000, A - 1200, 2850, A - 1170, 2700);
+        root.Close();
+        var union = path.Op(root, SKPathOp.Union) ?? new SKPath(path);
         path.Dispose();
         return union;
     }
@@ -189,11 +243,32 @@ public static class HairArt
             "updo" or "bun" or "pony" => 1480f,
             _ => 1560f,
         };
-        using var face = FaceGeometry.FaceOutline(Reference with { FaceWidth = 1050 });
-        using var below = Shapes.Rect(SKRect.Create(0, hairline + 300, 3072, 6000));
-        using var forehead = Shapes.Ellipse(A, hairline + 380, 1180, 380);
-        using var open = below.Op(forehead, SKPathOp.Union) ?? new SKPath(below);
+        // Open only where every face is: over a wider face the hair lies on its temples, and no face shows the hair
+        // pulled back beneath between its edge and the hairstyle's.
+        using var face = SharedFace();
+        using var open = FaceGeometry.BelowHairline(hairline);
         return face.Op(open, SKPathOp.Intersect) ?? new SKPath();
+    }
+
+    /// <summary>
+    /// The hem of bangs from right to left: locks that taper to points of varied length, parted by notches, each
+    /// leaning a little away from the middle of the face.
+    /// </summary>
+    private static void Locks(SKPath path, float right, float left, int count, float tipY, float depth)
+    {
+        var width = (right - left) / count;
+        for (var i = 0; i < count; i++)
+        {
+            var x0 = right - (i * width);
+            var x1 = x0 - width;
+            var mid = (x0 + x1) / 2;
+            var lean = (mid - A) / (right - A) * width * 0.22f;
+            var tip = new SKPoint(mid + lean, tipY + ((i * 37 % 5) - 2) * 22 * depth);
+            var notchY = tip.Y - ((i % 2 == 0 ? 170 : 100) * depth);
+            // Soft round tips, the notches between them narrow.
+            path.CubicTo(x0 - (width * 0.02f), notchY + ((tip.Y - notchY) * 0.7f), tip.X + (width * 0.12f), tip.Y - 8, tip.X, tip.Y);
+            path.CubicTo(tip.X - (width * 0.14f), tip.Y - 8, x1 + (width * 0.04f), notchY + ((tip.Y - notchY) * 0.55f), x1, i == count - 1 ? 2060 : notchY);
+        }
     }
 
     /// <summary>Bangs or a swept fringe laid over the forehead; a swept one also answers its outer and inner edge.</summary>
@@ -207,13 +282,8 @@ public static class HairArt
             case "twin":
                 path.MoveTo(A - 900, 1500);
                 path.CubicTo(A - 500, 1250, A + 500, 1250, A + 900, 1500);
-                path.LineTo(A + 930, 2050);
-                for (var i = 7; i >= 0; i--)
-                {
-                    var x = A - 930 + (i * 232.5f);
-                    path.QuadTo(x + 116, 2180, x, 2080 + (i % 2 * 30));
-                }
-
+                path.LineTo(A + 940, 2060);
+                Locks(path, A + 940, A - 940, 7, 2150, name == "twin" ? 0.8f : 1f);
                 path.Close();
                 return (path, null, null);
             case "long":
@@ -241,10 +311,16 @@ public static class HairArt
             }
 
             case "pixie":
+                // Short choppy locks swept towards the viewer's right.
                 path.MoveTo(A - 1000, 1700);
                 path.QuadTo(A, 1050, A + 1050, 1750);
-                path.LineTo(A + 1070, 2350);
-                path.CubicTo(A + 600, 1950, A - 300, 1800, A - 1000, 1830);
+                path.LineTo(A + 1080, 2300);
+                path.CubicTo(A + 960, 2150, A + 860, 2100, A + 760, 2130);
+                path.CubicTo(A + 700, 2040, A + 560, 1990, A + 420, 2040);
+                path.CubicTo(A + 360, 1960, A + 200, 1900, A + 40, 1950);
+                path.CubicTo(A - 40, 1880, A - 200, 1850, A - 360, 1890);
+                path.CubicTo(A - 460, 1830, A - 640, 1800, A - 800, 1850);
+                path.CubicTo(A - 880, 1800, A - 960, 1800, A - 1000, 1830);
                 path.Close();
                 return (path, null, null);
             default:

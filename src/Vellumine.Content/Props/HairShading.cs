@@ -32,7 +32,8 @@ public static class HairShading
         Roots(canvas, s.Window, colour);
         Strands(canvas, profile, colour, rng, 90, 0.24f);
         Shine(canvas, profile, colour, rng);
-        Twists(canvas, s.Lobes, s.Braided, colour, rng);
+        Twists(canvas, s.Lobes, s.Braided, colour);
+        EarShadow(canvas, colour);
         canvas.Restore();
 
         Edge(canvas, s.Hair, colour);
@@ -40,8 +41,15 @@ public static class HairShading
         {
             Fringe(canvas, s, colour, profile, rng);
         }
+    }
 
-        LooseStrands(canvas, s, colour, rng);
+    /// <summary>The ears stand in front of the tucked hair and shade it round their rim.</summary>
+    private static void EarShadow(SKCanvas canvas, SKColor colour)
+    {
+        using var ears = HairArt.TuckedEars();
+        using var shade = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.65f), 0.6f), 44);
+        shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14);
+        canvas.DrawPath(ears, shade);
     }
 
     private static void Edge(SKCanvas canvas, SKPath path, SKColor colour)
@@ -245,51 +253,33 @@ public static class HairShading
         canvas.DrawPath(lights, light);
     }
 
-    /// <summary>A shine band across the crown, bowed like a latitude of the head, broken into strand-length glints.</summary>
+    /// <summary>One bold glossy band across the crown, bowed like a latitude of the head, with a brighter core.</summary>
     private static void Shine(SKCanvas canvas, Profile profile, SKColor colour, Random rng)
     {
-        var shine = Colors.Lighter(colour, MakeupTones.Luminance(colour) < 0.3f ? 0.45f : 0.6f);
-        var band = profile.Top + 300;
-        using (var glow = Paints.Stroke(Colors.Alpha(shine, 0.3f), 120))
+        var shine = Colors.Lighter(colour, MakeupTones.Luminance(colour) < 0.3f ? 0.5f : 0.65f);
+        var band = profile.Top + 320;
+        using var arc = profile.Latitude(band, 150, -0.8f, 0.8f);
+        using (var glow = Paints.Stroke(Colors.Alpha(shine, 0.4f), 170))
         {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 50);
-            using var arc = profile.Latitude(band, 140, -0.85f, 0.85f);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 46);
             canvas.DrawPath(arc, glow);
         }
 
-        using var glint = Paints.Stroke(Colors.Alpha(shine, 0.32f), 12);
-        glint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-        using (var glints = new SKPath())
+        using (var core = Paints.Stroke(Colors.Alpha(Colors.Lighter(shine, 0.3f), 0.42f), 56))
         {
-            for (var i = 0; i < 60; i++)
-            {
-                var u = -0.85f + (1.7f * (float)rng.NextDouble());
-                var y = band + (140 * u * u) + (float)((rng.NextDouble() - 0.5) * 40);
-                var half = 50 + (float)(rng.NextDouble() * 110 * (1 - Math.Abs(u)));
-                using var line = profile.FlowSegment(u, y - half, y + half);
-                glints.AddPath(line);
-            }
-
-            canvas.DrawPath(glints, glint);
+            core.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
+            core.StrokeCap = SKStrokeCap.Round;
+            using var inner = profile.Latitude(band - 10, 150, -0.55f + (0.05f * (float)rng.NextDouble()), 0.6f);
+            canvas.DrawPath(inner, core);
         }
 
-        // Long hair catches a second, weaker band lower down on the lengths: glints of scattered length and height,
-        // so they read as light on strands rather than a patch.
+        // Long hair catches a second, softer band lower on the lengths.
         if (profile.Bottom > 3600)
         {
-            using var lower = Paints.Stroke(Colors.Alpha(shine, 0.13f), 10);
-            lower.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
-            using var glints = new SKPath();
-            for (var i = 0; i < 22; i++)
-            {
-                var u = (i % 2 == 0 ? 1 : -1) * (0.78f + (0.2f * (float)rng.NextDouble()));
-                var y = 3250 + (float)((rng.NextDouble() - 0.5) * 500);
-                var half = 60 + (float)(rng.NextDouble() * 140);
-                using var line = profile.FlowSegment(u, y - half, y + half);
-                glints.AddPath(line);
-            }
-
-            canvas.DrawPath(glints, lower);
+            using var lower = Paints.Stroke(Colors.Alpha(shine, 0.2f), 130);
+            lower.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 50);
+            using var low = profile.Latitude(3300, 60, -0.95f, 0.95f);
+            canvas.DrawPath(low, lower);
         }
     }
 
@@ -297,7 +287,7 @@ public static class HairShading
     /// Each braid section or curl is a twist of its own: lit on top, in shadow underneath where the next one tucks
     /// in, with strands curving round it.
     /// </summary>
-    private static void Twists(SKCanvas canvas, IReadOnlyList<SKRect> lobes, bool braided, SKColor colour, Random rng)
+    private static void Twists(SKCanvas canvas, IReadOnlyList<SKRect> lobes, bool braided, SKColor colour)
     {
         if (lobes.Count == 0)
         {
@@ -309,8 +299,16 @@ public static class HairShading
         using var light = Paints.Stroke(Colors.Alpha(Colors.Lighter(colour, 0.4f), 0.35f), 4);
         using var tuck = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.6f), 0.45f), 26);
         tuck.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12);
-        foreach (var o in lobes)
+        for (var i = 0; i < lobes.Count; i++)
         {
+            var o = lobes[i];
+            canvas.Save();
+            if (braided)
+            {
+                // Each section lies slanted the other way from the one above, as the strands cross.
+                canvas.RotateDegrees(i % 2 == 0 ? 28 : -28, o.MidX, o.MidY);
+            }
+
             var lit = new SKPoint(o.MidX - (o.Width * 0.12f), o.MidY - (o.Height * 0.2f));
             using (var glow = Paints.Radial(lit, o.Width * 0.45f,
                 [Colors.Alpha(Colors.Lighter(colour, 0.35f), 0.45f), Colors.Alpha(Colors.Lighter(colour, 0.2f), 0)], [0, 1]))
@@ -318,60 +316,37 @@ public static class HairShading
                 canvas.DrawOval(o, glow);
             }
 
-            // A braid's sections tuck under each other; curls stand free, the rim already shades their outside.
             if (braided)
             {
+                // Strands run along the section and it tucks under the next one at its lower edge.
                 var inset = SKRect.Inflate(o, -o.Width * 0.06f, -o.Height * 0.06f);
                 canvas.DrawArc(inset, 20, 140, false, tuck);
+                for (var k = 0; k < 4; k++)
+                {
+                    var f = 0.3f + (0.16f * k);
+                    var arc = SKRect.Inflate(o, -o.Width * (1 - f) * 0.5f, -o.Height * (1 - f) * 0.5f);
+                    canvas.DrawArc(arc, 200, 140, false, k % 2 == 0 ? light : dark);
+                }
             }
-
-            for (var k = 0; k < 5; k++)
+            else
             {
-                var f = 0.25f + (0.14f * k) + ((float)rng.NextDouble() * 0.05f);
-                var arc = SKRect.Inflate(o, -o.Width * (1 - f) * 0.5f, -o.Height * (1 - f) * 0.5f);
-                canvas.DrawArc(arc, 190 + (k * 8), 120, false, k % 2 == 0 ? light : dark);
-            }
-        }
-    }
+                // A curl is a clump twisting down: S-shaped strands, with a dark turn at its middle.
+                for (var k = -1; k <= 1; k++)
+                {
+                    using var s = new SKPath();
+                    var x = o.MidX + (k * o.Width * 0.18f);
+                    s.MoveTo(x, o.Top + (o.Height * 0.1f));
+                    s.CubicTo(x + (o.Width * 0.45f), o.Top + (o.Height * 0.35f), x - (o.Width * 0.45f), o.Top + (o.Height * 0.6f), x + (o.Width * 0.05f), o.Bottom - (o.Height * 0.08f));
+                    canvas.DrawPath(s, k == 0 ? light : dark);
+                }
 
-    /// <summary>Fine strands leaving the outline here and there, curling outward and down.</summary>
-    private static void LooseStrands(SKCanvas canvas, HairParts s, SKColor colour, Random rng)
-    {
-        using var measure = new SKPathMeasure(s.Outline, forceClosed: true);
-        using var strand = Paints.Stroke(Colors.Alpha(Colors.Darker(colour, 0.15f), 0.6f), 3);
-        var placed = 0;
-        for (var i = 0; i < 120 && placed < 9; i++)
-        {
-            if (!measure.GetPositionAndTangent((float)rng.NextDouble() * measure.Length, out var p, out var t) || p.Y < 1300)
-            {
-                continue;
+                using var turn = new SKPath();
+                turn.MoveTo(o.Left + (o.Width * 0.2f), o.MidY + (o.Height * 0.05f));
+                turn.QuadTo(o.MidX, o.MidY + (o.Height * 0.22f), o.Right - (o.Width * 0.2f), o.MidY - (o.Height * 0.05f));
+                canvas.DrawPath(turn, tuck);
             }
 
-            // Outward: the tangent turned a quarter, pointing away from the head's middle.
-            var n = new SKPoint(-t.Y, t.X);
-            if (((p.X - A) * n.X) + ((p.Y - 2400) * n.Y) < 0)
-            {
-                n = new SKPoint(-n.X, -n.Y);
-            }
-
-            // Only the outer outline: parts of the outline that lie on the face are cut away from the hair.
-            if (s.Window.Contains(p.X, p.Y) || s.Window.Contains(p.X + (n.X * 120), p.Y + (n.Y * 120 + 200)) || s.Window.Contains(p.X - (n.X * 60), p.Y - (n.Y * 60)))
-            {
-                continue;
-            }
-
-            // Strands fall: run along the outline downwards while drifting out from it.
-            var down = t.Y >= 0 ? t : new SKPoint(-t.X, -t.Y);
-            var reach = 35 + (float)(rng.NextDouble() * 50);
-            var length = 160 + (float)(rng.NextDouble() * 160);
-            using var path = new SKPath();
-            path.MoveTo(p.X - (n.X * 30), p.Y - (n.Y * 30));
-            path.CubicTo(
-                p.X + (down.X * length * 0.3f) + (n.X * reach * 0.6f), p.Y + (down.Y * length * 0.3f) + (n.Y * reach * 0.6f),
-                p.X + (down.X * length * 0.7f) + (n.X * reach), p.Y + (down.Y * length * 0.7f) + (n.Y * reach),
-                p.X + (down.X * length) + (n.X * reach * 0.7f), p.Y + (down.Y * length) + (n.Y * reach * 0.7f));
-            canvas.DrawPath(path, strand);
-            placed++;
+            canvas.Restore();
         }
     }
 

@@ -50,17 +50,28 @@ public static class FaceComposer
             canvas.Restore();
         }
 
-        using (var eye = Png.Decode(pictures[plan.Id + "left_on"]))
-        {
-            var r = FaceGeometry.PictureRect(FaceGeometry.JiemaoLeft);
-            canvas.DrawBitmap(eye, SKRect.Create(r.Left, r.Top, r.Width, r.Height), Sampling());
-            canvas.Save();
-            canvas.Concat(FaceGeometry.Mirror);
-            canvas.DrawBitmap(eye, SKRect.Create(r.Left, r.Top, r.Width, r.Height), Sampling());
-            canvas.Restore();
-        }
+        OpenEyes(canvas, look);
 
         props?.Invoke(canvas);
+    }
+
+    /// <summary>The look's open eye in the eyelash frames its template gives, mirrored for the right eye.</summary>
+    public static void OpenEyes(SKCanvas canvas, LookSet.Written look)
+    {
+        using var eye = Png.Decode(look.Pictures[look.Plan.Id + "left_on"]);
+        var r = EyeFrame(look.Plan);
+        canvas.DrawBitmap(eye, r, Sampling());
+        canvas.Save();
+        canvas.Concat(FaceGeometry.Mirror);
+        canvas.DrawBitmap(eye, r, Sampling());
+        canvas.Restore();
+    }
+
+    /// <summary>Where the game lays the eye and eyelash pictures: the frame node's rectangle with its outline.</summary>
+    public static SKRect EyeFrame(LookPlan plan)
+    {
+        var b = plan.Nodes.First(n => n.Id == "rectjiemaoleft").Path.Bounds;
+        return FaceGeometry.PictureRect(SKRectI.Round(b));
     }
 
     public static SKSamplingOptions Sampling() => new(SKFilterMode.Linear, SKMipmapMode.Linear);

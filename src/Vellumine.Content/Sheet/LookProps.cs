@@ -16,11 +16,11 @@ public static class LookProps
         {
             using (var lash = PropWriter.Eyelash(d.Lash - 1))
             {
-                var r = FaceGeometry.PictureRect(FaceGeometry.JiemaoLeft);
-                canvas.DrawBitmap(lash, SKRect.Create(r.Left, r.Top, r.Width, r.Height), FaceComposer.Sampling());
+                var r = FaceComposer.EyeFrame(look.Plan);
+                canvas.DrawBitmap(lash, r, FaceComposer.Sampling());
                 canvas.Save();
                 canvas.Concat(FaceGeometry.Mirror);
-                canvas.DrawBitmap(lash, SKRect.Create(r.Left, r.Top, r.Width, r.Height), FaceComposer.Sampling());
+                canvas.DrawBitmap(lash, r, FaceComposer.Sampling());
                 canvas.Restore();
             }
 

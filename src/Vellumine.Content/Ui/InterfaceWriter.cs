@@ -83,8 +83,8 @@ public static class InterfaceWriter
         output.Write("Resources/Sprites/Brushs/fdy01.png", SpriteArt.FoundationBlob());
         output.Write("Resources/Sprites/Makeup/dt0left_v2.png", SpriteArt.OldBrow());
         output.Write("Resources/Sprites/Game/dotline.png", SpriteArt.Dash());
-        output.Write("Resources/Sprites/Makeup/left_eye.png", SpriteArt.ClosedEye(left: true));
-        output.Write("Resources/Sprites/Makeup/right_eye.png", SpriteArt.ClosedEye(left: false));
+        output.Write("Resources/Sprites/Makeup/left_eye.png", SpriteArt.EyeStamp());
+        output.Write("Resources/Sprites/Makeup/right_eye.png", SpriteArt.EyeStamp());
         for (var n = 1; n <= 6; n++)
         {
             output.Write($"Resources/Sprites/Works/works_gradient{n}.png", SpriteArt.WorksGradient(n));

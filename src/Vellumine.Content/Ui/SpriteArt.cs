@@ -46,17 +46,12 @@ public static class SpriteArt
 
     internal static readonly FaceDesign Generic = FaceDesigns.All[0];
 
-    /// <summary>A closed eye centred in an 860-unit square, stamped under the old brow while scraping.</summary>
-    public static byte[] ClosedEye(bool left) => Png.RenderPng(860, 860, c =>
-    {
-        if (!left)
-        {
-            c.Scale(-1, 1, 430, 0);
-        }
-
-        c.Translate(430 - FaceGeometry.LeftEyeX, 430 - FaceGeometry.EyeY);
-        EyeArt.ClosedEye(c, Generic, Generic.Skin);
-    });
+    /// <summary>
+    /// The eye stamped under the old brow while scraping, an 860-unit square centred on the eye. It is left clear:
+    /// every face draws its own closed eye, cut to its own eye shape, and one shared eye stamped over it would show
+    /// as a second eye until scraped away.
+    /// </summary>
+    public static byte[] EyeStamp() => Png.RenderPng(860, 860, _ => { });
 
     public static byte[] OldBrow() => Png.RenderPng(863, 863, c =>
     {

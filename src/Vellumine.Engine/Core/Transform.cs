@@ -188,7 +188,7 @@ public class Transform : Component
         float worldAngle = eulerAnglesZ;
         Vector3 worldScale = lossyScale;
 
-        Detach();
+        LeaveSiblings();
         _parent = newParent;
         if (newParent is null)
         {
@@ -328,18 +328,44 @@ public class Transform : Component
         ForceInvalidate();
     }
 
-    /// <summary>Removes this transform from its parent's children (or the root list) during destruction.</summary>
-    internal void Detach()
+    /// <summary>
+    /// Takes this transform out of the hierarchy during destruction. Its sibling list drops it when the world
+    /// compacts the lists after the destroy pass, so destroying n siblings costs one pass over them rather than one
+    /// search each.
+    /// </summary>
+    internal void DetachDestroyed()
+    {
+        DetachPending = true;
+        World.Current.CompactSiblingsLater(_parent);
+        _parent = null;
+    }
+
+    /// <summary>Leaves the parent's children (or the root list) at once, for a move to another parent.</summary>
+    private void LeaveSiblings()
     {
         if (_parent is not null)
         {
             _parent.Children.Remove(this);
             _parent.SiblingOrderChanged();
-            _parent = null;
         }
         else
         {
-            World.Current.RemoveRoot(gameObject);
+            World.Current.RootTransforms.Remove(this);
+        }
+    }
+
+    /// <summary>Set while a destroyed transform still stands in its sibling list, until the list is compacted.</summary>
+    internal bool DetachPending { get; private set; }
+
+    /// <summary>Queued for <see cref="CompactChildren"/> (kept once in the world's list however many children left).</summary>
+    internal bool CompactQueued { get; set; }
+
+    /// <summary>Drops the detached children in one pass and tells this transform its children changed.</summary>
+    internal void CompactChildren()
+    {
+        if (Children.RemoveAll(static t => t.DetachPending) > 0 && !IsDestroyed)
+        {
+            SiblingOrderChanged();
         }
     }
 

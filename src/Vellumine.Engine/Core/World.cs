@@ -10,6 +10,11 @@ namespace Vellumine.Engine.Core;
 internal sealed class World
 {
     internal readonly List<Transform> RootTransforms = [];
+
+    // Parents whose children were detached in the current destroy pass, and whether roots were.
+    private readonly List<Transform> _compactParents = [];
+    private bool _rootsDetached;
+    private bool _inDestroyPass;
     internal readonly CoroutineScheduler Coroutines = new();
     internal readonly MainThreadDispatcher Dispatcher = new();
     internal readonly Rendering.TextureUploadQueue Uploads = new();
@@ -176,7 +181,38 @@ internal sealed class World
 
     internal void AddRoot(GameObject go) => RootTransforms.Add(go.transform);
 
-    internal void RemoveRoot(GameObject go) => RootTransforms.Remove(go.transform);
+    /// <summary>
+    /// Notes that a child of <paramref name="parent"/> (a root when null) was detached: the sibling lists drop their
+    /// detached transforms once the destroy pass ends.
+    /// </summary>
+    internal void CompactSiblingsLater(Transform? parent)
+    {
+        if (parent is null)
+        {
+            _rootsDetached = true;
+        }
+        else if (!parent.CompactQueued)
+        {
+            parent.CompactQueued = true;
+            _compactParents.Add(parent);
+        }
+    }
+
+    private void CompactSiblings()
+    {
+        for (int i = 0; i < _compactParents.Count; i++)
+        {
+            _compactParents[i].CompactQueued = false;
+            _compactParents[i].CompactChildren();
+        }
+
+        _compactParents.Clear();
+        if (_rootsDetached)
+        {
+            _rootsDetached = false;
+            RootTransforms.RemoveAll(static t => t.DetachPending);
+        }
+    }
 
     internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
 
@@ -258,6 +294,15 @@ internal sealed class World
 
     /// <summary>Removes an object now: children first, each with OnDisable and OnDestroy.</summary>
     internal void DestroyNow(EngineObject obj)
+    {
+        Remove(obj);
+        if (!_inDestroyPass)
+        {
+            CompactSiblings();
+        }
+    }
+
+    private void Remove(EngineObject obj)
     {
         switch (obj)
         {
@@ -386,13 +431,22 @@ internal sealed class World
     private void ProcessDestroyQueue()
     {
         // OnDestroy may destroy more objects: they go in the same pass.
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        _inDestroyPass = true;
+        try
         {
-            EngineObject obj = _destroyQueue[i];
-            if (!obj.IsDestroyed)
+            for (int i = 0; i < _destroyQueue.Count; i++)
             {
-                DestroyNow(obj);
+                EngineObject obj = _destroyQueue[i];
+                if (!obj.IsDestroyed)
+                {
+                    Remove(obj);
+                }
             }
+        }
+        finally
+        {
+            _inDestroyPass = false;
+            CompactSiblings();
         }
 
         _destroyQueue.Clear();
@@ -421,7 +475,7 @@ internal sealed class World
         go.ForceInactiveForTeardown();
         if (detach)
         {
-            go.transform.Detach();
+            go.transform.DetachDestroyed();
         }
 
         go.transform.Children.Clear();

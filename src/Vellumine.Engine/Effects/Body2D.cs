@@ -109,6 +109,9 @@ public sealed class Body2D : Behaviour
         }
     }
 
+    /// <summary>This body's place in the world's list while it is simulated; -1 otherwise.</summary>
+    internal int PhysicsSlot { get; set; } = -1;
+
     protected override void OnEnable() => Physics2DWorld.Current.Add(this);
 
     protected override void OnDisable() => Physics2DWorld.Current.Remove(this);

@@ -22,15 +22,34 @@ internal sealed class Physics2DWorld
 
     public float FixedDeltaTime { get; set; } = 0.02f;
 
+    // Each body knows its slot, so adding and removing are O(1): destroying a scrape's debris is one pass, not a
+    // search per piece. Bodies do not interact, so the order they step in does not matter.
     public void Add(Body2D body)
     {
-        if (!_bodies.Contains(body))
+        if (body.PhysicsSlot >= 0)
         {
-            _bodies.Add(body);
+            return;
         }
+
+        body.PhysicsSlot = _bodies.Count;
+        _bodies.Add(body);
     }
 
-    public void Remove(Body2D body) => _bodies.Remove(body);
+    public void Remove(Body2D body)
+    {
+        int slot = body.PhysicsSlot;
+        if (slot < 0 || slot >= _bodies.Count || !ReferenceEquals(_bodies[slot], body))
+        {
+            return;
+        }
+
+        int last = _bodies.Count - 1;
+        Body2D moved = _bodies[last];
+        _bodies[slot] = moved;
+        moved.PhysicsSlot = slot;
+        _bodies.RemoveAt(last);
+        body.PhysicsSlot = -1;
+    }
 
     public void Simulate(float seconds)
     {

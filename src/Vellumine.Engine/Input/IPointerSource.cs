@@ -20,4 +20,7 @@ public interface IPointerSource
     /// <summary>Wheel turned this frame, in notches: y positive when turned away from the user; x (a tilting wheel or a
     /// trackpad) as the desktop reports it, positive towards the left.</summary>
     Vector2 scrollDelta { get; }
+
+    /// <summary>True for a finger on a touch screen, false for a mouse (tools move one to one with a mouse).</summary>
+    bool isTouch { get; }
 }

@@ -24,6 +24,9 @@ public sealed class ScriptedPointer : IPointerSource
 
     public Vector2 scrollDelta { get; private set; }
 
+    /// <summary>Plays a finger rather than a mouse; scripts and the automated player are mice, as on the desktop.</summary>
+    public bool isTouch { get; set; }
+
     public void Press(Vector2 at)
     {
         _pendingPosition = at;

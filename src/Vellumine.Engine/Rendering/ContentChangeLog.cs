@@ -13,18 +13,27 @@ internal sealed class ContentChangeLog
     private int _newest = -1;
     private int _count;
 
-    public void Add(long previous, long version)
+    /// <summary>A change that may have touched any pixel.</summary>
+    public void Add(long previous, long version) => Push(new Change(previous, version, false, default));
+
+    /// <summary>A change that has touched nothing yet; <see cref="Extend"/> adds what it draws.</summary>
+    public void AddLimited(long previous, long version) => Push(new Change(previous, version, true, default));
+
+    /// <summary>The newest change, when it is <paramref name="version"/>, also touched <paramref name="region"/>.</summary>
+    public void Extend(long version, RectInt region)
     {
-        _newest = (_newest + 1) % Capacity;
-        _changes[_newest] = new Change(previous, version, false, default);
-        _count = Math.Min(_count + 1, Capacity);
+        if (_count > 0 && _changes[_newest].Version == version && _changes[_newest].Limited)
+        {
+            _changes[_newest] = _changes[_newest] with { Region = _changes[_newest].Region.Union(region) };
+        }
     }
 
-    public void LimitLast(long version, RectInt region)
+    /// <summary>The newest change, when it is <paramref name="version"/>, may have touched any pixel.</summary>
+    public void Unlimit(long version)
     {
         if (_count > 0 && _changes[_newest].Version == version)
         {
-            _changes[_newest] = _changes[_newest] with { Limited = true, Region = region };
+            _changes[_newest] = _changes[_newest] with { Limited = false };
         }
     }
 
@@ -47,6 +56,13 @@ internal sealed class ContentChangeLog
         }
 
         return version == from && any;
+    }
+
+    private void Push(Change change)
+    {
+        _newest = (_newest + 1) % Capacity;
+        _changes[_newest] = change;
+        _count = Math.Min(_count + 1, Capacity);
     }
 
     private readonly record struct Change(long Previous, long Version, bool Limited, RectInt Region);

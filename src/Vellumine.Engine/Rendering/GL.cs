@@ -74,12 +74,28 @@ public static class GL
     /// <summary>The unit square: (0, 0) bottom-left, (1, 1) top-right of the target.</summary>
     public static void LoadOrtho() => LoadPixelMatrix(0, 1, 0, 1);
 
-    public static void Viewport(Rect pixelRect) =>
-        GraphicsDevice.Current?.SetViewport(new RectInt((int)pixelRect.x, (int)pixelRect.y, (int)pixelRect.width, (int)pixelRect.height));
+    public static void Viewport(Rect pixelRect)
+    {
+        var viewport = new RectInt((int)pixelRect.x, (int)pixelRect.y, (int)pixelRect.width, (int)pixelRect.height);
+        RenderTexture.NoteViewport(viewport);
+        GraphicsDevice.Current?.SetViewport(viewport);
+    }
 
     /// <summary>Clears the whole active target.</summary>
-    public static void Clear(bool clearDepth, bool clearColor, Color backgroundColor, float depth = 1f) =>
-        GraphicsDevice.Current?.Clear(clearColor, clearDepth, backgroundColor);
+    public static void Clear(bool clearDepth, bool clearColor, Color backgroundColor, float depth = 1f)
+    {
+        if (GraphicsDevice.Current is not { } device)
+        {
+            return;
+        }
+
+        if (clearColor)
+        {
+            RenderTexture.NoteDrawEverywhere();
+        }
+
+        device.Clear(clearColor, clearDepth, backgroundColor);
+    }
 
     public static void Begin(int mode)
     {
@@ -159,6 +175,7 @@ public static class GL
         device.SetProjection(_projection);
         device.SetBlendState(blend);
         device.SetMaterial(material);
+        RenderTexture.NoteDraw(triangles, _projection, null);
         device.DrawTriangles(triangles, mainId);
     }
 

@@ -73,6 +73,7 @@ public static class Graphics
         device.SetProjection(unit);
         device.SetBlendState(material.GetBlendState(BlendState.Opaque));
         device.SetMaterial(material);
+        RenderTexture.NoteDrawEverywhere();
         device.DrawTriangles(_quad, sourceId);
         device.SetProjection(GL.projection);
     }

@@ -66,4 +66,7 @@ public interface IGraphicsDevice
 
     /// <summary>Sends queued draws to the GPU.</summary>
     void Flush();
+
+    /// <summary>Bytes of pixels in the textures and render targets this device holds now (0 where not counted).</summary>
+    long textureBytes => 0;
 }

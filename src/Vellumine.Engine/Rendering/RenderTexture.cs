@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vellumine.Engine.Rendering;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class RenderTexture : Texture
 {
     private static readonly List<RenderTexture> _pool = [];
     private static RenderTexture? _active;
+    private static bool _wholeViewport = true;
 
     private readonly int _width;
     private readonly int _height;
@@ -42,6 +45,7 @@ public sealed class RenderTexture : Texture
                 return;
             }
 
+            _wholeViewport = true;
             if (value == null)
             {
                 device.SetRenderTarget(0);
@@ -49,8 +53,6 @@ public sealed class RenderTexture : Texture
             }
             else
             {
-                // Whatever is drawn now lands in it: anything showing it must be drawn again.
-                value.MarkContentChanged();
                 device.SetRenderTarget(value.GetDeviceTarget(device));
                 device.SetViewport(new RectInt(0, 0, value.width, value.height));
             }
@@ -58,17 +60,37 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>
-    /// Tells the renderer that everything drawn into this texture since it last became the drawing target lies inside
-    /// <paramref name="region"/> (pixels, bottom-left origin), so that what shows it is drawn again there only. Call it
-    /// only when that is certain: elsewhere the screen keeps the picture it had. While the texture is still the
-    /// drawing target more may land in it, so then nothing is limited.
+    /// Records a draw into the active target (nothing for the screen): the pixels its triangles may touch under
+    /// <paramref name="projection"/>, within <paramref name="scissor"/> when one is set. Every drawing path of the
+    /// engine calls it, so whatever shows a render texture is drawn again only where the texture changed.
     /// </summary>
-    public void LimitChangeTo(RectInt region)
+    internal static void NoteDraw(ReadOnlySpan<GraphicsVertex> triangles, in Matrix4x4 projection, RectInt? scissor)
     {
-        if (_active != this)
+        if (_active is not { } target)
         {
-            LimitLastChange(region);
+            return;
         }
+
+        if (!_wholeViewport)
+        {
+            target.NoteDrawnEverywhere();
+            return;
+        }
+
+        RectInt region = scissor is { } clip
+            ? DrawnRegion.Within(clip, target.width, target.height)
+            : DrawnRegion.Of(triangles, projection, target.width, target.height);
+        target.NoteDrawn(region);
+    }
+
+    /// <summary>Records a draw that may touch any pixel of the active target (a clear).</summary>
+    internal static void NoteDrawEverywhere() => _active?.NoteDrawnEverywhere();
+
+    /// <summary>A viewport other than the whole target maps draws where <see cref="NoteDraw"/> does not follow.</summary>
+    internal static void NoteViewport(RectInt viewport)
+    {
+        var (w, h) = GL.ActiveTargetSize();
+        _wholeViewport = viewport.x == 0 && viewport.y == 0 && viewport.width == w && viewport.height == h;
     }
 
     public override int width => _width;

@@ -58,6 +58,9 @@ public sealed class EventSystem
     /// bottom-left.</summary>
     public Vector2 pointerPosition { get; private set; }
 
+    /// <summary>Whether this frame's pointer is a finger rather than a mouse.</summary>
+    public bool pointerIsTouch { get; private set; }
+
     /// <summary>The pointer is down this frame (including a press and release within it).</summary>
     public bool pointerHeld { get; private set; }
 
@@ -121,6 +124,7 @@ public sealed class EventSystem
         bool releaseFirst = pressedNow && releasedNow && state.pressed;
         _wasPressed = state.pressed;
         pointerPosition = state.position;
+        pointerIsTouch = state.isTouch;
         pointerHeld = state.pressed || pressedNow;
         pointerDownThisFrame = pressedNow;
         pointerUpThisFrame = releasedNow;

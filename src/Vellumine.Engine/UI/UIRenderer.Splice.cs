@@ -14,9 +14,6 @@ public sealed partial class UIRenderer
     private readonly Dictionary<Graphic, int> _splicedShows = new(ReferenceEqualityComparer.Instance);
     private GraphicsVertex[] _spliceVertices = new GraphicsVertex[6];
 
-    /// <summary>Whether tracked frames draw such cameras straight onto the screen (on; off to compare).</summary>
-    internal bool spliceCameraPictures { get; set; } = true;
-
     /// <summary>The cameras the last tracked frame drew straight onto the screen.</summary>
     internal int splicedCameraCount => _splicedShows.Count;
 
@@ -29,7 +26,7 @@ public sealed partial class UIRenderer
     private void FindSplicedCameras(int width, int height)
     {
         _splicedShows.Clear();
-        if (!spliceCameraPictures)
+        if (!options.spliceCameraPictures)
         {
             return;
         }

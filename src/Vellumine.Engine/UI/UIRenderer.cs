@@ -22,7 +22,7 @@ namespace Vellumine.Engine.UI;
 /// with the same texture, material and clip rectangle are drawn with one call. Nothing here allocates per frame.
 /// </para>
 /// <para>
-/// With <see cref="damageTracking"/> on a GPU, the screen's drawing goes into a persistent target instead: only the
+/// With <see cref="RendererOptions.damageTracking"/> on a GPU, the screen's drawing goes into a persistent target instead: only the
 /// regions where this frame's draws differ from the last frame's (<see cref="ScreenDamage"/>) are cleared and drawn
 /// again, under a scissor, and the target reaches the screen with one copy. A frame in which nothing changed costs
 /// the copy alone; a run of frames that change everywhere (a scroll) is drawn straight onto the screen from its
@@ -69,11 +69,8 @@ public sealed partial class UIRenderer
     /// <summary>Draws issued by the last frame's render (after batching).</summary>
     public int drawCallCount { get; private set; }
 
-    /// <summary>
-    /// Redraws only what changed on the screen, through a persistent target (on a GPU device; a headless device is
-    /// always drawn in full, so recorded draws stay complete). The host switches it on for a real window.
-    /// </summary>
-    public static bool damageTracking { get; set; }
+    /// <summary>How this world is drawn; the host sets them (damage tracking is on for a real window).</summary>
+    public RendererOptions options { get; set; } = new();
 
     /// <summary>The regions the last tracked frame drew again (empty when nothing changed).</summary>
     internal List<RectInt> damagedRegions => _screenDamage.Regions;
@@ -83,9 +80,6 @@ public sealed partial class UIRenderer
 
     /// <summary>The persistent target the tracked screen pass draws into.</summary>
     internal RenderTexture? screenTarget => _screenTarget;
-
-    /// <summary>When set, every tracked frame is also drawn in full into this target, for comparison.</summary>
-    internal RenderTexture? fullRedrawTarget { get; set; }
 
     /// <summary>The draw order as sorting units (in final order), for the event system.</summary>
     internal List<SortUnit> Sequence => _sequence;
@@ -163,7 +157,7 @@ public sealed partial class UIRenderer
         }
 
         BuildMeshes();
-        bool tracked = damageTracking && !device.isHeadless;
+        bool tracked = options.damageTracking && !device.isHeadless;
         bool screenDrawn = false;
         if (tracked)
         {
@@ -264,15 +258,11 @@ public sealed partial class UIRenderer
 
         RenderTexture.active = target;
         device.SetProjection(PixelProjection(width, height));
-        RectInt changed = regions[0];
         for (int r = 0; r < regions.Count; r++)
         {
             DrawScreenDraws(device, regions[r]);
-            changed = changed.Union(regions[r]);
         }
 
-        // Whatever shows the picture need only draw again where it changed.
-        target.LimitLastChange(changed);
         device.SetScissor(null);
         NoteDrawn(cam, target);
     }
@@ -328,6 +318,7 @@ public sealed partial class UIRenderer
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
+                RenderTexture.NoteDrawEverywhere();
                 device.Clear(true, true, cam.backgroundColor);
                 break;
             case CameraClearFlags.Depth:
@@ -460,7 +451,7 @@ public sealed partial class UIRenderer
         bool whole = regions.Count == 1 && regions[0].x == 0 && regions[0].y == 0 && regions[0].width >= width && regions[0].height >= height;
         bool again = whole && _lastWhole;
         _lastWhole = whole;
-        if (again && !everything && fullRedrawTarget is null)
+        if (again && !everything && options.fullRedrawTarget is null)
         {
             // A second frame in a row drawn in full (a scroll, not a view that just opened): onto the screen at
             // once, which spares the copy; the target is drawn whole once the screen settles.
@@ -489,7 +480,7 @@ public sealed partial class UIRenderer
             }
         }
 
-        if (fullRedrawTarget is { } full)
+        if (options.fullRedrawTarget is { } full)
         {
             RenderTexture.active = full;
             device.SetProjection(projection);
@@ -640,6 +631,7 @@ public sealed partial class UIRenderer
                 else
                 {
                     device.SetScissor(null);
+                    RenderTexture.NoteDrawEverywhere();
                     device.Clear(true, false, draw.Color);
                 }
 
@@ -692,6 +684,7 @@ public sealed partial class UIRenderer
         device.SetScissor(region);
         device.SetBlendState(BlendState.Opaque);
         device.SetMaterial(Material.defaultMaterial);
+        NoteTargetDraw(_quad, region);
         device.DrawTriangles(_quad, 0);
         drawCallCount++;
     }
@@ -760,6 +753,15 @@ public sealed partial class UIRenderer
     private static ulong Bits(float a, float b) =>
         (uint)BitConverter.SingleToInt32Bits(a) | ((ulong)(uint)BitConverter.SingleToInt32Bits(b) << 32);
 
+    /// <summary>Records a draw into a texture target, whose vertices are in its pixels.</summary>
+    private static void NoteTargetDraw(ReadOnlySpan<GraphicsVertex> vertices, RectInt? scissor)
+    {
+        if (RenderTexture.active is { } target)
+        {
+            RenderTexture.NoteDraw(vertices, PixelProjection(target.width, target.height), scissor);
+        }
+    }
+
     private void FlushBatch(IGraphicsDevice device)
     {
         if (_batchCount == 0 || _batchMaterial is null)
@@ -771,6 +773,7 @@ public sealed partial class UIRenderer
         device.SetScissor(_batchClipped ? _batchClip : null);
         device.SetBlendState(_batchMaterial.GetBlendState(BlendState.AlphaBlend));
         device.SetMaterial(_batchMaterial);
+        NoteTargetDraw(_batch.AsSpan(0, _batchCount), _batchClipped ? _batchClip : null);
         device.DrawTriangles(_batch.AsSpan(0, _batchCount), _batchTexture);
         drawCallCount++;
         _batchCount = 0;

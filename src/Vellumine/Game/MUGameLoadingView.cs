@@ -55,11 +55,13 @@ public sealed class MUGameLoadingView : Behaviour
         if (_isFinish)
         {
             _progress += Time.deltaTime;
-            if (_progress > CloseAfter && OnComplete is { } complete)
+            if (_progress > CloseAfter && !gameObject.IsDestroyed)
             {
+                // Gone whether or not anyone listens: an overlay left up would cover the face for good.
+                Action? complete = OnComplete;
                 OnComplete = null;
-                complete();
                 Destroy(gameObject);
+                complete?.Invoke();
             }
         }
 

@@ -85,6 +85,7 @@ public sealed class MUGameView : WindowViewController
     public static event Action<string, string>? LookRefused;
 
     private bool _closing;
+    private int _leaveAnsweredFrame = -1;
     private bool _picturesAccepted;
     private bool _holding;
     private Task<LookPictureReport>? _pictureCheck;
@@ -139,6 +140,33 @@ public sealed class MUGameView : WindowViewController
     public void BackBtnOnClick()
     {
         MUSoundPlayer.PlayButtonClick();
+        Leave();
+    }
+
+    /// <summary>
+    /// Esc in a look: a stray key must not throw the makeup away, so the player is asked first. The back arrow
+    /// leaves at once, as it always has.
+    /// </summary>
+    public void AskBeforeLeaving()
+    {
+        GameObject? view = WindowManagerV2.ShowView(MuLeaveLookView.ViewName, WindowManagerV2.NormalWindowDistance, false, true, true, 0);
+        if (view?.GetComponent<MuLeaveLookView>() is not { } ask)
+        {
+            Debug.LogWarning("MUGameView: no leave question; Esc does nothing");
+            return;
+        }
+
+        PauseTool(true);
+        ask.OnStay = () =>
+        {
+            _leaveAnsweredFrame = Time.frameCount;
+            PauseTool(false);
+        };
+        ask.OnLeave = Leave;
+    }
+
+    private void Leave()
+    {
         if (_guideEnter)
         {
             WindowManagerV2.ShowView(MUHomeViewV1.ViewName, WindowManagerV2.NormalWindowDistance, true, true, true, 0);
@@ -300,9 +328,19 @@ public sealed class MUGameView : WindowViewController
     {
         FollowScreenSize();
         _duration += Time.deltaTime;
-        if (TextInput.source?.backThisFrame == true && !_closing)
+
+        // The frame in which Esc answered the question (Stay) is not also a new Esc for the look.
+        if (!_closing && Time.frameCount != _leaveAnsweredFrame && BackKey.PressedFor(gameObject))
         {
-            BackBtnOnClick();
+            AskBeforeLeaving();
+        }
+    }
+
+    private void PauseTool(bool paused)
+    {
+        if (_gameCanvas?._paint is { IsDestroyed: false } tool)
+        {
+            tool.InputPaused = paused;
         }
     }
 
@@ -460,8 +498,9 @@ public sealed class MUGameView : WindowViewController
         }
     }
 
-    // Every step of the guide look runs the whole guided face, so the look is played as one step: the first
-    // of its first area (the left eyebrow), then the photo. Walking the rest would repeat the tutorial per step.
+    // The guided face is one painting step: every step of the guide look runs the whole guided face, so the look is
+    // played as one step, the first of its first area (the left eyebrow), then the photo. Walking the rest would
+    // repeat the tutorial per step. Only a debug build's "0" entry opens it; no screen of the Release build does.
     private void KeepOnlyTheGuidedFace()
     {
         string area = _areaSteps.Count > 0 ? _areaSteps[0] : "left";
@@ -885,7 +924,8 @@ public sealed class MUGameView : WindowViewController
         FinishClip();
 
         // The read-back and the result screen's build are each a large piece of work: one a frame. Meanwhile the
-        // screen keeps showing the face that was photographed.
+        // screen keeps showing the face that was photographed. Nothing on the face moves once Shot shows, so the
+        // artwork is still the face the player saw when pressing it (a GPU test compares the two).
         yield return null;
         SetActive(_rawImage, false);
         SetActive(_shotBgImg, false);

@@ -10,8 +10,8 @@ namespace Vellumine.Game;
 
 /// <summary>
 /// One cell of the prop chooser: a prop (or the no-prop item) or a sticker, on a background that lifts when the
-/// cell is selected. Prop cells carry a badge (best, best-with-video or try-on on the default item; hot or new on
-/// others) until the first pick, and a video mark while the prop is locked behind a rewarded video.
+/// cell is selected. Only the default item carries a badge (best, best-with-video or try-on), until the first pick;
+/// every prop is usable, so no cell is ever locked.
 /// </summary>
 public sealed class MUSelectItemView : Behaviour
 {
@@ -33,12 +33,6 @@ public sealed class MUSelectItemView : Behaviour
     public Sprite? _bestSp;
     public Sprite? _bestVideoSp;
     public Sprite? _tryonSp;
-    public Sprite? _hotSp;
-    public Sprite? _newSp;
-
-    /// <summary>The mark of a locked prop that a rewarded video unlocks.</summary>
-    public Image? _lockImg;
-
     public Text? _nameLab;
 
     public MUMakeupProp? _prop;
@@ -62,10 +56,6 @@ public sealed class MUSelectItemView : Behaviour
     public int Index => _index;
 
     public bool IsDefault => _isDefault;
-
-    /// <summary>Whether a tap must first earn the prop with a rewarded video: locked, and not offered to try on.</summary>
-    public bool NeedsVideo =>
-        _prop is { } prop && prop.ImageName.Length > 0 && !prop.IsUnlock && (!_isDefault || MuConfig.Get().select_preview_abtest);
 
     /// <summary>The sticker of a sticker cell; none for a prop cell.</summary>
     public Sprite? ZswSprite => _zswSprite;
@@ -94,8 +84,6 @@ public sealed class MUSelectItemView : Behaviour
         {
             _contentImg.sprite = prop.PreviewSprite();
         }
-
-        RefreshLock();
     }
 
     public void LoadZsw(Sprite sprite, int index)
@@ -105,7 +93,6 @@ public sealed class MUSelectItemView : Behaviour
         _index = index;
         SetActive(_notImg, false);
         SetActive(_videoImg, false);
-        SetActive(_lockImg, false);
         if (_contentImg is not null)
         {
             _contentImg.gameObject.SetActive(true);
@@ -128,20 +115,6 @@ public sealed class MUSelectItemView : Behaviour
             _videoImg.sprite = prop.IsUnlock ? _bestSp : MuConfig.Get().select_preview_abtest ? _bestVideoSp : _tryonSp;
             _videoImg.gameObject.SetActive(true);
         }
-
-        RefreshLock();
-    }
-
-    /// <summary>Shows the hot or new badge of a cell that is not the default; the first pick hides it like any badge.</summary>
-    public void SetBadge(bool hot, bool isNew)
-    {
-        if (_videoImg is null || _isDefault || (!hot && !isNew))
-        {
-            return;
-        }
-
-        _videoImg.sprite = hot ? _hotSp : _newSp;
-        _videoImg.gameObject.SetActive(true);
     }
 
     /// <summary>Selected when <paramref name="index"/> is this cell's own; the background slides to its place.</summary>
@@ -160,9 +133,6 @@ public sealed class MUSelectItemView : Behaviour
             SetActive(_videoImg, false);
         }
     }
-
-    /// <summary>The video mark follows the unlock record: shown while a tap needs a video.</summary>
-    public void RefreshLock() => SetActive(_lockImg, NeedsVideo);
 
     public void btnOnClick()
     {

@@ -4,7 +4,6 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Services;
 using Vellumine.Shell;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
 
@@ -13,8 +12,8 @@ namespace Vellumine.Game;
 /// <summary>
 /// The strip of items at the bottom of the game view. In a chooser step it lists the props of one type, the look's
 /// recommended props first; in a sticker step it lists the sticker family of the step, its default sticker first.
-/// Picks go to the controller through the three callbacks. A locked prop behind a video unlocks, for good, only
-/// when the rewarded video pays out, and is then picked.
+/// Picks go to the controller through the three callbacks. Every prop is usable: a tap always picks, and the unlock
+/// records only choose the default item's badge.
 /// </summary>
 public sealed class MUSelectView : Behaviour
 {
@@ -115,7 +114,7 @@ public sealed class MUSelectView : Behaviour
         Show();
         string? defaultKey = bestProps is { Length: > 0 } && bestProps[0] is { } first ? MUMakeupProp.GetPropKey(first) : null;
         List<MUMakeupProp> list = MUDataManager.Instance.GetProps(type, true);
-        List<MUMakeupProp> promoted = reorderProps(type, list, bestProps, GameServices.Current.Random);
+        reorderProps(type, list, bestProps, GameServices.Current.Random);
         if (type is PropType.WS or PropType.BH)
         {
             list.Insert(0, new MUMakeupProp { Type = type, ImageName = "", Key = null });
@@ -127,7 +126,6 @@ public sealed class MUSelectView : Behaviour
             return;
         }
 
-        int today = MUDataManager.Instance.Day;
         MUSelectItemView? defaultItem = null;
         MUSelectItemView? noPropItem = null;
         for (int i = 0; i < list.Count; i++)
@@ -145,13 +143,9 @@ public sealed class MUSelectView : Behaviour
             {
                 noPropItem = item;
             }
-            else
+            else if (defaultKey is not null && MUMakeupProp.GetPropKey(prop.ImageName) == defaultKey)
             {
-                item.SetBadge(promoted.Contains(prop), prop.EnabledDay == today);
-                if (defaultKey is not null && MUMakeupProp.GetPropKey(prop.ImageName) == defaultKey)
-                {
-                    defaultItem = item;
-                }
+                defaultItem = item;
             }
         }
 
@@ -233,43 +227,15 @@ public sealed class MUSelectView : Behaviour
             return;
         }
 
-        if (!item.NeedsVideo)
-        {
-            Select(item, prop);
-            return;
-        }
-
-        KvAds.ShowRewardedVideo(rewarded =>
-        {
-            if (!rewarded)
-            {
-                Debug.Log("MUSelectView: video not rewarded, " + prop.ImageName + " stays locked");
-                return;
-            }
-
-            // Earned is earned: the unlock is kept even when the step ended while the video played.
-            MUDataManager.Instance.UnlockProp(prop);
-            if (item.IsDestroyed || !_items.Contains(item))
-            {
-                return;
-            }
-
-            item.RefreshLock();
-            Select(item, prop);
-        });
+        SelectViewOnSelectProp?.Invoke(prop);
+        _selectIndex = item.Index;
+        Refresh();
     }
 
     public void zswItemOnClick(Sprite sprite, int index)
     {
         _selectIndex = index;
         SelectViewOnSelect?.Invoke(sprite);
-        Refresh();
-    }
-
-    private void Select(MUSelectItemView item, MUMakeupProp prop)
-    {
-        SelectViewOnSelectProp?.Invoke(prop);
-        _selectIndex = item.Index;
         Refresh();
     }
 

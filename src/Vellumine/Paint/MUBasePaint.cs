@@ -21,6 +21,18 @@ public abstract class MUBasePaint : Behaviour
 
     public const float BrushExitSeconds = 0.6f;
 
+    /// <summary>
+    /// How far the brush moves per pixel the pointer moves. A finger gets the tool's gain, so that the finger does not
+    /// hide the tool on a phone; a mouse moves it one to one, so the grab offset holds through a stroke.
+    /// </summary>
+    public float PointerGain => EventSystem.current.pointerIsTouch ? FingerGain : 1f;
+
+    /// <summary>While set (a question is asked over the look), the tool takes no touches.</summary>
+    public bool InputPaused { get; set; }
+
+    /// <summary>The tool's gain for a finger.</summary>
+    protected virtual float FingerGain => 1f;
+
     /// <summary>Coverage report, with the current progress.</summary>
     public Action<float>? CleanBlockEvent;
 
@@ -116,7 +128,7 @@ public abstract class MUBasePaint : Behaviour
 
     /// <summary>
     /// Puts a copy of the "Prefabs/MUFinishedImage" template under the tool, showing the finished picture over the
-    /// area rectangle. Kept for templates that want it; no tool calls it.
+    /// area rectangle. No tool of this game calls it; the template is packaged so that a tool that does gets the picture.
     /// </summary>
     public void loadFinishedImage()
     {

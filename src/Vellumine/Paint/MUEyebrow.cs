@@ -23,8 +23,10 @@ public sealed class MUEyebrow : MUErase
     public const string NotEyebrowImage = "isNotEyebrow";
 
     private const string AlphaProperty = "_Alpha";
-    private const float FingerGain = 1.2f;
     private const int HeldFramesBeforeBrushShows = 20;
+
+    /// <summary>Pieces of hair one frame sheds at most.</summary>
+    public const int MaxPiecesPerFrame = 6;
 
     /// <summary>Fires once, at the first bit of hair removed.</summary>
     public Action? PainDidScrapeEyebrow;
@@ -53,6 +55,7 @@ public sealed class MUEyebrow : MUErase
     internal string _nodeName = string.Empty;
 
     private readonly List<RaycastResult> _raycastResults = [];
+    private readonly List<Vector3> _scrapedThisFrame = [];
     private Texture2D? _picture;
     private Sprite? _maskSprite;
     private Sprite? _shownBrow;
@@ -146,6 +149,11 @@ public sealed class MUEyebrow : MUErase
         }
 
         _painter.Init();
+        if (_rawImg != null)
+        {
+            _rawImg.enabled = true;
+        }
+
         if (_brushRT != null && MaskImg != null)
         {
             RectTransform m = MaskImg.rectTransform;
@@ -166,7 +174,7 @@ public sealed class MUEyebrow : MUErase
 
         Camera? camera = _currentCamera;
         Vector3 brush = BrushScreenPosition(camera);
-        if (_allowTouch)
+        if (_allowTouch && !InputPaused)
         {
             UpdateBreathing();
             brush = HandleTouch(camera, brush);
@@ -281,7 +289,12 @@ public sealed class MUEyebrow : MUErase
             _rawImgRT.sizeDelta = new Vector2(area.width, area.height);
         }
 
-        _rawImg?.material.SetFloat(AlphaProperty, 1f);
+        // Without its texture the raw image draws white: it shows from Start, when the painter gives it one.
+        if (_rawImg != null)
+        {
+            _rawImg.material.SetFloat(AlphaProperty, 1f);
+            _rawImg.enabled = false;
+        }
     }
 
     private void BuildChecker(bool notEyebrow)
@@ -357,10 +370,12 @@ public sealed class MUEyebrow : MUErase
         }
     }
 
+    protected override float FingerGain => 1.2f;
+
     private Vector3 HandleTouch(Camera? camera, Vector3 brush)
     {
         EventSystem events = EventSystem.current;
-        float gain = MUUtils.PointerScale * FingerGain;
+        float gain = MUUtils.PointerScale * PointerGain;
         var finger = new Vector3(events.pointerPosition * gain, 0f);
         if (events.pointerDownThisFrame && !IsPointerOverUIObject(events.pointerPosition))
         {
@@ -454,19 +469,41 @@ public sealed class MUEyebrow : MUErase
         }
     }
 
-    /// <summary>One removed check point: a piece of hair falls from the razor.</summary>
+    /// <summary>One removed check point: hair was scraped there, and a piece of it will fall from that spot.</summary>
     private void OnCleanBlock()
     {
-        if (_debrisPrefab != null && _brushRT != null && !_brushRT.IsDestroyed)
+        if (_debrisPrefab != null && _progressChecker is { } checker)
         {
-            GameObject piece = Instantiate(_debrisPrefab, transform);
-            piece.transform.localPosition = _brushRT.localPosition;
+            Vector3 world = checker.transform.TransformPoint(new Vector3(checker.removedPoint, 0f));
+            _scrapedThisFrame.Add(transform.InverseTransformPoint(world));
         }
 
         Action? scraped = PainDidScrapeEyebrow;
         PainDidScrapeEyebrow = null;
         scraped?.Invoke();
         CleanBlockEvent?.Invoke(_progressChecker?.Progress ?? 0f);
+    }
+
+    /// <summary>
+    /// The frame's pieces of hair fall from where hair was scraped, spread along the frame's stroke however long it
+    /// was: at most <see cref="MaxPiecesPerFrame"/>, so a fast sweep sheds a trail rather than a heap.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        int count = _scrapedThisFrame.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        int pieces = Math.Min(count, MaxPiecesPerFrame);
+        for (int i = 0; i < pieces && _debrisPrefab != null; i++)
+        {
+            GameObject piece = Instantiate(_debrisPrefab, transform);
+            piece.transform.localPosition = _scrapedThisFrame[(int)((i + 0.5f) * count / pieces)];
+        }
+
+        _scrapedThisFrame.Clear();
     }
 
     /// <summary>2 s after the last touch-down, while the finger is up, the unscraped layer fades out and in again.</summary>

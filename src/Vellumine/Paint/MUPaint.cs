@@ -22,7 +22,6 @@ public sealed class MUPaint : MUBasePaint
     private const string MaskTexProperty = "_MaskTex";
     private const string AlphaProperty = "_Alpha";
     private const float EdgeMargin = 30f;
-    private const float FingerGain = 1.1f;
 
     public Material? _drawOtherRtMat;
     public Template? _dottedlinePrefab;
@@ -126,6 +125,13 @@ public sealed class MUPaint : MUBasePaint
             _rawImgRT.sizeDelta = areaSize;
         }
 
+        // A raw image without its texture draws white: the zone's surface shows from Start, once the texture exists.
+        // A tool made after this frame's starts would otherwise flash a white rectangle for one frame.
+        if (_rawImg != null)
+        {
+            _rawImg.enabled = false;
+        }
+
         _brushSize = step.GetBrushSize() / _canvasScale;
         if (_painter != null)
         {
@@ -187,6 +193,7 @@ public sealed class MUPaint : MUBasePaint
             _rawImg.texture = _renderTexture;
             _rawImg.material.SetTexture(MaskTexProperty, _picture);
             _rawImg.material.SetFloat(AlphaProperty, 1f);
+            _rawImg.enabled = true;
         }
 
         if (_drawOtherRtMat != null)
@@ -228,7 +235,7 @@ public sealed class MUPaint : MUBasePaint
 
         Camera? camera = _currentCamera;
         Vector3 brush = BrushScreenPosition(camera);
-        if (_allowTouch)
+        if (_allowTouch && !InputPaused)
         {
             UpdateBreathing();
             brush = HandleTouch(camera, brush);
@@ -404,10 +411,12 @@ public sealed class MUPaint : MUBasePaint
         }
     }
 
+    protected override float FingerGain => 1.1f;
+
     private Vector3 HandleTouch(Camera? camera, Vector3 brush)
     {
         EventSystem events = EventSystem.current;
-        float gain = MUUtils.PointerScale * FingerGain;
+        float gain = MUUtils.PointerScale * PointerGain;
         var finger = new Vector3(events.pointerPosition * gain, 0f);
         if (events.pointerDownThisFrame)
         {

@@ -168,7 +168,7 @@ public sealed class MuPaintGuide : MUBasePaint
     protected override void Update()
     {
         BaseUpdate();
-        if (_isFinished || _setupFailed)
+        if (_isFinished || _setupFailed || InputPaused)
         {
             return;
         }

@@ -91,9 +91,6 @@ public sealed class Painter : Behaviour
 
     private Rect _strokeBounds;
 
-    // What the segment being stamped has drawn so far (top-left pixels), to tell the renderer where the texture changed.
-    private Rect _segmentBounds;
-
     public Texture? sourceTex
     {
         get => m_sourceTex;
@@ -278,7 +275,6 @@ public sealed class Painter : Behaviour
         RenderTexture? previous = BeginPixelSpace(rt);
         Graphics.DrawTexture(rect, tex, drawMat);
         EndPixelSpace(previous);
-        rt.LimitChangeTo(BottomUpPixels(rect, rt.height));
         AddToStrokeBounds(rect);
     }
 
@@ -325,10 +321,8 @@ public sealed class Painter : Behaviour
             }
             else
             {
-                _segmentBounds = default;
                 LerpDraw(current, m_prevMousePosition, drawOutside);
                 EndPixelSpace(previous);
-                rt.LimitChangeTo(BottomUpPixels(_segmentBounds, rt.height));
             }
         }
 
@@ -468,7 +462,6 @@ public sealed class Painter : Behaviour
         var drawn = new Rect(x0, y0, x1 - x0, y1 - y0);
         Graphics.DrawTexture(drawn, rt, source, drawMat);
         EndPixelSpace(previous);
-        otherRt.LimitChangeTo(BottomUpPixels(drawn, otherRt.height));
     }
 
     public void ResetCanvas() => ResetCanvas(m_rt);
@@ -690,25 +683,7 @@ public sealed class Painter : Behaviour
 
     /// <summary>Grows the stroke bounds by a drawn rectangle, rounded out to whole pixels with one to spare for
     /// the filtering at a stamp's edge.</summary>
-    /// <summary>Top-left pixel rectangle as the whole pixels (bottom-left origin) it may touch, a pixel to spare.</summary>
-    private static RectInt BottomUpPixels(Rect r, int height)
-    {
-        if (!(r.width > 0f && r.height > 0f))
-        {
-            return default;
-        }
-
-        int x0 = (int)MathF.Floor(r.xMin) - 1, x1 = (int)MathF.Ceiling(r.xMax) + 1;
-        int y0 = height - (int)MathF.Ceiling(r.yMax) - 1, y1 = height - (int)MathF.Floor(r.yMin) + 1;
-        return new RectInt(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    // The stroke's bounds and the segment's grow alike: by the drawn rectangle rounded out, a pixel to spare.
-    private void AddToStrokeBounds(Rect drawn)
-    {
-        _strokeBounds = Grown(_strokeBounds, drawn);
-        _segmentBounds = Grown(_segmentBounds, drawn);
-    }
+    private void AddToStrokeBounds(Rect drawn) => _strokeBounds = Grown(_strokeBounds, drawn);
 
     private static Rect Grown(Rect bounds, Rect drawn)
     {

@@ -25,6 +25,12 @@ public sealed class PainterProgressChecker : Behaviour
     /// <summary>Invoked once for every check point a brush removes.</summary>
     public Action? CleanBlockEvent;
 
+    // The points of one sweep position, kept so that each event can name its point once the list is short again.
+    private readonly List<Vector2> _sweepRemoved = [];
+
+    /// <summary>While <see cref="CleanBlockEvent"/> runs: the point it is about, in the checker's local units.</summary>
+    public Vector2 removedPoint { get; private set; }
+
     /// <summary>Set-up flag; every reset sets it to true and nothing depends on it.</summary>
     public bool IsScreenUI = true;
     public PainterCheckData? checkData;
@@ -144,7 +150,7 @@ public sealed class PainterProgressChecker : Behaviour
     {
         Vector3 local = ToLocal(screenPos, camera);
         var c = new Vector2(local.X, local.Y);
-        float radius = MathF.Min(m_lerpSize.X, m_lerpSize.Y) * 0.75f;
+        float radius = ReachOf(m_lerpSize);
         if (m_checkPoints == null || m_removePoints == null)
         {
             return;
@@ -198,8 +204,8 @@ public sealed class PainterProgressChecker : Behaviour
             return;
         }
 
-        float step = MathF.Min(m_lerpSize.X, m_lerpSize.Y);
-        float radius = step * 0.75f;
+        float radius = ReachOf(m_lerpSize);
+        float step = radius * 0.5f;
         if (!(step > 0f))
         {
             return;
@@ -213,6 +219,13 @@ public sealed class PainterProgressChecker : Behaviour
     }
 
     public void EndDraw() => m_isDown = false;
+
+    /// <summary>
+    /// How far from the brush's centre a point counts as painted: the brush's half width, which is what a stamp of it
+    /// covers on the screen. Sweeps place a centre every half reach, so a stroke counts as wide as it is painted and
+    /// rows laid side by side, as a player lays them, leave no unpainted seam for the count.
+    /// </summary>
+    public static float ReachOf(Vector2 lerpSize) => MathF.Min(lerpSize.X, lerpSize.Y);
 
     protected override void Start()
     {
@@ -265,7 +278,7 @@ public sealed class PainterProgressChecker : Behaviour
             if (Vector2.DistanceSquared(p, c) < r2)
             {
                 removed?.Add(p);
-                CleanBlockEvent?.Invoke();
+                _sweepRemoved.Add(p);
             }
             else
             {
@@ -274,5 +287,14 @@ public sealed class PainterProgressChecker : Behaviour
         }
 
         points.RemoveRange(keep, span.Length - keep);
+
+        // Raised once the list is short again, so that a listener reading the progress sees this sweep's removals.
+        for (int i = 0; i < _sweepRemoved.Count; i++)
+        {
+            removedPoint = _sweepRemoved[i];
+            CleanBlockEvent?.Invoke();
+        }
+
+        _sweepRemoved.Clear();
     }
 }

@@ -101,6 +101,9 @@ public sealed class MUHomeViewV1 : WindowViewController
     {
         GrownLooks.LookAdded += grownLookAdded;
         _startBtn?.onClick.AddListener(startBtnOnClick);
+
+        // The list moves the room in its own late update, which may come after this view's.
+        _scroll?.onValueChanged.AddListener(_ => KeepRoomPanelInPlace());
         _settingBtn?.onClick.AddListener(settingBtnOnClick);
         _worksBtn?.onClick.AddListener(worksBtnOnClick);
         _roomBtn?.onClick.AddListener(roomBtnOnClick);
@@ -171,6 +174,27 @@ public sealed class MUHomeViewV1 : WindowViewController
         if (_framesOnTop == GalleryPrepareFrames && MUDataManager.Instance.Day > 0)
         {
             WindowManagerV2.PrepareView(MUWorksViewV2.ViewName, WindowManagerV2.NormalWindowDistance);
+        }
+    }
+
+    /// <summary>
+    /// The decorating panel sits inside the room so that it slides in and out with it, but it belongs to the screen:
+    /// however far the room is dragged sideways (past an edge too), the panel stays where the screen put it.
+    /// </summary>
+    protected override void LateUpdate() => KeepRoomPanelInPlace();
+
+    private void KeepRoomPanelInPlace()
+    {
+        if (_roomUpgradeItemRT is not { } panel || _scrollContentRT is not { } content)
+        {
+            return;
+        }
+
+        Vector2 at = panel.anchoredPosition;
+        float x = -content.anchoredPosition.X;
+        if (at.X != x)
+        {
+            panel.anchoredPosition = new Vector2(x, at.Y);
         }
     }
 

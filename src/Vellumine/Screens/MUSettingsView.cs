@@ -177,6 +177,15 @@ public sealed class MUSettingsView : WindowViewController
         SetOn(_newLooksSwitch, GrownLooks.Enabled);
     }
 
+    /// <summary>Esc closes the settings as their close button does.</summary>
+    protected override void Update()
+    {
+        if (BackKey.PressedFor(gameObject))
+        {
+            CloseBtnOnClick();
+        }
+    }
+
     private static void SetOn(MUSwitch? sw, bool on)
     {
         if (sw is not null)

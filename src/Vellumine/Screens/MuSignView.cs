@@ -76,6 +76,19 @@ public sealed class MuSignView : WindowViewController
         _welcomeNewLab?.gameObject.SetActive(!returning);
     }
 
+    /// <summary>
+    /// Esc puts the gift away without taking it, as the close button of any other pop-up would: no date is stored,
+    /// so the same day's gift is offered again at the next start.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!_collected && BackKey.PressedFor(gameObject))
+        {
+            MUSoundPlayer.PlayButtonClick();
+            WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+        }
+    }
+
     private static void Bind(Button? button, Action handler)
     {
         if (button is null)

@@ -26,6 +26,12 @@ public sealed class GameRunner : IDisposable
     private readonly PointerScript? _script;
     private readonly ScriptedPointer _scriptedPointer = new();
     private AutoPlayer? _player;
+
+    private const int BareLoopFrames = 600;
+
+    // The loading screen's background (MULoadingView's backdrop).
+    private static readonly Color LoadingBackground = new(0xF9 / 255f, 0xDC / 255f, 0xE6 / 255f, 1f);
+    private const string BareLoopPhase = "bare loop";
     private long _frameStarted;
     private bool _lastFrameSaved;
     private int _exitCode;
@@ -33,12 +39,21 @@ public sealed class GameRunner : IDisposable
     private int _frame;
     private int _frameLimit;
     private RaylibWindow? _window;
+    private (int Width, int Height) _headlessWindow;
 
     private GameRunner(LaunchOptions options, PointerScript? script)
     {
         _options = options;
         _script = script;
+        _headlessWindow = (options.WindowWidth, options.WindowHeight);
+
+        // The portrait design fits inside any window: a wide one shows it at full height between two bands.
+        ScreenFit.designAspect = WindowManagerV2.GetDesignResolution().X / WindowManagerV2.GetDesignResolution().Y;
+        ScreenFit.backdrop = Backdrop;
     }
+
+    /// <summary>The soft pink of the game's walls, beside the design area of a wide window.</summary>
+    public static readonly Color Backdrop = new(0.96f, 0.84f, 0.87f, 1f);
 
     /// <summary>The pointer the game reads this frame: the script's when one is given, else the mouse.</summary>
     public static IPointerSource? Pointer { get; private set; }
@@ -92,7 +107,8 @@ public sealed class GameRunner : IDisposable
 
     private int RunHeadless(Action startScene)
     {
-        var device = new HeadlessGraphicsDevice(_options.WindowWidth, _options.WindowHeight);
+        RectInt area = ScreenFit.Area(_options.WindowWidth, _options.WindowHeight);
+        var device = new HeadlessGraphicsDevice(area.width, area.height);
         GraphicsDevice.Current = device;
         Pointer = _scriptedPointer;
         _frameLimit = _options.Frames > 0 ? _options.Frames : DefaultHeadlessFrames;
@@ -113,6 +129,7 @@ public sealed class GameRunner : IDisposable
     private int RunWindowed(Action startScene)
     {
         RaylibWindow window;
+        long opening = Stopwatch.GetTimestamp();
         try
         {
             window = RaylibWindow.Open(_options.WindowWidth, _options.WindowHeight);
@@ -127,6 +144,13 @@ public sealed class GameRunner : IDisposable
         using (window)
         {
             _window = window;
+
+            // The loading screen's colour at once: building the first scene (the catalog, fonts, shaders, code
+            // compiled on first use) takes a few hundred milliseconds before its own first frame.
+            long opened = Stopwatch.GetTimestamp();
+            RaylibHost.PresentClear(LoadingBackground);
+            Debug.Log($"window opened in {Stopwatch.GetElapsedTime(opening, opened).TotalMilliseconds:F0} ms; "
+                + $"first frame presented {Stopwatch.GetElapsedTime(opened).TotalMilliseconds:F0} ms after");
             var mouse = new RaylibPointerSource();
             var text = new RaylibTextInputSource();
             Pointer = _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
@@ -148,20 +172,12 @@ public sealed class GameRunner : IDisposable
                 window.SetFrameCap(0);
             }
 
-            bool wasTracking = UIRenderer.damageTracking;
-            UIRenderer.damageTracking = !_options.FullRedraw;
+            UIRenderer.current.options.damageTracking = !_options.FullRedraw;
             MakeoverRecorder.Enabled = !_options.NoClip;
-            try
-            {
-                StartScene(startScene);
-                Action<double>? presented = _frameTimes is null ? null : Presented;
-                RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
-                return End();
-            }
-            finally
-            {
-                UIRenderer.damageTracking = wasTracking;
-            }
+            StartScene(startScene);
+            Action<double>? presented = _frameTimes is null ? null : Presented;
+            RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
+            return End();
         }
     }
 
@@ -176,6 +192,13 @@ public sealed class GameRunner : IDisposable
         MURes.WaitForPreparedLooks();
         if (_player is not null)
         {
+            if (_window is not null)
+            {
+                // The floor of this run's frames, measured in the same window while the machine is as loaded.
+                AutoPlayer player = _player;
+                RaylibHost.RunBare(BareLoopFrames, ms => player.Times.Add(BareLoopPhase, ms));
+            }
+
             EndAutoplay(_player);
         }
 
@@ -218,7 +241,7 @@ public sealed class GameRunner : IDisposable
     private bool Frame(RaylibWindow? window, float dt)
     {
         _frame++;
-        _script?.Apply(_frame, _scriptedPointer, GraphicsDevice.Current?.screenHeight ?? _options.WindowHeight, Resize);
+        _script?.Apply(_frame, _scriptedPointer, _window is { } open ? (open.width, open.height) : _headlessWindow, Resize);
         if (_player is not null)
         {
             // The time since the last frame began is that frame's whole cost, drawing and presenting included; a
@@ -226,7 +249,7 @@ public sealed class GameRunner : IDisposable
             long now = Stopwatch.GetTimestamp();
             if (_frameStarted != 0 && !_lastFrameSaved)
             {
-                _player.Times.Add(_player.FramePhase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds);
+                _player.Times.Add(_player.FramePhase, Stopwatch.GetElapsedTime(_frameStarted, now).TotalMilliseconds, _frame - 1, _player.Doing);
             }
 
             _frameStarted = now;
@@ -263,7 +286,9 @@ public sealed class GameRunner : IDisposable
         }
         else if (GraphicsDevice.Current is HeadlessGraphicsDevice headless)
         {
-            (headless.screenWidth, headless.screenHeight) = (width, height);
+            _headlessWindow = (width, height);
+            RectInt area = ScreenFit.Area(width, height);
+            (headless.screenWidth, headless.screenHeight) = (area.width, area.height);
         }
     }
 
@@ -277,7 +302,7 @@ public sealed class GameRunner : IDisposable
             return default;
         }
 
-        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta);
+        return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta, pointer.isTouch);
     }
 
     private static void Save(RaylibWindow window, string path, bool milestone)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
 
 namespace Vellumine.Shell;
 
@@ -107,10 +108,11 @@ public sealed class PointerScript
     }
 
     /// <summary>
-    /// Queues the actions of <paramref name="frame"/> on the pointer, turning top-left pixels into the engine's
-    /// bottom-left ones; a resize goes to <paramref name="resize"/> (width, height), and later actions measure from the new height.
+    /// Queues the actions of <paramref name="frame"/> on the pointer, turning the window's top-left pixels into the
+    /// engine's screen points (bottom-left origin, inside the design area of a wide window); a resize goes to
+    /// <paramref name="resize"/> (width, height), and later actions measure in the new window.
     /// </summary>
-    public void Apply(int frame, ScriptedPointer pointer, int screenHeight, Action<int, int>? resize = null)
+    public void Apply(int frame, ScriptedPointer pointer, (int Width, int Height) window, Action<int, int>? resize = null)
     {
         while (_next < _steps.Count && _steps[_next].Frame <= frame)
         {
@@ -118,11 +120,11 @@ public sealed class PointerScript
             if (s.Kind == StepKind.Resize)
             {
                 resize?.Invoke((int)s.X, (int)s.Y);
-                screenHeight = (int)s.Y;
+                window = ((int)s.X, (int)s.Y);
                 continue;
             }
 
-            var at = new Vector2(s.X, screenHeight - s.Y);
+            Vector2 at = ScreenFit.FromWindowTopLeft(new Vector2(s.X, s.Y), window.Width, window.Height);
             switch (s.Kind)
             {
                 case StepKind.Down: pointer.Press(at); break;

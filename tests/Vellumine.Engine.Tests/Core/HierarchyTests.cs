@@ -21,6 +21,37 @@ public class HierarchyTests : EngineTestBase
         return bg;
     }
 
+    [Fact]
+    public void DestroyingManySiblingsInOneFrameLeavesTheRestInOrder()
+    {
+        var parent = new GameObject("Debris");
+        var children = Enumerable.Range(0, 10).Select(i => new GameObject("c" + i)).ToArray();
+        foreach (GameObject c in children)
+        {
+            c.transform.SetParent(parent.transform, false);
+        }
+
+        var roots = Enumerable.Range(0, 4).Select(i => new GameObject("r" + i)).ToArray();
+        for (int i = 0; i < 10; i += 2)
+        {
+            EngineObject.Destroy(children[i]);
+        }
+
+        EngineObject.Destroy(roots[1]);
+        EngineObject.Destroy(roots[2]);
+        Step();
+
+        Assert.Equal(["c1", "c3", "c5", "c7", "c9"], Enumerable.Range(0, parent.transform.childCount).Select(i => parent.transform.GetChild(i).name));
+        Assert.Equal(["Debris", "r0", "r3"], EngineLoop.RootTransforms.Select(t => t.name));
+        Assert.Equal(3, children[7].transform.GetSiblingIndex());
+
+        // Destroyed at once, outside the frame's destroy pass, a child leaves its parent at once.
+        EngineObject.DestroyImmediate(children[3]);
+        Assert.Equal(["c1", "c5", "c7", "c9"], Enumerable.Range(0, parent.transform.childCount).Select(i => parent.transform.GetChild(i).name));
+        children[9].transform.SetParent(null);
+        Assert.Equal(["Debris", "r0", "r3", "c9"], EngineLoop.RootTransforms.Select(t => t.name));
+    }
+
     [Theory]
     [InlineData("Mask/LoveBg/LoveLab", "LoveLab")]
     [InlineData("Mask", "Mask")]

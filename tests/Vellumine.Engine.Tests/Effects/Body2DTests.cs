@@ -14,6 +14,31 @@ public class Body2DTests : EngineTestBase
     }
 
     [Fact]
+    public void BodiesLeftAfterOthersAreDisabledOrDestroyedKeepFallingAndARemovedOneStops()
+    {
+        var bodies = Enumerable.Range(0, 6).Select(_ => Body()).ToArray();
+        bodies[0].enabled = false;
+        EngineObject.Destroy(bodies[2].gameObject);
+        EngineObject.Destroy(bodies[5].gameObject);
+        Step(30);
+        bodies[0].enabled = true;
+        bodies[3].enabled = false;
+        bodies[3].enabled = true;
+        bodies[4].enabled = false;
+        Step(30);
+
+        // Each live body stepped once per fixed step, whatever the slots did; the disabled one kept still.
+        float fell = bodies[1].position.Y;
+        Assert.True(fell < -1f, $"fell {fell}");
+        Assert.Equal(fell, bodies[3].position.Y, 0.001);
+        Assert.True(bodies[0].position.Y < 0f && bodies[0].position.Y > fell, $"re-enabled body at {bodies[0].position.Y}");
+        Assert.True(bodies[4].position.Y > fell, "a disabled body went on falling");
+        float still = bodies[4].position.Y;
+        Step(10);
+        Assert.Equal(still, bodies[4].position.Y);
+    }
+
+    [Fact]
     public void GravityAcceleratesTheBodyDownInFixedSteps()
     {
         Body2D b = Body();

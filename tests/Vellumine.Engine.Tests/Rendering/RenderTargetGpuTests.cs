@@ -10,27 +10,72 @@ public sealed class RenderTargetGpuTests
     public RenderTargetGpuTests(GpuFixture gpu) => gpu.Use();
 
     [Fact]
-    public void A_change_is_limited_only_once_the_texture_is_no_longer_the_target()
+    public void A_draw_into_a_render_texture_records_the_pixels_it_touched_and_a_clear_or_copy_records_everything()
     {
-        var rt = new RenderTexture(8, 8);
-        var corner = new RectInt(0, 0, 2, 2);
+        var rt = new RenderTexture(64, 32);
         RenderTexture.active = rt;
+        GL.Clear(true, true, Color.clear);
         RenderTexture.active = null;
 
-        // Still the target: whatever is drawn next lands in the same change, so it may be anywhere.
-        long before = rt.contentVersion;
-        RenderTexture.active = rt;
-        rt.LimitChangeTo(corner);
-        RenderTexture.active = null;
-        Assert.False(rt.TryGetChangeSince(before, out _));
+        // Two stamps under a top-left pixel matrix, one frame apart from a reader: each version holds its own stamp.
+        long cleared = rt.contentVersion;
+        Stamp(rt, new Rect(4, 2, 6, 4));
+        long first = rt.contentVersion;
+        Stamp(rt, new Rect(40, 20, 8, 8));
+        Assert.True(rt.TryGetChangeSince(first, out RectInt second));
+        Assert.Equal(new RectInt(39, 3, 10, 10), second);
+        Assert.True(rt.TryGetChangeSince(cleared, out RectInt both));
+        Assert.Equal(new RectInt(3, 3, 46, 28), both);
 
-        long drawn = rt.contentVersion;
+        // Making it the target without drawing changes nothing; a draw while it is still the target after a read
+        // is a change of its own, so the reader cannot miss it.
+        long now = rt.contentVersion;
         RenderTexture.active = rt;
         RenderTexture.active = null;
-        rt.LimitChangeTo(corner);
-        Assert.True(rt.TryGetChangeSince(drawn, out RectInt changed));
-        Assert.Equal(corner, changed);
+        Assert.Equal(now, rt.contentVersion);
+        RenderTexture.active = rt;
+        DrawQuad(new Rect(0, 0, 2, 2));
+        long mid = rt.contentVersion;
+        DrawQuad(new Rect(60, 0, 4, 2));
+        RenderTexture.active = null;
+        Assert.True(rt.TryGetChangeSince(mid, out RectInt late));
+        Assert.Equal(new RectInt(59, 29, 5, 3), late);
+
+        var source = new RenderTexture(8, 8);
+        foreach (Action everywhere in new Action[]
+        {
+            () => { RenderTexture.active = rt; GL.Clear(true, true, Color.red); RenderTexture.active = null; },
+            () => Graphics.Blit(source, rt),
+            () => { RenderTexture.active = rt; GL.Viewport(new Rect(0, 0, 8, 8)); DrawQuad(new Rect(0, 0, 1, 1)); RenderTexture.active = null; },
+        })
+        {
+            long before = rt.contentVersion;
+            everywhere();
+            RenderTexture.active = null;
+            Assert.NotEqual(before, rt.contentVersion);
+            Assert.False(rt.TryGetChangeSince(before, out _));
+        }
+
+        source.Release();
         rt.Release();
+    }
+
+    private static void Stamp(RenderTexture rt, Rect topLeftPixels)
+    {
+        RenderTexture? previous = RenderTexture.active;
+        RenderTexture.active = rt;
+        DrawQuad(topLeftPixels);
+        RenderTexture.active = previous;
+    }
+
+    /// <summary>A white quad at the rectangle, in top-left pixels of the active target.</summary>
+    private static void DrawQuad(Rect topLeftPixels)
+    {
+        GL.PushMatrix();
+        var (w, h) = (RenderTexture.active!.width, RenderTexture.active.height);
+        GL.LoadPixelMatrix(0, w, h, 0);
+        Graphics.DrawTexture(topLeftPixels, Texture2D.whiteTexture);
+        GL.PopMatrix();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Effects;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tests.Rendering;
 using Vellumine.Engine.Tweening;
@@ -19,22 +20,20 @@ public sealed class DamageTrackingGpuTests : IDisposable
     private const float Frame = 1f / 60f;
     private readonly GpuFixture _gpu;
     private readonly (int Width, int Height) _originalSize;
+    private readonly RendererOptions _options;
 
     public DamageTrackingGpuTests(GpuFixture gpu)
     {
         _gpu = gpu;
         EngineLoop.Reset();
-        gpu.Use();
-        UIRenderer.damageTracking = true;
+        _options = gpu.Use(new RendererOptions { damageTracking = true });
         _originalSize = (gpu.window.width, gpu.window.height);
         ResizeWindow(270, 480);
     }
 
     public void Dispose()
     {
-        UIRenderer.current.fullRedrawTarget?.Release();
-        UIRenderer.current.fullRedrawTarget = null;
-        UIRenderer.damageTracking = false;
+        _options.fullRedrawTarget?.Release();
         EngineLoop.Reset();
         RenderTexture.active = null;
         ResizeWindow(_originalSize.Width, _originalSize.Height);
@@ -62,7 +61,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         int w = device.screenWidth, h = device.screenHeight;
         var full = new RenderTexture(w, h) { name = "full redraw" };
         UIRenderer renderer = UIRenderer.current;
-        renderer.fullRedrawTarget = full;
+        _options.fullRedrawTarget = full;
         var scene = new Scene(w, h);
 
         int quiet = 0, partial = 0, facePartial = 0, faceShownInPart = 0;
@@ -140,11 +139,9 @@ public sealed class DamageTrackingGpuTests : IDisposable
         (List<Color32[]> frames, Color32[] picture, List<int> spliced) Run(bool splice)
         {
             EngineLoop.Reset();
-            _gpu.Use();
-            UIRenderer renderer = UIRenderer.current;
-            renderer.spliceCameraPictures = splice;
             var full = new RenderTexture(w, h) { name = "full redraw" };
-            renderer.fullRedrawTarget = full;
+            _gpu.Use(new RendererOptions { damageTracking = true, spliceCameraPictures = splice, fullRedrawTarget = full });
+            UIRenderer renderer = UIRenderer.current;
             var scene = new WholePictureScene(w, h);
             var frames = new List<Color32[]>();
             var spliced = new List<int>();
@@ -168,7 +165,6 @@ public sealed class DamageTrackingGpuTests : IDisposable
             readBack.ReadPixels(new Rect(0, 0, w, h), 0, 0);
             RenderTexture.active = null;
             Color32[] picture = readBack.GetPixels32();
-            renderer.fullRedrawTarget = null;
             full.Release();
             scene.Dispose();
             return (frames, picture, spliced);
@@ -216,6 +212,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         damaged = Assert.Single(UIRenderer.current.damagedRegions);
         Assert.InRange(damaged.width, 1, scene.ListWidth + 4);
         Assert.InRange(damaged.height, 1, Scene.RowHeight + 4);
+
         scene.Dispose();
     }
 
@@ -395,6 +392,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
         private readonly RectTransform _cloud;
         private GameObject? _popup;
         private CanvasGroup? _popupGroup;
+        private readonly Material _dashes;
 
         public Scene(int w, int h)
         {
@@ -454,7 +452,33 @@ public sealed class DamageTrackingGpuTests : IDisposable
             _back.color = new Color(0.2f, 0.8f, 0.3f, 0.8f);
             _front = Img("Front", _overlay, new Vector2(w / 5f, w / 5f), new Vector2((w / 5f) + 7.5f, (h / 8f) + 6.25f));
             _front.color = new Color(0.9f, 0.2f, 0.5f, 0.6f);
+
+            // A dashed outline round most of the screen, over the others, whose dashes march while the frames pass.
+            var outlineGo = new GameObject("Outline", typeof(RectTransform));
+            outlineGo.transform.SetParent(_overlay, false);
+            Outline = outlineGo.AddComponent<LineRenderer>();
+            _dashes = new Material(Outline.material) { mainTexture = _stripes };
+            Outline.material = _dashes;
+            Outline.loop = true;
+            Outline.useWorldSpace = false;
+            Outline.SetWidth(3f, 3f);
+            Outline.textureMode = LineTextureMode.Tile;
+            Outline.textureTileLength = 6f;
+            var corners = new List<Vector3>();
+            float ox = w * 0.4f, oy = h * 0.4f;
+            foreach ((Vector2 from, Vector2 to) in new[] { (new Vector2(-ox, -oy), new Vector2(ox, -oy)), (new Vector2(ox, -oy), new Vector2(ox, oy)), (new Vector2(ox, oy), new Vector2(-ox, oy)), (new Vector2(-ox, oy), new Vector2(-ox, -oy)) })
+            {
+                for (int i = 0; i < 16; i++)
+                {
+                    Vector2 p = Vector2.Lerp(from, to, i / 16f);
+                    corners.Add(new Vector3(p.X, p.Y, 0f));
+                }
+            }
+
+            Outline.SetPositions(corners.ToArray());
         }
+
+        public LineRenderer Outline { get; }
 
         public int ListWidth { get; }
 
@@ -514,6 +538,11 @@ public sealed class DamageTrackingGpuTests : IDisposable
                     break;
             }
 
+            if (frame is >= 100 and < 118)
+            {
+                Outline.mainTextureOffset += new Vector2(0.3f, 0f);
+            }
+
             // The face camera's dot moves for a few frames and then keeps still.
             if (frame is >= 40 and < 48)
             {
@@ -533,6 +562,7 @@ public sealed class DamageTrackingGpuTests : IDisposable
             _face.Release();
             _checker.Destroy();
             _stripes.Destroy();
+            EngineObject.Destroy(_dashes);
         }
 
         private void OpenPopup()

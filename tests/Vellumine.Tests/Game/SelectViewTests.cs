@@ -106,17 +106,17 @@ public sealed class SelectViewTests : ChooserTestBase
         Assert.Equal(Vector2.Zero, Item(Fx3)._bgRT!.anchoredPosition);
     }
 
-    public static TheoryData<string, bool, string, bool> DefaultBadges => new()
+    public static TheoryData<string, bool, string> DefaultBadges => new()
     {
-        { Fx1, false, "badge_best", false },
-        { Fx1, true, "badge_best", false },
-        { Fx2, false, "badge_tryon", false },
-        { Fx2, true, "badge_best_video", true },
+        { Fx1, false, "badge_best" },
+        { Fx1, true, "badge_best" },
+        { Fx2, false, "badge_tryon" },
+        { Fx2, true, "badge_best_video" },
     };
 
     [Theory]
     [MemberData(nameof(DefaultBadges))]
-    public void TheDefaultBadgeFollowsTheUnlockRecordAndTheRemoteSettingAndGoesWithTheFirstPick(string best, bool abtest, string badge, bool needsVideo)
+    public void TheDefaultBadgeFollowsTheUnlockRecordAndTheRemoteSettingAndGoesWithTheFirstPick(string best, bool abtest, string badge)
     {
         MuConfig.Get().select_preview_abtest = abtest;
         Chooser.LoadProp(PropType.FX, [best]);
@@ -124,83 +124,41 @@ public sealed class SelectViewTests : ChooserTestBase
 
         Assert.True(item._videoImg!.gameObject.activeSelf);
         Assert.Equal(badge, item._videoImg.sprite!.name);
-        Assert.Equal(needsVideo, item.NeedsVideo);
-        Assert.Equal(needsVideo, item._lockImg!.gameObject.activeSelf);
 
         Tap(Item(Fx1));
         Assert.False(item._videoImg.gameObject.activeSelf);
     }
 
     [Fact]
-    public void OtherCellsShowHotOrNewAndLockedOnesTheVideoMark()
+    public void OnlyTheDefaultItemCarriesABadge()
     {
-        // Day 1: the second look's props are new; fx_v2_3_bun is promoted by name, so hot.
+        // Day 1: fx_v2_2_bob is new today and fx_v2_3_bun is promoted by name; neither is marked.
         Chooser.LoadProp(PropType.FX, [Fx1, Fx3, Fx4]);
 
-        Assert.Equal("badge_hot", Item(Fx3)._videoImg!.sprite!.name);
-        Assert.Equal("badge_hot", Item(Fx4)._videoImg!.sprite!.name);
-        Assert.Equal("badge_new", Item(Fx2)._videoImg!.sprite!.name);
-        Assert.False(Item(Fx5)._videoImg!.gameObject.activeSelf);
-        string[] locked = [.. Chooser._items.FindAll(i => i._lockImg!.gameObject.activeSelf).ConvertAll(i => i.Prop!.ImageName)];
-        Assert.Equal(new[] { Fx2, Fx3, Fx4, Fx5 }.Order(), locked.Order());
+        string[] badged = [.. Chooser._items.FindAll(i => i._videoImg!.gameObject.activeSelf).ConvertAll(i => i.Prop!.ImageName)];
+        Assert.Equal([Fx1], badged);
     }
-
-    public static TheoryData<string, string, bool> Videos => new()
-    {
-        // Watched to the end, then closed: unlocked, stored and picked.
-        { "rewarded", """{ "LoadDelay": 0.1, "VideoSeconds": 1, "CloseButtonDelay": 0 }""", true },
-
-        // Closed while it still played.
-        { "skipped", """{ "LoadDelay": 0.1, "VideoSeconds": 3, "CloseButtonDelay": 0 }""", false },
-
-        // No video could load: the network reports a failure to show.
-        { "failed", """{ "LoadDelay": 0.1, "LoadOutcomes": "FFFFFFFF" }""", false },
-    };
 
     [Theory]
-    [MemberData(nameof(Videos))]
-    public void ALockedPropUnlocksAndIsPickedOnlyWhenTheVideoPaysOut(string outcome, string simulation, bool rewarded)
-    {
-        StartAds(simulation);
-        Step(30);
-        Chooser.LoadProp(PropType.FX, null);
-        MUSelectItemView item = Item(Fx4);
-        Assert.True(item.NeedsVideo);
-
-        Tap(item);
-        Assert.Empty(Picks);
-        if (outcome != "failed")
-        {
-            KvSimulatedAdView ad = KvSimulatedAdNetwork.Instance.ShownAd!;
-            Step(outcome == "rewarded" ? 75 : 30);
-            ad.Close();
-        }
-
-        Step(5);
-        PlayerPrefs.Reload();
-        Assert.Equal(rewarded, PlayerPrefs.GetString(MUPlayerKeys.kPropUnlock).Contains("\"FX_" + Fx4 + "\"", StringComparison.Ordinal));
-        Assert.Equal(rewarded, item.Prop!.IsUnlock);
-        Assert.Equal(rewarded ? [Fx4] : [], Picks.ConvertAll(p => p.ImageName));
-        Assert.Equal(rewarded ? item.Index : -1, Chooser._selectIndex);
-        Assert.Equal(!rewarded, item._lockImg!.gameObject.activeSelf);
-    }
-
-    [Fact]
-    public void AVideoThatPaysOutAfterTheStepEndedStillUnlocksButPicksNothing()
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATapOnALockedPropPicksItAtOnceWithoutAVideoAndLeavesTheUnlockRecordAlone(bool abtest)
     {
         StartAds("""{ "LoadDelay": 0.1, "VideoSeconds": 1, "CloseButtonDelay": 0 }""");
         Step(30);
-        Chooser.LoadProp(PropType.FX, null);
-        Tap(Item(Fx5));
-        Chooser.RemoveItems();
-        Step(75);
-        KvSimulatedAdNetwork.Instance.ShownAd!.Close();
-        Step(5);
+        MuConfig.Get().select_preview_abtest = abtest;
+        string before = PlayerPrefs.GetString(MUPlayerKeys.kPropUnlock);
 
-        Assert.True(Data.IsUnlockProp(Data.GetProps(PropType.FX).Find(p => p.ImageName == Fx5)!));
-        Assert.Empty(Picks);
-        Assert.False(Chooser.gameObject.activeSelf);
-        Assert.Equal(0, Chooser._content!.childCount);
+        // fx_v2_2_bob is the locked default, fx_v2_4_curl a locked promoted prop.
+        Chooser.LoadProp(PropType.FX, [Fx2, Fx4]);
+        Tap(Item(Fx4));
+        Tap(Item(Fx2));
+
+        Assert.Equal([Fx4, Fx2], Picks.ConvertAll(p => p.ImageName));
+        Assert.Equal(Item(Fx2).Index, Chooser._selectIndex);
+        Assert.Null(KvSimulatedAdNetwork.Instance.ShownAd);
+        Assert.False(Item(Fx4).Prop!.IsUnlock);
+        Assert.Equal(before, PlayerPrefs.GetString(MUPlayerKeys.kPropUnlock));
     }
 
     [Fact]

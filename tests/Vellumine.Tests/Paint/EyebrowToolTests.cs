@@ -86,7 +86,7 @@ public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, I
     }
 
     [Fact]
-    public void Every_removed_point_throws_one_piece_of_hair_from_the_razor_and_the_first_one_reports_the_scrape()
+    public void Removed_points_throw_hair_from_where_it_was_scraped_and_the_first_one_reports_the_scrape()
     {
         MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
         int scraped = 0, removed = 0;
@@ -103,17 +103,18 @@ public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, I
             count();
         };
 
-        // The tap at touch-down removes a patch of points, all at the razor.
+        // The tap at touch-down removes a patch of points under the razor: pieces fall from the patch.
         _stage.Press(brow);
         Vector3 razor = brow._brushRT!.localPosition;
+        float reach = brow._brushRT.sizeDelta.X;
         MUXiuMeiDebris[] pieces = brow.GetComponentsInChildren<MUXiuMeiDebris>();
         Assert.True(removed > 3, $"removed {removed} of {total}");
-        Assert.Equal(removed, pieces.Length);
-        Assert.All(pieces, p => Assert.Equal(new Vector2(razor.X, razor.Y), new Vector2(p.transform.localPosition.X, p.transform.localPosition.Y)));
+        Assert.Equal(Math.Min(removed, MUEyebrow.MaxPiecesPerFrame), pieces.Length);
+        Assert.All(pieces, p => Assert.True(Vector3.Distance(razor, p.transform.localPosition) < reach, "a piece far from the razor"));
 
         Vector3 start = _stage.BrushOnScreen(brow);
         _stage.DragBrushTo(new Vector2(start.X - 160, start.Y + 20), 1.2f, 8);
-        Assert.Equal(removed, brow.GetComponentsInChildren<MUXiuMeiDebris>().Length);
+        Assert.InRange(brow.GetComponentsInChildren<MUXiuMeiDebris>().Length, pieces.Length + 1, removed);
         Assert.Equal(1, scraped);
         Assert.Equal(removed, reports.Count);
         Assert.Equal(reports.Order(), reports);
@@ -122,6 +123,45 @@ public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, I
         _stage.Step(160);
         Assert.Empty(brow.GetComponentsInChildren<MUXiuMeiDebris>());
         Assert.Equal(1, scraped);
+    }
+
+    [Fact]
+    public void A_stroke_jumping_across_the_brow_in_one_frame_sheds_a_few_pieces_along_it_inside_the_brow()
+    {
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
+        _stage.WaitForSlideIn();
+        _stage.UseMouse();
+        _stage.Press(brow);
+
+        // A first small move starts the drag (the checker's first move only sets where the stroke comes from).
+        Vector3 at = _stage.BrushOnScreen(brow);
+        _stage.DragBrushTo(new Vector2(at.X - 4, at.Y), 1f);
+        foreach (MUXiuMeiDebris early in brow.GetComponentsInChildren<MUXiuMeiDebris>())
+        {
+            early.transform.SetParent(null);
+        }
+
+        Vector3 from = brow._brushRT!.localPosition;
+        Rect hair = brow.spriteRect;
+        _stage.DragBrushTo(_stage.OnScreen(new Vector2(hair.x + (hair.width * 0.95f), hair.y + (hair.height * 0.5f))), 1f);
+        Vector3 to = brow._brushRT.localPosition;
+        Assert.True(Math.Abs(to.X - from.X) > hair.width * 0.5f, "the razor did not cross the brow in one frame");
+
+        MUXiuMeiDebris[] pieces = brow.GetComponentsInChildren<MUXiuMeiDebris>();
+        Assert.InRange(pieces.Length, 2, MUEyebrow.MaxPiecesPerFrame);
+        float[] xs = [.. pieces.Select(p => p.transform.localPosition.X)];
+        Assert.True(xs.Max() - xs.Min() > Math.Abs(to.X - from.X) / 3f, "the pieces heap up instead of following the stroke");
+
+        // Every piece starts inside the brow's zone, where the checker's points (the hair) are.
+        var zone = (RectTransform)brow._progressChecker!.transform;
+        Vector3[] corners = new Vector3[4];
+        zone.GetWorldCorners(corners);
+        Assert.All(pieces, p =>
+        {
+            Vector3 w = p.transform.position;
+            Assert.InRange(w.X, corners[0].X - 0.5f, corners[2].X + 0.5f);
+            Assert.InRange(w.Y, corners[0].Y - 0.5f, corners[2].Y + 0.5f);
+        });
     }
 
     [Fact]

@@ -27,6 +27,57 @@ public sealed class PaintToolGpuTests : IClassFixture<GeneratedContentFixture>, 
 
     public void Dispose() => _stage.Dispose();
 
+    // A step's tool is made from the callback of the step before, in the middle of a frame: its first frame must show
+    // only what the frame before showed or what the step goes on showing.
+    [Theory]
+    [InlineData("mu03", "leftbrow")]
+    [InlineData("mu03", "lefteye")]
+    [InlineData("mu03", "cheek")]
+    [InlineData("mu03", "lipsx")]
+    [InlineData("mu03", "dt0left")]
+    public void A_step_s_first_frame_shows_nothing_that_neither_the_frame_before_nor_the_step_explains(string lookId, string image)
+    {
+        ExtractedLook look = _content.Look(lookId);
+        _stage.ShowFace(look);
+        MUStep step = look.Steps.First(s => s.ImageName == image);
+        MeshSprite mask = look.Svg.GetMeshSpriteNode(step.GetMaskAreaName(), true, false);
+        _stage.Focus(mask.rect, step.GetMaskAreaName());
+        _stage.Step(2);
+        Color32[] before = RenderTargetShots.Read(_stage.Target);
+
+        // The brush sliding in and the marching outlines are the step's own moving content: out of the comparison.
+        _stage.CreateDuringFrame<MUBasePaint>(() =>
+        {
+            MUBasePaint tool = step.Order == MUStep.EyebrowOrder
+                ? _stage.Eyebrow(look, step, createNow: true)
+                : _stage.Paint(look, step, createNow: true);
+            tool._brushRT!.gameObject.SetActive(false);
+            foreach (MUDottedline outline in tool.GetComponentsInChildren<MUDottedline>())
+            {
+                outline.gameObject.SetActive(false);
+            }
+
+            return tool;
+        });
+        Color32[] first = RenderTargetShots.Read(_stage.Target);
+        _stage.Step();
+        Color32[] second = RenderTargetShots.Read(_stage.Target);
+
+        int unexplained = 0;
+        for (int p = 0; p < first.Length; p++)
+        {
+            if (Far(first[p], before[p]) && Far(first[p], second[p]))
+            {
+                unexplained++;
+            }
+        }
+
+        Assert.True(unexplained < first.Length / 1000, $"{unexplained} pixels shown in the first frame only");
+    }
+
+    private static bool Far(Color32 a, Color32 b) =>
+        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 90;
+
     [Fact]
     public void A_stroke_reveals_the_finished_picture_under_it_with_soft_edges_and_leaves_the_rest_untouched()
     {

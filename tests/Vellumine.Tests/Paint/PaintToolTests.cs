@@ -40,6 +40,52 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         Assert.Equal(arrived.X + 80, _stage.BrushOnScreen(paint).X, 0.5f);
     }
 
+    [Fact]
+    public void The_finished_image_template_shows_the_zone_s_picture_over_its_area()
+    {
+        MUPaint paint = _stage.Paint(_content.Look("mu01"), Step("mu01", "lefteye"));
+        _stage.Step();
+        int before = paint.transform.childCount;
+
+        paint.loadFinishedImage();
+
+        Assert.Equal(before + 1, paint.transform.childCount);
+        var placed = (RectTransform)paint.transform.GetChild(before);
+        Assert.Same(paint._sourceImg, placed.GetComponent<Image>()!.sprite);
+        Assert.Equal(MUUtils.RectToPosition(paint.canvasRect), placed.anchoredPosition);
+        Assert.Equal(new Vector2(paint.canvasRect.width, paint.canvasRect.height), placed.sizeDelta);
+    }
+
+    // Tool, finger or mouse, how far the tool goes per pixel of pointer.
+    [Theory]
+    [InlineData("brush", true, 1.1f)]
+    [InlineData("brush", false, 1f)]
+    [InlineData("razor", true, 1.2f)]
+    [InlineData("razor", false, 1f)]
+    public void A_finger_moves_the_tool_by_its_gain_and_a_mouse_one_to_one_keeping_the_grab_offset(string tool, bool touch, float gain)
+    {
+        MUBasePaint paint = tool == "brush"
+            ? _stage.Paint(_content.Look("mu01"), Step("mu01", "lefteye"))
+            : _stage.Eyebrow(_content.Look("mu01"), _content.Look("mu01").Steps.First(s => s.StepAreaName == "left" && s.Order == MUStep.EyebrowOrder));
+        _stage.WaitForSlideIn();
+        if (!touch)
+        {
+            _stage.UseMouse();
+        }
+
+        var pointerAt = new Vector2(300, 420);
+        _stage.Press(paint, pointerAt);
+        Vector3 start = _stage.BrushOnScreen(paint);
+
+        // A long stroke out and partly back, in uneven steps: the offset must not creep.
+        _stage.MovePointerBy(new Vector2(-120, -60), 3);
+        _stage.MovePointerBy(new Vector2(50, 90), 7);
+
+        Vector3 end = _stage.BrushOnScreen(paint);
+        Assert.Equal(start.X + (-70 * gain), end.X, 0.5f);
+        Assert.Equal(start.Y + (30 * gain), end.Y, 0.5f);
+    }
+
     // Drag target far past each edge; the brush stops 30 px from it.
     [Theory]
     [InlineData(-2000, 480, 30, 480)]

@@ -213,32 +213,39 @@ public sealed class PainterGpuTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Each_draw_tells_where_its_texture_changed_and_no_pixel_changes_outside(bool vector)
+    public void Each_draw_records_where_its_texture_changed_and_no_pixel_changes_outside(bool vector)
     {
-        // What shows the texture is drawn again only where it is told; a pixel changed elsewhere would stay stale.
+        // What shows the texture is drawn again only where the draw was recorded; a pixel changed elsewhere would
+        // stay stale on the screen.
         Painter painter = Make(128, 64);
         painter.useVectorGraphic = vector;
         painter.drawLerpDamp = 0.25f;
         RenderTexture composite = Filled(128, 64);
-        var draws = new (string Name, RenderTexture Target, bool Known, Action Draw)[]
+        // The vector path's stroke bounds are the whole canvas, so its composite copies all of it.
+        var draws = new (string Name, RenderTexture Target, bool Draws, bool Small, Action Draw)[]
         {
-            ("tap", painter.m_rt!, true, () => painter.ClickDraw(Local(painter, 20.3f, 12.6f), posIsInRectangle: true)),
-            ("stroke start", painter.m_rt!, !vector, () => painter.Drawing(Local(painter, 30.5f, 40.2f), posIsInRectangle: true)),
-            ("stroke", painter.m_rt!, !vector, () => painter.Drawing(Local(painter, 70.7f, 33.1f), posIsInRectangle: true)),
-            ("composite", composite, true, () => painter.DrawRT2OtherRT(painter.m_rt, composite, null, painter.strokeBounds)),
+            ("tap", painter.m_rt!, true, true, () => painter.ClickDraw(Local(painter, 20.3f, 12.6f), posIsInRectangle: true)),
+            ("stroke start", painter.m_rt!, false, true, () => painter.Drawing(Local(painter, 30.5f, 40.2f), posIsInRectangle: true)),
+            ("stroke", painter.m_rt!, true, true, () => painter.Drawing(Local(painter, 70.7f, 33.1f), posIsInRectangle: true)),
+            ("composite", composite, true, !vector, () => painter.DrawRT2OtherRT(painter.m_rt, composite, null, painter.strokeBounds)),
         };
 
-        foreach ((string name, RenderTexture target, bool known, Action draw) in draws)
+        foreach ((string name, RenderTexture target, bool drawsAny, bool small, Action draw) in draws)
         {
             Color32[] before = ReadBack(target);
             long version = target.contentVersion;
             draw();
-            bool told = target.TryGetChangeSince(version, out RectInt region);
-            Color32[] after = ReadBack(target);
+            if (!drawsAny)
+            {
+                // A stroke's first point only records where it starts: the texture keeps its version.
+                Assert.Equal(version, target.contentVersion);
+                continue;
+            }
 
-            Assert.True(told == known, $"{name}: the change {(told ? "is" : "is not")} limited");
+            Assert.True(target.TryGetChangeSince(version, out RectInt region), $"{name}: the change is not limited");
+            Color32[] after = ReadBack(target);
             int changed = 0;
-            for (int row = 0; told && row < 64; row++)
+            for (int row = 0; row < 64; row++)
             {
                 for (int x = 0; x < 128; x++)
                 {
@@ -251,7 +258,8 @@ public sealed class PainterGpuTests : IDisposable
                 }
             }
 
-            Assert.True(!told || name == "stroke start" || changed > 0, $"{name} changed nothing, so it proves nothing");
+            Assert.True(changed > 0, $"{name} changed nothing, so it proves nothing");
+            Assert.True(!small || (long)region.width * region.height < 128L * 64 / 2, $"{name}: {region} is most of the texture");
         }
 
         composite.Release();

@@ -62,12 +62,13 @@ public sealed class PainterProgressCheckerTests
         Assert.Equal([new(0, 0), new(8, 0), new(0, 8), new(8, 8)], checker.checkData!.checkPoints);
     }
 
-    // Brush 16 gives a removal box of 8 and a tap radius of 6; the grid's point (0, 0) is tapped from (x, y).
+    // Brush 16 gives a tap radius of 8, the stamp's half width; the grid's point (0, 0) is tapped from (x, y).
     [Theory]
-    [InlineData(6f, 0f, false)]
-    [InlineData(5.99f, 0f, true)]
-    [InlineData(0f, -6f, false)]
-    [InlineData(3f, 4f, true)]
+    [InlineData(8f, 0f, false)]
+    [InlineData(7.99f, 0f, true)]
+    [InlineData(0f, -8f, false)]
+    [InlineData(6f, 5f, true)]
+    [InlineData(6f, 6f, false)]
     public void Tap_removes_points_strictly_inside_the_radius(float x, float y, bool removed)
     {
         PainterProgressChecker checker = Checker();
@@ -77,21 +78,56 @@ public sealed class PainterProgressCheckerTests
     }
 
     [Fact]
-    public void Every_removed_point_fires_its_own_event()
+    public void Every_removed_point_fires_its_own_event_after_the_list_is_short_again()
     {
         PainterProgressChecker checker = Checker();
         checker.SetDataByTexture(Mask(64, 64, (_, _) => 255), new(32, 32), new(48, 48), 0, true);
         int events = 0;
-        checker.CleanBlockEvent = () => events++;
+        var seen = new List<float>();
+        checker.CleanBlockEvent = () =>
+        {
+            events++;
+            seen.Add(checker.Progress);
+        };
 
-        // Brush 48: tap radius 18 around (0, 0).
-        int inside = checker.m_checkPoints!.Count(p => p.Length() < 18f);
+        // Brush 48: tap radius 24 around (0, 0).
+        int inside = checker.m_checkPoints!.Count(p => p.Length() < 24f);
         checker.ClickDraw(Vector3.Zero);
 
         Assert.True(inside > 1);
         Assert.Equal(inside, events);
         Assert.Equal(inside, checker.m_removePoints!.Count);
         Assert.Equal(inside / 64f, checker.Progress, 5);
+        Assert.All(seen, p => Assert.Equal(inside / 64f, p, 5));
+    }
+
+    // A player lays rows one painted trail apart (four fifths of the stamp's width): one such pass covers the zone.
+    [Theory]
+    [InlineData(16f)]
+    [InlineData(24f)]
+    public void Rows_laid_side_by_side_as_painted_complete_the_zone_in_one_pass(float brush)
+    {
+        PainterProgressChecker checker = Checker();
+        checker.SetDataByTexture(Mask(128, 64, (_, _) => 255), new(32, 32), new(brush, brush), 0, true);
+        float spacing = brush * 0.8f, inset = spacing * 0.5f;
+        bool right = true;
+        float top = 32f - inset, bottom = -32f + inset;
+        int rows = (int)MathF.Ceiling((top - bottom) / spacing) + 1;
+        for (int row = 0; row < rows; row++)
+        {
+            float y = MathF.Max(bottom, top - (row * spacing));
+            float from = right ? -64f + inset : 64f - inset, to = right ? 64f - inset : -64f + inset;
+            checker.ClickDraw(new(from, y, 0));
+            for (int i = 0; i <= 12; i++)
+            {
+                checker.Drawing(new(from + ((to - from) * i / 12f), y, 0));
+            }
+
+            checker.EndDraw();
+            right = !right;
+        }
+
+        Assert.True(checker.Progress > 0.96f, $"one pass covered {checker.Progress:F3}");
     }
 
     [Fact]
@@ -113,7 +149,7 @@ public sealed class PainterProgressCheckerTests
         Assert.Contains(new Vector2(-32, -8), left);
         Assert.DoesNotContain(new Vector2(0, -8), left);
         Assert.DoesNotContain(new Vector2(32, -8), left);
-        Assert.Contains(new Vector2(40, -8), left);
+        Assert.Contains(new Vector2(48, -8), left);
         Assert.DoesNotContain(new Vector2(-64, -8), left);
     }
 

@@ -21,7 +21,8 @@ internal sealed class ToolStage : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly ScriptedPointer _pointer = new();
+    // A finger unless a test says otherwise: most tool tests pin the phone's finger gain.
+    private readonly ScriptedPointer _pointer = new() { isTouch = true };
     private Vector2 _pressAt;
     private Vector3 _brushAtPress;
     private (int Width, int Height) _screen;
@@ -56,7 +57,7 @@ internal sealed class ToolStage : IDisposable
         EventSystem.current.pointerSource = () =>
         {
             _pointer.NextFrame();
-            return new PointerState(_pointer.position, _pointer.held || _pointer.pressedThisFrame, _pointer.pressedThisFrame, _pointer.releasedThisFrame);
+            return new PointerState(_pointer.position, _pointer.held || _pointer.pressedThisFrame, _pointer.pressedThisFrame, _pointer.releasedThisFrame, isTouch: _pointer.isTouch);
         };
     }
 
@@ -121,22 +122,45 @@ internal sealed class ToolStage : IDisposable
 
     /// <summary>A paint tool for <paramref name="step"/> of <paramref name="look"/>, created and set up as the face
     /// canvas does, in the current frame.</summary>
-    public MUPaint Paint(ExtractedLook look, MUStep step, Action? onComplete = null, Action? willComplete = null)
+    public MUPaint Paint(ExtractedLook look, MUStep step, Action? onComplete = null, Action? willComplete = null, bool createNow = false)
     {
         MeshSprite mask = look.Svg.GetMeshSpriteNode(step.GetMaskAreaName(), true, false);
-        Focus(mask.rect, step.GetMaskAreaName());
-        Step();
+        if (!createNow)
+        {
+            Focus(mask.rect, step.GetMaskAreaName());
+            Step();
+        }
+
         MUPaint paint = Create<MUPaint>("Prefabs/Game/MUPaint");
         paint.Init(look.Svg, mask.rect, step, onComplete ?? (() => { }), Camera, willComplete ?? (() => { }));
         return paint;
     }
 
+    /// <summary>
+    /// Makes a tool in the middle of the next frame, after that frame's starts, as the face canvas makes a step's
+    /// tool from the callback of the step before; answers the tool once that frame has been drawn.
+    /// </summary>
+    public T CreateDuringFrame<T>(Func<T> create)
+        where T : MUBasePaint
+    {
+        T? made = null;
+        var hook = new GameObject("FrameHook").AddComponent<FrameHook>();
+        hook.Run = () => made = create();
+        Step();
+        EngineObject.Destroy(hook.gameObject);
+        return made ?? throw new InvalidOperationException("the frame made no tool");
+    }
+
     /// <summary>An eyebrow scraper for the eyebrow step of <paramref name="step"/>'s eye, as the face canvas creates it.</summary>
-    public MUEyebrow Eyebrow(ExtractedLook look, MUStep step, Action? onComplete = null, Action? willComplete = null)
+    public MUEyebrow Eyebrow(ExtractedLook look, MUStep step, Action? onComplete = null, Action? willComplete = null, bool createNow = false)
     {
         MeshSprite mask = look.Svg.GetMeshSpriteNode(step.GetMaskAreaName(), true, false);
-        Focus(mask.rect, step.GetMaskAreaName());
-        Step();
+        if (!createNow)
+        {
+            Focus(mask.rect, step.GetMaskAreaName());
+            Step();
+        }
+
         MUEyebrow brow = Create<MUEyebrow>("Prefabs/Game/MUXiuMei");
         brow.Init(look.Svg, step.NodeId, step.ImageName, onComplete ?? (() => { }), step.IsFlip, Camera, true, mask.rect, willComplete ?? (() => { }));
         return brow;
@@ -164,6 +188,20 @@ internal sealed class ToolStage : IDisposable
         for (int i = 0; i < frames; i++)
         {
             EngineLoop.Step(Frame);
+        }
+    }
+
+    /// <summary>A mouse rather than a finger drives the tools from now on.</summary>
+    public void UseMouse() => _pointer.isTouch = false;
+
+    /// <summary>Moves the pointer by <paramref name="by"/> screen pixels in <paramref name="frames"/> even moves.</summary>
+    public void MovePointerBy(Vector2 by, int frames)
+    {
+        Vector2 from = _pointer.position;
+        for (int i = 1; i <= frames; i++)
+        {
+            _pointer.MoveTo(from + (by * (i / (float)frames)));
+            Step();
         }
     }
 
@@ -227,5 +265,18 @@ internal sealed class ToolStage : IDisposable
         rt.SetParent(parent, false);
         rt.sizeDelta = size;
         return rt;
+    }
+}
+
+/// <summary>Runs an action once, from its first update.</summary>
+internal sealed class FrameHook : Behaviour
+{
+    public Action? Run;
+
+    protected override void Update()
+    {
+        Action? run = Run;
+        Run = null;
+        run?.Invoke();
     }
 }

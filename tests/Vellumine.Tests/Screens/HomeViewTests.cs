@@ -149,6 +149,23 @@ public sealed class HomeViewTests : ScreenTestBase
         Assert.Equal(Vector2.Zero, ((RectTransform)home._startBtn!.transform).anchoredPosition);
     }
 
+    [Theory]
+    [InlineData(150f)]
+    [InlineData(-150f)]
+    public void Dragging_the_room_sideways_leaves_the_decorating_panel_in_place(float dragged)
+    {
+        Record(5);
+        MUHomeViewV1 home = Open();
+        home._roomBtn!.onClick.Invoke();
+        Step(60);
+        float panelX = home._roomUpgradeItemRT!.position.X;
+
+        home._scrollContentRT!.anchoredPosition = new Vector2(dragged, home._scrollContentRT.anchoredPosition.Y);
+        Step();
+
+        Assert.Equal(panelX, home._roomUpgradeItemRT.position.X, 2);
+    }
+
     [Fact]
     public void Leaving_room_mode_pans_the_room_back_to_the_home_framing()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumine.Engine.Input;
+using Vellumine.Engine.Rendering;
 using Vellumine.Shell;
 
 namespace Vellumine.Tests.Shell;
@@ -13,13 +14,13 @@ public sealed class PointerScriptTests
         Assert.Null(error);
         var pointer = new ScriptedPointer();
 
-        script!.Apply(10, pointer, 960);
+        script!.Apply(10, pointer, (540, 960));
         pointer.NextFrame();
         Assert.Equal(new Vector2(0, -2.5f), pointer.scrollDelta);
         Assert.Equal(new Vector2(270, 80), pointer.position);
         Assert.False(pointer.pressedThisFrame);
 
-        script.Apply(11, pointer, 960);
+        script.Apply(11, pointer, (540, 960));
         pointer.NextFrame();
         Assert.Equal(Vector2.Zero, pointer.scrollDelta);
     }
@@ -42,14 +43,39 @@ public sealed class PointerScriptTests
         var pointer = new ScriptedPointer();
         var sizes = new List<(int, int)>();
 
-        script!.Apply(4, pointer, 960, (w, h) => sizes.Add((w, h)));
+        script!.Apply(4, pointer, (540, 960), (w, h) => sizes.Add((w, h)));
         Assert.Empty(sizes);
-        script.Apply(5, pointer, 960, (w, h) => sizes.Add((w, h)));
+        script.Apply(5, pointer, (540, 960), (w, h) => sizes.Add((w, h)));
         pointer.NextFrame();
 
         Assert.Equal([(720, 1280)], sizes);
         Assert.Equal(new Vector2(100, 1080), pointer.position);
         Assert.True(pointer.pressedThisFrame);
+    }
+
+    [Fact]
+    public void InALandscapeWindowPointsAreMeasuredInsideTheCentredDesignArea()
+    {
+        PointerScript? script = PointerScript.Parse("5 resize 1280 720\n5 down 640 360\n6 move 437 720\n", out string? error);
+        Assert.Null(error);
+        var pointer = new ScriptedPointer();
+        float aspect = ScreenFit.designAspect;
+        ScreenFit.designAspect = 1080f / 1920f;
+        try
+        {
+            script!.Apply(5, pointer, (540, 960));
+            pointer.NextFrame();
+            Assert.Equal(new Vector2(203, 360), pointer.position);
+
+            // The caller reads the window's new size from then on; its bottom-left design corner is screen (0, 0).
+            script.Apply(6, pointer, (1280, 720));
+            pointer.NextFrame();
+            Assert.Equal(new Vector2(0, 0), pointer.position);
+        }
+        finally
+        {
+            ScreenFit.designAspect = aspect;
+        }
     }
 
     [Theory]

@@ -33,8 +33,6 @@ public sealed class MURewardView : WindowViewController
     private readonly List<MUMakeupProp> _props = [];
     private bool _closed;
 
-    public override bool IsOpaque() => false;
-
     public void Init(IReadOnlyList<MUMakeupProp> props)
     {
         ArgumentNullException.ThrowIfNull(props);

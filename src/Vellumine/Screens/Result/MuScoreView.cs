@@ -15,8 +15,6 @@ public sealed class MuScoreView : WindowViewController
     public Button? _rateBtn;
     public Button? _noBtn;
 
-    public override bool IsOpaque() => false;
-
     public void rateBtnOnClick() => Close();
 
     public void noBtnOnClick() => Close();

@@ -219,7 +219,8 @@ public sealed class MuWorksGridAdapter : GridListView
             return;
         }
 
-        float scrollable = c.rect.height - scrollRect.viewRect.rect.height;
+        // A list shorter than its view does not scroll: the header stays put whatever the wheel or a drag reports.
+        float scrollable = MathF.Max(0f, c.rect.height - scrollRect.viewRect.rect.height);
         float y = MathF.Min(HeadTravel, (float)(1.0 - normPos) * scrollable);
         _headView?.Fade((HeadTravel - y) / HeadTravel);
         if (_headViewRt is not null)

@@ -25,8 +25,6 @@ public sealed class AutoPlayer
 
     private const int TapCooldownFrames = 20;
     private const int HomeSettleFrames = 30;
-    private const float PaintGain = 1.1f;
-    private const float ScrapeGain = 1.2f;
 
     private readonly string? _onlyLook;
     private string? _through;
@@ -38,6 +36,8 @@ public sealed class AutoPlayer
     private int _frame;
     private int _quietUntil;
     private string _watch = string.Empty;
+    private string? _zoneStep;
+    private string _zoneLook = "-";
     private int _watchSince;
     private float _watchCoverage;
     private int _homeSince = -1;
@@ -77,6 +77,9 @@ public sealed class AutoPlayer
 
     public bool Done { get; private set; }
 
+    /// <summary>The look and the step or screen the player is in, to tell where a slow frame was.</summary>
+    public string Doing => _look is null ? _watch : _look.Id + " " + _watch;
+
     public int ExitCode => Report.Passed ? 0 : 1;
 
     /// <summary>One frame: looks at the screen, then queues this frame's pointer action.</summary>
@@ -104,6 +107,7 @@ public sealed class AutoPlayer
     /// <summary>Ends the run: closes the look in play and fills in the totals.</summary>
     public void Finish(string? reason)
     {
+        NoteZone();
         if (reason is not null && _look is { Finished: false })
         {
             Fail(reason);
@@ -326,7 +330,10 @@ public sealed class AutoPlayer
             if (!_sweep.Follows(paint))
             {
                 _sweep.Lift(pointer);
-                _sweep.Begin(paint, canvas._camera, paint is MUEyebrow ? ScrapeGain : PaintGain);
+                NoteZone();
+                _sweep.Begin(paint, canvas._camera, paint.PointerGain);
+                _zoneStep = StepName(canvas._step, area);
+                _zoneLook = _look?.Id ?? "-";
             }
 
             if (!_plan.Busy)
@@ -559,6 +566,7 @@ public sealed class AutoPlayer
             }
 
             _look.ManagedHeapBytes = GC.GetTotalMemory(false);
+            _look.Memory = MemoryBreakdown.Now();
             if (_look.Finished && (_onlyLook is not null || _look.Id == _through))
             {
                 Finish(null);
@@ -605,7 +613,20 @@ public sealed class AutoPlayer
         Debug.LogError($"autoplay: {_look?.Id ?? "-"} {_watch} {reason} (coverage {_watchCoverage:F3})");
     }
 
-    private static bool Free(MUSelectItemView item) => !item.IsDestroyed && !item.NeedsVideo && item.Prop is not null && item._btn is not null;
+    /// <summary>The passes of the zone the sweep followed, once its tool is done.</summary>
+    private void NoteZone()
+    {
+        if (_zoneStep is null)
+        {
+            return;
+        }
+
+        (int passes, float first, float second) = _sweep.Passes();
+        Report.Zones.Add(new ZonePasses(_zoneLook, _zoneStep, passes, first, second));
+        _zoneStep = null;
+    }
+
+    private static bool Free(MUSelectItemView item) => !item.IsDestroyed && item.Prop is not null && item._btn is not null;
 
     private static string StepName(MUStep? step, string area) => step is null ? area : area + " " + step.NodeId + " " + step.Order;
 

@@ -26,6 +26,9 @@ public sealed class PlayedLook
 
     public long ManagedHeapBytes { get; set; }
 
+    /// <summary>Where the resident memory was as the look ended.</summary>
+    public MemoryBreakdown? Memory { get; set; }
+
     /// <summary>The artwork file, once written.</summary>
     public string? Artwork { get; set; }
 
@@ -44,6 +47,9 @@ public sealed class AutoplayReport
     public List<AutoplayFailure> Failures { get; } = [];
 
     public List<string> Artworks { get; } = [];
+
+    /// <summary>Every paint and scraping zone played: the ordinary passes it needed.</summary>
+    public List<ZonePasses> Zones { get; } = [];
 
     public int Width { get; set; }
 
@@ -98,6 +104,16 @@ public sealed class AutoplayReport
             json.WriteNumber("wallSeconds", Math.Round(look.WallSeconds, 2));
             json.WriteNumber("workingSetMBAtEnd", Megabytes(look.WorkingSetBytes));
             json.WriteNumber("managedHeapMBAtEnd", Megabytes(look.ManagedHeapBytes));
+            if (look.Memory is { } memory)
+            {
+                json.WriteStartObject("memoryMBAtEnd");
+                json.WriteNumber("gcCommitted", Megabytes(memory.GcCommittedBytes));
+                json.WriteNumber("gcFragmented", Megabytes(memory.GcFragmentedBytes));
+                json.WriteNumber("native", Megabytes(memory.NativeBytes));
+                json.WriteNumber("nativeTextures", Megabytes(memory.TextureBytes));
+                json.WriteNumber("filesAndShared", Megabytes(memory.FileBytes));
+                json.WriteEndObject();
+            }
             if (look.Artwork is null)
             {
                 json.WriteNull("artwork");
@@ -130,6 +146,18 @@ public sealed class AutoplayReport
         }
 
         json.WriteEndObject();
+        json.WriteStartArray("worstFrames");
+        foreach (SlowFrame slow in times.Worst)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", slow.Frame);
+            json.WriteNumber("ms", Math.Round(slow.Milliseconds, 3));
+            json.WriteString("phase", slow.Phase);
+            json.WriteString("doing", slow.Doing);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
         json.WriteNumber("peakWorkingSetMB", Megabytes(PeakWorkingSetBytes));
         json.WriteStartArray("artworks");
         foreach (string artwork in Artworks)
@@ -153,6 +181,19 @@ public sealed class AutoplayReport
         json.WriteNumber("dayAfter", DayAfter);
         json.WriteNumber("totalFrames", TotalFrames);
         json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 2));
+        json.WriteStartArray("zones");
+        foreach (ZonePasses zone in Zones)
+        {
+            json.WriteStartObject();
+            json.WriteString("look", zone.Look);
+            json.WriteString("step", zone.Step);
+            json.WriteNumber("passes", zone.Passes);
+            json.WriteNumber("afterFirst", Math.Round(zone.AfterFirst, 3));
+            json.WriteNumber("afterSecond", Math.Round(zone.AfterSecond, 3));
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
         json.WriteStartArray("failures");
         foreach (AutoplayFailure failure in Failures)
         {

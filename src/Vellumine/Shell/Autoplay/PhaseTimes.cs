@@ -3,9 +3,32 @@ namespace Vellumine.Shell.Autoplay;
 /// <summary>Frame times in milliseconds grouped by what the player was doing, with their percentiles.</summary>
 public sealed class PhaseTimes
 {
+    private const int WorstKept = 12;
+
     private readonly Dictionary<string, List<double>> _byPhase = new(StringComparer.Ordinal);
+    private readonly List<SlowFrame> _worst = new(WorstKept + 1);
 
     public IEnumerable<string> Phases => _byPhase.Keys;
+
+    /// <summary>The slowest frames so far, slowest first, with what the player was doing in each.</summary>
+    public IReadOnlyList<SlowFrame> Worst => _worst;
+
+    /// <summary>Files a frame's time under its phase, and among the slowest when it is one of them.</summary>
+    public void Add(string phase, double milliseconds, int frame, string doing)
+    {
+        Add(phase, milliseconds);
+        if (_worst.Count == WorstKept && milliseconds <= _worst[^1].Milliseconds)
+        {
+            return;
+        }
+
+        int at = _worst.FindIndex(w => w.Milliseconds < milliseconds);
+        _worst.Insert(at < 0 ? _worst.Count : at, new SlowFrame(frame, milliseconds, phase, doing));
+        if (_worst.Count > WorstKept)
+        {
+            _worst.RemoveAt(WorstKept);
+        }
+    }
 
     public void Add(string phase, double milliseconds)
     {

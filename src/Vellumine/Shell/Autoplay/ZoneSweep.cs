@@ -9,7 +9,8 @@ namespace Vellumine.Shell.Autoplay;
 /// Steers a paint or scraping tool's brush over its zone the way a player does: the brush follows the finger at an
 /// offset, so the player watches where the brush is, moves the finger by what is left to go, and lifts and grabs
 /// again when the finger would leave the screen. It sweeps the zone's rectangle in rows first, then visits the spots
-/// the tool still counts as bare until the tool completes.
+/// the tool still counts as bare until the tool completes. It counts its ordinary passes (one set of rows each; two
+/// are what a zone may need) and the coverage after each, for the report.
 /// </summary>
 public sealed class ZoneSweep
 {
@@ -17,6 +18,9 @@ public sealed class ZoneSweep
     private const int StuckFrames = 8;
     private const int StalledStrokeFrames = 24;
     private const int SpotsPerPass = 48;
+
+    /// <summary>Ordinary passes a zone may need before the sweep turns to the bare spots.</summary>
+    public const int OrdinaryPasses = 2;
 
     private static readonly Vector3[] Corners = new Vector3[4];
 
@@ -33,7 +37,11 @@ public sealed class ZoneSweep
     private int _next;
     private int _stuck;
     private int _unmoved;
-    private bool _swept;
+    private int _rowPasses;
+    private bool _bareSpots;
+    private bool _finishNoted;
+    private int _finishedInPass;
+    private readonly float[] _coverageAfter = new float[OrdinaryPasses];
 
     /// <summary>Starts on a new tool; <paramref name="gain"/> is how far the brush goes per pixel of finger.</summary>
     public void Begin(MUBasePaint tool, Camera? camera, float gain)
@@ -45,7 +53,11 @@ public sealed class ZoneSweep
         _next = 0;
         _stillFrames = 0;
         _held = false;
-        _swept = false;
+        _rowPasses = 0;
+        _bareSpots = false;
+        _finishNoted = false;
+        _finishedInPass = 0;
+        Array.Clear(_coverageAfter);
         _stuck = 0;
         _unmoved = 0;
         _lastBrush = Brush(tool);
@@ -53,12 +65,23 @@ public sealed class ZoneSweep
 
     public bool Follows(MUBasePaint tool) => ReferenceEquals(_tool, tool);
 
+    /// <summary>
+    /// The passes the followed tool took: the ordinary pass during which it completed, or 0 when the ordinary passes
+    /// were not enough; and the coverage after each ordinary pass.
+    /// </summary>
+    public (int Passes, float AfterFirst, float AfterSecond) Passes()
+    {
+        NoteFinish(_tool);
+        return (_finishedInPass, _coverageAfter[0], _coverageAfter[1]);
+    }
+
     /// <summary>One frame of play: queues at most one press, move or release on <paramref name="pointer"/>.</summary>
     public void Tick(ScriptedPointer pointer)
     {
         MUBasePaint? tool = _tool;
         if (tool is null || tool.IsDestroyed || tool.IsFinished)
         {
+            NoteFinish(tool);
             Lift(pointer);
             return;
         }
@@ -117,6 +140,21 @@ public sealed class ZoneSweep
 
         _finger = finger;
         pointer.MoveTo(finger);
+    }
+
+    private void NoteFinish(MUBasePaint? tool)
+    {
+        if (_finishNoted || tool is null || !tool.IsFinished)
+        {
+            return;
+        }
+
+        _finishNoted = true;
+        _finishedInPass = _bareSpots ? 0 : Math.Max(1, _rowPasses);
+        for (int i = Math.Max(0, _rowPasses - 1); i < OrdinaryPasses; i++)
+        {
+            _coverageAfter[i] = tool.PaintCompletionProgress;
+        }
     }
 
     public void Lift(ScriptedPointer pointer)
@@ -190,23 +228,32 @@ public sealed class ZoneSweep
 
         float localWidth = MathF.Max(1f, zone.rect.width);
         float toScreen = (max.X - min.X) / localWidth;
+        // An ordinary pass lays its rows side by side as a player sees them: a stamp of the brush is twice the reach
+        // wide and its soft edge leaves about four fifths of that painted, so rows one painted trail apart. The
+        // second pass goes over the seams between them.
         float reach = MathF.Min(checker.m_lerpSize.X, checker.m_lerpSize.Y) * toScreen;
-        float spacing = MathF.Max(4f, reach * 0.8f);
-        if (!_swept)
+        float spacing = MathF.Max(4f, reach * 1.6f);
+        if (_rowPasses > 0 && _rowPasses <= OrdinaryPasses)
         {
-            _swept = true;
-            Rows(min, max, spacing, brush);
+            _coverageAfter[_rowPasses - 1] = tool.PaintCompletionProgress;
+        }
+
+        if (_rowPasses < OrdinaryPasses)
+        {
+            _rowPasses++;
+            Rows(min, max, spacing, brush, _rowPasses == 2 ? spacing * 0.5f : 0f);
             return;
         }
 
+        _bareSpots = true;
         Bare(checker, brush);
     }
 
-    /// <summary>Rows across the zone's rectangle, from the end nearer the brush.</summary>
-    private void Rows(Vector2 min, Vector2 max, float spacing, Vector2 brush)
+    /// <summary>Rows across the zone's rectangle, from the end nearer the brush; <paramref name="shift"/> moves them down.</summary>
+    private void Rows(Vector2 min, Vector2 max, float spacing, Vector2 brush, float shift)
     {
         float inset = spacing * 0.5f;
-        float top = max.Y - inset, bottom = min.Y + inset;
+        float top = max.Y - inset - shift, bottom = min.Y + inset;
         if (bottom > top)
         {
             bottom = top = (min.Y + max.Y) * 0.5f;

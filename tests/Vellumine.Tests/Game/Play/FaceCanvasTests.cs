@@ -366,6 +366,16 @@ public sealed class FaceCanvasTests : PlayTestBase
         Assert.True(loading.IsDestroyed);
     }
 
+    [Fact]
+    public void The_loading_overlay_goes_even_when_nobody_listens_for_its_end()
+    {
+        MUGameLoadingView loading = new GameObject("Loading", typeof(RectTransform)).AddComponent<MUGameLoadingView>();
+        loading.DidFinfish();
+        Step(90);
+
+        Assert.True(loading.IsDestroyed);
+    }
+
     private MUGameCanvas Canvas()
     {
         MUGamePreview preview = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/Game/MUGamePreview")!).GetComponent<MUGamePreview>()!;

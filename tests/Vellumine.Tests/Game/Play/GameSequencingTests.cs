@@ -191,21 +191,45 @@ public sealed class GameSequencingTests : PlayTestBase
         Assert.Equal(prefsBefore, File.ReadAllText(Path.Combine(DataFolder, "prefs.json")));
     }
 
-    [Fact]
-    public void Escape_acts_as_back()
+    // How the question is answered → whether the look is left.
+    [Theory]
+    [InlineData("esc", false)]
+    [InlineData("stay", false)]
+    [InlineData("leave", true)]
+    public void Escape_in_a_look_asks_first_and_only_leave_leaves(string answer, bool leaves)
     {
         WriteLook("mu01", Nodes);
         var keys = new Engine.Input.ScriptedTextInput();
         Engine.UI.TextInput.source = keys;
         MUGameView game = Play(0);
         StepToFirstStep(game);
+        void Esc()
+        {
+            keys.Back();
+            keys.NextFrame();
+            Step();
+            keys.NextFrame();
+        }
 
-        keys.Back();
-        keys.NextFrame();
-        Step();
+        Esc();
+        Step(15);
 
-        Assert.True(game.IsDestroyed);
-        Assert.Equal("MUHomeViewV1", WindowManagerV2.GetTopView(Normal)!.Name);
+        Assert.False(game.IsDestroyed);
+        MuLeaveLookView ask = WindowManagerV2.GetTopView(Normal)!.View.GetComponent<MuLeaveLookView>()!;
+        Assert.Equal(1f, ask._popRt!.localScale.X, 3);
+
+        switch (answer)
+        {
+            case "esc": Esc(); break;
+            case "stay": ask._stayBtn!.onClick.Invoke(); break;
+            default: ask._leaveBtn!.onClick.Invoke(); break;
+        }
+
+        Step(2);
+        Assert.True(ask.IsDestroyed);
+        Assert.Equal(leaves, game.IsDestroyed);
+        Assert.Equal(leaves ? "MUHomeViewV1" : MUGameView.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
+        Engine.UI.TextInput.source = null;
     }
 
     [Theory]

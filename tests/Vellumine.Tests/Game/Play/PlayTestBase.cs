@@ -38,7 +38,7 @@ public abstract class PlayTestBase : ScreenTestBase
         foreach (string file in new[]
         {
             "Prefabs/View/MUGameView.prefab", "Prefabs/Game/MUGamePreview.prefab", "Prefabs/Game/MuStepItemView.prefab",
-            "Sprites/Makeup/dt0left_v2.png",
+            "Prefabs/View/MuLeaveLookView.prefab", "Sprites/Makeup/dt0left_v2.png",
         })
         {
             string target = Path.Combine(ResourcesFolder, file);

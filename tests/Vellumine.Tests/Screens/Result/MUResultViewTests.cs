@@ -179,6 +179,23 @@ public sealed class MUResultViewTests : ResultTestBase
     }
 
     [Fact]
+    public void Claim_unlocks_exactly_the_four_props_shown_and_not_the_next_look_s_fifth()
+    {
+        MUDataManager data = Finished(1);
+        MUResultView result = OpenResult(data.Metas[1]);
+        StepToButtons();
+        List<MUMakeupProp> locked = [.. data.Metas[2].Props.Where(p => !data.IsUnlockProp(p))];
+        Assert.Equal(5, locked.Count);
+
+        result._claimBtn!.onClick.Invoke();
+        VideoCallback!(true);
+        StepBurst();
+
+        Assert.Equal(locked.Take(4), result._rewardProps);
+        Assert.Equal([true, true, true, true, false], locked.Select(data.IsUnlockProp));
+    }
+
+    [Fact]
     public void A_small_choice_pool_gives_fewer_than_four_rewards()
     {
         MUDataManager data = Finished(4);

@@ -2,6 +2,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Screens;
 using Vellumine.Shell;
+using Vellumine.Tests.Game;
 
 namespace Vellumine.Tests.Screens.Result;
 
@@ -40,6 +41,27 @@ public sealed class MURewardViewTests : ResultTestBase
         Assert.All(props, p => Assert.True(data.IsUnlockProp(p)));
         Record(1);
         Assert.All(props, p => Assert.True(MUDataManager.Instance.IsUnlockProp(p)));
+    }
+
+    [Theory]
+    [InlineData(MURewardView.ViewName)]
+    [InlineData(MuScoreView.ViewName)]
+    public void A_pop_up_over_the_result_counts_as_opaque_so_the_result_hears_it_hidden_and_shown_again(string popUp)
+    {
+        MUDataManager data = Finished(1);
+        OpenResult(data.Metas[1]);
+        Step();
+        using var log = new LogCapture();
+        GameObject view = WindowManagerV2.ShowView(popUp, Normal, false, true, true, 0)!;
+        view.GetComponent<MURewardView>()?.Init([]);
+        WindowManagerV2.CloseView(view, Normal);
+        Step();
+
+        string[] result = [.. log.Lines.Where(l => l.StartsWith(MUResultView.ViewName + "[]", StringComparison.Ordinal))];
+        Assert.Equal(
+            [MUResultView.ViewName + "[]View Is Covered", MUResultView.ViewName + "[]View Did Disappear",
+             MUResultView.ViewName + "[]View Is Uncovered", MUResultView.ViewName + "[]View Did Appear"],
+            result);
     }
 
     [Fact]

@@ -1,16 +1,59 @@
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Data;
+using Vellumine.Engine.Input;
+using Vellumine.Engine.Platform;
+using Vellumine.Game;
 using Vellumine.Screens;
+using Vellumine.Shell;
 using Vellumine.Tests.Screens.SignIn;
 
 namespace Vellumine.Tests.Screens.Settings;
 
 public sealed class PopUpTemplateTests : PopUpTestBase
 {
+    // Esc closes the gift (without taking it) and the settings as their close button would; under another
+    // view on top, the key is that view's.
+    [Theory]
+    [InlineData(MuSignView.ViewName, false)]
+    [InlineData(MUSettingsView.ViewName, false)]
+    [InlineData(MuSignView.ViewName, true)]
+    [InlineData(MUSettingsView.ViewName, true)]
+    public void Escape_closes_the_pop_up_only_when_it_is_on_top(string viewName, bool covered)
+    {
+        StartSoundPlayer();
+        var keys = new ScriptedTextInput();
+        TextInput.source = keys;
+        try
+        {
+            GameObject view = Show(viewName);
+            Step(2);
+            if (covered)
+            {
+                Show(MuScoreView.ViewName);
+                Step();
+            }
+
+            keys.Back();
+            keys.NextFrame();
+            Step();
+            keys.NextFrame();
+            Step();
+
+            Assert.Equal(covered, WindowManagerV2.GetView(viewName, Normal) is not null);
+            Assert.False(PlayerPrefs.HasKey(MUPlayerKeys.kSignDate));
+        }
+        finally
+        {
+            TextInput.source = null;
+        }
+    }
+
     [Theory]
     [InlineData(MuSignView.ViewName)]
     [InlineData(MUSettingsView.ViewName)]
+    [InlineData(MuLeaveLookView.ViewName)]
     public void Every_label_of_the_pop_up_fits_its_box_with_glyphs_for_all_its_text(string viewName)
     {
         StartSoundPlayer();

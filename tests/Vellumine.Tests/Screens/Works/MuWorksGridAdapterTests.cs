@@ -339,6 +339,24 @@ public sealed class MuWorksGridAdapterTests : WorksTestBase
     }
 
     [Theory]
+    [InlineData(3f)]
+    [InlineData(-3f)]
+    public void With_one_work_the_wheel_leaves_the_header_at_the_top(float notches)
+    {
+        Record(day: 1);
+        MuWorksGridAdapter adapter = OpenLoaded();
+        Vector2 over = new(270, 600);
+        EventSystem.current.pointerSource = () => new PointerState(over, false, scrollDelta: new Vector2(0, notches));
+        Step();
+        EventSystem.current.pointerSource = () => new PointerState(over, false);
+        Step(60);
+        EventSystem.current.pointerSource = null;
+
+        Assert.Equal(Vector2.Zero, adapter._headViewRt!.anchoredPosition);
+        Assert.Equal(1f, adapter._headView!._canvasGroup!.alpha);
+    }
+
+    [Theory]
     [InlineData("Mia")]
     [InlineData("")]
     public void Editing_the_name_stores_it_at_once(string name)
