@@ -14,7 +14,7 @@ public static class Mannequin
 
     public static void Draw(SKCanvas canvas)
     {
-        using var face = FaceGeometry.FaceOutline(HairArt.Reference);
+        using var face = FaceGeometry.FaceOutline(Looks.FaceDesigns.All[0]);
         using var neck = FaceGeometry.Neck();
         using var shoulders = FaceGeometry.Shoulders();
         using (var shade = Paints.Linear(new SKPoint(0, 3600), new SKPoint(0, 4500), Colors.Darker(Skin, 0.16f), Colors.Darker(Skin, 0.06f)))
