@@ -19,6 +19,7 @@ public static class LookGenerator
     private const ulong PaletteStream = 2;
     private const ulong StepStream = 3;
     private const ulong PropStream = 4;
+    private const ulong FeatureStream = 5;
 
     public static string IdOf(int number) => string.Format(CultureInfo.InvariantCulture, "mu{0:d02}", number);
 
@@ -57,15 +58,33 @@ public static class LookGenerator
             Crease = eye.Crease + shapes.Range(-5, 5),
             BrowArch = eye.Arch + shapes.Range(-4, 4),
             BrowThick = eye.BrowThick + shapes.Range(-4, 4),
-            LipWidth = shapes.Range(262, 306),
+            LipWidth = shapes.Range(226, 262),
             LipUpper = shapes.Range(82, 104),
             LipLower = shapes.Range(122, 140),
             LipBow = shapes.Range(26, 38),
-            FaceWidth = shapes.Range(1050, 1105),
-            Jaw = shapes.Range(0.44f, 0.56f),
+            // Wider than 1090 puts the earring point on the face's edge, which the face validator refuses.
+            FaceWidth = shapes.Range(1020, 1090),
+            Jaw = shapes.Range(0.2f, 0.9f),
         };
+        design = WithFeatures(design, eye, LookRandom.For(number, FeatureStream));
         return WithProps(WithSteps(design, LookRandom.For(number, StepStream)), LookRandom.For(number, PropStream));
     }
+
+    // The face's own features, in the ranges the packaged twelve use: the eye's cut, brow, nose, lips, chin and marks.
+    private static FaceDesign WithFeatures(FaceDesign d, LookTraits.EyeShape eye, LookRandom rng) => d with
+    {
+        EyeShape = rng.Pick(eye.Cuts),
+        IrisSize = eye.Iris + rng.Range(-0.03f, 0.03f),
+        BrowShape = rng.Pick(BrowShapes),
+        NoseShape = rng.Pick(NoseShapes),
+        LipShape = rng.Pick(LipShapes),
+        Chin = rng.Range(0.3f, 0.5f),
+        Marks = rng.Chance(0.3f) ? FaceMarks.Freckles : rng.Chance(0.2f) ? FaceMarks.BeautyMark : FaceMarks.None,
+    };
+
+    private static readonly BrowShape[] BrowShapes = Enum.GetValues<BrowShape>();
+    private static readonly NoseShape[] NoseShapes = Enum.GetValues<NoseShape>();
+    private static readonly LipShape[] LipShapes = Enum.GetValues<LipShape>();
 
     // The step mix in the proportions of the packaged twelve.
     private static FaceDesign WithSteps(FaceDesign d, LookRandom rng)

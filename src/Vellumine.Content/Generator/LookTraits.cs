@@ -30,16 +30,19 @@ public static class LookTraits
         new(Colors.Hex("5e3b28"), Colors.Hex("4b3124"), false),
     ];
 
-    /// <summary>Eye and brow shapes: width, tilt, lid sag, crease height, brow arch, brow thickness.</summary>
-    public sealed record EyeShape(string Name, float Width, float Tilt, float Sag, float Crease, float Arch, float BrowThick);
+    /// <summary>
+    /// Eye and brow shapes: width, tilt, lid sag, crease height, brow arch, brow thickness, the two cuts of the open eye
+    /// a look of this bin is drawn with (one picked per look) and the iris size.
+    /// </summary>
+    public sealed record EyeShape(string Name, float Width, float Tilt, float Sag, float Crease, float Arch, float BrowThick, Looks.EyeShape[] Cuts, float Iris);
 
     public static readonly EyeShape[] Eyes =
     [
-        new("almond", 280, 12, 55, 225, 30, 60),
-        new("upturned", 272, 17, 50, 220, 38, 56),
-        new("round", 292, 7, 62, 236, 26, 62),
-        new("hooded", 276, 10, 66, 214, 22, 64),
-        new("doe", 296, 9, 58, 230, 34, 54),
+        new("almond", 280, 12, 55, 225, 30, 60, [Looks.EyeShape.Almond, Looks.EyeShape.Downturned], 1),
+        new("upturned", 272, 17, 50, 220, 38, 56, [Looks.EyeShape.Upturned, Looks.EyeShape.Upturned], 1),
+        new("round", 284, 7, 62, 236, 26, 62, [Looks.EyeShape.Round, Looks.EyeShape.Round], 1.05f),
+        new("hooded", 276, 10, 66, 214, 22, 64, [Looks.EyeShape.Hooded, Looks.EyeShape.Monolid], 0.95f),
+        new("doe", 286, 9, 58, 230, 34, 54, [Looks.EyeShape.Round, Looks.EyeShape.Downturned], 1.1f),
     ];
 
     /// <summary>Shadow hue families; each look builds blush, lips and background around its family.</summary>
