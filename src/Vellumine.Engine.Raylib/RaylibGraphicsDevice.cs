@@ -99,6 +99,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     /// <summary>Reads the whole window, backdrop included, rows from the bottom (<see cref="windowWidth"/> per row).</summary>
     public void ReadWindowPixels(Span<Color32> destination)
     {
+        // Draws still queued in the batch would be missing from the read (a flat frame of the clear colour).
+        Flush();
         FillBackdrop();
         int w = windowWidth, h = windowHeight;
         Rlgl.DisableFramebuffer();
