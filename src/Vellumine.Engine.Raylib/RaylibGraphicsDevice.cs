@@ -102,6 +102,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         // Draws still queued in the batch would be missing from the read (a flat frame of the clear colour).
         Flush();
         FillBackdrop();
+        ReadWindowRegion(new RectInt(0, 0, windowWidth, windowHeight), destination);
+    }
+
+    /// <summary>A region of the window's framebuffer, in window pixels, rows from the bottom.</summary>
+    private void ReadWindowRegion(RectInt region, Span<Color32> destination)
+    {
+        // rlgl reads the window's framebuffer from (0, 0) and flips it to top-down rows; undo the flip.
         int w = windowWidth, h = windowHeight;
         Rlgl.DisableFramebuffer();
         var screen = (Color32*)Rlgl.ReadScreenPixels(w, h);
@@ -116,7 +123,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         {
             var span = new Span<Color32>(screen, w * h);
             Rendering.ImageCodec.FlipRows(span, w, h);
-            CopyRegion(span, w, new RectInt(0, 0, w, h), destination);
+            CopyRegion(span, w, region, destination);
         }
         finally
         {
@@ -470,29 +477,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             return;
         }
 
-        // rlgl reads the bound framebuffer from (0, 0) and flips it to top-down rows; undo the flip.
-        int w = windowWidth, h = windowHeight;
         RectInt area = ScreenArea;
-        region = region with { x = region.x + area.x, y = region.y + area.y };
-        Rlgl.DisableFramebuffer();
-        var screen = (Color32*)Rlgl.ReadScreenPixels(w, h);
-        BindTarget();
-        if (screen == null)
-        {
-            destination.Clear();
-            return;
-        }
-
-        try
-        {
-            var span = new Span<Color32>(screen, w * h);
-            Rendering.ImageCodec.FlipRows(span, w, h);
-            CopyRegion(span, w, region, destination);
-        }
-        finally
-        {
-            Raylib.MemFree(screen);
-        }
+        ReadWindowRegion(region with { x = region.x + area.x, y = region.y + area.y }, destination);
     }
 
     public void CopyToScreen(int target)
