@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
@@ -20,7 +19,6 @@ namespace Vellumine.Benchmarks;
 /// </summary>
 internal static class ClipRecordBenchmark
 {
-    private const int ThreadCpuClock = 3;
     private const int Warmup = 10;
     private const int FramesPerTake = 15;
 
@@ -59,18 +57,18 @@ internal static class ClipRecordBenchmark
                 Paint(picture, face, i);
                 NativeGl.Finish();
                 long started = Stopwatch.GetTimestamp();
-                long t0 = ThreadCpuNs();
+                long t0 = ThreadCpuClock.Nanoseconds();
                 grabber.Scale(picture);
-                long t1 = ThreadCpuNs();
+                long t1 = ThreadCpuClock.Nanoseconds();
                 double scaleWall = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 
                 // The frame ends between the two halves: its drawing is handed over and done.
                 GraphicsDevice.Current!.Flush();
                 NativeGl.Finish();
                 started = Stopwatch.GetTimestamp();
-                long t2 = ThreadCpuNs();
+                long t2 = ThreadCpuClock.Nanoseconds();
                 grabber.Read(record, force: false);
-                long t3 = ThreadCpuNs();
+                long t3 = ThreadCpuClock.Nanoseconds();
                 double readWall = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 long before = Stopwatch.GetTimestamp();
                 record.Completion.GetAwaiter().GetResult();
@@ -161,26 +159,5 @@ internal static class ClipRecordBenchmark
         }
 
         return false;
-    }
-
-    private static long ThreadCpuNs()
-    {
-        if (ClockGetTime(ThreadCpuClock, out Timespec t) != 0)
-        {
-            throw new InvalidOperationException("clock_gettime failed");
-        }
-
-        return (t.seconds * 1_000_000_000L) + t.nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime", ExactSpelling = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int ClockGetTime(int clock, out Timespec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Timespec
-    {
-        public long seconds;
-        public long nanoseconds;
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Vellumine.Engine.Rendering;
 using Vellumine.Paint;
 
@@ -14,7 +13,6 @@ namespace Vellumine.Benchmarks;
 /// </summary>
 internal static class PainterCpuBenchmark
 {
-    private const int ThreadCpuClock = 3;
     private const int Warmup = 50;
 
     public static int Run(string[] args)
@@ -50,19 +48,19 @@ internal static class PainterCpuBenchmark
             NativeGl.Finish();
             flip = !flip;
             long wall = Stopwatch.GetTimestamp();
-            long t0 = ThreadCpuNs();
+            long t0 = ThreadCpuClock.Nanoseconds();
             painter.Drawing(new System.Numerics.Vector3(flip ? 600 : -600, 0, 0), posIsInRectangle: true);
-            long t1 = ThreadCpuNs();
+            long t1 = ThreadCpuClock.Nanoseconds();
             painter.DrawRT2OtherRT(painter.m_rt, bench.accumulated);
-            long t2 = ThreadCpuNs();
+            long t2 = ThreadCpuClock.Nanoseconds();
             GL.PushMatrix();
             RenderTexture.active = null;
             GL.LoadPixelMatrix();
             Graphics.DrawTexture(bench.onScreen, painter.m_rt!, painter.canvasMat);
             GL.PopMatrix();
-            long t3 = ThreadCpuNs();
+            long t3 = ThreadCpuClock.Nanoseconds();
             GraphicsDevice.Current!.Flush();
-            long t4 = ThreadCpuNs();
+            long t4 = ThreadCpuClock.Nanoseconds();
             double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
             if (i < 0)
             {
@@ -103,26 +101,5 @@ internal static class PainterCpuBenchmark
 
         double sd = Math.Sqrt(sq / (values.Length - 1));
         return (mean, 1.96 * sd / Math.Sqrt(values.Length));
-    }
-
-    private static long ThreadCpuNs()
-    {
-        if (ClockGetTime(ThreadCpuClock, out Timespec t) != 0)
-        {
-            throw new InvalidOperationException("clock_gettime failed");
-        }
-
-        return (t.seconds * 1_000_000_000L) + t.nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime", ExactSpelling = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int ClockGetTime(int clock, out Timespec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Timespec
-    {
-        public long seconds;
-        public long nanoseconds;
     }
 }

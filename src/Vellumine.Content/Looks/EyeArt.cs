@@ -192,32 +192,8 @@ public static class EyeArt
         return path;
     }
 
-    /// <summary>
-    /// Lashes along the open upper lid of the shared eyelash frame; the game stretches them into each look's frame.
-    /// The eyelash props differ by length, curl, density and tint.
-    /// </summary>
-    public static void OpenLashes(SKCanvas canvas, int style, SKColor tint)
-    {
-        var count = 20 + (style % 4 * 5);
-        var length = 48 + (style % 5 * 10);
-        var curl = 0.4f + (style % 3 * 0.25f);
-        for (var i = 0; i < count; i++)
-        {
-            var t = 0.1f + (0.88f * i / (count - 1));
-            var p = FaceGeometry.SharedUpperLidPoint(t);
-            var len = length * (0.6f + (0.7f * t)) * (style % 2 == 1 && i % 2 == 1 ? 0.72f : 1f);
-            var dir = new SKPoint(-0.3f + (1.1f * t), -1);
-            var end = new SKPoint(p.X + (dir.X * len * 0.8f) + (len * curl * t), p.Y + (dir.Y * len));
-            var mid = new SKPoint(p.X + (dir.X * len * 0.2f), p.Y + (dir.Y * len * 0.8f));
-            using var lash = Lash(p, mid, end, 10 - (3 * t));
-            using var paint = Paints.Fill(LashInk);
-            paint.Shader = SKShader.CreateLinearGradient(p, end, [LashInk, LashInk, tint], [0, 0.5f, 1], SKShaderTileMode.Clamp);
-            canvas.DrawPath(lash, paint);
-        }
-    }
-
     /// <summary>A tapered lash along a quadratic curve: full width at the root, a point at the tip.</summary>
-    private static SKPath Lash(SKPoint root, SKPoint control, SKPoint tip, float width)
+    internal static SKPath Lash(SKPoint root, SKPoint control, SKPoint tip, float width)
     {
         const int steps = 10;
         var left = new SKPoint[steps + 1];

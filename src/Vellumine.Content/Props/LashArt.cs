@@ -236,50 +236,12 @@ public static class LashArt
 
     private static void DrawLash(SKCanvas canvas, SKPaint paint, SKPoint root, SKPoint control, SKPoint tip, float width, SKColor rootColour, SKColor tipColour)
     {
-        using var lash = Taper(root, control, tip, width);
+        using var lash = EyeArt.Lash(root, control, tip, width);
         paint.Shader = rootColour == tipColour
             ? null
             : SKShader.CreateLinearGradient(root, tip, [rootColour, Colors.Mix(rootColour, tipColour, 0.5f), tipColour], [0, 0.12f, 0.55f], SKShaderTileMode.Clamp);
         canvas.DrawPath(lash, paint);
         paint.Shader?.Dispose();
         paint.Shader = null;
-    }
-
-    /// <summary>A tapered lash along a quadratic curve: full width at the root, a point at the tip.</summary>
-    private static SKPath Taper(SKPoint root, SKPoint control, SKPoint tip, float width)
-    {
-        const int steps = 10;
-        var path = new SKPath();
-        Span<SKPoint> right = stackalloc SKPoint[steps + 1];
-        for (var k = 0; k <= steps; k++)
-        {
-            var u = k / (float)steps;
-            var s = 1 - u;
-            var pt = new SKPoint((s * s * root.X) + (2 * s * u * control.X) + (u * u * tip.X), (s * s * root.Y) + (2 * s * u * control.Y) + (u * u * tip.Y));
-            var tx = (2 * s * (control.X - root.X)) + (2 * u * (tip.X - control.X));
-            var ty = (2 * s * (control.Y - root.Y)) + (2 * u * (tip.Y - control.Y));
-            var n = MathF.Sqrt((tx * tx) + (ty * ty));
-            var half = width * 0.5f * (1 - (u * 0.92f));
-            var nx = n > 0 ? -ty / n * half : 0;
-            var ny = n > 0 ? tx / n * half : 0;
-            var left = new SKPoint(pt.X + nx, pt.Y + ny);
-            right[k] = new SKPoint(pt.X - nx, pt.Y - ny);
-            if (k == 0)
-            {
-                path.MoveTo(left);
-            }
-            else
-            {
-                path.LineTo(left);
-            }
-        }
-
-        for (var k = steps; k >= 0; k--)
-        {
-            path.LineTo(right[k]);
-        }
-
-        path.Close();
-        return path;
     }
 }
