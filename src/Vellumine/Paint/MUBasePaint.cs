@@ -61,6 +61,20 @@ public abstract class MUBasePaint : Behaviour
     internal Action? _willCompleteNode;
     internal bool _isBrushAnimationComplete;
 
+    /// <summary>Brush screen position minus the (scaled) finger position, taken at touch-down.</summary>
+    internal Vector2 _offset;
+
+    /// <summary>The last (scaled) finger position handled.</summary>
+    internal Vector3 _beginPos;
+
+    /// <summary>The face canvas's camera (the main camera if none is given).</summary>
+    internal Camera? _currentCamera;
+
+    /// <summary>Touches are handled (once the brush has slid in).</summary>
+    internal bool _allowTouch;
+
+    private readonly List<RaycastResult> _raycastResults = [];
+
     /// <summary>What stays on the face after completion.</summary>
     public RectTransform? FinishRT => _finishRT;
 
@@ -228,36 +242,171 @@ public abstract class MUBasePaint : Behaviour
         _brushRT.localEulerAngles = new Vector3(0, 0, angle);
     }
 
-    /// <summary>Moves the brush to a screen point (tool-local, z = 0).</summary>
-    protected void MoveBrushTo(Vector2 screenPoint, Camera? camera)
+    /// <summary>Whether a pointer at <paramref name="screenPosition"/> would hit any UI element.</summary>
+    public bool IsPointerOverUIObject(Vector2 screenPosition)
     {
-        if (_brushRT == null || transform is not RectTransform tool)
-        {
-            return;
-        }
-
-        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(tool, screenPoint, camera, out Vector2 local))
-        {
-            _brushRT.localPosition = new Vector3(local, 0f);
-        }
+        EventSystem.current.RaycastAll(screenPosition, _raycastResults);
+        return _raycastResults.Count > 0;
     }
 
-    /// <summary>The painter-local point under a screen point; false when it cannot be found.</summary>
-    protected bool ToPainterLocal(Vector3 screenPoint, Camera? camera, out Vector3 local)
+    /// <summary>
+    /// One frame of the player's stroke, the same for every tool: a touch-down that lands on no UI element grabs the
+    /// brush where it is (the brush does not jump to the finger) and stamps there; a move carries the brush by the
+    /// pointer's movement times the gain, at the grab offset, inside the tool's screen margins, and continues the
+    /// stroke; a release ends it. Tools add their own part through the stroke hooks. Answers the brush's screen
+    /// position after the frame's move.
+    /// </summary>
+    protected Vector3 UpdateStroke(Vector3 brush)
     {
-        local = Vector3.Zero;
-        if (_painter == null || _painter.transform is not RectTransform painterRT)
+        EventSystem events = EventSystem.current;
+        Vector2 finger = events.pointerPosition * (MUUtils.PointerScale * PointerGain);
+        if (events.pointerDownThisFrame)
+        {
+            if (IsPointerOverUIObject(events.pointerPosition))
+            {
+                return brush;
+            }
+
+            _isMouseDown = true;
+            _beginPos = new Vector3(finger, 0f);
+            _offset = new Vector2(brush.X, brush.Y) - finger;
+            OnStrokeBegan();
+            if (_brushRT != null)
+            {
+                Stamp(new Vector2(_brushRT.localPosition.X, _brushRT.localPosition.Y), click: true);
+            }
+
+            if (!events.pointerHeld)
+            {
+                EndStroke();
+            }
+        }
+        else if (events.pointerHeld && _isMouseDown)
+        {
+            OnStrokeHeld();
+            if (finger != new Vector2(_beginPos.X, _beginPos.Y))
+            {
+                OnStrokeMoving();
+                Vector2 target = DragMargins.Clamp(finger + _offset, MUUtils.ScreenWidth, MUUtils.ScreenHeight);
+                if (MoveBrushTo(target, _currentCamera, out Vector2 toolPoint))
+                {
+                    brush = new Vector3(target, brush.Z);
+                    Stamp(toolPoint, click: false);
+                }
+
+                _beginPos = new Vector3(finger, 0f);
+            }
+        }
+        else if (events.pointerUpThisFrame && _isMouseDown)
+        {
+            EndStroke();
+        }
+
+        return brush;
+    }
+
+    /// <summary>Screen margins the brush keeps while dragged.</summary>
+    protected virtual StrokeMargins DragMargins => StrokeMargins.Brush;
+
+    /// <summary>A stroke began (the brush is grabbed; nothing is stamped yet).</summary>
+    protected virtual void OnStrokeBegan()
+    {
+    }
+
+    /// <summary>Every frame the finger is held down on the tool, before any move.</summary>
+    protected virtual void OnStrokeHeld()
+    {
+    }
+
+    /// <summary>The finger moved: the brush is about to follow.</summary>
+    protected virtual void OnStrokeMoving()
+    {
+    }
+
+    /// <summary>A piece of the stroke was drawn into the painter's texture.</summary>
+    protected virtual void OnStamped()
+    {
+    }
+
+    /// <summary>The stroke ended (released, or a tap).</summary>
+    protected virtual void OnStrokeEnded()
+    {
+    }
+
+    /// <summary>Ends the stroke in the painter and the checker.</summary>
+    protected void EndStroke()
+    {
+        _painter?.EndDraw();
+        _progressChecker?.EndDraw();
+        _beginPos = Vector3.Zero;
+        _isMouseDown = false;
+        OnStrokeEnded();
+    }
+
+    /// <summary>
+    /// Moves the brush to a screen point: the stroke's one conversion, screen to tool space through the camera.
+    /// Everything after it (the brush, the painter, the checker) is placed from the tool-space point.
+    /// </summary>
+    protected bool MoveBrushTo(Vector2 screenPoint, Camera? camera, out Vector2 toolPoint)
+    {
+        toolPoint = Vector2.Zero;
+        if (_brushRT == null || transform is not RectTransform tool
+            || !RectTransformUtility.ScreenPointToLocalPointInRectangle(tool, screenPoint, camera, out toolPoint))
         {
             return false;
         }
 
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(painterRT, new Vector2(screenPoint.X, screenPoint.Y), camera, out Vector2 l))
-        {
-            return false;
-        }
-
-        local = new Vector3(l, 0f);
+        _brushRT.localPosition = new Vector3(toolPoint, 0f);
         return true;
+    }
+
+    /// <summary>Stamps (a tap) or continues the stroke (a move) at a tool-space point, in the painter and the checker.</summary>
+    private void Stamp(Vector2 toolPoint, bool click)
+    {
+        if (_painter != null)
+        {
+            var local = new Vector3(InPartSpace(_painter.transform, toolPoint), 0f);
+            if (click)
+            {
+                _painter.ClickDraw(local, null, _painter.penMat?.mainTexture, _painter.brushScale, _painter.penMat, _painter.m_rt, true);
+            }
+            else
+            {
+                _painter.Drawing(local, null, _painter.m_rt, false, true);
+            }
+
+            OnStamped();
+        }
+
+        if (_progressChecker != null)
+        {
+            Vector2 local = InPartSpace(_progressChecker.transform, toolPoint);
+            if (click)
+            {
+                _progressChecker.ClickDrawLocal(local, false);
+            }
+            else
+            {
+                _progressChecker.DrawingLocal(local);
+            }
+        }
+
+        CheckerProgress();
+    }
+
+    /// <summary>
+    /// A tool-space point in the space of one of the tool's parts (a child, or a child's child), through the parts'
+    /// own placements: no trip through the world or the screen.
+    /// </summary>
+    private Vector2 InPartSpace(Transform part, Vector2 toolPoint)
+    {
+        Vector2 p = part.parent == null || part.parent == transform ? toolPoint : InPartSpace(part.parent, toolPoint);
+        Vector3 at = part.localPosition, scale = part.localScale;
+        float angle = -part.localEulerAngles.Z * (MathF.PI / 180f);
+        float dx = p.X - at.X, dy = p.Y - at.Y;
+        (float sin, float cos) = MathF.SinCos(angle);
+        float x = (dx * cos) - (dy * sin), y = (dx * sin) + (dy * cos);
+        return new Vector2(scale.X == 0f ? 0f : x / scale.X, scale.Y == 0f ? 0f : y / scale.Y);
     }
 
     private void RemoveBrush()

@@ -40,21 +40,15 @@ public sealed class MUEyebrow : MUErase
     public Canvas? _fingerImgCanvas;
     public List<Sprite> _fingerSpries = [];
 
-    internal Vector2 _offset;
     internal Vector2 _drawOffset;
-    internal Vector3 _beginPos;
     internal int _touchDownCount;
-    internal Camera? _currentCamera;
     internal Tween? _tween;
-    internal bool _breathingShow = true;
-    internal float _breathAlpha = 1f;
-    internal float _startBreath;
-    internal bool _allowTouch;
     internal Tween? _fingerImgTween;
     internal bool _original;
     internal string _nodeName = string.Empty;
 
-    private readonly List<RaycastResult> _raycastResults = [];
+    // The unscraped layer fades out and back in.
+    private readonly BreathingHint _breathing = new(rest: 1f);
     private readonly List<Vector3> _scrapedThisFrame = [];
     private Texture2D? _picture;
     private Sprite? _maskSprite;
@@ -126,13 +120,6 @@ public sealed class MUEyebrow : MUErase
         ResetBreathing();
     }
 
-    /// <summary>Whether a pointer at <paramref name="screenPosition"/> would hit any UI element.</summary>
-    public bool IsPointerOverUIObject(Vector2 screenPosition)
-    {
-        EventSystem.current.RaycastAll(screenPosition, _raycastResults);
-        return _raycastResults.Count > 0;
-    }
-
     public override void PaintWillFinished()
     {
         base.PaintWillFinished();
@@ -177,7 +164,7 @@ public sealed class MUEyebrow : MUErase
         if (_allowTouch && !InputPaused)
         {
             UpdateBreathing();
-            brush = HandleTouch(camera, brush);
+            brush = UpdateStroke(brush);
         }
 
         if (!_isFinished)
@@ -372,77 +359,27 @@ public sealed class MUEyebrow : MUErase
 
     protected override float FingerGain => 1.2f;
 
-    private Vector3 HandleTouch(Camera? camera, Vector3 brush)
+    protected override StrokeMargins DragMargins => StrokeMargins.Razor;
+
+    protected override void OnStrokeBegan()
     {
-        EventSystem events = EventSystem.current;
-        float gain = MUUtils.PointerScale * PointerGain;
-        var finger = new Vector3(events.pointerPosition * gain, 0f);
-        if (events.pointerDownThisFrame && !IsPointerOverUIObject(events.pointerPosition))
-        {
-            _beginPos = finger;
-            _isMouseDown = true;
-            ResetBreathing();
-            HideFinger();
-            _offset = new Vector2(brush.X - finger.X, brush.Y - finger.Y);
-            if (ToPainterLocal(brush, camera, out Vector3 local))
-            {
-                _painter!.ClickDraw(local, null, _painter.penMat?.mainTexture, _painter.brushScale, _painter.penMat, _painter.m_rt, true);
-                _progressChecker?.ClickDraw(brush, camera, false);
-                CheckerProgress();
-            }
-
-            if (!events.pointerHeld)
-            {
-                EndStroke();
-            }
-        }
-        else if (events.pointerHeld && _isMouseDown)
-        {
-            _touchDownCount++;
-            if (_touchDownCount > HeldFramesBeforeBrushShows)
-            {
-                ShowBrushPicture(true);
-            }
-
-            if (finger != _beginPos)
-            {
-                ShowBrushPicture(true);
-                brush = Drag(camera, finger);
-            }
-        }
-        else if (events.pointerUpThisFrame && _isMouseDown)
-        {
-            EndStroke();
-        }
-
-        return brush;
+        ResetBreathing();
+        HideFinger();
     }
 
-    private Vector3 Drag(Camera? camera, Vector3 finger)
+    protected override void OnStrokeHeld()
     {
-        var target = new Vector2(
-            Math.Clamp(finger.X + _offset.X, 60f, MUUtils.ScreenWidth - 90f),
-            Math.Clamp(finger.Y + _offset.Y, 60f, MUUtils.ScreenHeight - 60f));
-        MoveBrushTo(target, camera);
-        Vector3 brush = BrushScreenPosition(camera);
-        if (!ToPainterLocal(brush, camera, out Vector3 local))
+        _touchDownCount++;
+        if (_touchDownCount > HeldFramesBeforeBrushShows)
         {
-            return brush;
+            ShowBrushPicture(true);
         }
-
-        _painter!.Drawing(local, null, _painter.m_rt, false, true);
-        _progressChecker?.Drawing(brush, camera);
-        CheckerProgress();
-        _beginPos = finger;
-        return brush;
     }
 
-    private void EndStroke()
+    protected override void OnStrokeMoving() => ShowBrushPicture(true);
+
+    protected override void OnStrokeEnded()
     {
-        _painter?.EndDraw();
-        _progressChecker?.EndDraw();
-        _beginPos = Vector3.Zero;
-        _isMouseDown = false;
         ShowBrushPicture(false);
         _touchDownCount = 0;
     }
@@ -509,38 +446,15 @@ public sealed class MUEyebrow : MUErase
     /// <summary>2 s after the last touch-down, while the finger is up, the unscraped layer fades out and in again.</summary>
     private void UpdateBreathing()
     {
-        _startBreath += Time.deltaTime;
-        if (!(_startBreath > 2f) || _isMouseDown)
+        if (_breathing.Tick(_isMouseDown))
         {
-            return;
-        }
-
-        float a = Time.deltaTime * 1.5f;
-        if (_breathingShow)
-        {
-            _breathAlpha += a;
-            SetSurfaceAlpha(MathF.Min(1f, _breathAlpha));
-            if (_breathAlpha > 1f)
-            {
-                _breathingShow = false;
-            }
-        }
-        else
-        {
-            _breathAlpha -= a;
-            SetSurfaceAlpha(MathF.Max(0f, _breathAlpha));
-            if (_breathAlpha < 0f)
-            {
-                _breathingShow = true;
-            }
+            SetSurfaceAlpha(_breathing.Level);
         }
     }
 
     private void ResetBreathing()
     {
-        _breathAlpha = 1f;
-        _startBreath = 0f;
-        _breathingShow = true;
+        _breathing.Reset();
         SetSurfaceAlpha(1f);
     }
 

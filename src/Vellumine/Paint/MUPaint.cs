@@ -21,7 +21,6 @@ public sealed class MUPaint : MUBasePaint
 {
     private const string MaskTexProperty = "_MaskTex";
     private const string AlphaProperty = "_Alpha";
-    private const float EdgeMargin = 30f;
 
     public Material? _drawOtherRtMat;
     public Template? _dottedlinePrefab;
@@ -31,16 +30,12 @@ public sealed class MUPaint : MUBasePaint
     public float penAlpha = 1f;
 
     internal MUPaintParticle? _paintParticle;
-    internal Vector2 _offset;
-    internal Vector3 _beginPos;
     internal RenderTexture? _renderTexture;
-    internal Camera? _currentCamera;
     internal Tween? _tween;
     internal MUStep? _step;
-    internal bool _breathingShow = true;
-    internal float _breathAlpha = 1f;
-    internal float _startBreath;
-    internal bool _allowTouch;
+
+    // The finished picture glows up from invisible to half opaque and back.
+    private readonly BreathingHint _breathing = new(rest: 0f);
 
     private Texture2D? _picture;
     private Vector2 _brushSize;
@@ -238,7 +233,7 @@ public sealed class MUPaint : MUBasePaint
         if (_allowTouch && !InputPaused)
         {
             UpdateBreathing();
-            brush = HandleTouch(camera, brush);
+            brush = UpdateStroke(brush);
         }
 
         if (!_isFinished)
@@ -413,46 +408,9 @@ public sealed class MUPaint : MUBasePaint
 
     protected override float FingerGain => 1.1f;
 
-    private Vector3 HandleTouch(Camera? camera, Vector3 brush)
-    {
-        EventSystem events = EventSystem.current;
-        float gain = MUUtils.PointerScale * PointerGain;
-        var finger = new Vector3(events.pointerPosition * gain, 0f);
-        if (events.pointerDownThisFrame)
-        {
-            _isMouseDown = true;
-            ResetBreathing();
-            _beginPos = finger;
-            _offset = new Vector2(brush.X - finger.X, brush.Y - finger.Y);
-            if (ToPainterLocal(brush, camera, out Vector3 local))
-            {
-                _painter!.ClickDraw(local, null, _painter.penMat?.mainTexture, _painter.brushScale, _painter.penMat, _painter.m_rt, true);
-                Composite();
-                _progressChecker?.ClickDraw(brush, camera, false);
-                CheckerProgress();
-            }
+    protected override void OnStrokeBegan() => ResetBreathing();
 
-            if (!events.pointerHeld)
-            {
-                EndStroke();
-            }
-        }
-        else if (events.pointerHeld && _isMouseDown)
-        {
-            if (finger != _beginPos)
-            {
-                brush = Drag(camera, finger);
-            }
-        }
-        else if (events.pointerUpThisFrame && _isMouseDown)
-        {
-            EndStroke();
-        }
-
-        return brush;
-    }
-
-    private Vector3 Drag(Camera? camera, Vector3 finger)
+    protected override void OnStrokeMoving()
     {
         if (_paintParticle != null && _particlePosRT != null)
         {
@@ -462,32 +420,11 @@ public sealed class MUPaint : MUBasePaint
                 _paintParticle.Play();
             }
         }
-
-        var target = new Vector2(
-            Math.Clamp(finger.X + _offset.X, EdgeMargin, MUUtils.ScreenWidth - EdgeMargin),
-            Math.Clamp(finger.Y + _offset.Y, EdgeMargin, MUUtils.ScreenHeight - EdgeMargin));
-        MoveBrushTo(target, camera);
-        Vector3 brush = BrushScreenPosition(camera);
-        if (!ToPainterLocal(brush, camera, out Vector3 local))
-        {
-            return brush;
-        }
-
-        _painter!.Drawing(local, null, _painter.m_rt, false, true);
-        Composite();
-        _progressChecker?.Drawing(brush, camera);
-        CheckerProgress();
-        _beginPos = finger;
-        return brush;
     }
 
-    private void EndStroke()
-    {
-        _painter?.EndDraw();
-        _progressChecker?.EndDraw();
-        _isMouseDown = false;
-        _paintParticle?.Stop();
-    }
+    protected override void OnStamped() => Composite();
+
+    protected override void OnStrokeEnded() => _paintParticle?.Stop();
 
     /// <summary>Moves the stroke piece onto the accumulated picture and empties the scratch texture. Only the part the
     /// piece was drawn into is composited: the rest of the scratch texture is empty and would change nothing.</summary>
@@ -511,38 +448,15 @@ public sealed class MUPaint : MUBasePaint
     /// invisible and half opaque.</summary>
     private void UpdateBreathing()
     {
-        _startBreath += Time.deltaTime;
-        if (!(_startBreath > 2f) || _isMouseDown)
+        if (_breathing.Tick(_isMouseDown))
         {
-            return;
-        }
-
-        float a = Time.deltaTime * 1.5f;
-        if (_breathingShow)
-        {
-            _breathAlpha += a;
-            SetHintAlpha(MathF.Min(1f, _breathAlpha) * 0.5f);
-            if (_breathAlpha > 1f)
-            {
-                _breathingShow = false;
-            }
-        }
-        else
-        {
-            _breathAlpha -= a;
-            SetHintAlpha(MathF.Max(0f, _breathAlpha) * 0.5f);
-            if (_breathAlpha < 0f)
-            {
-                _breathingShow = true;
-            }
+            SetHintAlpha(_breathing.Level * 0.5f);
         }
     }
 
     private void ResetBreathing()
     {
-        _startBreath = 0f;
-        _breathAlpha = 0f;
-        _breathingShow = false;
+        _breathing.Reset();
         SetHintAlpha(0f);
     }
 

@@ -25,7 +25,6 @@ public sealed class MuPaintGuide : MUBasePaint
     public const string FingerFirstFrame = "guide_finger1";
 
     private const string AlphaProperty = "_Alpha";
-    private const float EdgeMargin = 30f;
     private const float BlobStampScale = 0.5f;
     private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 0.3f);
 
@@ -44,21 +43,16 @@ public sealed class MuPaintGuide : MUBasePaint
     internal MUSVG? _svg;
     internal Sprite? _faceGraySprite;
     internal Rect _faceGrayRect;
-    internal Camera? _currentCamera;
-    internal Vector2 _offset;
-    internal Vector3 _beginPos;
     internal Vector2 _brushSize = new(200, 200);
-    internal bool _allowTouch;
     internal string _faceId = "ppfdy-103.2";
     internal string[] _nodeIds = ["fdy.6-102.1---fdyColor.0", "fdy.0-102.2---fdyColor.0", "fdy.0-102.3---fdyColor.0"];
     internal string[] _rectIds = ["rectface-102.1", "rectface-102.2", "rectface-102.3"];
     internal int _fdyCount;
-    internal bool _breathingShow = true;
-    internal float _breathAlpha = 1f;
-    internal float _startBreath;
     internal bool _fingerAnimationFinished;
     internal Tween? _fingerImgTween;
 
+    // The grey layer fades out and back in: a glimpse of the finished face.
+    private readonly BreathingHint _breathing = new(rest: 1f);
     private Texture2D? _grayTexture;
     private Tween? _brushTween;
     private bool _setupFailed;
@@ -180,7 +174,7 @@ public sealed class MuPaintGuide : MUBasePaint
         }
 
         UpdateBreathing();
-        Vector3 brush = HandlePainting(BrushScreenPosition(_currentCamera));
+        Vector3 brush = UpdateStroke(BrushScreenPosition(_currentCamera));
         if (!_isFinished)
         {
             TiltBrush(brush);
@@ -433,73 +427,13 @@ public sealed class MuPaintGuide : MUBasePaint
         _fingerImgTween = _fingerImgRT.TweenAnchorPos(new Vector2(968, -1600), 1f).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private Vector3 HandlePainting(Vector3 brush)
+    protected override void OnStrokeBegan()
     {
-        EventSystem events = EventSystem.current;
-        var pointer = new Vector3(events.pointerPosition, 0f);
-        if (events.pointerDownThisFrame)
-        {
-            _beginPos = pointer;
-            _isMouseDown = true;
-            ResetBreathing();
-            _offset = new Vector2(brush.X - pointer.X, brush.Y - pointer.Y);
-            Stamp(brush, click: true);
-            StopFinger();
-            if (!events.pointerHeld)
-            {
-                EndStroke();
-            }
-        }
-        else if (events.pointerHeld && _isMouseDown)
-        {
-            if (pointer != _beginPos)
-            {
-                _brushImgView?.gameObject.SetActive(true);
-                var target = new Vector2(
-                    Math.Clamp(pointer.X + _offset.X, EdgeMargin, MUUtils.ScreenWidth - EdgeMargin),
-                    Math.Clamp(pointer.Y + _offset.Y, EdgeMargin, MUUtils.ScreenHeight - EdgeMargin));
-                MoveBrushTo(target, _currentCamera);
-                brush = BrushScreenPosition(_currentCamera);
-                Stamp(brush, click: false);
-                _beginPos = pointer;
-            }
-        }
-        else if (events.pointerUpThisFrame && _isMouseDown)
-        {
-            EndStroke();
-        }
-
-        return brush;
+        ResetBreathing();
+        StopFinger();
     }
 
-    private void Stamp(Vector3 brush, bool click)
-    {
-        if (_painter == null || !ToPainterLocal(brush, _currentCamera, out Vector3 local))
-        {
-            return;
-        }
-
-        if (click)
-        {
-            _painter.ClickDraw(local, null, _painter.penMat?.mainTexture, _painter.brushScale, _painter.penMat, _painter.m_rt, true);
-            _progressChecker?.ClickDraw(brush, _currentCamera, false);
-        }
-        else
-        {
-            _painter.Drawing(local, null, _painter.m_rt, false, true);
-            _progressChecker?.Drawing(brush, _currentCamera);
-        }
-
-        CheckerProgress();
-    }
-
-    private void EndStroke()
-    {
-        _painter?.EndDraw();
-        _progressChecker?.EndDraw();
-        _beginPos = Vector3.Zero;
-        _isMouseDown = false;
-    }
+    protected override void OnStrokeMoving() => _brushImgView?.gameObject.SetActive(true);
 
     private void StopFinger()
     {
@@ -507,42 +441,18 @@ public sealed class MuPaintGuide : MUBasePaint
         _fingerImgRT?.gameObject.SetActive(false);
     }
 
-    /// <summary>2 s after the last touch-down, while the finger is up, the grey layer fades out and back in: a
-    /// glimpse of the finished face.</summary>
+    /// <summary>2 s after the last touch-down, while the finger is up, the grey layer fades out and back in.</summary>
     private void UpdateBreathing()
     {
-        _startBreath += Time.deltaTime;
-        if (!(_startBreath > 2f) || _isMouseDown)
+        if (_breathing.Tick(_isMouseDown))
         {
-            return;
-        }
-
-        float a = Time.deltaTime * 1.5f;
-        if (_breathingShow)
-        {
-            _breathAlpha -= a;
-            SetSurfaceAlpha(MathF.Max(0f, _breathAlpha));
-            if (_breathAlpha < 0f)
-            {
-                _breathingShow = false;
-            }
-        }
-        else
-        {
-            _breathAlpha += a;
-            SetSurfaceAlpha(MathF.Min(1f, _breathAlpha));
-            if (_breathAlpha > 1f)
-            {
-                _breathingShow = true;
-            }
+            SetSurfaceAlpha(_breathing.Level);
         }
     }
 
     private void ResetBreathing()
     {
-        _startBreath = 0f;
-        _breathAlpha = 1f;
-        _breathingShow = true;
+        _breathing.Reset();
         SetSurfaceAlpha(1f);
     }
 

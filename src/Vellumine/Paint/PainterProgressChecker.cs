@@ -149,7 +149,12 @@ public sealed class PainterProgressChecker : Behaviour
     public void ClickDraw(Vector3 screenPos, Camera? camera = null, bool isReverse = false)
     {
         Vector3 local = ToLocal(screenPos, camera);
-        var c = new Vector2(local.X, local.Y);
+        ClickDrawLocal(new Vector2(local.X, local.Y), isReverse);
+    }
+
+    /// <summary>A tap at a point of the checker's own space.</summary>
+    public void ClickDrawLocal(Vector2 c, bool isReverse = false)
+    {
         float radius = ReachOf(m_lerpSize);
         if (m_checkPoints == null || m_removePoints == null)
         {
@@ -182,7 +187,14 @@ public sealed class PainterProgressChecker : Behaviour
     /// <summary>One move of a drag; the first move only records where the drag starts.</summary>
     public void Drawing(Vector3 screenPos, Camera? camera = null)
     {
-        Vector3 current = ToLocal(screenPos, camera);
+        Vector3 local = ToLocal(screenPos, camera);
+        DrawingLocal(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>One move of a drag to a point of the checker's own space.</summary>
+    public void DrawingLocal(Vector2 point)
+    {
+        var current = new Vector3(point, 0f);
         if (!m_isDown)
         {
             m_prevMousePosition = current;
