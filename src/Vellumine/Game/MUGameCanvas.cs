@@ -171,6 +171,7 @@ public sealed class MUGameCanvas : Behaviour
             if (CreateTool<MUEyebrow>("MUXiuMei", LayerOf(step.StepAreaName)) is { } eyebrow)
             {
                 eyebrow.Init(svg, step.NodeId, step.ImageName, CompleteStep, step.IsFlip, _camera, true, mask, WillCompleteStep);
+                ShowFraming(eyebrow, svg, step, mask, maskName);
                 Connect(eyebrow);
                 _paint = eyebrow;
             }
@@ -181,6 +182,7 @@ public sealed class MUGameCanvas : Behaviour
         if (CreateTool<MUPaint>("MUPaint", LayerOf(step.StepAreaName)) is { } paint)
         {
             paint.Init(svg, mask, step, CompleteStep, _camera, WillCompleteStep);
+            ShowFraming(paint, svg, step, mask, maskName);
             Connect(paint);
             _paint = paint;
         }
@@ -453,6 +455,26 @@ public sealed class MUGameCanvas : Behaviour
         {
             sprite.texture.Destroy();
             Destroy(sprite);
+        }
+    }
+
+    /// <summary>Tells a tool how the step frames the face, so that its brush parks off the zone and off the lips.</summary>
+    private void ShowFraming(MUBasePaint tool, MUSVG svg, MUStep step, Rect mask, string maskName)
+    {
+        (Vector2 position, float scale) = StepFocus(mask, maskName, ReferenceHeight, BannerMoveOffset);
+        tool.Framing = new FaceFraming(position, scale, ReferenceHeight);
+        if (step.StepAreaName == "lips")
+        {
+            return;
+        }
+
+        try
+        {
+            tool.KeepClear = [svg.GetMeshSpriteNode("masklips", true, false).rect];
+        }
+        catch (FaceTemplateException)
+        {
+            // A face without a lips area has nothing there to keep clear.
         }
     }
 

@@ -74,11 +74,22 @@ public abstract class MUBasePaint : Behaviour
     internal bool _allowTouch;
 
     private readonly List<RaycastResult> _raycastResults = [];
+    private static readonly Vector3[] Corners = new Vector3[4];
+
+    /// <summary>How the face canvas frames the face for this step, set before the tool starts: with it the brush
+    /// parks where it hides nothing the player needs to see.</summary>
+    public FaceFraming? Framing { get; set; }
+
+    /// <summary>Template rectangles besides the step's zone that the parked brush must not hide.</summary>
+    public Rect[] KeepClear { get; set; } = [];
 
     /// <summary>What stays on the face after completion.</summary>
     public RectTransform? FinishRT => _finishRT;
 
     public float PaintCompletionProgress => _progressChecker?.Progress ?? 0f;
+
+    /// <summary>A hint is moving the brush on its own (the player has not touched yet).</summary>
+    public virtual bool HintMovesBrush => false;
 
     /// <summary>Completion has started.</summary>
     public bool IsFinished => _isFinished;
@@ -227,6 +238,46 @@ public abstract class MUBasePaint : Behaviour
 
         Vector3 world = _brushRT.position;
         return camera != null ? camera.WorldToScreenPoint(world) : world;
+    }
+
+    /// <summary>
+    /// Where the brush waits for the first stroke (an anchored position): beside <paramref name="zone"/>, hiding
+    /// neither it nor <see cref="KeepClear"/>; <paramref name="fallback"/> without a framing or a free place.
+    /// </summary>
+    protected Vector2 ParkPosition(Rect zone, Vector2 fallback)
+    {
+        if (Framing is not { } view || _brushRT == null)
+        {
+            return fallback;
+        }
+
+        Vector2? at = BrushPark.Find(view, PictureAroundBrush(), zone, KeepClear, DragMargins, MUUtils.ScreenWidth);
+        return at is { } p ? new Vector2(p.X, -p.Y) : fallback;
+    }
+
+    /// <summary>The brush picture's rectangle around the brush's point, in tool units, y up.</summary>
+    public Rect PictureAroundBrush()
+    {
+        if (_brushRT == null)
+        {
+            return default;
+        }
+
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (Graphic graphic in _brushRT.GetComponentsInChildren<Graphic>())
+        {
+            graphic.rectTransform.GetWorldCorners(Corners);
+            foreach (Vector3 corner in Corners)
+            {
+                Vector3 p = _brushRT.InverseTransformPoint(corner);
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
+            }
+        }
+
+        return x1 < x0 ? default : Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
     /// <summary>Up to 30 degrees either way at the screen edges, upright in the middle.</summary>

@@ -44,6 +44,17 @@ public sealed class MUEyebrow : MUErase
     internal int _touchDownCount;
     internal Tween? _tween;
     internal Tween? _fingerImgTween;
+
+    private const float HintSweepSeconds = 1f;
+
+    // Where the fingertip rests on the razor during the hint: on the handle just above the blade.
+    private static readonly Vector2 FingerOnRazor = new(10f, -70f);
+
+    // Before any hair is gone the idle hint nudges the razor rather than fading the hair, which would show the
+    // tidy brow as if it were done already.
+    private const float RazorNudge = 0.1f;
+    private Tween? _hintBrushTween;
+    private bool _hairScraped;
     internal bool _original;
     internal string _nodeName = string.Empty;
 
@@ -125,6 +136,7 @@ public sealed class MUEyebrow : MUErase
         base.PaintWillFinished();
         CleanBlockEvent?.Invoke(1f);
         _tween?.Kill();
+        HideFinger();
     }
 
     protected override void Start()
@@ -143,9 +155,12 @@ public sealed class MUEyebrow : MUErase
 
         if (_brushRT != null && MaskImg != null)
         {
+            // The first razor ever goes to the brow to show the stroke there; later ones wait beside the hair.
             RectTransform m = MaskImg.rectTransform;
-            Vector2 pos = new(m.anchoredPosition.X + (m.sizeDelta.X * 0.3f), m.anchoredPosition.Y - (m.sizeDelta.Y * 0.5f));
-            _tween = _brushRT.TweenAnchorPos(pos, BrushSlideInSeconds).OnComplete(() => BrushArrived(pos));
+            Vector2 onBrow = new(m.anchoredPosition.X + (m.sizeDelta.X * 0.3f), m.anchoredPosition.Y - (m.sizeDelta.Y * 0.5f));
+            bool showHint = PlayerPrefs.GetInt(MUPlayerKeys.kGuameiGuide) == 0 && _fingerImgRT != null;
+            Vector2 target = showHint ? onBrow : ParkPosition(OldHair(), onBrow);
+            _tween = _brushRT.TweenAnchorPos(target, BrushSlideInSeconds).OnComplete(() => BrushArrived(target, showHint));
         }
 
         StartCoroutine(Prepare());
@@ -177,6 +192,7 @@ public sealed class MUEyebrow : MUErase
     {
         _tween?.Kill();
         _fingerImgTween?.Kill();
+        _hintBrushTween?.Kill();
         if (_shownBrow != null)
         {
             _shownBrow.texture.Destroy();
@@ -310,19 +326,29 @@ public sealed class MUEyebrow : MUErase
         checker.CleanBlockEvent = OnCleanBlock;
     }
 
-    private void BrushArrived(Vector2 pos)
+    private void BrushArrived(Vector2 pos, bool showHint)
     {
         _allowTouch = true;
-        if (PlayerPrefs.GetInt(MUPlayerKeys.kGuameiGuide) == 0 && _fingerImgRT != null)
+        if (showHint && _fingerImgRT != null && _brushRT != null && MaskImg != null)
         {
+            // The finger holds the razor and both sweep along the brow, the stroke the player is to make.
+            Vector2 end = new(MaskImg.rectTransform.anchoredPosition.X + (MaskImg.rectTransform.sizeDelta.X * 0.85f), pos.Y);
             _fingerImgRT.gameObject.SetActive(true);
-            _fingerImgRT.anchoredPosition = pos + new Vector2(-100, -512);
+            _fingerImgRT.anchoredPosition = pos + FingerOnRazor;
             _fingerImgCanvas?.sortingLayerName = "Layer1";
-            _fingerImgTween = _fingerImgRT.TweenAnchorPos(pos + new Vector2(200, -256), 1f).SetLoops(-1, LoopType.Yoyo);
+            _fingerImgTween = _fingerImgRT.TweenAnchorPos(end + FingerOnRazor, HintSweepSeconds).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+            _hintBrushTween = _brushRT.TweenAnchorPos(end, HintSweepSeconds).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         }
 
         PlayerPrefs.SetInt(MUPlayerKeys.kGuameiGuide, 1);
         PlayerPrefs.Save();
+    }
+
+    /// <summary>The old, bushy brow around the tidy shape: the tidy zone with the hair that reaches past it.</summary>
+    private Rect OldHair()
+    {
+        Rect z = spriteRect;
+        return Rect.MinMaxRect(z.xMin - (z.width * 0.2f), z.yMin - (z.height * 0.5f), z.xMax + (z.width * 0.2f), z.yMax + (z.height * 0.5f));
     }
 
     /// <summary>Stamps the eye, then the old eyebrow, one per end of frame, then turns the painter into the razor.</summary>
@@ -400,6 +426,12 @@ public sealed class MUEyebrow : MUErase
             _fingerImgTween = null;
         }
 
+        if (_hintBrushTween != null)
+        {
+            _hintBrushTween.Kill();
+            _hintBrushTween = null;
+        }
+
         if (_fingerImgRT != null && _fingerImgRT.gameObject.activeSelf)
         {
             _fingerImgRT.gameObject.SetActive(false);
@@ -415,6 +447,7 @@ public sealed class MUEyebrow : MUErase
             _scrapedThisFrame.Add(transform.InverseTransformPoint(world));
         }
 
+        _hairScraped = true;
         Action? scraped = PainDidScrapeEyebrow;
         PainDidScrapeEyebrow = null;
         scraped?.Invoke();
@@ -446,9 +479,18 @@ public sealed class MUEyebrow : MUErase
     /// <summary>2 s after the last touch-down, while the finger is up, the unscraped layer fades out and in again.</summary>
     private void UpdateBreathing()
     {
-        if (_breathing.Tick(_isMouseDown))
+        if (!_breathing.Tick(_isMouseDown))
+        {
+            return;
+        }
+
+        if (_hairScraped)
         {
             SetSurfaceAlpha(_breathing.Level);
+        }
+        else
+        {
+            NudgeRazor(1f + (RazorNudge * (1f - _breathing.Level)));
         }
     }
 
@@ -456,7 +498,13 @@ public sealed class MUEyebrow : MUErase
     {
         _breathing.Reset();
         SetSurfaceAlpha(1f);
+        NudgeRazor(1f);
     }
+
+    private void NudgeRazor(float scale) => _brushRT?.localScale = new Vector3(scale, scale, 1f);
+
+    /// <summary>The first-time hint is sweeping the razor along the brow.</summary>
+    public override bool HintMovesBrush => _hintBrushTween != null;
 
     private void SetSurfaceAlpha(float alpha) => _rawImg?.material.SetFloat(AlphaProperty, alpha);
 }

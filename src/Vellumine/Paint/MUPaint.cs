@@ -215,7 +215,7 @@ public sealed class MUPaint : MUBasePaint
         _painter.Init();
         if (_brushRT != null)
         {
-            Vector2 target = MUUtils.RectToPosition(spriteRect) + new Vector2(0.3f * spriteRect.width, -0.5f * spriteRect.height);
+            Vector2 target = ParkPosition(spriteRect, MUUtils.RectToPosition(spriteRect) + new Vector2(0.3f * spriteRect.width, -0.5f * spriteRect.height));
             _tween = _brushRT.TweenAnchorPos(target, BrushSlideInSeconds).OnComplete(() => _allowTouch = true);
         }
     }

@@ -61,31 +61,6 @@ public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, I
     }
 
     [Fact]
-    public void A_touch_down_on_a_button_neither_scrapes_nor_starts_a_drag()
-    {
-        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
-        var overlay = new GameObject("Overlay", typeof(RectTransform), typeof(Canvas), typeof(GraphicRaycaster));
-        overlay.GetComponent<Canvas>()!.sortingOrder = 10;
-        var button = new GameObject("Next", typeof(RectTransform), typeof(Image), typeof(Button));
-        var rt = (RectTransform)button.transform;
-        rt.SetParent(overlay.transform, false);
-        rt.anchoredPosition = new Vector2(-200, -400);
-        rt.sizeDelta = new Vector2(100, 100);
-        _stage.WaitForSlideIn();
-        Vector3 start = _stage.BrushOnScreen(brow);
-
-        _stage.Press(brow, new Vector2(70, 80));
-        _stage.DragBrushTo(new Vector2(start.X + 100, start.Y), 1.2f, 5);
-        Assert.False(brow._isMouseDown);
-        Assert.Equal(start, _stage.BrushOnScreen(brow));
-        Assert.Equal(0f, brow.PaintCompletionProgress);
-
-        _stage.Release();
-        _stage.Press(brow, new Vector2(400, 80));
-        Assert.True(brow._isMouseDown);
-    }
-
-    [Fact]
     public void Removed_points_throw_hair_from_where_it_was_scraped_and_the_first_one_reports_the_scrape()
     {
         MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));

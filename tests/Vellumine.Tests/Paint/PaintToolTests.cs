@@ -86,6 +86,36 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         Assert.Equal(start.Y + (30 * gain), end.Y, 0.5f);
     }
 
+    // Every tool: a press on a button over the face neither paints nor grabs the brush.
+    [Theory]
+    [InlineData("brush", 1.1f)]
+    [InlineData("razor", 1.2f)]
+    public void A_touch_down_on_a_button_neither_paints_nor_starts_a_drag(string tool, float gain)
+    {
+        MUBasePaint paint = tool == "brush"
+            ? _stage.Paint(_content.Look("mu01"), Step("mu01", "lefteye"))
+            : _stage.Eyebrow(_content.Look("mu01"), _content.Look("mu01").Steps.First(s => s.StepAreaName == "left" && s.Order == MUStep.EyebrowOrder));
+        var overlay = new GameObject("Overlay", typeof(RectTransform), typeof(Canvas), typeof(GraphicRaycaster));
+        overlay.GetComponent<Canvas>()!.sortingOrder = 10;
+        var button = new GameObject("Next", typeof(RectTransform), typeof(Image), typeof(Button));
+        var rt = (RectTransform)button.transform;
+        rt.SetParent(overlay.transform, false);
+        rt.anchoredPosition = new Vector2(-200, -400);
+        rt.sizeDelta = new Vector2(100, 100);
+        _stage.WaitForSlideIn();
+        Vector3 start = _stage.BrushOnScreen(paint);
+
+        _stage.Press(paint, new Vector2(70, 80));
+        _stage.DragBrushTo(new Vector2(start.X + 100, start.Y), gain, 5);
+        Assert.False(paint._isMouseDown);
+        Assert.Equal(start, _stage.BrushOnScreen(paint));
+        Assert.Equal(0f, paint.PaintCompletionProgress);
+
+        _stage.Release();
+        _stage.Press(paint, new Vector2(400, 80));
+        Assert.True(paint._isMouseDown);
+    }
+
     // Drag target far past each edge; the brush stops 30 px from it.
     [Theory]
     [InlineData(-2000, 480, 30, 480)]

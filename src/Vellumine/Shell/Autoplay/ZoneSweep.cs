@@ -92,7 +92,7 @@ public sealed class ZoneSweep
         if (!_held)
         {
             // The brush slides in and the face pans to the zone first; a touch before it settles is not taken.
-            _stillFrames = moved ? 0 : _stillFrames + 1;
+            _stillFrames = moved && !tool.HintMovesBrush ? 0 : _stillFrames + 1;
             if (_stillFrames >= SettleFrames && TryPressFor(brush, pointer))
             {
                 _stillFrames = 0;
