@@ -29,6 +29,11 @@ public sealed class MUGameCanvas : Behaviour
     public const string PhotoFrontPicture = "photofront";
 
     private static readonly string[] ToolTemplates = ["MUXiuMei", "MUPaint", "MUZSW"];
+    private static readonly string[] PaintAreas = ["maskleft", "maskright", "maskcheek", "masklips"];
+
+    // Reference units the game view's back button, ribbon and step bar take at the top, and its ad bar at the bottom.
+    public const float HudTopUnits = 360f;
+    public const float HudBottomUnits = 170f;
 
     public RectTransform? _gameCanvasRT;
     public RectTransform? _faceCanvasRT;
@@ -171,7 +176,7 @@ public sealed class MUGameCanvas : Behaviour
             if (CreateTool<MUEyebrow>("MUXiuMei", LayerOf(step.StepAreaName)) is { } eyebrow)
             {
                 eyebrow.Init(svg, step.NodeId, step.ImageName, CompleteStep, step.IsFlip, _camera, true, mask, WillCompleteStep);
-                ShowFraming(eyebrow, svg, step, mask, maskName);
+                FrameTool(eyebrow, svg, mask, maskName, ReferenceHeight, BannerMoveOffset);
                 Connect(eyebrow);
                 _paint = eyebrow;
             }
@@ -182,7 +187,7 @@ public sealed class MUGameCanvas : Behaviour
         if (CreateTool<MUPaint>("MUPaint", LayerOf(step.StepAreaName)) is { } paint)
         {
             paint.Init(svg, mask, step, CompleteStep, _camera, WillCompleteStep);
-            ShowFraming(paint, svg, step, mask, maskName);
+            FrameTool(paint, svg, mask, maskName, ReferenceHeight, BannerMoveOffset);
             Connect(paint);
             _paint = paint;
         }
@@ -458,24 +463,43 @@ public sealed class MUGameCanvas : Behaviour
         }
     }
 
-    /// <summary>Tells a tool how the step frames the face, so that its brush parks off the zone and off the lips.</summary>
-    private void ShowFraming(MUBasePaint tool, MUSVG svg, MUStep step, Rect mask, string maskName)
+    /// <summary>
+    /// Tells a tool how the step frames the face, so that its brush parks off the zone and off the lips, between the
+    /// game view's bars, and off the other areas where it can.
+    /// </summary>
+    public static void FrameTool(MUBasePaint tool, MUSVG svg, Rect mask, string maskName, float h, Vector2 banner)
     {
-        (Vector2 position, float scale) = StepFocus(mask, maskName, ReferenceHeight, BannerMoveOffset);
-        tool.Framing = new FaceFraming(position, scale, ReferenceHeight);
-        if (step.StepAreaName == "lips")
+        ArgumentNullException.ThrowIfNull(tool);
+        ArgumentNullException.ThrowIfNull(svg);
+        (Vector2 position, float scale) = StepFocus(mask, maskName, h, banner);
+        tool.Framing = new FaceFraming(position, scale, h, HudTopUnits, HudBottomUnits);
+        var others = new List<Rect>(4);
+        foreach (string area in PaintAreas)
         {
-            return;
+            if (area == maskName)
+            {
+                continue;
+            }
+
+            try
+            {
+                Rect rect = svg.GetMeshSpriteNode(area, true, false).rect;
+                if (area == "masklips")
+                {
+                    tool.KeepClear = [rect];
+                }
+                else
+                {
+                    others.Add(rect);
+                }
+            }
+            catch (FaceTemplateException)
+            {
+                // A face without that area has nothing there to keep clear.
+            }
         }
 
-        try
-        {
-            tool.KeepClear = [svg.GetMeshSpriteNode("masklips", true, false).rect];
-        }
-        catch (FaceTemplateException)
-        {
-            // A face without a lips area has nothing there to keep clear.
-        }
+        tool.RatherClear = [.. others];
     }
 
     private void FocusOnStep(Rect mask, string maskName)

@@ -5,8 +5,9 @@ namespace Vellumine.Paint;
 
 /// <summary>
 /// Where a brush waits for the player: the point nearest the zone's lower-right corner from which the brush picture,
-/// tilted as it is at that point of the screen, hides none of the rectangles to keep clear (the step's zone first),
-/// with the brush's point inside the tool's screen margins. Worked out once per step, in reference units.
+/// tilted as it is at that point of the screen, hides none of the rectangles to keep clear (the step's zone first)
+/// and stays between the game view's bars, with the brush's point inside the tool's screen margins. Rectangles it
+/// should rather not hide are kept clear too where some place allows it. Worked out once per step, in reference units.
 /// </summary>
 public static class BrushPark
 {
@@ -18,12 +19,23 @@ public static class BrushPark
     /// The park point as a template point (y down), or none when no point of the screen keeps everything clear.
     /// <paramref name="picture"/> is the brush picture's rectangle around the brush's point, in template units, y up.
     /// </summary>
-    public static Vector2? Find(FaceFraming view, Rect picture, Rect zone, ReadOnlySpan<Rect> keepClear, StrokeMargins margins, int screenWidth)
+    public static Vector2? Find(FaceFraming view, Rect picture, Rect zone, ReadOnlySpan<Rect> keepClear, ReadOnlySpan<Rect> ratherClear, StrokeMargins margins, int screenWidth)
+    {
+        // Wishes given up one by one, least needed first: the other areas, then the bars; the zone and the lips hold.
+        Rect[] all = [.. keepClear, .. ratherClear];
+        return Search(view, picture, zone, all, margins, screenWidth, withinBars: true)
+            ?? Search(view, picture, zone, keepClear, margins, screenWidth, withinBars: true)
+            ?? Search(view, picture, zone, keepClear, margins, screenWidth, withinBars: false);
+    }
+
+    private static Vector2? Search(FaceFraming view, Rect picture, Rect zone, ReadOnlySpan<Rect> keepClear, StrokeMargins margins, int screenWidth, bool withinBars)
     {
         float perPixel = FaceFraming.ReferenceWidth / Math.Max(1, screenWidth);
         float halfW = FaceFraming.ReferenceWidth * 0.5f, halfH = view.ReferenceHeight * 0.5f;
         float left = -halfW + (margins.Left * perPixel), right = halfW - (margins.Right * perPixel);
         float bottom = -halfH + (margins.Bottom * perPixel), top = halfH - (margins.Top * perPixel);
+        float barsBottom = withinBars ? -halfH + view.HudBottom : float.MinValue;
+        float barsTop = withinBars ? halfH - view.HudTop : float.MaxValue;
         Rect zoneRef = view.ToReference(zone);
         Vector2 anchor = new(zoneRef.xMax, zoneRef.yMin);
         Span<Rect> clear = keepClear.Length <= 8 ? stackalloc Rect[keepClear.Length + 1] : new Rect[keepClear.Length + 1];
@@ -41,7 +53,13 @@ public static class BrushPark
             {
                 var p = new Vector2(x, y);
                 float d = Vector2.DistanceSquared(p, anchor);
-                if (d >= bestDistance || HidesAny(PictureAt(p, picture, view.Scale, halfW), clear))
+                if (d >= bestDistance)
+                {
+                    continue;
+                }
+
+                Rect shown = PictureAt(p, picture, view.Scale, halfW);
+                if (shown.yMin < barsBottom || shown.yMax > barsTop || HidesAny(shown, clear))
                 {
                     continue;
                 }
@@ -55,16 +73,16 @@ public static class BrushPark
     }
 
     /// <summary>
-    /// The tilted brush picture's bounds in reference units with the brush's point at <paramref name="at"/>: the tilt
-    /// both ways and upright, so the bounds hold whichever way the screen turns it.
+    /// The tilted brush picture's bounds in reference units with the brush's point at <paramref name="at"/>: the
+    /// screen tilts the brush's top towards the middle, up to 30 degrees at the edges.
     /// </summary>
     public static Rect PictureAt(Vector2 at, Rect picture, float scale, float halfWidth)
     {
         float angle = Math.Clamp(at.X / halfWidth, -1f, 1f) * MaxTiltDegrees * (MathF.PI / 180f);
+        (float sin, float cos) = MathF.SinCos(angle);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 4; i++)
         {
-            (float sin, float cos) = MathF.SinCos(angle * ((i / 4) - 1));
             float cx = (i & 1) == 0 ? picture.xMin : picture.xMax;
             float cy = (i & 2) == 0 ? picture.yMin : picture.yMax;
             float rx = at.X + (scale * ((cx * cos) - (cy * sin)));

@@ -6,9 +6,10 @@ namespace Vellumine.Paint;
 /// <summary>
 /// How the face canvas frames the face for a step: the 3072 × 6000 game canvas's anchored position and scale inside
 /// the reference canvas, which is 1080 units wide and <see cref="ReferenceHeight"/> tall with its origin at the
-/// centre and y up. Template points have their origin at the template's top-left and y down.
+/// centre and y up. Template points have their origin at the template's top-left and y down. <see cref="HudTop"/>
+/// and <see cref="HudBottom"/> are the reference units the game view's bars take at the top and the bottom.
 /// </summary>
-public readonly record struct FaceFraming(Vector2 At, float Scale, float ReferenceHeight)
+public readonly record struct FaceFraming(Vector2 At, float Scale, float ReferenceHeight, float HudTop = 0f, float HudBottom = 0f)
 {
     public const float ReferenceWidth = 1080f;
 

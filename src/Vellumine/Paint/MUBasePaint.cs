@@ -83,6 +83,9 @@ public abstract class MUBasePaint : Behaviour
     /// <summary>Template rectangles besides the step's zone that the parked brush must not hide.</summary>
     public Rect[] KeepClear { get; set; } = [];
 
+    /// <summary>Template rectangles the parked brush hides only when no place keeps them clear.</summary>
+    public Rect[] RatherClear { get; set; } = [];
+
     /// <summary>What stays on the face after completion.</summary>
     public RectTransform? FinishRT => _finishRT;
 
@@ -251,7 +254,7 @@ public abstract class MUBasePaint : Behaviour
             return fallback;
         }
 
-        Vector2? at = BrushPark.Find(view, PictureAroundBrush(), zone, KeepClear, DragMargins, MUUtils.ScreenWidth);
+        Vector2? at = BrushPark.Find(view, PictureAroundBrush(), zone, KeepClear, RatherClear, DragMargins, MUUtils.ScreenWidth);
         return at is { } p ? new Vector2(p.X, -p.Y) : fallback;
     }
 

@@ -347,8 +347,39 @@ public sealed class MUEyebrow : MUErase
     /// <summary>The old, bushy brow around the tidy shape: the tidy zone with the hair that reaches past it.</summary>
     private Rect OldHair()
     {
+        if (_maskSprite == null && _picture is { isReadable: true } picture && OpaqueBounds(picture) is { } hair)
+        {
+            return hair;
+        }
+
         Rect z = spriteRect;
         return Rect.MinMaxRect(z.xMin - (z.width * 0.2f), z.yMin - (z.height * 0.5f), z.xMax + (z.width * 0.2f), z.yMax + (z.height * 0.5f));
+    }
+
+    /// <summary>Where the hair of a picture stamped at the area's centre lies, in template units; none if it is bare.</summary>
+    private Rect? OpaqueBounds(Texture2D picture)
+    {
+        Color32[] pixels = picture.GetPixels32();
+        int w = picture.width, h = picture.height, x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (pixels[(y * w) + x].a > 0)
+                {
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                }
+            }
+        }
+
+        if (x1 < 0)
+        {
+            return null;
+        }
+
+        // Rows run from the bottom; the template's y runs down from the top.
+        float left = canvasRect.x + ((canvasRect.width - w) * 0.5f), topEdge = canvasRect.y + ((canvasRect.height - h) * 0.5f);
+        return Rect.MinMaxRect(left + x0, topEdge + (h - 1 - y1), left + x1 + 1, topEdge + (h - y0));
     }
 
     /// <summary>Stamps the eye, then the old eyebrow, one per end of frame, then turns the painter into the razor.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
-using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;

@@ -133,6 +133,7 @@ internal sealed class ToolStage : IDisposable
 
         MUPaint paint = Create<MUPaint>("Prefabs/Game/MUPaint");
         paint.Init(look.Svg, mask.rect, step, onComplete ?? (() => { }), Camera, willComplete ?? (() => { }));
+        MUGameCanvas.FrameTool(paint, look.Svg, mask.rect, step.GetMaskAreaName(), MUGameCanvas.ReferenceHeight, Vector2.Zero);
         return paint;
     }
 
@@ -163,6 +164,7 @@ internal sealed class ToolStage : IDisposable
 
         MUEyebrow brow = Create<MUEyebrow>("Prefabs/Game/MUXiuMei");
         brow.Init(look.Svg, step.NodeId, step.ImageName, onComplete ?? (() => { }), step.IsFlip, Camera, true, mask.rect, willComplete ?? (() => { }));
+        MUGameCanvas.FrameTool(brow, look.Svg, mask.rect, step.GetMaskAreaName(), MUGameCanvas.ReferenceHeight, Vector2.Zero);
         return brow;
     }
 
