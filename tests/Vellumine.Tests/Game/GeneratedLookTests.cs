@@ -1,3 +1,4 @@
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 
 namespace Vellumine.Tests.Game;

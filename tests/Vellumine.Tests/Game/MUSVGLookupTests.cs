@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vellumine.Engine.Rendering;
-using Vellumine.Game;
+using Vellumine.FaceTemplate;
 
 namespace Vellumine.Tests.Game;
 

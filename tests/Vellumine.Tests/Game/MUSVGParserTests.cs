@@ -1,9 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Vellumine.Game;
-using Vellumine.Shell;
 using Vellumine.Engine.Core;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Game;
 

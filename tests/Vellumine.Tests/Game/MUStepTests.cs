@@ -1,5 +1,6 @@
 using System.Numerics;
 using CsCheck;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 
 namespace Vellumine.Tests.Game;

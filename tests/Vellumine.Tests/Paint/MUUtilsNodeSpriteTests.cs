@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vellumine.Engine.Rendering;
-using Vellumine.Game;
+using Vellumine.FaceTemplate;
 using Vellumine.Paint;
 using Vellumine.Tests.Game;
 

@@ -2,9 +2,9 @@ using System.Text;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Paint;
-using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Services.Share;
 using Vellumine.Tests.Shell;
 
 namespace Vellumine.Tests.Screens;

@@ -3,7 +3,7 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
 
 namespace Vellumine.Tests.Shell;

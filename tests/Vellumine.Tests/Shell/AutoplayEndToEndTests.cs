@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using Vellumine.Engine.Rendering;
 using Vellumine.Game;
 using Vellumine.Screens;
+using Vellumine.Screens.Result;
 
 namespace Vellumine.Tests.Shell;
 

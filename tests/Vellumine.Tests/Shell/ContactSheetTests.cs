@@ -1,5 +1,5 @@
 using Vellumine.Engine.Rendering;
-using Vellumine.Shell.Autoplay;
+using Vellumine.Startup.Autoplay;
 
 namespace Vellumine.Tests.Shell;
 

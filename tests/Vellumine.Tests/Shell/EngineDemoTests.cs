@@ -1,7 +1,7 @@
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Startup;
 
 namespace Vellumine.Tests.Shell;
 

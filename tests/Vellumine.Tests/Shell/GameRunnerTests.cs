@@ -2,7 +2,8 @@ using System.Globalization;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Foundation;
+using Vellumine.Startup;
 
 namespace Vellumine.Tests.Shell;
 

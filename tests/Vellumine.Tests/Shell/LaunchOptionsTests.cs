@@ -1,4 +1,4 @@
-using Vellumine.Shell;
+using Vellumine.Startup;
 
 namespace Vellumine.Tests.Shell;
 

@@ -2,7 +2,8 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Foundation;
+using Vellumine.Startup;
 
 namespace Vellumine.Tests.Shell;
 

@@ -3,8 +3,9 @@ using System.Net.Sockets;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Services.RemoteConfig;
-using Vellumine.Shell;
+using Vellumine.Startup;
 
 namespace Vellumine.Tests.Shell;
 

@@ -1,4 +1,4 @@
-using Vellumine.Shell.Autoplay;
+using Vellumine.Startup.Autoplay;
 
 namespace Vellumine.Tests.Shell;
 

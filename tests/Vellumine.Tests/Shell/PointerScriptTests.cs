@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Rendering;
-using Vellumine.Shell;
+using Vellumine.Startup;
 
 namespace Vellumine.Tests.Shell;
 

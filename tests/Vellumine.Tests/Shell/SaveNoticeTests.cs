@@ -1,6 +1,6 @@
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 using Vellumine.Tests.Screens;
 
 namespace Vellumine.Tests.Shell;

@@ -2,7 +2,7 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Shell;
 
@@ -32,7 +32,8 @@ public abstract class ShellTestBase : IDisposable
         Resources.Root = ResourcesFolder;
         AssetUtils.StreamingAssetsOverride = StreamingAssets;
         Application.ConfigureFromCommandLine(["--data-dir", DataFolder]);
-        Templates.RegisterNamespace("Vellumine.Shell");
+        Templates.RegisterNamespace("Vellumine.Foundation");
+        Templates.RegisterNamespace("Vellumine.Startup");
         Templates.RegisterNamespace("Vellumine.Tests.Shell");
         Debug.LogReceived += Capture;
     }

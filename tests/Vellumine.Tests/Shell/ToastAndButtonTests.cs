@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Shell;
 

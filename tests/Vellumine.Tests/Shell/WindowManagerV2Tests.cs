@@ -2,7 +2,7 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Effects;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Shell;
 

@@ -1,8 +1,8 @@
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Screens;
-using Vellumine.Shell;
 
 namespace Vellumine.Tests.Game.Play;
 
