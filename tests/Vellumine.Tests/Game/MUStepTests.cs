@@ -2,6 +2,7 @@ using System.Numerics;
 using CsCheck;
 using Vellumine.FaceTemplate;
 using Vellumine.Game;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Game;
 

@@ -6,6 +6,7 @@ using Vellumine.Engine.UI;
 using Vellumine.FaceTemplate;
 using Vellumine.Game;
 using Vellumine.Paint;
+using Vellumine.Tests.FaceTemplate;
 using Rect = Vellumine.Engine.Rendering.Rect;
 
 namespace Vellumine.Tests.Game;

@@ -7,7 +7,7 @@ using Vellumine.Engine.UI;
 using Vellumine.FaceTemplate;
 using Vellumine.Foundation;
 using Vellumine.Paint;
-using Vellumine.Tests.Shell;
+using Vellumine.Tests.Foundation;
 
 namespace Vellumine.Tests.Paint;
 

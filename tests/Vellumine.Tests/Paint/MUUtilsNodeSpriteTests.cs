@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumine.Engine.Rendering;
 using Vellumine.FaceTemplate;
 using Vellumine.Paint;
-using Vellumine.Tests.Game;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Paint;
 

@@ -5,7 +5,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Foundation;
 using Vellumine.Paint;
 using Vellumine.Services.Share;
-using Vellumine.Tests.Shell;
+using Vellumine.Tests.Foundation;
 
 namespace Vellumine.Tests.Screens;
 

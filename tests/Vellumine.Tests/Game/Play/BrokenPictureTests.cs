@@ -3,6 +3,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Screens;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Game.Play;
 

@@ -5,6 +5,7 @@ using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Screens;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Game.Play;
 

@@ -7,6 +7,7 @@ using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Screens;
 using Vellumine.Startup;
+using Vellumine.Tests.FaceTemplate;
 using Vellumine.Tests.Screens;
 using Vellumine.Tests.Services;
 

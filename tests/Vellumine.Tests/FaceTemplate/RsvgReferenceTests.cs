@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Vellumine.Engine.Rendering;
 using Vellumine.FaceTemplate;
 
-namespace Vellumine.Tests.Game;
+namespace Vellumine.Tests.FaceTemplate;
 
 /// <summary>
 /// Node rasters against librsvg's rsvg-convert: each node is rendered alone by rsvg at one pixel per unit and its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumine.Engine.Rendering;
 using Vellumine.FaceTemplate;
 
-namespace Vellumine.Tests.Game;
+namespace Vellumine.Tests.FaceTemplate;
 
 public class MUSVGLookupTests
 {

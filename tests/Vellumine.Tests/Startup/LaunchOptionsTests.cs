@@ -1,6 +1,6 @@
 using Vellumine.Startup;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Startup;
 
 public class LaunchOptionsTests
 {

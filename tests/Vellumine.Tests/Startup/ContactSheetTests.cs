@@ -1,7 +1,7 @@
 using Vellumine.Engine.Rendering;
 using Vellumine.Startup.Autoplay;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Startup;
 
 public sealed class ContactSheetTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Foundation;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Foundation;
 
 public sealed class ToastAndButtonTests : ShellTestBase
 {

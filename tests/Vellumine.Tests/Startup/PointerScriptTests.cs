@@ -3,7 +3,7 @@ using Vellumine.Engine.Input;
 using Vellumine.Engine.Rendering;
 using Vellumine.Startup;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Startup;
 
 public sealed class PointerScriptTests
 {

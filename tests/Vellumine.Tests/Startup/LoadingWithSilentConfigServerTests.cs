@@ -6,8 +6,9 @@ using Vellumine.Engine.Platform;
 using Vellumine.Foundation;
 using Vellumine.Services.RemoteConfig;
 using Vellumine.Startup;
+using Vellumine.Tests.Foundation;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Startup;
 
 /// <summary>
 /// The start scene with every real service, the remote configuration pointed at a loopback server that takes the

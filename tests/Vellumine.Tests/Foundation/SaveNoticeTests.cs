@@ -3,7 +3,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Foundation;
 using Vellumine.Tests.Screens;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Foundation;
 
 public sealed class SaveNoticeTests : ScreenTestBase
 {

@@ -1,6 +1,6 @@
 using Vellumine.Startup.Autoplay;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Startup;
 
 public class PhaseTimesTests
 {

@@ -1,6 +1,6 @@
 using Vellumine.Foundation;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Foundation;
 
 /// <summary>A view controller that writes every notification it gets into one shared journal, in call order.</summary>
 public sealed class RecordingController : WindowViewController

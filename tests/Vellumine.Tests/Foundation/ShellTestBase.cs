@@ -4,7 +4,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Foundation;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Foundation;
 
 /// <summary>
 /// A fresh world with a headless screen, an empty view stack, a Resources folder and streaming assets of the
@@ -34,7 +34,7 @@ public abstract class ShellTestBase : IDisposable
         Application.ConfigureFromCommandLine(["--data-dir", DataFolder]);
         Templates.RegisterNamespace("Vellumine.Foundation");
         Templates.RegisterNamespace("Vellumine.Startup");
-        Templates.RegisterNamespace("Vellumine.Tests.Shell");
+        Templates.RegisterNamespace("Vellumine.Tests.Foundation");
         Debug.LogReceived += Capture;
     }
 

@@ -1,6 +1,6 @@
 using Vellumine.Foundation;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Foundation;
 
 /// <summary>Remembers which view was on top of the normal stack when it was told it appeared.</summary>
 public sealed class TopViewAsker : WindowViewController

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Vellumine.Tests.Game;
+namespace Vellumine.Tests.FaceTemplate;
 
 /// <summary>Small SVG documents written in code for the template tests.</summary>
 internal static class SvgText

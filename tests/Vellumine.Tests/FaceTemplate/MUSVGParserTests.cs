@@ -4,8 +4,9 @@ using System.Text;
 using Vellumine.Engine.Core;
 using Vellumine.FaceTemplate;
 using Vellumine.Foundation;
+using Vellumine.Tests.Game;
 
-namespace Vellumine.Tests.Game;
+namespace Vellumine.Tests.FaceTemplate;
 
 /// <summary>Loading templates from the day folder; these tests set the template loader's static hooks.</summary>
 [Collection(nameof(MUSVGParserTests))]

@@ -4,7 +4,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
 using Vellumine.Foundation;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Foundation;
 
 public sealed class WindowManagerV2Tests : ShellTestBase
 {

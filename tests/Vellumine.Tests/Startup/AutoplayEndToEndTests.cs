@@ -7,7 +7,7 @@ using Vellumine.Game;
 using Vellumine.Screens;
 using Vellumine.Screens.Result;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Startup;
 
 /// <summary>
 /// The real executable, in its own process and window, played by its automated player from a fresh data folder

@@ -4,8 +4,9 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Foundation;
 using Vellumine.Startup;
+using Vellumine.Tests.Foundation;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Startup;
 
 public sealed class GameRunnerTests : ShellTestBase
 {

@@ -6,7 +6,7 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Foundation;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
 
-namespace Vellumine.Tests.Shell;
+namespace Vellumine.Tests.Foundation;
 
 public sealed class AssetLookupTests : ShellTestBase
 {
