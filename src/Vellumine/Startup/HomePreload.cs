@@ -71,10 +71,10 @@ public static class HomePreload
     ];
 
     // The code the home screen runs: the engine, its backend, and the game's screens and services.
-    private static readonly string[] GameNamespaces = ["Vellumine.Screens.Room", "Vellumine.Foundation", "Vellumine.Startup", "Vellumine.Data", "Vellumine.Services"];
+    internal static readonly string[] GameNamespaces = ["Vellumine.Screens.Room", "Vellumine.Foundation", "Vellumine.Startup", "Vellumine.Data", "Vellumine.Services"];
 
     // The code of what it opens next, compiled after the home screen's own.
-    private static readonly string[] NextNamespaces = ["Vellumine.FaceTemplate", "Vellumine.Game", "Vellumine.Paint", "Vellumine.Screens.Result", "Vellumine.Screens.Works"];
+    internal static readonly string[] NextNamespaces = ["Vellumine.FaceTemplate", "Vellumine.Game", "Vellumine.Paint", "Vellumine.Screens.Result", "Vellumine.Screens.Works"];
 
     private static Task? _code;
 
@@ -121,7 +121,7 @@ public static class HomePreload
         System.Reflection.Assembly game = typeof(HomePreload).Assembly;
         foreach (Type type in game.GetTypes())
         {
-            if (!type.IsNested && type.Namespace == "Vellumine.Screens")
+            if (!type.IsNested && type.Namespace == typeof(MUHomeViewV1).Namespace)
             {
                 yield return type;
             }
@@ -132,7 +132,7 @@ public static class HomePreload
             foreach (Type type in CodeWarmup.InNamespace(game, ns))
             {
                 // Compiling the look maker would load the content builder's library, which only making a look needs.
-                if (type.Namespace != "Vellumine.Startup.Autoplay" && type != typeof(Data.LookMaker))
+                if (type.Namespace != typeof(Autoplay.AutoPlayer).Namespace && type != typeof(Data.LookMaker))
                 {
                     yield return type;
                 }

@@ -1,3 +1,4 @@
+using Vellumine.Engine.Platform;
 using Vellumine.Startup;
 
 namespace Vellumine.Tests.Startup;
@@ -13,5 +14,16 @@ public sealed class HomePreloadTests
 
         Assert.All(listed, path => Assert.True(File.Exists(Path.Combine(resources, path + ".prefab")), path + " is not a template of the game"));
         Assert.Equal(listed.Length, listed.Distinct(StringComparer.Ordinal).Count());
+    }
+
+    [Fact]
+    public void Every_namespace_the_preload_compiles_ahead_holds_game_code()
+    {
+        // A namespace named here that no file declares compiles nothing, silently, as the room, result and gallery
+        // namespaces once did.
+        System.Reflection.Assembly game = typeof(HomePreload).Assembly;
+        string[] listed = [.. HomePreload.GameNamespaces, .. HomePreload.NextNamespaces];
+
+        Assert.All(listed, ns => Assert.True(CodeWarmup.InNamespace(game, ns).Any(), ns + " holds no type of the game"));
     }
 }
