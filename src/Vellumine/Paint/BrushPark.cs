@@ -21,9 +21,10 @@ public static class BrushPark
     /// </summary>
     public static Vector2? Find(FaceFraming view, Rect picture, Rect zone, ReadOnlySpan<Rect> keepClear, ReadOnlySpan<Rect> ratherClear, StrokeMargins margins, int screenWidth)
     {
-        // Wishes given up one by one, least needed first: the other areas, then the bars; the zone and the lips hold.
+        // Wishes given up one by one, least needed first: the bars, then the other areas; the zone and the lips hold.
         Rect[] all = [.. keepClear, .. ratherClear];
         return Search(view, picture, zone, all, margins, screenWidth, withinBars: true)
+            ?? Search(view, picture, zone, all, margins, screenWidth, withinBars: false)
             ?? Search(view, picture, zone, keepClear, margins, screenWidth, withinBars: true)
             ?? Search(view, picture, zone, keepClear, margins, screenWidth, withinBars: false);
     }

@@ -3,6 +3,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Tests.Content;
