@@ -163,22 +163,72 @@ public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, I
     }
 
     [Fact]
-    public void The_finger_hint_shows_only_the_first_time_and_goes_at_the_first_touch()
+    public void The_finger_hint_sweeps_the_razor_along_the_brow_only_the_first_time_and_stops_at_the_first_touch()
     {
         MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
         _stage.WaitForSlideIn();
         Assert.True(brow._fingerImgRT!.gameObject.activeSelf);
         Assert.Equal(1, PlayerPrefs.GetInt(MUPlayerKeys.kGuameiGuide));
-        Vector2 from = brow._fingerImgRT.anchoredPosition;
-        _stage.Step(30);
-        Assert.NotEqual(from, brow._fingerImgRT.anchoredPosition);
+
+        // Over a whole sweep the razor stays on the brow's row and the fingertip stays on the razor.
+        Rect zone = brow.spriteRect;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int i = 0; i < 70; i++)
+        {
+            _stage.Step();
+            Vector2 razor = brow._brushRT!.anchoredPosition;
+            Assert.InRange(-razor.Y, zone.yMin, zone.yMax);
+            Assert.InRange(razor.X, zone.xMin, zone.xMax);
+            Assert.True(Vector2.Distance(razor, brow._fingerImgRT.anchoredPosition) < 100f);
+            (minX, maxX) = (MathF.Min(minX, razor.X), MathF.Max(maxX, razor.X));
+        }
+
+        Assert.True(maxX - minX > zone.width * 0.4f, $"the razor swept {maxX - minX} of {zone.width}");
 
         _stage.Press(brow);
         Assert.False(brow._fingerImgRT.gameObject.activeSelf);
+        Vector3 held = _stage.BrushOnScreen(brow);
+        _stage.Step(20);
+        Assert.Equal(held, _stage.BrushOnScreen(brow));
 
         MUEyebrow second = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "right"));
         _stage.WaitForSlideIn();
         Assert.False(second._fingerImgRT!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Left_alone_before_any_hair_is_gone_the_razor_nudges_and_the_hair_stays_afterwards_it_fades()
+    {
+        PlayerPrefs.SetInt(MUPlayerKeys.kGuameiGuide, 1);
+        MUEyebrow brow = _stage.Eyebrow(_content.Look("mu01"), Eyebrow("mu01", "left"));
+        _stage.WaitForSlideIn();
+        Material surface = brow._rawImg!.material;
+        float biggest = 1f;
+        for (int i = 0; i < 240; i++)
+        {
+            _stage.Step();
+            Assert.Equal(1f, surface.GetFloat("_Alpha"));
+            biggest = MathF.Max(biggest, brow._brushRT!.localScale.X);
+        }
+
+        Assert.True(biggest > 1.05f, $"the razor grew to {biggest}");
+
+        // Scrape some hair, let go, and wait: now the idle hint shows what is left by fading the hair.
+        _stage.Press(brow);
+        Vector3 start = _stage.BrushOnScreen(brow);
+        _stage.DragBrushTo(_stage.OnScreen(brow.spriteRect.center), 1.2f, 10);
+        _stage.Release();
+        Assert.True(brow.PaintCompletionProgress > 0f);
+        Assert.NotEqual(start, _stage.BrushOnScreen(brow));
+        float faintest = 1f;
+        for (int i = 0; i < 240; i++)
+        {
+            _stage.Step();
+            faintest = MathF.Min(faintest, surface.GetFloat("_Alpha"));
+            Assert.Equal(1f, brow._brushRT!.localScale.X);
+        }
+
+        Assert.True(faintest < 0.1f, $"the hair faded to {faintest}");
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vellumine.Data;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Game;
@@ -26,7 +28,8 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         _stage.Press(paint);
         _stage.Step(40);
         Vector3 arrived = _stage.BrushOnScreen(paint);
-        _stage.DragBrushTo(new Vector2(arrived.X + 80, arrived.Y), 1.1f, 10);
+        Vector2 zone = _stage.OnScreen(paint.spriteRect.center);
+        _stage.DragBrushTo(zone, 1.1f, 10);
 
         Assert.Equal(0f, paint.PaintCompletionProgress);
         Assert.Equal(arrived, _stage.BrushOnScreen(paint));
@@ -34,10 +37,10 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         _stage.Release();
         _stage.Press(paint);
         Assert.Equal(arrived, _stage.BrushOnScreen(paint));
-        _stage.DragBrushTo(new Vector2(arrived.X + 80, arrived.Y), 1.1f, 10);
+        _stage.DragBrushTo(zone, 1.1f, 10);
 
         Assert.True(paint.PaintCompletionProgress > 0f);
-        Assert.Equal(arrived.X + 80, _stage.BrushOnScreen(paint).X, 0.5f);
+        Assert.Equal(zone.X, _stage.BrushOnScreen(paint).X, 0.5f);
     }
 
     [Fact]
@@ -102,6 +105,7 @@ public sealed class PaintToolTests : IClassFixture<GeneratedContentFixture>, IDi
         rt.SetParent(overlay.transform, false);
         rt.anchoredPosition = new Vector2(-200, -400);
         rt.sizeDelta = new Vector2(100, 100);
+        PlayerPrefs.SetInt(MUPlayerKeys.kGuameiGuide, 1);
         _stage.WaitForSlideIn();
         Vector3 start = _stage.BrushOnScreen(paint);
 
