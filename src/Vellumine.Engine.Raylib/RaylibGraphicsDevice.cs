@@ -598,7 +598,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
 
         Flush();
-        Color32 c = ScreenFit.backdrop;
+        Color32 c = ScreenFit.shadedBackdrop;
         Rlgl.DisableFramebuffer();
         Rlgl.EnableScissorTest();
         Rlgl.ClearColor(c.r, c.g, c.b, 255);

@@ -16,6 +16,22 @@ public static class ScreenFit
     /// <summary>What fills the window beside the design area.</summary>
     public static Color backdrop { get; set; } = Color.black;
 
+    /// <summary>A colour laid over <see cref="backdrop"/> by its alpha: a dim over the design area reaches the window's
+    /// sides through it.</summary>
+    public static Color backdropShade { get; set; } = Color.clear;
+
+    /// <summary>The backdrop as shown, its shade over it.</summary>
+    public static Color shadedBackdrop
+    {
+        get
+        {
+            Color shade = backdropShade;
+            Color shown = Color.Lerp(backdrop, shade, shade.a);
+            shown.a = 1f;
+            return shown;
+        }
+    }
+
     /// <summary>The design area in window pixels, origin at the bottom-left.</summary>
     public static RectInt Area(int windowWidth, int windowHeight) => Area(windowWidth, windowHeight, designAspect);
 
