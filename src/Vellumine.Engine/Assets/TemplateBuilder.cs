@@ -82,6 +82,8 @@ internal static class TemplateBuilder
             binds.Add(new Bind(owner, root, node, target, entry));
         }
 
+        Templates.AddCompanions(go);
+
         foreach (TemplateNode child in node.Children)
         {
             Build(child, owner, root, go.transform, binds);

@@ -17,6 +17,42 @@ public static class Templates
 
     private static readonly Dictionary<string, Type> Resolved = new(StringComparer.Ordinal);
 
+    // Components every built object with a component of the first type gets as well (the second type).
+    private static readonly List<(Type Of, Type Companion)> Companions = [];
+
+    /// <summary>
+    /// From now on every object a template builds with a <paramref name="of"/> component (or one derived from it)
+    /// also gets a <paramref name="companion"/> component, unless its template gives it one: how a behaviour that
+    /// belongs to every widget of a kind (a press effect on every button) is written in one place.
+    /// </summary>
+    public static void AddCompanion(Type of, Type companion)
+    {
+        ArgumentNullException.ThrowIfNull(of);
+        ArgumentNullException.ThrowIfNull(companion);
+        lock (Companions)
+        {
+            if (!Companions.Contains((of, companion)))
+            {
+                Companions.Add((of, companion));
+            }
+        }
+    }
+
+    /// <summary>Adds the companions <paramref name="go"/>'s components call for.</summary>
+    internal static void AddCompanions(GameObject go)
+    {
+        lock (Companions)
+        {
+            foreach ((Type of, Type companion) in Companions)
+            {
+                if (go.Components.Exists(of.IsInstanceOfType) && !go.Components.Exists(companion.IsInstanceOfType))
+                {
+                    go.AddComponent(companion);
+                }
+            }
+        }
+    }
+
     public static void RegisterNamespace(string ns)
     {
         lock (Resolved)

@@ -298,10 +298,6 @@ public sealed class MUGameView : WindowViewController
         _skipBtn?.onClick.AddListener(skipBtnOnClick);
         _shotBtn?.onClick.AddListener(ShotBtnOnClick);
         _debugSkipBtn?.onClick.AddListener(debugSkipBtnOnClick);
-        AddPress(_backBtn);
-        AddPress(_nextBtn);
-        AddPress(_shotBtn);
-        AddPress(_skipBtn);
         if (_loadingView is not null)
         {
             _loadingView.OnComplete = OnLoadingFinished;
@@ -1212,13 +1208,6 @@ public sealed class MUGameView : WindowViewController
         graphic.color = c;
     }
 
-    private static void AddPress(Button? button)
-    {
-        if (button is not null && button.GetComponent<MUButton>() is null)
-        {
-            button.gameObject.AddComponent<MUButton>();
-        }
-    }
 
     private static void SetActive(Component? component, bool active) => component?.gameObject.SetActive(active);
 }

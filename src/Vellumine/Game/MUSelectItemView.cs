@@ -4,7 +4,6 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Engine.UI.Widgets;
-using Vellumine.Foundation;
 using Vellumine.Services;
 
 namespace Vellumine.Game;
@@ -171,9 +170,5 @@ public sealed class MUSelectItemView : Behaviour
 
         _bound = true;
         _btn.onClick.AddListener(btnOnClick);
-        if (_btn.GetComponent<MUButton>() is null)
-        {
-            _btn.gameObject.AddComponent<MUButton>();
-        }
     }
 }

@@ -40,13 +40,6 @@ public sealed class MuLeaveLookView : WindowViewController
             _popRt.localScale = Vector3.Zero;
         }
 
-        foreach (Button? button in new[] { _stayBtn, _leaveBtn })
-        {
-            if (button is not null && button.GetComponent<MUButton>() is null)
-            {
-                button.gameObject.AddComponent<MUButton>();
-            }
-        }
 
         _stayBtn?.onClick.AddListener(stayBtnOnClick);
         _leaveBtn?.onClick.AddListener(leaveBtnOnClick);

@@ -113,11 +113,6 @@ public sealed class MUHomeViewV1 : WindowViewController
         _roomBtn?.onClick.AddListener(roomBtnOnClick);
         _backBtn?.onClick.AddListener(backBtnOnClick);
         _debugStartBtn?.onClick.AddListener(debugStartBtnOnClick);
-        AddPress(_startBtn);
-        AddPress(_settingBtn);
-        AddPress(_worksBtn);
-        AddPress(_roomBtn);
-        AddPress(_backBtn);
 
         if (AssetUtils.GetGame("MuCoin", null) is { } coinTemplate)
         {
@@ -572,13 +567,6 @@ public sealed class MUHomeViewV1 : WindowViewController
 
     private static float ScreenHeight() => GraphicsDevice.Current?.screenHeight ?? 1920;
 
-    private static void AddPress(Button? button)
-    {
-        if (button is not null && button.GetComponent<MUButton>() is null)
-        {
-            button.gameObject.AddComponent<MUButton>();
-        }
-    }
 
     private static void SetActive(Component? component, bool active) => component?.gameObject.SetActive(active);
 }

@@ -203,7 +203,6 @@ public sealed class MUSettingsView : WindowViewController
         }
 
         sw.SwitchOnClick = handler;
-        AddPressEffect(sw._btn);
     }
 
     private static void Press(Button? button, Action handler)
@@ -214,14 +213,6 @@ public sealed class MUSettingsView : WindowViewController
         }
 
         button.onClick.AddListener(handler);
-        AddPressEffect(button);
     }
 
-    private static void AddPressEffect(Button? button)
-    {
-        if (button is not null && button.GetComponent<MUButton>() is null)
-        {
-            button.gameObject.AddComponent<MUButton>();
-        }
-    }
 }

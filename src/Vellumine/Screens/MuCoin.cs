@@ -2,7 +2,6 @@ using System.Globalization;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
-using Vellumine.Foundation;
 
 namespace Vellumine.Screens;
 
@@ -20,10 +19,6 @@ public sealed class MuCoin : Behaviour
 
     protected override void Awake()
     {
-        if (_coinBtn is not null && _coinBtn.GetComponent<MUButton>() is null)
-        {
-            _coinBtn.gameObject.AddComponent<MUButton>();
-        }
 
         _data = MUDataManager.Instance;
         Show(_data.Coin);

@@ -97,10 +97,6 @@ public sealed class MuSignView : WindowViewController
         }
 
         button.onClick.AddListener(handler);
-        if (button.GetComponent<MUButton>() is null)
-        {
-            button.gameObject.AddComponent<MUButton>();
-        }
     }
 
     private void Collect(int coins)

@@ -18,6 +18,7 @@ public sealed class AppLaunch : Behaviour
         Templates.RegisterNamespace("Vellumine.Engine.Effects");
         // The paint tools' templates name their painter and checker by short name.
         Templates.RegisterNamespace("Vellumine.Paint");
+        MUButton.GiveEveryButton();
 
         var cameraObject = new GameObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();

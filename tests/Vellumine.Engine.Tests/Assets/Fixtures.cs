@@ -101,3 +101,10 @@ public class Spawner : Behaviour
 
     protected override void OnEnable() => Probe.Events.Add($"{gameObject.name}.OnEnable");
 }
+
+/// <summary>A widget kind that has a companion: every built <see cref="Gadget"/> gets a <see cref="GadgetCompanion"/>.</summary>
+public class Gadget : Behaviour;
+
+public sealed class FancyGadget : Gadget;
+
+public sealed class GadgetCompanion : Behaviour;

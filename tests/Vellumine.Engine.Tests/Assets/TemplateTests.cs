@@ -105,6 +105,26 @@ public class TemplateTests : AssetTestBase
     }
 
     [Fact]
+    public void A_registered_companion_joins_every_built_component_of_its_kind_once()
+    {
+        Templates.AddCompanion(typeof(Gadget), typeof(GadgetCompanion));
+        Write("Prefabs/G.prefab", """
+            { "children": [
+                { "name": "Plain", "components": [ { "type": "Gadget" } ] },
+                { "name": "Derived", "components": [ { "type": "FancyGadget" } ] },
+                { "name": "Own", "components": [ { "type": "Gadget" }, { "type": "GadgetCompanion" } ] },
+                { "name": "Other", "components": [ { "type": "Marker" } ] } ] }
+            """);
+
+        GameObject built = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/G")!);
+
+        Assert.Single(built.transform.Find("Plain")!.GetComponents<GadgetCompanion>());
+        Assert.Single(built.transform.Find("Derived")!.GetComponents<GadgetCompanion>());
+        Assert.Single(built.transform.Find("Own")!.GetComponents<GadgetCompanion>());
+        Assert.Null(built.transform.Find("Other")!.GetComponent<GadgetCompanion>());
+    }
+
+    [Fact]
     public void TransformValuesAndFlagsAreApplied()
     {
         Write("Prefabs/T.prefab", """

@@ -33,6 +33,7 @@ public abstract class ShellTestBase : IDisposable
         AssetUtils.StreamingAssetsOverride = StreamingAssets;
         Application.ConfigureFromCommandLine(["--data-dir", DataFolder]);
         Templates.RegisterNamespace("Vellumine.Foundation");
+        MUButton.GiveEveryButton();
         Templates.RegisterNamespace("Vellumine.Startup");
         Templates.RegisterNamespace("Vellumine.Tests.Foundation");
         Debug.LogReceived += Capture;

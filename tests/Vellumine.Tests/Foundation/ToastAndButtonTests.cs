@@ -1,3 +1,4 @@
+using Vellumine.Engine.Assets;
 using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
@@ -172,6 +173,79 @@ public sealed class ToastAndButtonTests : ShellTestBase
         Step(30);
 
         Assert.Equal(new Vector3(1.2f, 1.2f, 1f), button.transform.localScale);
+    }
+
+    // Each button picture presses to a deeper shade of its own hue; a template's own colours are kept.
+    [Theory]
+    [InlineData("btn_pink", "")]
+    [InlineData("btn_green", "")]
+    [InlineData("btn_yellow", "")]
+    [InlineData("btn_rose", "")]
+    [InlineData("btn_close", "")]
+    [InlineData("btn_back", "")]
+    [InlineData("btn_pink", "\"colors\": { \"pressedColor\": \"#00FF00\" }, ")]
+    public void Every_template_button_gets_the_press_effect_and_presses_to_a_deeper_shade_of_its_own_colour(string sprite, string colours)
+    {
+        WriteResource("Prefabs/View/Pressable.prefab", $$"""
+            { "transform": { "type": "RectTransform", "sizeDelta": [200, 100] },
+              "components": [ { "type": "Image", "sprite": "Atlas/UI#{{sprite}}" }, { "type": "Button", {{colours}}"transition": "ColorTint" } ] }
+            """);
+        GameObject go = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/View/Pressable")!);
+        Step();
+
+        Assert.NotNull(go.GetComponent<MUButton>());
+        Color pressed = go.GetComponent<Button>()!.colors.pressedColor;
+        if (colours.Length > 0)
+        {
+            Assert.Equal(new Color(0f, 1f, 0f, 1f), pressed);
+            return;
+        }
+
+        // The picture's colour under the tint: no channel brighter, darker overall, and not an even grey multiply.
+        Color own = SpriteColour(go.GetComponent<Image>()!);
+        Color shown = new(own.r * pressed.r, own.g * pressed.g, own.b * pressed.b, 1f);
+        Assert.True(shown.r + shown.g + shown.b < 0.92f * (own.r + own.g + own.b), $"{sprite}: {own} pressed to {shown}");
+        Assert.True(MathF.Max(pressed.r, MathF.Max(pressed.g, pressed.b)) - MathF.Min(pressed.r, MathF.Min(pressed.g, pressed.b)) > 0.03f, $"{sprite} presses grey: {pressed}");
+        // A white button deepens to the game's blush; a coloured one keeps its hue.
+        if (MathF.Max(own.r, MathF.Max(own.g, own.b)) - MathF.Min(own.r, MathF.Min(own.g, own.b)) > 0.1f)
+        {
+            Assert.Equal(Hue(own), Hue(shown), 8f);
+        }
+    }
+
+    /// <summary>The mean colour of the picture's opaque pixels.</summary>
+    private static Color SpriteColour(Image image)
+    {
+        Sprite sprite = image.sprite!;
+        var texture = (Texture2D)sprite.texture;
+        Color32[] pixels = texture.GetPixels32();
+        float r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = (int)sprite.rect.y; y < (int)sprite.rect.yMax; y++)
+        {
+            for (int x = (int)sprite.rect.x; x < (int)sprite.rect.xMax; x++)
+            {
+                Color32 p = pixels[(y * texture.width) + x];
+                if (p.a > 250)
+                {
+                    (r, g, b, n) = (r + p.r, g + p.g, b + p.b, n + 1);
+                }
+            }
+        }
+
+        return new Color(r / n / 255f, g / n / 255f, b / n / 255f, 1f);
+    }
+
+    private static float Hue(Color c)
+    {
+        float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b));
+        if (max - min < 0.05f)
+        {
+            return 0f;
+        }
+
+        float h = max == c.r ? (c.g - c.b) / (max - min) : max == c.g ? 2f + ((c.b - c.r) / (max - min)) : 4f + ((c.r - c.g) / (max - min));
+        return ((h * 60f) + 360f) % 360f;
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));

@@ -204,9 +204,6 @@ public sealed class MUResultView : WindowViewController
 
     protected override void Awake()
     {
-        AddPress(_claimBtn);
-        AddPress(_continueBtn);
-        AddPress(_shareBtn);
         _claimBtn?.onClick.AddListener(claimBtnOnClick);
         _continueBtn?.onClick.AddListener(continueBtnOnClick);
         _shareBtn?.onClick.AddListener(shareBtnOnClick);
@@ -481,11 +478,4 @@ public sealed class MUResultView : WindowViewController
 
     private static void SetActive(Component? component, bool active) => component?.gameObject.SetActive(active);
 
-    private static void AddPress(Button? button)
-    {
-        if (button is not null && button.GetComponent<MUButton>() is null)
-        {
-            button.gameObject.AddComponent<MUButton>();
-        }
-    }
 }

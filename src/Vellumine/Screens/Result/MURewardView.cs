@@ -67,13 +67,6 @@ public sealed class MURewardView : WindowViewController
             _titleLab.text = Title;
         }
 
-        foreach (Button? button in new[] { _okBtn, _closeBtn })
-        {
-            if (button is not null && button.GetComponent<MUButton>() is null)
-            {
-                button.gameObject.AddComponent<MUButton>();
-            }
-        }
 
         _okBtn?.onClick.AddListener(okBtnOnClick);
         _closeBtn?.onClick.AddListener(closeBtnOnClick);

@@ -26,13 +26,6 @@ public sealed class MuScoreView : WindowViewController
             _popRt.localScale = Vector3.Zero;
         }
 
-        foreach (Button? button in new[] { _rateBtn, _noBtn })
-        {
-            if (button is not null && button.GetComponent<MUButton>() is null)
-            {
-                button.gameObject.AddComponent<MUButton>();
-            }
-        }
 
         _rateBtn?.onClick.AddListener(rateBtnOnClick);
         _noBtn?.onClick.AddListener(noBtnOnClick);

@@ -556,9 +556,5 @@ public sealed class MuRoomView : Behaviour
         }
 
         button.onClick.AddListener(handler);
-        if (button.GetComponent<MUButton>() is null)
-        {
-            button.gameObject.AddComponent<MUButton>();
-        }
     }
 }

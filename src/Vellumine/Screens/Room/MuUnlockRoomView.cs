@@ -29,9 +29,5 @@ public sealed class MuUnlockRoomView : WindowViewController
         }
 
         _okBtn.onClick.AddListener(okBtnOnClick);
-        if (_okBtn.GetComponent<MUButton>() is null)
-        {
-            _okBtn.gameObject.AddComponent<MUButton>();
-        }
     }
 }

@@ -20,9 +20,5 @@ public sealed class MUWorksViewV2 : WindowViewController
         }
 
         _backBtn.onClick.AddListener(backBtnOnClick);
-        if (_backBtn.GetComponent<MUButton>() is null)
-        {
-            _backBtn.gameObject.AddComponent<MUButton>();
-        }
     }
 }

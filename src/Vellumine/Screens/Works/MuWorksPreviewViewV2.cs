@@ -106,8 +106,6 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
 
     protected override void Awake()
     {
-        AddPress(_shareBtn);
-        AddPress(_replayBtn);
         _bg?.onClick.AddListener(bgOnClick);
         _replayBtn?.onClick.AddListener(replayBtnOnClick);
         _shareBtn?.onClick.AddListener(shareBtnOnClick);
@@ -187,11 +185,4 @@ public sealed class MuWorksPreviewViewV2 : WindowViewController
             MuWorksGridAdapter.PixelWidth(portrait));
     }
 
-    private static void AddPress(Button? button)
-    {
-        if (button is not null && button.GetComponent<MUButton>() is null)
-        {
-            button.gameObject.AddComponent<MUButton>();
-        }
-    }
 }
