@@ -970,46 +970,10 @@ public sealed class MUGameView : WindowViewController
     private Sprite Capture()
     {
         RectInt crop = CaptureCrop(MUGameCanvas.ScreenWidth, MUGameCanvas.ScreenHeight);
-        var rect = new Rect(crop.x, crop.y, crop.width, crop.height);
-        Debug.Log("getFinishSprite:" + rect);
-        RenderTexture? previous = RenderTexture.active;
-        Texture2D texture = GraphicsDevice.Current is { isHeadless: false } && _renderTexture is not null
-            ? ScaledOnGpu(_renderTexture, crop)
-            : ScaledOnProcessor(rect);
-        RenderTexture.active = previous;
+        Debug.Log("getFinishSprite:" + new Rect(crop.x, crop.y, crop.width, crop.height));
+        Texture2D texture = MUUtils.CropScaled(_renderTexture, crop, ArtworkWidth, ArtworkHeight);
+        texture.name = _metaId;
         return Sprite.Create(texture, new Rect(0, 0, ArtworkWidth, ArtworkHeight), new Vector2(0.5f, 0.5f), 100f);
-    }
-
-    // The graphics card scales while it copies: the frame of the photo does not resize two million pixels by hand.
-    private Texture2D ScaledOnGpu(RenderTexture picture, RectInt crop)
-    {
-        var copy = new Material(Shader.defaultShader);
-        copy.SetFloat("_BlendSrc", (float)BlendMode.One);
-        copy.SetFloat("_BlendDst", (float)BlendMode.Zero);
-        RenderTexture scaled = RenderTexture.GetTemporary(ArtworkWidth, ArtworkHeight, 0);
-        RenderTexture.active = scaled;
-        GL.PushMatrix();
-        GL.LoadPixelMatrix(0, ArtworkWidth, ArtworkHeight, 0);
-        var source = new Rect(crop.x / (float)picture.width, crop.y / (float)picture.height, crop.width / (float)picture.width, crop.height / (float)picture.height);
-        Graphics.DrawTexture(new Rect(0, 0, ArtworkWidth, ArtworkHeight), picture, source, copy);
-        GL.PopMatrix();
-        var texture = new Texture2D(ArtworkWidth, ArtworkHeight) { name = _metaId };
-        texture.ReadPixels(new Rect(0, 0, ArtworkWidth, ArtworkHeight), 0, 0);
-        texture.Apply();
-        RenderTexture.ReleaseTemporary(scaled);
-        Destroy(copy);
-        return texture;
-    }
-
-    private Texture2D ScaledOnProcessor(Rect rect)
-    {
-        RenderTexture.active = _renderTexture;
-        var texture = new Texture2D((int)rect.width, (int)rect.height) { name = _metaId };
-        texture.ReadPixels(rect, 0, 0);
-        texture.Apply();
-        texture.Resize(ArtworkWidth, ArtworkHeight);
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>The banner's height, on every load; the first one lifts the canvas and the bottom buttons.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vellumine.Data;
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.FaceTemplate;
@@ -86,6 +87,22 @@ public static class MUUtils
         RenderTexture.active = previous;
         RenderTexture.ReleaseTemporary(temp);
         return copy;
+    }
+
+    /// <summary>
+    /// A new readable <paramref name="width"/> × <paramref name="height"/> texture of the <paramref name="crop"/> of
+    /// <paramref name="picture"/> (pixels, from the bottom-left), scaled bilinearly. The graphics card scales while it
+    /// copies, so a photo does not resize two million pixels by hand; without one (headless) the crop is read and
+    /// scaled on the processor, and a missing picture gives a blank texture. The active render target is kept.
+    /// </summary>
+    public static Texture2D CropScaled(RenderTexture? picture, RectInt crop, int width, int height)
+    {
+        RenderTexture? previous = RenderTexture.active;
+        Texture2D scaled = GraphicsDevice.Current is { isHeadless: false } && picture is not null
+            ? CropScaledOnGpu(picture, crop, width, height)
+            : CropScaledOnProcessor(picture, crop, width, height);
+        RenderTexture.active = previous;
+        return scaled;
     }
 
     /// <summary>Mirrors the picture left to right, in place.</summary>
@@ -458,6 +475,35 @@ public static class MUUtils
             }
         }
 
+        return texture;
+    }
+
+    private static Texture2D CropScaledOnGpu(RenderTexture picture, RectInt crop, int width, int height)
+    {
+        var copy = new Material(Shader.defaultShader);
+        copy.SetFloat(Material.BlendSrcProperty, (float)BlendMode.One);
+        copy.SetFloat(Material.BlendDstProperty, (float)BlendMode.Zero);
+        RenderTexture scaled = RenderTexture.GetTemporary(width, height, 0);
+        RenderTexture.active = scaled;
+        GL.PushMatrix();
+        GL.LoadPixelMatrix(0, width, height, 0);
+        var source = new Rect(crop.x / (float)picture.width, crop.y / (float)picture.height, crop.width / (float)picture.width, crop.height / (float)picture.height);
+        Graphics.DrawTexture(new Rect(0, 0, width, height), picture, source, copy);
+        GL.PopMatrix();
+        Texture2D texture = ReadActive(scaled, width, height);
+        RenderTexture.ReleaseTemporary(scaled);
+        EngineObject.Destroy(copy);
+        return texture;
+    }
+
+    private static Texture2D CropScaledOnProcessor(RenderTexture? picture, RectInt crop, int width, int height)
+    {
+        RenderTexture.active = picture;
+        var texture = new Texture2D(crop.width, crop.height);
+        texture.ReadPixels(new Rect(crop.x, crop.y, crop.width, crop.height), 0, 0);
+        texture.Apply();
+        texture.Resize(width, height);
+        texture.Apply();
         return texture;
     }
 

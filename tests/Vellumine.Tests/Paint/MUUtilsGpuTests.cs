@@ -109,4 +109,44 @@ public sealed class MUUtilsGpuTests : IDisposable
         Assert.All(copy.GetPixels32(), c => Assert.Equal(new Color32(255, 0, 0, 255), c));
         Assert.Null(RenderTexture.active);
     }
+
+    // The photo's crop: the right or the left half of a red | blue picture, scaled up on the graphics card.
+    [Theory]
+    [InlineData(0, 255, 0)]
+    [InlineData(4, 0, 255)]
+    public void A_crop_of_a_render_texture_is_scaled_into_a_readable_texture_keeping_the_active_target(int x, byte red, byte blue)
+    {
+        var rt = new RenderTexture(8, 4);
+        var other = new RenderTexture(2, 2);
+        var blueTexture = new Texture2D(1, 1);
+        blueTexture.SetPixels32([new Color32(0, 0, 255, 255)]);
+        blueTexture.Apply();
+        RenderTexture.active = rt;
+        GL.Clear(true, true, new Color(1, 0, 0, 1));
+        GL.PushMatrix();
+        GL.LoadPixelMatrix(0, 8, 4, 0);
+        Graphics.DrawTexture(new Rect(4, 0, 4, 4), blueTexture);
+        GL.PopMatrix();
+        RenderTexture.active = other;
+
+        Texture2D scaled = MUUtils.CropScaled(rt, new RectInt(x, 0, 4, 4), 6, 3);
+
+        Assert.Same(other, RenderTexture.active);
+        Assert.Equal((6, 3), (scaled.width, scaled.height));
+        // Inside the crop (its edge columns filter with the half beside it).
+        Color32[] p = scaled.GetPixels32();
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 1; column < 5; column++)
+            {
+                Assert.Equal(new Color32(red, 0, blue, 255), p[(row * 6) + column]);
+            }
+        }
+
+        RenderTexture.active = null;
+        rt.Release();
+        other.Release();
+        blueTexture.Destroy();
+        scaled.Destroy();
+    }
 }
