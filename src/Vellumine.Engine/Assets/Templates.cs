@@ -17,23 +17,25 @@ public static class Templates
 
     private static readonly Dictionary<string, Type> Resolved = new(StringComparer.Ordinal);
 
-    // Components every built object with a component of the first type gets as well (the second type).
-    private static readonly List<(Type Of, Type Companion)> Companions = [];
+    // Components every built object with a component of the first type gets as well (the second type), unless it
+    // carries the third.
+    private static readonly List<(Type Of, Type Companion, Type? Unless)> Companions = [];
 
     /// <summary>
     /// From now on every object a template builds with a <paramref name="of"/> component (or one derived from it)
-    /// also gets a <paramref name="companion"/> component, unless its template gives it one: how a behaviour that
-    /// belongs to every widget of a kind (a press effect on every button) is written in one place.
+    /// also gets a <paramref name="companion"/> component, unless its template gives it one or gives it an
+    /// <paramref name="unless"/> component (a marker that opts it out): how a behaviour that belongs to every widget
+    /// of a kind (a press effect on every button) is written in one place.
     /// </summary>
-    public static void AddCompanion(Type of, Type companion)
+    public static void AddCompanion(Type of, Type companion, Type? unless = null)
     {
         ArgumentNullException.ThrowIfNull(of);
         ArgumentNullException.ThrowIfNull(companion);
         lock (Companions)
         {
-            if (!Companions.Contains((of, companion)))
+            if (!Companions.Contains((of, companion, unless)))
             {
-                Companions.Add((of, companion));
+                Companions.Add((of, companion, unless));
             }
         }
     }
@@ -43,9 +45,10 @@ public static class Templates
     {
         lock (Companions)
         {
-            foreach ((Type of, Type companion) in Companions)
+            foreach ((Type of, Type companion, Type? unless) in Companions)
             {
-                if (go.Components.Exists(of.IsInstanceOfType) && !go.Components.Exists(companion.IsInstanceOfType))
+                if (go.Components.Exists(of.IsInstanceOfType) && !go.Components.Exists(companion.IsInstanceOfType)
+                    && (unless is null || !go.Components.Exists(unless.IsInstanceOfType)))
                 {
                     go.AddComponent(companion);
                 }

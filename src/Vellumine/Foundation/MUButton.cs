@@ -21,8 +21,9 @@ public sealed class MUButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     private float _progress = 1f;
     private readonly float _duration = 0.1f;
 
-    /// <summary>From now on every button a template builds gets the press effect.</summary>
-    public static void GiveEveryButton() => Templates.AddCompanion(typeof(Button), typeof(MUButton));
+    /// <summary>From now on every button a template builds gets the press effect, unless the template marks it
+    /// <see cref="NoPressEffect"/>.</summary>
+    public static void GiveEveryButton() => Templates.AddCompanion(typeof(Button), typeof(MUButton), typeof(NoPressEffect));
 
     /// <summary>The button's colours for its states: its own colour, and the palette's deeper shade when pressed.</summary>
     public static ColorBlock PressColours(Button button)

@@ -11,35 +11,47 @@ namespace Vellumine.Foundation;
 /// </summary>
 public sealed class WindowDim : Behaviour
 {
-    private static readonly List<WindowDim> Shown = [];
+    // Orders the dims by when they were shown; only compared, so it may run on across worlds.
+    private static long _lastShown;
 
     private Image? _image;
     private Color _colour = Color.clear;
+    private long _shownAt;
 
     protected override void OnEnable()
     {
         _image ??= GetComponent<Image>();
         _colour = _image?.color ?? Color.clear;
-        Shown.Remove(this);
-        Shown.Add(this);
-        Apply();
+        _shownAt = ++_lastShown;
+        ScreenFit.backdropShade = _colour;
     }
 
     protected override void LateUpdate()
     {
-        // A dim that fades in or out takes the sides with it.
+        // A dim that fades in or out takes the sides with it, if it is the one on top.
         if (_image != null && _image.color != _colour)
         {
             _colour = _image.color;
-            Apply();
+            ApplyTopmost(null);
         }
     }
 
-    protected override void OnDisable()
-    {
-        Shown.Remove(this);
-        Apply();
-    }
+    protected override void OnDisable() => ApplyTopmost(this);
 
-    private static void Apply() => ScreenFit.backdropShade = Shown.Count > 0 ? Shown[^1]._colour : Color.clear;
+    protected override void OnDestroy() => ApplyTopmost(this);
+
+    /// <summary>The sides take the shade of the dim shown last that still shows (besides <paramref name="leaving"/>).</summary>
+    private static void ApplyTopmost(WindowDim? leaving)
+    {
+        WindowDim? top = null;
+        foreach (WindowDim dim in FindObjectsOfType<WindowDim>())
+        {
+            if (dim != leaving && dim.isActiveAndEnabled && !dim.IsDestroyed && (top is null || dim._shownAt > top._shownAt))
+            {
+                top = dim;
+            }
+        }
+
+        ScreenFit.backdropShade = top?._colour ?? Color.clear;
+    }
 }

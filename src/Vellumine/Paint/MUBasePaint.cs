@@ -259,7 +259,7 @@ public abstract class MUBasePaint : Behaviour
     }
 
     /// <summary>The brush picture's rectangle around the brush's point, in tool units, y up.</summary>
-    public Rect PictureAroundBrush()
+    private Rect PictureAroundBrush()
     {
         if (_brushRT == null)
         {

@@ -105,15 +105,16 @@ public class TemplateTests : AssetTestBase
     }
 
     [Fact]
-    public void A_registered_companion_joins_every_built_component_of_its_kind_once()
+    public void A_registered_companion_joins_every_built_component_of_its_kind_once_unless_opted_out()
     {
-        Templates.AddCompanion(typeof(Gadget), typeof(GadgetCompanion));
+        Templates.AddCompanion(typeof(Gadget), typeof(GadgetCompanion), typeof(Marker));
         Write("Prefabs/G.prefab", """
             { "children": [
                 { "name": "Plain", "components": [ { "type": "Gadget" } ] },
                 { "name": "Derived", "components": [ { "type": "FancyGadget" } ] },
                 { "name": "Own", "components": [ { "type": "Gadget" }, { "type": "GadgetCompanion" } ] },
-                { "name": "Other", "components": [ { "type": "Marker" } ] } ] }
+                { "name": "OptedOut", "components": [ { "type": "Gadget" }, { "type": "Marker" } ] },
+                { "name": "Other", "components": [ { "type": "Probe" } ] } ] }
             """);
 
         GameObject built = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/G")!);
@@ -121,6 +122,7 @@ public class TemplateTests : AssetTestBase
         Assert.Single(built.transform.Find("Plain")!.GetComponents<GadgetCompanion>());
         Assert.Single(built.transform.Find("Derived")!.GetComponents<GadgetCompanion>());
         Assert.Single(built.transform.Find("Own")!.GetComponents<GadgetCompanion>());
+        Assert.Null(built.transform.Find("OptedOut")!.GetComponent<GadgetCompanion>());
         Assert.Null(built.transform.Find("Other")!.GetComponent<GadgetCompanion>());
     }
 
