@@ -36,9 +36,8 @@ public sealed class WindowDim : Behaviour
         }
     }
 
+    // Also on destruction, which disables first.
     protected override void OnDisable() => ApplyTopmost(this);
-
-    protected override void OnDestroy() => ApplyTopmost(this);
 
     /// <summary>The sides take the shade of the dim shown last that still shows (besides <paramref name="leaving"/>).</summary>
     private static void ApplyTopmost(WindowDim? leaving)
