@@ -28,6 +28,9 @@ internal static class ArchiveInstaller
     // One installation at a time: each clears the leftovers of killed ones, which must not be another's staging.
     private static readonly Lock InstallGate = new();
 
+    // Looks whose last installation could not write its files (a read-only or full folder); under InstallGate.
+    private static readonly HashSet<string> Unwritten = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Extracts <paramref name="archivePath"/> into <paramref name="targetRoot"/>; <paramref name="id"/> names it in
     /// log lines. With <paramref name="replace"/> an existing look folder is swapped for the archive's whole, keeping
@@ -37,7 +40,13 @@ internal static class ArchiveInstaller
     {
         lock (InstallGate)
         {
-            return InstallNow(archivePath, id, targetRoot, replace);
+            ExtractResult result = InstallNow(archivePath, id, targetRoot, replace);
+            if (result != ExtractResult.Failed)
+            {
+                Unwritten.Remove(id);
+            }
+
+            return result;
         }
     }
 
@@ -95,7 +104,16 @@ internal static class ArchiveInstaller
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("ExtractZip failed " + id + ": " + e.Message);
+            // Each game start asks again; a folder that stays unwritable is said once per look.
+            if (Unwritten.Add(id))
+            {
+                Debug.LogError("ExtractZip failed " + id + ": " + e.Message);
+            }
+            else
+            {
+                Debug.Log("ExtractZip failed again " + id + ": " + e.Message);
+            }
+
             return ExtractResult.Failed;
         }
         finally

@@ -36,6 +36,9 @@ public static class MURes
     private static readonly Dictionary<string, Task> Preparing = new(StringComparer.Ordinal);
     private static readonly Lock PrepareGate = new();
 
+    // Looks whose last extraction failed for want of a writable data folder.
+    private static readonly HashSet<string> Unwritable = new(StringComparer.Ordinal);
+
     // Looks whose game is reading their folder (see HoldLook); under PrepareGate.
     private static readonly HashSet<string> Held = new(StringComparer.Ordinal);
 
@@ -558,6 +561,11 @@ public static class MURes
             Skipped.Clear();
         }
 
+        lock (Unwritable)
+        {
+            Unwritable.Clear();
+        }
+
         ResolvePaths();
     }
 
@@ -698,7 +706,29 @@ public static class MURes
         }
 
         Debug.Log("ExtractZip:" + name);
-        return DataFolders.Ensure(DayPath) ? ArchiveInstaller.Install(archive, name, DayPath, replace) : ExtractResult.Failed;
+        ExtractResult result = DataFolders.Ensure(DayPath) ? ArchiveInstaller.Install(archive, name, DayPath, replace) : ExtractResult.Failed;
+        lock (Unwritable)
+        {
+            if (result == ExtractResult.Failed)
+            {
+                Unwritable.Add(name);
+            }
+            else
+            {
+                Unwritable.Remove(name);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Whether the last extraction of look <paramref name="id"/> could not write its files (a read-only or full data folder).</summary>
+    public static bool IsExtractionUnwritable(string id)
+    {
+        lock (Unwritable)
+        {
+            return Unwritable.Contains(id);
+        }
     }
 
     internal static void LogFailure(string url, ContentDownloader.Result result)
