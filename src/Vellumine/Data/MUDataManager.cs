@@ -36,6 +36,10 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
 
     // A look finished but not paid yet, and whether its day's advance still waits for the artwork to be on disk.
     private LookReward? _pendingReward;
+
+    // The pending reward before the last photo, and the look whose finish was dropped since (see DropUnstoredFinish).
+    private LookReward? _rewardBeforeFinish;
+    private string? _droppedFinish;
     private bool _finishedDayUnstored;
 
     /// <summary>True in debug builds; the settings view can switch it on while the game runs.</summary>
@@ -136,10 +140,35 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
         }
 
         _day = meta.Day + 1;
+        _rewardBeforeFinish = _pendingReward;
         _pendingReward = reward ?? _pendingReward;
         _finishedDayUnstored = true;
+        _droppedFinish = null;
         return true;
     }
+
+    /// <summary>
+    /// The photo's artwork of <paramref name="meta"/> could not be written: its finish, still held in memory, is
+    /// dropped, so no finished look is ever stored without its artwork (a blank card in the gallery). The look stays
+    /// the one to play and its result pays nothing (<see cref="IsFinishDropped"/>). Does nothing once the finish is stored.
+    /// </summary>
+    public void DropUnstoredFinish(MuMeta meta)
+    {
+        ArgumentNullException.ThrowIfNull(meta);
+        if (!_finishedDayUnstored || _day != meta.Day + 1)
+        {
+            return;
+        }
+
+        _finishedDayUnstored = false;
+        _day = meta.Day;
+        _pendingReward = _rewardBeforeFinish;
+        _droppedFinish = meta.MetaId;
+        Debug.LogWarning("MUDataManager: the artwork of " + meta.MetaId + " could not be written; the look is not recorded as finished");
+    }
+
+    /// <summary>Whether the finish of <paramref name="meta"/> was dropped for want of its artwork, until the next photo.</summary>
+    public bool IsFinishDropped(MuMeta meta) => meta is not null && _droppedFinish == meta.MetaId;
 
     /// <summary>Stores a finished day still held in memory, with its pending reward, as one save. Idempotent.</summary>
     public void StoreFinishedDay()

@@ -403,8 +403,22 @@ public sealed class MUResultView : WindowViewController
         if (_meta is not null)
         {
             // The day's save waits for the artwork, and the payment for the day: rarely, the file is still being written.
-            MUUtils.WaitForArtwork(_meta.MetaId);
-            MUDataManager.Instance.PayLookReward(_meta, coins, unlocks);
+            // A look whose artwork could not be written is not finished, and its result pays nothing.
+            MUDataManager data = MUDataManager.Instance;
+            if (!_replay && MUUtils.ArtworkSaveFailed(_meta.MetaId))
+            {
+                data.DropUnstoredFinish(_meta);
+            }
+
+            if (data.IsFinishDropped(_meta))
+            {
+                coins = 0;
+                unlocks = [];
+            }
+            else
+            {
+                data.PayLookReward(_meta, coins, unlocks);
+            }
         }
 
         Vector3 start = _collectedLab?.transform.parent?.position ?? transform.position;

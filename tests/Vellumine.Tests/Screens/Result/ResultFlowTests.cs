@@ -175,6 +175,33 @@ public sealed class ResultFlowTests : PlayTestBase
         Assert.Equal("Last look's reward: 70 coins", MULoadingView.LeftoverRewardText(70));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_artwork_that_cannot_be_written_leaves_the_look_to_play_again_and_its_result_pays_nothing(bool claim)
+    {
+        // The artwork's temporary name is taken: the picture cannot be written, the small preference file still can.
+        Directory.CreateDirectory(Path.Combine(DataFolder, "mu01.png" + StaleSaveFiles.ArtworkTemporarySuffix));
+        using var versions = new DiskVersions(DataFolder);
+        MUResultView result = PlayToResult(coins: 25);
+        StepToContinue(result);
+        (claim ? result._claimBtn : result._continueBtn)!.onClick.Invoke();
+        for (int i = 0; i < 300 && !result.IsDestroyed; i++)
+        {
+            Step();
+        }
+
+        // Saves went on meanwhile (the screen's own marks), none with the look finished or paid.
+        Assert.NotEmpty(versions.All);
+        Assert.All(versions.All, v => Assert.Contains(
+            (DiskVersions.Int(v, MUPlayerKeys.kDay), DiskVersions.Int(v, MUPlayerKeys.kCoin), v.ContainsKey(MUPlayerKeys.kPendingReward)),
+            new[] { (0, 0, false), (0, 25, false) }));
+        Assert.Equal(["mu01"], WindowManagerV2.viewStacks[Normal].Select(v => v.View.GetComponent<MUGameView>()?._metaId).OfType<string>());
+        MUDataManager data = Restart();
+        Assert.Equal((0, 25), (data.Day, data.Coin));
+        Assert.False(File.Exists(Path.Combine(DataFolder, "mu01.png")));
+    }
+
     [Fact]
     public void A_replay_creates_no_pending_reward()
     {
