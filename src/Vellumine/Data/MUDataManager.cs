@@ -195,8 +195,27 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
         Pay(coins, unlocks, _pendingReward?.IsFor(look) == true);
 
     /// <summary>
-    /// A reward left pending by a run that stopped on the result screen: its plain coins are paid in one save.
-    /// Answers them (0 when there was none).
+    /// Claim's video has earned the reward of <paramref name="look"/>: the pending reward becomes
+    /// <paramref name="coins"/> with its props, stored at once (or with the day, while the artwork is still being
+    /// written), so a stop between this and the payment's save pays the claim at the next start, not the plain coins.
+    /// </summary>
+    public void NoteClaimEarned(MuMeta look, int coins)
+    {
+        if (_pendingReward is not { } reward || !reward.IsFor(look) || coins <= 0)
+        {
+            return;
+        }
+
+        _pendingReward = reward with { ClaimedCoins = coins };
+        if (!_finishedDayUnstored)
+        {
+            PlayerPrefs.SaveTogether(StorePendingReward);
+        }
+    }
+
+    /// <summary>
+    /// A reward left pending by a run that stopped on the result screen is paid in one save: its plain coins, or
+    /// the claimed coins and its props when Claim's video had earned them. Answers the coins (0 when there was none).
     /// </summary>
     public int PayLeftoverReward()
     {
@@ -205,8 +224,10 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
             return 0;
         }
 
-        Pay(reward.Coins, [], clearPending: true);
-        return reward.Coins;
+        bool claimed = reward.ClaimedCoins > 0;
+        int coins = claimed ? reward.ClaimedCoins : reward.Coins;
+        Pay(coins, claimed ? PropsByUnlockKey(reward.PropKeys) : [], clearPending: true);
+        return coins;
     }
 
     private void Pay(int coins, IEnumerable<MUMakeupProp> unlocks, bool clearPending)

@@ -163,7 +163,20 @@ public sealed class MUResultView : WindowViewController
         }
 
         MuEvent.RewardLevelend();
+        KvAds.RewardEarned -= claimEarned;
+        KvAds.RewardEarned += claimEarned;
         GameServices.Current.ShowRewardedVideo(claimVideoDidFinish);
+    }
+
+    // The video still shows "Reward earned" for a moment before it answers: the claim is stored now, so a stop
+    // meanwhile, or during the payment's write, pays it at the next start.
+    private void claimEarned()
+    {
+        KvAds.RewardEarned -= claimEarned;
+        if (_meta is not null && !_replay && !_paying && !IsDestroyed)
+        {
+            MUDataManager.Instance.NoteClaimEarned(_meta, _coin * _multiple);
+        }
     }
 
     public void continueBtnOnClick()
@@ -248,6 +261,7 @@ public sealed class MUResultView : WindowViewController
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        KvAds.RewardEarned -= claimEarned;
         if (_artwork is not null)
         {
             Texture2D texture = _artwork.texture;
@@ -388,6 +402,7 @@ public sealed class MUResultView : WindowViewController
 
     private void claimVideoDidFinish(bool rewarded)
     {
+        KvAds.RewardEarned -= claimEarned;
         if (!rewarded || _paying || IsDestroyed)
         {
             return;

@@ -3,6 +3,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Screens;
+using Vellumine.Services;
 using Vellumine.Shell;
 using Vellumine.Tests.Data;
 using Vellumine.Tests.Game.Play;
@@ -173,6 +174,37 @@ public sealed class ResultFlowTests : PlayTestBase
         Assert.False(paid.ContainsKey(MUPlayerKeys.kPendingReward));
         Assert.Equal(0, data.PayLeftoverReward());
         Assert.Equal("Last look's reward: 70 coins", MULoadingView.LeftoverRewardText(70));
+    }
+
+    [Fact]
+    public void A_stop_once_claims_video_has_earned_the_reward_pays_the_claim_at_the_next_start()
+    {
+        // The video earns its reward and still shows "Reward earned" when the process dies: it never answers.
+        bool shown = false;
+        GameServices.Use(GameServices.Current with
+        {
+            ShowRewardedVideo = _ =>
+            {
+                shown = true;
+                KvAds.NoteRewardEarned();
+            },
+        });
+        MUResultView result = PlayToResult(coins: 25);
+        StepToContinue(result);
+        List<string> rewardKeys = [.. result._rewardProps.Select(MUDataManager.GetUnlockPropKey)];
+        result._claimBtn!.onClick.Invoke();
+        Assert.True(shown);
+        PlayerPrefs.Flush();
+
+        MUDataManager data = Restart();
+        Assert.Equal(1, data.Day);
+        Assert.Equal(210, data.PayLeftoverReward());
+
+        data = Restart();
+        Assert.Equal((1, 235), (data.Day, data.Coin));
+        Assert.Null(data.PendingReward);
+        Assert.All(data.PropsByUnlockKey(rewardKeys), prop => Assert.True(data.IsUnlockProp(prop), prop.ImageName));
+        Assert.Equal(rewardKeys.Count, data.PropsByUnlockKey(rewardKeys).Count);
     }
 
     [Theory]
