@@ -193,6 +193,8 @@ public sealed class ResultFlowTests : PlayTestBase
         });
         MUResultView result = PlayToResult(coins: 25);
         StepToContinue(result);
+        MUUtils.WaitForSavedPictures();
+        Step();
         List<string> rewardKeys = [.. result._rewardProps.Select(MUDataManager.GetUnlockPropKey)];
         result._claimBtn!.onClick.Invoke();
         Assert.True(shown);
