@@ -66,6 +66,10 @@ public sealed class MUResultView : WindowViewController
     public Template? _itemPrefabGo;
     public GameObject? _colorRibbonGo;
 
+    /// <summary>Shown in place of Claim and Continue while the next look is being made on this machine.</summary>
+    public GameObject? _makingLookGo;
+    public RectTransform? _makingLookHeartRT;
+
     public MuMeta? _meta;
     public int _day;
     public int _heartCount;
@@ -450,7 +454,8 @@ public sealed class MUResultView : WindowViewController
         int d = data.Day;
         if (d >= data.Metas.Length && GrownLooks.RequestNext())
         {
-            // The next look is still being made: the screen stays until it has landed (or could not be made).
+            // The next look is still being made: the screen stays, saying so, until it has landed (or could not be made).
+            ShowMakingLook();
             GrownLooks.WhenSettled(() =>
             {
                 if (!IsDestroyed)
@@ -486,6 +491,32 @@ public sealed class MUResultView : WindowViewController
         }
 
         WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+    }
+
+    // Claim and Continue give way to the waiting sign; Share waits too, as the screen closes when the look lands.
+    private void ShowMakingLook()
+    {
+        if (_makingLookGo is null || _makingLookGo.activeSelf)
+        {
+            return;
+        }
+
+        SetActive(_claimBtn, false);
+        SetActive(_continueBtn, false);
+        if (_shareBtn is not null)
+        {
+            _shareBtn.interactable = false;
+        }
+
+        _makingLookGo.SetActive(true);
+        if (_makingLookHeartRT is not null)
+        {
+            Tweens.Sequence()
+                .Append(_makingLookHeartRT.TweenScale(new Vector3(1.15f, 1.15f, 1f), 0.45f))
+                .Append(_makingLookHeartRT.TweenScale(Vector3.One, 0.45f))
+                .SetLoops(-1)
+                .SetTarget(this);
+        }
     }
 
     private string StepDayName() =>
