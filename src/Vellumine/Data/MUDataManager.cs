@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Vellumine.Engine.Platform;
 using Vellumine.Foundation;
@@ -194,6 +195,9 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
     public void PayLookReward(MuMeta look, int coins, IEnumerable<MUMakeupProp> unlocks) =>
         Pay(coins, unlocks, _pendingReward?.IsFor(look) == true);
 
+    /// <summary>The log line of a claim earned, before its save; the kill suite reads it.</summary>
+    public const string ClaimEarnedLog = "MUDataManager: claim earned for ";
+
     /// <summary>
     /// Claim's video has earned the reward of <paramref name="look"/>: the pending reward becomes
     /// <paramref name="coins"/> with its props, stored at once (or with the day, while the artwork is still being
@@ -201,12 +205,14 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
     /// </summary>
     public void NoteClaimEarned(MuMeta look, int coins)
     {
+        ArgumentNullException.ThrowIfNull(look);
         if (_pendingReward is not { } reward || !reward.IsFor(look) || coins <= 0)
         {
             return;
         }
 
         _pendingReward = reward with { ClaimedCoins = coins };
+        Debug.Log(ClaimEarnedLog + look.MetaId + ", " + coins.ToString(CultureInfo.InvariantCulture) + " coins kept pending until paid");
         if (!_finishedDayUnstored)
         {
             PlayerPrefs.SaveTogether(StorePendingReward);
