@@ -444,6 +444,13 @@ public sealed class MUResultView : WindowViewController
             }
         }
 
+        if (coins == 0)
+        {
+            // Nothing was paid (the look's artwork could not be kept): no coins fly to a balance that does not rise.
+            startNextMeta();
+            return;
+        }
+
         Vector3 start = _collectedLab?.transform.parent?.position ?? transform.position;
         MuDiamondReward.Show(start, coins, startNextMeta);
     }

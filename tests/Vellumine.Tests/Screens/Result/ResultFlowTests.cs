@@ -222,6 +222,7 @@ public sealed class ResultFlowTests : PlayTestBase
         MUResultView result = PlayToResult(coins: 25);
         StepToContinue(result);
         (claim ? result._claimBtn : result._continueBtn)!.onClick.Invoke();
+        Assert.Null(WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal));
         for (int i = 0; i < 300 && !result.IsDestroyed; i++)
         {
             Step();
