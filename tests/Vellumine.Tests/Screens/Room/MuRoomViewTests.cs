@@ -185,7 +185,8 @@ public sealed class MuRoomViewTests : ScreenTestBase
         Assert.Empty(room._roomItemGoDict.GetValueOrDefault("LvZhi") ?? []);
         Step(19);
         MuRoomItem plant = Assert.Single(room._roomItemGoDict["LvZhi"]);
-        Assert.Equal(new Vector2(2160f * -0.5f * 0.2184f, 420f), room._contentRT!.anchoredPosition);
+        float plantX = MuRoom.Rooms().Single(r => r.ID == 13).Images[0].Pos.X;
+        Assert.Equal(new Vector2(2160f * -0.5f * plantX, 420f), room._contentRT!.anchoredPosition);
         Step(16);
         Assert.Equal(1f, plant.transform.localScale.X, 3);
         Assert.Equal(Start.ToUnixTimeMilliseconds(), room._roomRewardTimes["LvZhi"]);
