@@ -57,7 +57,7 @@ public sealed class MuRoomViewTests : ScreenTestBase
         Assert.False(room._roomItemGoDict.ContainsKey("BiZhi"));
         Assert.All(room._roomItemGoDict["ShuZhuangTai"], i => Assert.Same(room._roomLayer1, i.transform.parent));
         Assert.All(room._roomItemGoDict["YiZi"], i => Assert.Same(room._roomLayer2, i.transform.parent));
-        Assert.Equal(new Vector2(0.3171f, 0.6049f), ((RectTransform)room._roomItemGoDict["ShuZhuangTai"][0].transform).anchorMin);
+        Assert.Equal(MuRoom.Rooms()[0].Images[0].Pos, ((RectTransform)room._roomItemGoDict["ShuZhuangTai"][0].transform).anchorMin);
         Assert.Equal(["Lv 1", "Lv 1", "Lv 1"], [room._leftLab!.text, room._middleLab!.text, room._rightLab!.text]);
         Assert.Equal(["500", "500", "500"], [room._leftCoinLab!.text, room._middleCoinLab!.text, room._rightCoinLab!.text]);
         Assert.Empty(ShownCoins(room));
