@@ -48,4 +48,13 @@ public sealed class RoomLayoutTests
 
     [Fact]
     public void The_room_keeps_every_mix_of_upgrades_apart_and_in_frame() => Assert.Empty(RoomLayout.Validate());
+
+    // The room's upgrade buttons keep their white level and area labels when the finished area swaps in this art.
+    [Fact]
+    public void The_completed_area_background_keeps_the_white_labels_readable()
+    {
+        using var max = RoomArt.Max();
+
+        Assert.True(LabelContrast.Lowest(SKColors.White, max, SKColors.White) >= LabelContrast.Minimum);
+    }
 }

@@ -778,16 +778,22 @@ public static class RoomArt
         c.DrawPath(heart, red);
     }
 
-    /// <summary>The background of an upgrade button once its area is complete.</summary>
+    /// <summary>
+    /// The background of an upgrade button once its area is complete: a deep berry pill with a gold rim and gold
+    /// stars, dark enough that the button's white labels still read on it (a gold pill left them at 1.6:1).
+    /// </summary>
     public static SKBitmap Max() => Png.Render(220, 96, c =>
     {
         var gold = SKColor.Parse("ffc94a");
-        using var body = Paints.Linear(new SKPoint(0, 0), new SKPoint(0, 96), Colors.Lighter(gold, 0.35f), Colors.Darker(gold, 0.1f));
-        c.DrawRoundRect(SKRect.Create(4, 4, 212, 86), 43, 43, body);
-        using var star = Shapes.Star(40, 47, 24, 10, 5);
-        using var white = Paints.Fill(SKColors.White);
-        c.DrawPath(star, white);
-        using var star2 = Shapes.Star(180, 47, 24, 10, 5);
-        c.DrawPath(star2, white);
+        using var rim = Paints.Linear(new SKPoint(0, 0), new SKPoint(0, 96), Colors.Lighter(gold, 0.3f), Colors.Darker(gold, 0.15f));
+        c.DrawRoundRect(SKRect.Create(4, 4, 212, 86), 43, 43, rim);
+        using var body = Paints.Linear(new SKPoint(0, 10), new SKPoint(0, 86), SKColor.Parse("a8326a"), SKColor.Parse("7a1f4a"));
+        c.DrawRoundRect(SKRect.Create(10, 10, 200, 74), 37, 37, body);
+        // The stars sit in the top corners, which the sliced button keeps at their size; its middle stretches.
+        using var starPaint = Paints.Fill(gold);
+        using var left = Shapes.Star(28, 28, 12, 5, 5);
+        c.DrawPath(left, starPaint);
+        using var right = Shapes.Star(192, 28, 12, 5, 5);
+        c.DrawPath(right, starPaint);
     });
 }
