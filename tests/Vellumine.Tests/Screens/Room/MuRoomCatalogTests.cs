@@ -1,5 +1,5 @@
 using Vellumine.Content.Room;
-using Vellumine.Screens;
+using Vellumine.Screens.Room;
 
 namespace Vellumine.Tests.Screens.Room;
 
