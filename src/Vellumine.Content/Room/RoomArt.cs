@@ -557,17 +557,24 @@ public static class RoomArt
 
                 break;
             case 3:
+                // A shell back: a fan with ribs running out from the seat.
                 using (var shell = new SKPath())
                 {
-                    for (var k = 0; k < 5; k++)
+                    shell.MoveTo(34, 260);
+                    shell.CubicTo(0, 120, 70, 18, w / 2f, 18);
+                    shell.CubicTo(w - 70, 18, w, 120, w - 34, 260);
+                    shell.Close();
+                    c.DrawPath(shell, cushion);
+                    c.Save();
+                    c.ClipPath(shell, SKClipOperation.Intersect, true);
+                    for (var k = 1; k < 6; k++)
                     {
-                        shell.AddCircle(60 + (k * ((w - 120) / 4f)), 90, 52);
+                        var x = 20 + (k * ((w - 40) / 6f));
+                        c.DrawLine(w / 2f, 250, x, 10, seamPaint);
                     }
 
-                    shell.AddRoundRect(SKRect.Create(30, 80, w - 60, 170), 40, 40);
-                    using var solid = shell.Simplify() ?? new SKPath(shell);
-                    c.DrawPath(solid, cushion);
-                    c.DrawPath(solid, seamPaint);
+                    c.Restore();
+                    c.DrawPath(shell, seamPaint);
                 }
 
                 c.DrawRoundRect(SKRect.Create(20, 230, w - 40, 90), 40, 40, cushion);
@@ -671,6 +678,10 @@ public static class RoomArt
         {
             var a = -MathF.PI / 2 + (float)((rng.NextDouble() - 0.5) * 2.2);
             var len = level == 1 ? 110 + (float)(rng.NextDouble() * 110) : 150 + (float)(rng.NextDouble() * 160);
+            // A leaf ends inside the picture, its blade's half-width (and a bloom) clear of the edges: long side
+            // leaves were cut off straight at the picture's side.
+            var margin = (level == 1 ? 56f : 34f) + 8;
+            len = MathF.Min(len, MathF.Min(((w / 2f) - margin) / MathF.Max(0.01f, MathF.Abs(MathF.Cos(a))), (h - 200 - margin) / MathF.Max(0.01f, MathF.Abs(MathF.Sin(a)))));
             tips.Add(new SKPoint((w / 2f) + (len * MathF.Cos(a)), h - 200 + (len * MathF.Sin(a))));
             using var leaf = Paints.Linear(new SKPoint(w / 2f, h - 200), new SKPoint(w / 2f + (len * MathF.Cos(a)), h - 200 + (len * MathF.Sin(a))), Colors.Darker(green, 0.2f), Colors.Lighter(green, 0.2f));
             c.Save();
