@@ -36,6 +36,7 @@ public abstract class PopUpTestBase : IDisposable
         LinkPackaged("Prefabs/View", "Atlas", "Fonts", "Sounds");
         Resources.Root = ResourcesFolder;
         Templates.RegisterNamespace("Vellumine.Foundation");
+        MUButton.GiveEveryButton();
         Templates.RegisterNamespace("Vellumine.Startup");
         GameServices.Use(new GameServices { Clock = Clock });
         SoundManager.device = Device;
