@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 
 namespace Vellumine.Data;
@@ -19,7 +20,7 @@ namespace Vellumine.Data;
 /// comes from the package.</item>
 /// <item><c>maxDownloadBytes</c> / VELLUMINE_DOWNLOAD_MAX_BYTES: largest archive body accepted (256 MiB).</item>
 /// </list>
-/// Values are read once, on first use.
+/// Values are read once per engine world, on first use.
 /// </summary>
 public static class GameSettings
 {
@@ -29,7 +30,6 @@ public static class GameSettings
     public const long MaxFileBytes = 1L << 20;
 
     private static readonly Lock Gate = new();
-    private static Values? _values;
 
     public static string ContentHost => Current.ContentHost;
 
@@ -47,7 +47,8 @@ public static class GameSettings
         {
             lock (Gate)
             {
-                return _values ??= Read();
+                Slot slot = EngineLoop.Service<Slot>();
+                return slot.Values ??= Read();
             }
         }
     }
@@ -62,7 +63,7 @@ public static class GameSettings
     {
         lock (Gate)
         {
-            _values = contentHost is null ? null : new Values(contentHost, deadlineSeconds, readTimeoutSeconds, maxBytes, downloadIds ?? []);
+            EngineLoop.Service<Slot>().Values = contentHost is null ? null : new Values(contentHost, deadlineSeconds, readTimeoutSeconds, maxBytes, downloadIds ?? []);
         }
     }
 
@@ -185,4 +186,9 @@ public static class GameSettings
     }
 
     private sealed record Values(string ContentHost, double DeadlineSeconds, double ReadTimeoutSeconds, long MaxBytes, string[] DownloadIds);
+
+    private sealed class Slot
+    {
+        public Values? Values;
+    }
 }

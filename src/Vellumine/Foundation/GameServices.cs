@@ -23,15 +23,24 @@ namespace Vellumine.Foundation;
 /// </summary>
 public sealed record GameServices
 {
-    /// <summary>The services of this world: the ones handed to <see cref="Use"/>, else the real wiring.</summary>
-    public static GameServices Current => EngineLoop.Bound<GameServices>() ?? Use(new GameServices());
+    /// <summary>
+    /// The services of this world: the ones handed to <see cref="Use"/>, else the real wiring around the world's
+    /// real-world clock as it stands. Reading never changes that clock.
+    /// </summary>
+    public static GameServices Current => EngineLoop.Bound<GameServices>() ?? Bound(new GameServices { Clock = WallClock.Source });
 
-    /// <summary>Makes <paramref name="services"/> this world's, the real-world clock included.</summary>
+    /// <summary>Makes <paramref name="services"/> this world's, its clock the world's real-world clock.</summary>
     public static GameServices Use(GameServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
         EngineLoop.Bind(services);
         WallClock.Source = services.Clock;
+        return services;
+    }
+
+    private static GameServices Bound(GameServices services)
+    {
+        EngineLoop.Bind(services);
         return services;
     }
 
