@@ -26,10 +26,8 @@ public sealed class AssetUtils : Behaviour
     public Dictionary<string, AssetBundle> assetBundles = null!;
     public Dictionary<string, EngineObject> assets = null!;
 
-    /// <summary>Where bundles are read from: the streaming assets, unless a test points elsewhere.</summary>
-    internal static string? StreamingAssetsOverride { get; set; }
-
-    internal static string StreamingAssetsPath => StreamingAssetsOverride ?? Application.streamingAssetsPath;
+    /// <summary>Where bundles are read from (<see cref="GameServices.StreamingAssets"/>).</summary>
+    internal static string StreamingAssetsPath => GameServices.Current.StreamingAssets;
 
     public static AssetUtils Instance
     {

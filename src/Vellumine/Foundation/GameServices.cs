@@ -103,6 +103,21 @@ public sealed record GameServices
     /// <summary>The atlas of prop previews that the chooser and the rewards show.</summary>
     public Func<SpriteAtlas?> PropPreviewAtlas { get; init; } = static () => MuGameAtlasManager.Instance.PropPreview;
 
+    /// <summary>The game's packaged text resources by path (null when absent).</summary>
+    public Func<string, string?> PackagedText { get; init; } = Data.PackagedText.ReadPackaged;
+
+    /// <summary>The folder asset bundles are read from.</summary>
+    public string StreamingAssets { get; init; } = Application.streamingAssetsPath;
+
+    /// <summary>Whether the configuration keys of the developers' build are read.</summary>
+    public bool DebugBuild { get; init; } = Application.isDebugBuild;
+
+    /// <summary>The HTTP client look downloads go through, read when a fetch starts.</summary>
+    public HttpClient DownloadClient { get; init; } = ContentDownloader.SharedClient;
+
+    /// <summary>The HTTP client the remote configuration is fetched with, read when a fetch starts.</summary>
+    public HttpClient ConfigClient { get; init; } = RemoteConfigService.SharedHttp;
+
     /// <summary>The services the loading screen starts, in its order.</summary>
     public LoadingServices Loading { get; init; } = new();
 

@@ -1,6 +1,7 @@
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Data;
 
@@ -288,7 +289,7 @@ public sealed class ContentStoreTests : DataTestBase
     [Fact]
     public void Time_stamps_follow_the_wall_clock_in_utc()
     {
-        WallClock.Source = new ManualWallClock(new DateTimeOffset(1970, 1, 2, 1, 0, 0, 500, TimeSpan.FromHours(1)));
+        GameServices.Use(GameServices.Current with { Clock = new ManualWallClock(new DateTimeOffset(1970, 1, 2, 1, 0, 0, 500, TimeSpan.FromHours(1))) });
 
         Assert.Equal(86_400_500UL, TimeStampUtils.GetCurrentMillisecondsInUTC());
         Assert.Equal(86_400UL, TimeStampUtils.Now());

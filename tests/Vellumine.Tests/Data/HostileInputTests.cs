@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Paint;
 using Vellumine.Screens.Room;
 using Vellumine.Services.RemoteConfig;
@@ -19,15 +20,10 @@ public sealed class HostileInputTests : RecordTestBase
     private const string Outside = "http://vellumine-outside.invalid/resources/Orvanta/filezip/mu01.zip";
 
     private readonly OffMachineGuard _guard = new();
-    private readonly HttpClient _previousDownloadClient = ContentDownloader.Client;
-    private readonly HttpClient _previousConfigClient = RemoteConfigService.Http;
     private LoopbackServer? _server;
 
-    public HostileInputTests()
-    {
-        ContentDownloader.Client = _guard.Client;
-        RemoteConfigService.Http = _guard.Client;
-    }
+    public HostileInputTests() =>
+        GameServices.Use(GameServices.Current with { DownloadClient = _guard.Client, ConfigClient = _guard.Client });
 
     public static TheoryData<string> Cases =>
     [
@@ -57,8 +53,6 @@ public sealed class HostileInputTests : RecordTestBase
 
     public override void Dispose()
     {
-        ContentDownloader.Client = _previousDownloadClient;
-        RemoteConfigService.Http = _previousConfigClient;
         _server?.Dispose();
         _guard.Dispose();
         base.Dispose();

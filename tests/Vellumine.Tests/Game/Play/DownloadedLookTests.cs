@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Screens;
 using Vellumine.Tests.Data;
@@ -26,12 +27,11 @@ public sealed class DownloadedLookTests : PlayTestBase
     ];
 
     private readonly OffMachineGuard _guard = new();
-    private readonly HttpClient _previousClient = ContentDownloader.Client;
     private LoopbackServer? _server;
 
     public DownloadedLookTests()
     {
-        ContentDownloader.Client = _guard.Client;
+        GameServices.Use(GameServices.Current with { DownloadClient = _guard.Client });
         WriteResource(MuMeta.CatalogResource + ".json", """[{"MetaId":"zz01","HeartCount":10},{"MetaId":"zz02","HeartCount":10}]""");
     }
 
@@ -44,8 +44,6 @@ public sealed class DownloadedLookTests : PlayTestBase
             Thread.Sleep(5);
         }
 
-        ContentDownloader.Client = _previousClient;
-        GameSettings.SetForTests(null);
         _server?.Dispose();
         Assert.Empty(_guard.Refused);
         _guard.Dispose();
