@@ -62,7 +62,6 @@ public static class EngineLoop
         // Objects of the old world read as destroyed, so references kept across a reset (singletons) are let go.
         World.Current.Abandon();
         World.Current = new World();
-        Time.Reset();
         _context = null;
         MainThreadId = -1;
     }

@@ -23,6 +23,7 @@ internal sealed class World
     internal readonly CoroutineScheduler Coroutines = new();
     internal readonly MainThreadDispatcher Dispatcher = new();
     internal readonly Rendering.TextureUploadQueue Uploads = new();
+    internal readonly FrameClock Clock = new();
 
     private static World? _current;
 
@@ -110,7 +111,7 @@ internal sealed class World
     internal void Step(float deltaSeconds)
     {
         long started = Stopwatch.GetTimestamp();
-        Time.Advance(deltaSeconds);
+        Clock.Advance(deltaSeconds);
         Dispatcher.RunPending();
         Uploads.RunFrame();
         _ui?.Events.Process();

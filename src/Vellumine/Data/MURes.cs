@@ -538,7 +538,6 @@ public static class MURes
         GrownLooks.ResetForTests();
         WaitForPreparedLooks();
         StopDownloads();
-        MUResRunner.Forget();
         LookDownloadQueue.Backoff.Clear();
         lock (PrepareGate)
         {

@@ -118,6 +118,12 @@ public sealed record GameServices
     /// <summary>The HTTP client the remote configuration is fetched with, read when a fetch starts.</summary>
     public HttpClient ConfigClient { get; init; } = RemoteConfigService.SharedHttp;
 
+    /// <summary>Makes look <c>number</c> after the packaged ones, on the calling thread (a worker).</summary>
+    public Func<int, MadeLook> MakeLook { get; init; } = GrownLooks.DefaultMaker;
+
+    /// <summary>How many bytes the disk of a folder has free.</summary>
+    public Func<string, long> FreeSpace { get; init; } = GrownLooks.DefaultFreeSpace;
+
     /// <summary>The services the loading screen starts, in its order.</summary>
     public LoadingServices Loading { get; init; } = new();
 

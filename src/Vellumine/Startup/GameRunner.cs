@@ -55,10 +55,10 @@ public sealed class GameRunner : IDisposable
     public static readonly Color Backdrop = new(0.96f, 0.84f, 0.87f, 1f);
 
     /// <summary>The pointer the game reads this frame: the script's when one is given, else the mouse.</summary>
-    public static IPointerSource? Pointer { get; private set; }
+    private IPointerSource? _pointer;
 
-    /// <summary>Feeds the UI's event system from <see cref="Pointer"/>.</summary>
-    private static void ConnectPointer() => EventSystem.current.pointerSource = ReadPointer;
+    /// <summary>Feeds the UI's event system from the pointer of this run.</summary>
+    private void ConnectPointer() => EventSystem.current.pointerSource = ReadPointer;
 
     /// <summary>Runs until the frame limit or the window's close; answers the process exit code.</summary>
     public static int Run(LaunchOptions options, Action startScene)
@@ -128,7 +128,7 @@ public sealed class GameRunner : IDisposable
     private int RunOn(IGameHost host, Action startScene)
     {
         _host = host;
-        Pointer = host.PlayerPointer is { } mouse && _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
+        _pointer = host.PlayerPointer is { } mouse && _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
 
         // A run without a window stops by itself; scripted and frame-limited runs step a fixed frame so that they
         // replay identically.
@@ -259,9 +259,9 @@ public sealed class GameRunner : IDisposable
     private void Presented(double presentMs) =>
         _frameTimes?.Record(_frame, EngineLoop.LastFrameTiming, presentMs, FrameTimeRecorder.TopViewName());
 
-    private static PointerState ReadPointer()
+    private PointerState ReadPointer()
     {
-        if (Pointer is not { } pointer)
+        if (_pointer is not { } pointer)
         {
             return default;
         }

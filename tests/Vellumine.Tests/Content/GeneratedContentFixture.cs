@@ -113,7 +113,6 @@ public sealed class GeneratedContentFixture : IDisposable
     {
         Application.ConfigureFromCommandLine(["--data-dir", _previousDataFolder]);
         MURes.ResetForTests();
-        GameSettings.SetForTests(null);
         EngineLoop.Reset();
         try
         {
