@@ -85,7 +85,11 @@ public sealed class MUGameView : WindowViewController
     public Vector2 _bannerMoveOffset;
 
     /// <summary>A look was refused (broken, or not downloaded in time): its id and why. The automated player listens.</summary>
-    public static event Action<string, string>? LookRefused;
+    public static event Action<string, string>? LookRefused
+    {
+        add => EngineLoop.Service<RefusalListeners>().Refused += value;
+        remove => EngineLoop.Service<RefusalListeners>().Refused -= value;
+    }
 
     private bool _closing;
     private int _leaveAnsweredFrame = -1;
@@ -1085,7 +1089,7 @@ public sealed class MUGameView : WindowViewController
     private void Refuse(string reason, string toast)
     {
         MUToastView.ShowToast(toast, BrokenToastSeconds);
-        LookRefused?.Invoke(_metaId, reason);
+        EngineLoop.Service<RefusalListeners>().Refused?.Invoke(_metaId, reason);
         Close();
     }
 
@@ -1221,4 +1225,10 @@ public sealed class MUGameView : WindowViewController
     }
 
     private static void SetActive(Component? component, bool active) => component?.gameObject.SetActive(active);
+
+    // The listeners belong to the engine world, with the scene objects that listen.
+    private sealed class RefusalListeners
+    {
+        public Action<string, string>? Refused;
+    }
 }
