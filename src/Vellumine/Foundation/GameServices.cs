@@ -124,6 +124,9 @@ public sealed record GameServices
     /// <summary>How many bytes the disk of a folder has free.</summary>
     public Func<string, long> FreeSpace { get; init; } = GrownLooks.DefaultFreeSpace;
 
+    /// <summary>The content store's settings; null reads them from the environment and the settings file.</summary>
+    public ContentSettings? ContentSettings { get; init; }
+
     /// <summary>The services the loading screen starts, in its order.</summary>
     public LoadingServices Loading { get; init; } = new();
 

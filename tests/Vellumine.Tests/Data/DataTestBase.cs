@@ -28,7 +28,7 @@ public abstract class DataTestBase : IDisposable
         DataFolder = Path.Combine(Root, "data");
         Directory.CreateDirectory(DataFolder);
         Application.ConfigureFromCommandLine(["--data-dir", DataFolder]);
-        GameSettings.SetForTests("");
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For("") });
         MURes.ResetForTests();
         GameServices.Use(GameServices.Current with
         {

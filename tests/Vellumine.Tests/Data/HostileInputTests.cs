@@ -174,7 +174,7 @@ public sealed class HostileInputTests : RecordTestBase
         // Valid JSON, padded past the cap: read whole, it would point the game at a host of the file's choosing.
         string path = Path.Combine(DataFolder, GameSettings.SettingsFileName);
         File.WriteAllText(path, "{\"contentHost\":\"example.com\"}" + new string(' ', (int)GameSettings.MaxFileBytes));
-        GameSettings.SetForTests(null);
+        GameServices.Use(GameServices.Current with { ContentSettings = null });
 
         Assert.Equal("", GameSettings.ContentHost);
         Assert.Single(LogLines("GameSettings: cannot read "), l => l.EndsWith("-byte limit", StringComparison.Ordinal));
@@ -282,7 +282,7 @@ public sealed class HostileInputTests : RecordTestBase
     private void DownloadIdLeadsOut()
     {
         _server = new LoopbackServer(LoopbackServer.Zip(LookArchive(Id)));
-        GameSettings.SetForTests(_server.BaseUrl, ["../escape", Id], 3, 0.5);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, ["../escape", Id], 3, 0.5) });
 
         MURes.DownloadZip();
         StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
@@ -311,7 +311,7 @@ public sealed class HostileInputTests : RecordTestBase
         byte[] archive = LookArchive(Id);
         var rest = new TaskCompletionSource();
         _server = new LoopbackServer(LoopbackServer.InTwoParts(archive, archive.Length / 2, rest.Task));
-        GameSettings.SetForTests(_server.BaseUrl, [Id], 20, 10);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], 20, 10) });
         string part = MURes.ZipPath + Id + ".zip" + MURes.PartSuffix;
 
         MURes.DownloadZip();
@@ -326,7 +326,7 @@ public sealed class HostileInputTests : RecordTestBase
     private void ChunkedDownloadOverTheCap()
     {
         _server = new LoopbackServer(LoopbackServer.Chunked(64));
-        GameSettings.SetForTests(_server.BaseUrl, [Id], 10, 5, maxBytes: 1L << 20);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], 10, 5, maxBytes: 1L << 20) });
 
         MURes.DownloadZip();
         StepUntil(() => LogLines("DownloadZip: refused").Count > 0);
@@ -371,7 +371,7 @@ public sealed class HostileInputTests : RecordTestBase
     private void SettingOfTheWrongType()
     {
         File.WriteAllText(Path.Combine(DataFolder, GameSettings.SettingsFileName), "{\"contentHost\": 123, \"downloadDeadlineSeconds\": \"30\"}");
-        GameSettings.SetForTests(null);
+        GameServices.Use(GameServices.Current with { ContentSettings = null });
 
         Assert.Equal("", GameSettings.ContentHost);
         Assert.Equal(30, GameSettings.DownloadDeadlineSeconds);
@@ -430,7 +430,7 @@ public sealed class HostileInputTests : RecordTestBase
     private void Serve(params LoopbackServer.Reply[] script)
     {
         _server = new LoopbackServer(script);
-        GameSettings.SetForTests(_server.BaseUrl, [Id], 3, 0.5);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], 3, 0.5) });
     }
 
     private static void MakePipe(string path)

@@ -139,7 +139,7 @@ public sealed class DownloadedLookTests : PlayTestBase
     {
         // Headers never come; the fetch itself would wait longer than the game does.
         _server = new LoopbackServer(static (_, stop) => Task.Delay(Timeout.Infinite, stop));
-        GameSettings.SetForTests(_server.BaseUrl, [Id], deadlineSeconds: 120, readTimeoutSeconds: 120);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], deadlineSeconds: 120, readTimeoutSeconds: 120) });
         MUHomeViewV1 home = OpenHome();
         StepUntil(() => _server.RequestCount > 0);
 
@@ -176,7 +176,7 @@ public sealed class DownloadedLookTests : PlayTestBase
     private void Serve(params LoopbackServer.Reply[] script)
     {
         _server = new LoopbackServer(script);
-        GameSettings.SetForTests(_server.BaseUrl, [Id], deadlineSeconds: 10, readTimeoutSeconds: 5);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], deadlineSeconds: 10, readTimeoutSeconds: 5) });
     }
 
     private MUHomeViewV1 OpenHome()
