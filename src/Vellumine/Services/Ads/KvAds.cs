@@ -57,6 +57,19 @@ public sealed class KvAds : MonoSingleton<KvAds>
     public static void ShowRewardedVideo(Action<bool>? onCompleted) => Instance._agent?.ShowRewardedVideo(onCompleted);
 
     /// <summary>
+    /// Raised the moment a rewarded video shown by <see cref="ShowRewardedVideoAnsweringOnClose"/> earns its reward,
+    /// while it may still cover the screen, before the answer: what the reward is owed can be stored at once.
+    /// </summary>
+    public static event Action? RewardEarned
+    {
+        add => Screen.Earned += value;
+        remove => Screen.Earned -= value;
+    }
+
+    /// <summary>Raises <see cref="RewardEarned"/>, as a watched video does.</summary>
+    internal static void NoteRewardEarned() => Screen.Earned?.Invoke();
+
+    /// <summary>
     /// <see cref="ShowRewardedVideo"/> for a reward the player should see arrive: the answer waits until the video
     /// has left the screen (the reward is earned while it still covers everything), so a coin burst it starts flies
     /// in view. A video that never showed answers as soon as it fails.
@@ -66,6 +79,11 @@ public sealed class KvAds : MonoSingleton<KvAds>
         ArgumentNullException.ThrowIfNull(onClosed);
         ShowRewardedVideo(success =>
         {
+            if (success)
+            {
+                NoteRewardEarned();
+            }
+
             if (!IsAdOnScreen)
             {
                 onClosed(success);
@@ -107,6 +125,8 @@ public sealed class KvAds : MonoSingleton<KvAds>
         public Action<KvAdsType>? Display;
 
         public Action<KvAdsType>? Dismissed;
+
+        public Action? Earned;
 
         public bool OnScreen;
     }
