@@ -30,11 +30,12 @@ public static class PreviewFrame
         var drawn = Drawn(item);
         if (item.Kind is PropKind.Outfit)
         {
-            // A garment runs off the canvas at the sides and the bottom: show it from sleeve to sleeve, centred on
-            // the part the canvas holds, neckline to hem.
+            // A garment runs on past the tile at the sides and the bottom: show its neckline and chest, centred on
+            // the figure's axis, down to where the canvas ends.
             const float side = 2700;
+            const float chest = 6000;
             var region = PropFrames.Region(item);
-            var height = region.Bottom - drawn.Top;
+            var height = chest - drawn.Top;
             return SKRect.Create(region.MidX - (side / 2), drawn.Top - ((side - height) / 2), side, side);
         }
 
