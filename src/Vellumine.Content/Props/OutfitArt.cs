@@ -127,17 +127,22 @@ public static class OutfitArt
                 path.QuadTo(A, 4860, A + 620, 4820);
                 path.LineTo(A + 640, 4250);
                 break;
+            // Off the shoulders: the edge runs down over the round of each arm rather than straight off it.
             case Neck.Sweetheart:
                 path.MoveTo(A - Wide, 4250);
-                path.LineTo(A - Wide, 4960);
-                path.CubicTo(A - 900, 4640, A - 300, 4700, A, 5020);
-                path.CubicTo(A + 300, 4700, A + 900, 4640, A + Wide, 4960);
+                path.LineTo(A - Wide, 5560);
+                path.CubicTo(A - 2150, 5180, A - 1800, 4960, A - 1350, 4860);
+                path.CubicTo(A - 800, 4700, A - 300, 4720, A, 5020);
+                path.CubicTo(A + 300, 4720, A + 800, 4700, A + 1350, 4860);
+                path.CubicTo(A + 1800, 4960, A + 2150, 5180, A + Wide, 5560);
                 path.LineTo(A + Wide, 4250);
                 break;
             case Neck.Boat:
                 path.MoveTo(A - Wide, 4250);
-                path.LineTo(A - Wide, 4900);
-                path.QuadTo(A, 5080, A + Wide, 4900);
+                path.LineTo(A - Wide, 5520);
+                path.CubicTo(A - 2150, 5160, A - 1750, 4950, A - 1300, 4950);
+                path.QuadTo(A, 5080, A + 1300, 4950);
+                path.CubicTo(A + 1750, 4950, A + 2150, 5160, A + Wide, 5520);
                 path.LineTo(A + Wide, 4250);
                 break;
             default:

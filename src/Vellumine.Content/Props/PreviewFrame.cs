@@ -31,12 +31,10 @@ public static class PreviewFrame
         if (item.Kind is PropKind.Outfit)
         {
             // A garment runs on past the tile at the sides and the bottom: show its neckline and chest, centred on
-            // the figure's axis, down to where the canvas ends.
+            // the figure's axis, with a little room above the collar.
             const float side = 2700;
-            const float chest = 6000;
             var region = PropFrames.Region(item);
-            var height = chest - drawn.Top;
-            return SKRect.Create(region.MidX - (side / 2), drawn.Top - ((side - height) / 2), side, side);
+            return SKRect.Create(region.MidX - (side / 2), drawn.Top - (side * 0.12f), side, side);
         }
 
         var s = SideCache.GetOrAdd(item.Kind, k => PropCatalog.Of(k).Max(i => Math.Max(Drawn(i).Width, Drawn(i).Height)) / Fill);
