@@ -58,7 +58,7 @@ public sealed class PhotoFigureTests(LookFixture fixture) : IClassFixture<LookFi
         var scale = PropFrames.Scale(PropKind.Outfit);
         using var torso = FigureGeometry.Torso();
         var bare = new List<string>();
-        foreach (var y in new[] { 5300f, 6000f, 6800f, 7600f, 9000f })
+        foreach (var y in new[] { 5300f, 6000f, 6800f, 7600f, 8400f })
         {
             for (var x = -700f; x <= 3800; x += 50)
             {

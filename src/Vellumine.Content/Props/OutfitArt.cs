@@ -319,7 +319,7 @@ public static class OutfitArt
     {
         using var line = Paints.Stroke(Shadow(cloth, 0.35f), 8);
         canvas.DrawLine(A + 40, from - 60, A + 40, Hem, line);
-        for (var y = from + 60; y < 8800; y += 330)
+        for (var y = from + 60; y < Hem; y += 330)
         {
             Button(canvas, A, y, 42, Highlight(cloth, 0.6f), Shadow(cloth, 0.45f));
         }
@@ -602,7 +602,7 @@ public static class OutfitArt
         }
 
         // Down the left band, on its middle: it slants in to the chest, then runs straight.
-        for (var y = 5200f; y < 8800; y += 300)
+        for (var y = 5200f; y < Hem; y += 300)
         {
             var x = y < 6000 ? A - 240 - ((y - 5200) * 0.06f) : A - 240 + ((y - 6000) * 0.0075f);
             Button(canvas, x, y, 40, SKColor.Parse("f6ecd8"), SKColor.Parse("a08a6a"));

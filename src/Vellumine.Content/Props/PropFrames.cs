@@ -23,7 +23,7 @@ public static class PropFrames
     /// A garment's frame: the figure's width and from the neckline to its hem, past the canvas on three sides; it is
     /// only seen zoomed out (its step and the photo), so a fifth of a pixel per unit is enough.
     /// </summary>
-    public static readonly SKRect OutfitRegion = SKRect.Create(-1500, 4000, 6072, 6000);
+    public static readonly SKRect OutfitRegion = SKRect.Create(-1500, 4000, 6072, 4600);
 
     /// <summary>The canvas rectangle the sprite covers.</summary>
     public static SKRect Region(PropItem item)

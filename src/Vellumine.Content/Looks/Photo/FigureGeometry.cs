@@ -12,8 +12,11 @@ public static class FigureGeometry
 {
     private const float A = FaceGeometry.Axis;
 
-    /// <summary>Where the figure is cut off: below what any screen shows of it, the outfit step lifted by a banner included.</summary>
-    public const float Hem = 10000;
+    /// <summary>
+    /// Where the figure is cut off: well below what any screen shows of it, the photo's ledge (from 7600) and the
+    /// outfit step's chooser panel (above about 7200 with a banner's lift) hiding the rest.
+    /// </summary>
+    public const float Hem = 8600;
 
     /// <summary>Half the width across the upper arms, the figure's widest.</summary>
     public const float HalfWidth = 2150;
@@ -22,7 +25,7 @@ public static class FigureGeometry
     /// The figure picture's template rectangle: as wide as the backdrop, from above the shoulders to the hem. Its
     /// part over the canvas is left clear, as the face picture draws the same body there at a finer scale.
     /// </summary>
-    public static readonly SKRectI Area = SKRectI.Create(-1500, 4200, 6072, 5800);
+    public static readonly SKRectI Area = SKRectI.Create(-1500, 4200, 6072, 4400);
 
     /// <summary>
     /// The part of the face canvas erased from the figure picture, with <see cref="Feather"/>: the figure fades out
