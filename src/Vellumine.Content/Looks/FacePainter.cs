@@ -4,37 +4,10 @@ using Vellumine.Content.Looks.Photo;
 
 namespace Vellumine.Content.Looks;
 
-/// <summary>The unmade face under all steps: background, hair pulled back, skin, closed eyes, natural lips, body.</summary>
+/// <summary>The unmade face under all steps: hair pulled back, skin, closed eyes, natural lips, body.</summary>
 public static class FacePainter
 {
     internal const float A = FaceGeometry.Axis;
-
-    public static void Background(SKCanvas canvas, FaceDesign d, int width, int height)
-    {
-        using (var bg = Paints.Linear(new SKPoint(0, 0), new SKPoint(width * 0.3f, height), d.BackgroundTop, d.BackgroundBottom))
-        {
-            canvas.DrawRect(0, 0, width, height, bg);
-        }
-
-        var rng = new Random(Seeds.Of(d.Id));
-        var deco = Colors.Lighter(d.BackgroundTop, 0.55f);
-        for (var i = 0; i < 46; i++)
-        {
-            var x = (float)(rng.NextDouble() * width);
-            var y = (float)(rng.NextDouble() * height);
-            var r = 30 + (float)(rng.NextDouble() * 110);
-            var alpha = 0.18f + (float)(rng.NextDouble() * 0.3);
-            using var paint = Paints.Soft(Colors.Alpha(deco, alpha), d.Pattern == 0 ? r * 0.35f : 3);
-            using var shape = (d.Pattern % 4) switch
-            {
-                0 => Shapes.Ellipse(x, y, r, r),
-                1 => Shapes.Heart(x, y, r * 1.4f),
-                2 => Shapes.Star(x, y, r, r * 0.45f, 5, (float)rng.NextDouble()),
-                _ => Shapes.Flower(x, y, r, 5),
-            };
-            canvas.DrawPath(shape, paint);
-        }
-    }
 
     public static void Face(SKCanvas canvas, FaceDesign d)
     {
