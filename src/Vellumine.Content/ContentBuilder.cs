@@ -89,6 +89,7 @@ public static class ContentBuilder
 
         problems.AddRange(Validation.PropValidator.Validate(output.Written));
         problems.AddRange(Validation.PreviewEdges.Validate());
+        problems.AddRange(Validation.RoomLayout.Validate());
         return problems;
     }
 }

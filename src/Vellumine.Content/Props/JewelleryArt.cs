@@ -28,14 +28,121 @@ public static class JewelleryArt
         return paint;
     }
 
-    /// <summary>An earring hanging from the lobe at (x, top).</summary>
+    /// <summary>
+    /// An earring hanging from the lobe at (x, top), one of twelve kinds: hoop, pearl drop, teardrop, star, tassel,
+    /// haloed stud, heart drop, crescent, graduated gems, flower with pearl, bow, and an open diamond frame.
+    /// </summary>
     public static void Earring(SKCanvas canvas, float x, float top, int style)
     {
         var metal = Palette.MetalOf(style);
         var gem = Palette.Gem[style % Palette.Gem.Length];
         var drop = PropCatalog.EarringDrop(style);
-        switch (style % 6)
+        switch (style % 12)
         {
+            case 6:
+                Gem(canvas, x, top + 12, 14, metal);
+                using (var chain = MetalStroke(metal, 5))
+                {
+                    canvas.DrawLine(x, top + 24, x, top + 110, chain);
+                }
+
+                // The style's own gem is white, which read as a blank outline: the heart takes the palette's pink.
+                var pink = Palette.Gem[0];
+                using (var heart = Shapes.Heart(x, top + 170, 110))
+                using (var fill = Paints.Linear(new SKPoint(x - 50, top + 120), new SKPoint(x + 50, top + 230), Colors.Lighter(pink, 0.45f), Colors.Darker(pink, 0.15f)))
+                using (var rim = MetalStroke(metal, 5))
+                {
+                    canvas.DrawPath(heart, fill);
+                    canvas.DrawPath(heart, rim);
+                }
+
+                break;
+            case 7:
+                using (var link = MetalStroke(metal, 5))
+                {
+                    canvas.DrawLine(x, top, x, top + 60, link);
+                }
+
+                using (var moon = new SKPath())
+                {
+                    moon.AddCircle(x, top + 150, 80);
+                    using var bite = new SKPath();
+                    bite.AddCircle(x + 42, top + 128, 70);
+                    using var crescent = moon.Op(bite, SKPathOp.Difference) ?? new SKPath(moon);
+                    using var gold = Paints.Linear(new SKPoint(x - 80, top + 70), new SKPoint(x + 40, top + 230), Colors.Lighter(metal, 0.5f), Colors.Darker(metal, 0.2f));
+                    canvas.DrawPath(crescent, gold);
+                }
+
+                using (var star = Shapes.Star(x + 30, top + 160, 26, 11, 4))
+                using (var sparkle = Paints.Fill(gem == SKColors.White ? SKColor.Parse("ffcf4a") : gem))
+                {
+                    canvas.DrawPath(star, sparkle);
+                }
+
+                break;
+            case 8:
+                using (var chain = MetalStroke(metal, 4))
+                {
+                    canvas.DrawLine(x, top, x, top + 250, chain);
+                }
+
+                Gem(canvas, x, top + 40, 18, gem);
+                Gem(canvas, x, top + 110, 26, Palette.Gem[(style + 1) % Palette.Gem.Length]);
+                Gem(canvas, x, top + 205, 36, gem);
+                break;
+            case 9:
+                using (var flower = Shapes.Flower(x, top + 40, 44, 5))
+                using (var petals = Paints.Radial(new SKPoint(x, top + 40), 44, Colors.Lighter(gem, 0.55f), gem))
+                {
+                    canvas.DrawPath(flower, petals);
+                }
+
+                Gem(canvas, x, top + 40, 12, SKColor.Parse("ffcf4a"));
+                using (var link = MetalStroke(metal, 4))
+                {
+                    canvas.DrawLine(x, top + 84, x, top + 140, link);
+                }
+
+                Pearl(canvas, x, top + 175, 34);
+                break;
+            case 10:
+                using (var ribbon = Paints.Linear(new SKPoint(x - 90, top), new SKPoint(x + 90, top + 120), Colors.Lighter(gem, 0.4f), Colors.Darker(gem, 0.15f)))
+                {
+                    foreach (var side in new[] { -1f, 1f })
+                    {
+                        using var loop = new SKPath();
+                        loop.MoveTo(x, top + 50);
+                        loop.CubicTo(x + (side * 40), top - 4, x + (side * 94), top + 10, x + (side * 84), top + 56);
+                        loop.CubicTo(x + (side * 76), top + 96, x + (side * 36), top + 84, x, top + 50);
+                        canvas.DrawPath(loop, ribbon);
+                        using var tail = new SKPath();
+                        tail.MoveTo(x - (side * 6), top + 60);
+                        tail.LineTo(x + (side * 44), top + 200);
+                        tail.LineTo(x + (side * 16), top + 186);
+                        tail.LineTo(x + (side * 8), top + 210);
+                        tail.Close();
+                        canvas.DrawPath(tail, ribbon);
+                    }
+                }
+
+                Gem(canvas, x, top + 50, 16, metal);
+                break;
+            case 11:
+                using (var frame = MetalStroke(metal, 9))
+                {
+                    using var kite = new SKPath();
+                    kite.MoveTo(x, top + 20);
+                    kite.LineTo(x + 70, top + 140);
+                    kite.LineTo(x, top + 290);
+                    kite.LineTo(x - 70, top + 140);
+                    kite.Close();
+                    canvas.DrawPath(kite, frame);
+                    canvas.DrawLine(x - 70, top + 140, x + 70, top + 140, frame);
+                }
+
+                Gem(canvas, x, top + 14, 14, metal);
+                Gem(canvas, x, top + 200, 24, gem);
+                break;
             case 0:
                 using (var hoop = MetalStroke(metal, 12))
                 {

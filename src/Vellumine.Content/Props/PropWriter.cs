@@ -178,15 +178,7 @@ public static class PropWriter
             {
                 var f = family;
                 var k = n;
-                list.Add(new AtlasSprite(PropCatalog.StickerName(family, n), Png.Render(StickerArt.Size, StickerArt.Size, c =>
-                {
-                    if (f == "right")
-                    {
-                        c.Scale(-1, 1, StickerArt.Size / 2f, 0);
-                    }
-
-                    StickerArt.Draw(c, f, k);
-                })));
+                list.Add(new AtlasSprite(PropCatalog.StickerName(family, n), Png.Render(StickerArt.Size, StickerArt.Size, c => StickerArt.Draw(c, f, k))));
             }
         }
 

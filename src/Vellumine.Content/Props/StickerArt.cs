@@ -4,8 +4,8 @@ using Vellumine.Content.Drawing;
 namespace Vellumine.Content.Props;
 
 /// <summary>
-/// Face stickers, six motifs a family: jewels and butterflies by the eyes (the right eye's are the left's, mirrored),
-/// cute faces, bunnies and fruit on the cheeks, small charms by the lips. Each is cut out with a white die-cut edge
+/// Face stickers, six motifs a family: jewels, butterflies and night-sky charms by the left eye, a crown, a
+/// rhinestone trail, a shooting star, blossoms, a planet and a diamond by the right one, cute faces, bunnies and fruit on the cheeks, small charms by the lips. Each is cut out with a white die-cut edge
 /// and lifted by a soft shadow, as a sheet of real stickers is.
 /// </summary>
 public static class StickerArt
@@ -19,7 +19,7 @@ public static class StickerArt
 
     public static void Draw(SKCanvas canvas, string family, int n)
     {
-        using var motif = Png.Render(Size, Size, c => Motif(c, family == "right" ? "left" : family, n));
+        using var motif = Png.Render(Size, Size, c => Motif(c, family, n));
         using var image = SKImage.FromBitmap(motif);
         // A round grow: blur the motif's alpha and cut it off hard, which rounds the corners a square dilate would give.
         using var blur = SKImageFilter.CreateBlur(Edge * 0.6f, Edge * 0.6f);
@@ -57,6 +57,12 @@ public static class StickerArt
             case ("left", 4): Teardrop(c, SKColor.Parse("ff5f8f")); break;
             case ("left", 5): Sparkles(c); break;
             case ("left", 6): PearlArc(c); break;
+            case ("right", 1): Crown(c); break;
+            case ("right", 2): RhinestoneTrail(c); break;
+            case ("right", 3): ShootingStar(c); break;
+            case ("right", 4): Blossoms(c); break;
+            case ("right", 5): Planet(c); break;
+            case ("right", 6): Diamond(c); break;
             case ("cheek", 1): CloudFace(c); break;
             case ("cheek", 2): Bunny(c); break;
             case ("cheek", 3): Cherries(c); break;
@@ -252,6 +258,181 @@ public static class StickerArt
             c.DrawCircle(x, y, r, rim);
             Shine(c, x - (r * 0.3f), y - (r * 0.35f), r * 0.3f, r * 0.2f);
         }
+    }
+
+    private static void Crown(SKCanvas c)
+    {
+        var gold = SKColor.Parse("ffcf4a");
+        using var crown = new SKPath();
+        crown.MoveTo(28, 118);
+        crown.LineTo(22, 56);
+        crown.LineTo(54, 84);
+        crown.LineTo(80, 36);
+        crown.LineTo(106, 84);
+        crown.LineTo(138, 56);
+        crown.LineTo(132, 118);
+        crown.Close();
+        using var round = SKPathEffect.CreateCorner(6);
+        using (var fill = Glossy(gold, 80, 84, 60))
+        {
+            fill.PathEffect = round;
+            c.DrawPath(crown, fill);
+        }
+
+        using (var line = Paints.Stroke(Colors.Darker(gold, 0.35f), 3.5f))
+        {
+            line.PathEffect = round;
+            line.StrokeJoin = SKStrokeJoin.Round;
+            c.DrawPath(crown, line);
+        }
+
+        using (var band = Glossy(SKColor.Parse("f2a93b"), 80, 118, 56))
+        {
+            c.DrawRoundRect(SKRect.Create(26, 108, 108, 22), 8, 8, band);
+        }
+
+        Stone(c, 80, 96, 12, SKColor.Parse("ff5f8f"));
+        Stone(c, 48, 100, 8, SKColor.Parse("5fc8ff"));
+        Stone(c, 112, 100, 8, SKColor.Parse("5fc8ff"));
+        foreach (var x in new[] { 22f, 80f, 138f })
+        {
+            using var pearl = Glossy(SKColor.Parse("fff3f8"), x, x == 80 ? 34 : 54, 8);
+            c.DrawCircle(x, x == 80 ? 34 : 54, 8, pearl);
+        }
+    }
+
+    // Stones shrinking along a sweep, as rhinestones set along the outer corner of an eye.
+    private static void RhinestoneTrail(SKCanvas c)
+    {
+        var colours = new[] { SKColor.Parse("c7a0ff"), SKColor.Parse("ff9ad5"), SKColor.Parse("8fd0ff"), SKColor.Parse("ffffff"), SKColor.Parse("c7a0ff"), SKColor.Parse("ff9ad5") };
+        for (var i = 0; i < 6; i++)
+        {
+            var t = i / 5f;
+            var x = 36 + (t * 96);
+            var y = 124 - (MathF.Sin(t * MathF.PI * 0.8f) * 70) - (t * 20);
+            Stone(c, x, y, 17 - (i * 2), colours[i]);
+        }
+    }
+
+    private static void ShootingStar(SKCanvas c)
+    {
+        foreach (var (offset, colour) in new[] { (0f, SKColor.Parse("ff9ad5")), (16f, SKColor.Parse("8fd0ff")), (32f, SKColor.Parse("c7a0ff")) })
+        {
+            using var trail = Paints.Stroke(colour, 10);
+            trail.StrokeCap = SKStrokeCap.Round;
+            c.DrawLine(30 + offset, 132 - (offset * 0.2f), 84 + (offset * 0.4f), 80 + (offset * 0.3f), trail);
+        }
+
+        var gold = SKColor.Parse("ffcf4a");
+        using var star = Shapes.Star(104, 56, 40, 18, 5, 0.2f);
+        using var round = SKPathEffect.CreateCorner(6);
+        using (var fill = Glossy(gold, 104, 56, 40))
+        {
+            fill.PathEffect = round;
+            c.DrawPath(star, fill);
+        }
+
+        using (var line = Paints.Stroke(Colors.Darker(gold, 0.35f), 3.5f))
+        {
+            line.PathEffect = round;
+            line.StrokeJoin = SKStrokeJoin.Round;
+            c.DrawPath(star, line);
+        }
+
+        using var eye = Paints.Fill(Ink);
+        c.DrawCircle(96, 56, 3.5f, eye);
+        c.DrawCircle(112, 56, 3.5f, eye);
+    }
+
+    // Two cherry blossoms, five notched petals round a golden heart each.
+    private static void Blossoms(SKCanvas c)
+    {
+        foreach (var (x, y, r) in new[] { (66f, 70f, 46f), (114f, 112f, 28f) })
+        {
+            var pink = SKColor.Parse("ffb0cf");
+            for (var k = 0; k < 5; k++)
+            {
+                var a = (k * MathF.PI * 2 / 5) - (MathF.PI / 2);
+                var px = x + (MathF.Cos(a) * r * 0.52f);
+                var py = y + (MathF.Sin(a) * r * 0.52f);
+                using var petal = Shapes.Ellipse(px, py, r * 0.4f, r * 0.48f);
+                using var fill = Glossy(pink, px, py, r * 0.48f);
+                c.Save();
+                c.RotateRadians(a + (MathF.PI / 2), px, py);
+                c.DrawPath(petal, fill);
+                Outline(c, petal, pink, 2.5f);
+                c.Restore();
+            }
+
+            using var heart = Glossy(SKColor.Parse("ffd36b"), x, y, r * 0.2f);
+            c.DrawCircle(x, y, r * 0.2f, heart);
+        }
+    }
+
+    private static void Planet(SKCanvas c)
+    {
+        var lilac = SKColor.Parse("c7a0ff");
+        using var ringPaint = Paints.Stroke(SKColor.Parse("ffd36b"), 9);
+        using var ring = Shapes.Ellipse(80, 84, 66, 20);
+        c.Save();
+        c.RotateDegrees(-18, 80, 84);
+        // The ring's back half behind the planet, its front half over it.
+        c.Save();
+        c.ClipRect(SKRect.Create(0, 0, 160, 84));
+        c.DrawPath(ring, ringPaint);
+        c.Restore();
+        c.Restore();
+        using (var body = Glossy(lilac, 80, 84, 40))
+        {
+            c.DrawCircle(80, 84, 40, body);
+        }
+
+        using (var rim = Paints.Stroke(Colors.Darker(lilac, 0.35f), 3.5f))
+        {
+            c.DrawCircle(80, 84, 40, rim);
+        }
+
+        c.Save();
+        c.RotateDegrees(-18, 80, 84);
+        c.ClipRect(SKRect.Create(0, 84, 160, 76));
+        c.DrawPath(ring, ringPaint);
+        c.Restore();
+        using var twinkle = Shapes.Star(130, 36, 12, 4, 4);
+        using var white = Glossy(SKColor.Parse("bfe3ff"), 130, 36, 12);
+        c.DrawPath(twinkle, white);
+    }
+
+    // A brilliant cut seen from the side: a flat table, crown facets and a pointed pavilion.
+    private static void Diamond(SKCanvas c)
+    {
+        var blue = SKColor.Parse("8fd0ff");
+        using var gem = new SKPath();
+        gem.MoveTo(52, 40);
+        gem.LineTo(108, 40);
+        gem.LineTo(136, 70);
+        gem.LineTo(80, 138);
+        gem.LineTo(24, 70);
+        gem.Close();
+        using (var fill = Glossy(blue, 80, 80, 64))
+        {
+            c.DrawPath(gem, fill);
+        }
+
+        using var facet = Paints.Stroke(new SKColor(255, 255, 255, 150), 2.5f);
+        using var cuts = new SKPath();
+        cuts.MoveTo(24, 70);
+        cuts.LineTo(136, 70);
+        cuts.MoveTo(52, 40);
+        cuts.LineTo(64, 70);
+        cuts.LineTo(80, 40);
+        cuts.LineTo(96, 70);
+        cuts.LineTo(108, 40);
+        cuts.MoveTo(64, 70);
+        cuts.LineTo(80, 138);
+        cuts.LineTo(96, 70);
+        c.DrawPath(cuts, facet);
+        Outline(c, gem, blue);
+        Shine(c, 62, 52, 8, 4);
     }
 
     private static void Face(SKCanvas c, float x, float y, float spread)

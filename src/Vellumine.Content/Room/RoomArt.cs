@@ -16,30 +16,43 @@ public static class RoomArt
         var rest = body[type.Length..].Split('_');
         var level = int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture);
         var part = rest.Length > 1 ? int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
-        var (w, h) = (type, level, part) switch
-        {
-            ("quanshenjing", 2, 0) => (240, 240),
-            ("bigui", >= 2, 0) => (240, 300),
-            ("bigui", >= 2, _) => (280, 560),
-            _ => Size(type, part),
-        };
+        var (w, h) = Size(type, level, part);
         return Png.Render(w, h, c => Draw(c, type, level, part, w, h));
     }
 
-    public static (int W, int H) Size(string type, int part) => (type, part) switch
+    /// <summary>
+    /// Each picture's size, in room units. The pieces are sized for the slots the catalog gives them: narrow
+    /// vanities and dressers beside the home screen's card, seats under it, small plants and lamps in the front
+    /// corners clear of START, and the living corner (cabinet, sofa, lamps, mirror) on the room's right half.
+    /// </summary>
+    public static (int W, int H) Size(string type, int level, int part) => (type, level, part) switch
     {
-        ("shuzhuangtai", 0) => (560, 800),
-        ("shuzhuangtai", _) => (420, 750),
-        ("yizi", 0) => (300, 420),
-        ("yizi", _) => (380, 260),
-        ("bizhi", _) => (1080, 960),
-        ("bigui", 0) => (280, 700),
-        ("bigui", _) => (240, 300),
-        ("diaodeng", _) => (200, 380),
-        ("lvzhi", _) => (280, 540),
-        ("shafa", _) => (780, 430),
-        ("taideng", _) => (260, 520),
-        ("quanshenjing", _) => (260, 880),
+        ("shuzhuangtai", _, 0) => (220, 740),
+        ("shuzhuangtai", 0, _) => (220, 560),
+        ("shuzhuangtai", 1, _) => (220, 700),
+        ("shuzhuangtai", 2, _) => (220, 620),
+        ("shuzhuangtai", _, _) => (220, 740),
+        ("yizi", _, 0) => (240, 330),
+        ("yizi", 2, _) => (230, 210),
+        ("yizi", _, _) => (230, 190),
+        ("bizhi", _, _) => (1080, 960),
+        ("bigui", 0, _) => (260, 700),
+        ("bigui", 1, _) => (260, 820),
+        ("bigui", 2, 0) => (240, 260),
+        ("bigui", 2, _) => (260, 420),
+        ("bigui", _, 0) => (240, 300),
+        ("bigui", _, _) => (260, 480),
+        ("diaodeng", _, _) => (150, 300),
+        ("lvzhi", 0, _) => (190, 360),
+        ("lvzhi", _, _) => (190, 390),
+        ("shafa", 0, _) => (400, 330),
+        ("shafa", 1, _) => (480, 360),
+        ("shafa", _, _) => (470, 340),
+        ("taideng", _, _) => (190, 390),
+        ("quanshenjing", 0, _) => (240, 820),
+        ("quanshenjing", 1, _) => (240, 840),
+        ("quanshenjing", _, 0) => (220, 220),
+        ("quanshenjing", _, _) => (240, 620),
         _ => (200, 200),
     };
 
@@ -58,32 +71,32 @@ public static class RoomArt
                 Wallpaper(c, level, w, h);
                 break;
             case "shuzhuangtai" when part == 0:
-                Box(c, SKRect.Create(20, 420, w - 40, 380), wood, 3);
-                VanityMirror(c, SKRect.Create(90, 20, w - 180, 400), wood, level);
+                Box(c, SKRect.Create(10, h - 330, w - 20, 300), wood, 1 + (level % 2));
+                var glass = level % 4 == 3 ? SKRect.Create(46, 24, w - 92, h - 370) : SKRect.Create(26, 24, w - 52, h - 370);
+                VanityMirror(c, glass, wood, level);
+                Bottle(c, w * 0.76f, h - 330, Soft[(level + 1) % 4], 0.7f);
                 break;
             case "shuzhuangtai":
-                Box(c, SKRect.Create(20, 330, w - 40, 420), wood, 2 + (level % 2));
-                for (var i = 0; i < 3 + level; i++)
+                Box(c, SKRect.Create(10, 112, w - 20, h - 136), wood, 3 + (level % 2));
+                for (var i = 0; i < 2 + (level % 2); i++)
                 {
-                    Bottle(c, 60 + (i * ((w - 120) / (3f + level))), 330, Soft[(level + i) % 4]);
+                    Bottle(c, 50 + (i * ((w - 100) / (1f + (level % 2)))), 112, Soft[(level + i) % 4], 0.8f);
                 }
 
                 break;
             case "yizi" when part == 0:
-                Chair(c, w, h, soft, wood, level);
+                c.Scale(w / 300f, h / 420f);
+                Chair(c, 300, 420, soft, wood, level);
                 break;
             case "yizi":
-                // Drawn in the left part of its picture: the first pouf's anchor is near the home screen's right
-                // edge, and a centred pouf was cut by it.
-                var poufWidth = w * 0.62f;
-                using (var pouf = Paints.Radial(new SKPoint(20 + (poufWidth / 2f), h * 0.4f), poufWidth * 0.7f, Colors.Lighter(soft, 0.3f), soft))
-                {
-                    c.DrawRoundRect(SKRect.Create(20, 40, poufWidth, h - 60), 80, 80, pouf);
-                }
-
+                Pouf(c, w, h, soft, wood, level);
                 break;
-            case "bigui" when part == 1 || (level < 2):
-                Box(c, SKRect.Create(10, 10, w - 20, h - 20), wood, 4);
+            case "bigui" when level == 1:
+                Box(c, SKRect.Create(10, h - 400, w - 20, 370), wood, 2);
+                GlassCabinet(c, SKRect.Create(18, 14, w - 36, h - 420), wood);
+                break;
+            case "bigui" when level == 0 || part == 1:
+                Box(c, SKRect.Create(10, 10, w - 20, h - 36), wood, level == 0 ? 4 : 2 + (level % 2));
                 break;
             case "bigui":
                 Shelf(c, w, h, wood, soft);
@@ -92,23 +105,29 @@ public static class RoomArt
                 Lamp(c, w, h, soft, level);
                 break;
             case "lvzhi":
-                Plant(c, w, h, level);
+                c.Scale(w / 280f, h / 540f);
+                Plant(c, 280, 540, level);
                 break;
             case "shafa":
                 Sofa(c, w, h, soft, level);
                 break;
             case "taideng":
-                Box(c, SKRect.Create(40, 300, w - 80, 220), wood, 1);
-                TableLamp(c, w, soft);
+                c.Scale(w / 260f, h / 520f);
+                Box(c, SKRect.Create(40, 300, 180, 196), wood, 1);
+                TableLamp(c, 260, soft);
                 break;
             default:
                 if (part == 0 && level == 2)
                 {
                     Frame(c, w, h, soft);
                 }
+                else if (level == 1)
+                {
+                    Arch(c, SKRect.Create(20, 20, w - 40, h - 44), wood);
+                }
                 else
                 {
-                    Mirror(c, SKRect.Create(20, 20, w - 40, h - 40), wood, level);
+                    Mirror(c, SKRect.Create(20, 20, w - 40, h - 44), wood, level);
                 }
 
                 break;
@@ -118,7 +137,7 @@ public static class RoomArt
     /// <summary>Pieces whose feet touch the floor get a shadow under them; hung and wall pieces do not.</summary>
     private static bool StandsOnFloor(string type, int level, int part) => (type, level, part) switch
     {
-        ("shuzhuangtai" or "yizi" or "lvzhi" or "shafa", _, _) => true,
+        ("shuzhuangtai" or "yizi" or "lvzhi" or "shafa" or "taideng", _, _) => true,
         ("bigui", < 2, _) => true,
         ("bigui", _, 1) => true,
         ("quanshenjing", 2, 0) => false,
@@ -137,7 +156,9 @@ public static class RoomArt
     private static void Wallpaper(SKCanvas c, int level, int w, int h)
     {
         var wall = Soft[level % 4];
-        var floorY = h * 0.6f;
+        // The wall meets the floor 600 room units up: pieces stand a little in front of it, and the floor no longer
+        // takes half of the room-mode screen.
+        var floorY = h * 0.6875f;
         using (var paint = Paints.Linear(new SKPoint(0, 0), new SKPoint(0, floorY), Colors.Lighter(wall, 0.6f), Colors.Lighter(wall, 0.35f)))
         {
             c.DrawRect(0, 0, w, floorY, paint);
@@ -202,24 +223,26 @@ public static class RoomArt
 
         using var skirting = Paints.Fill(SKColors.White);
         c.DrawRect(0, floorY - 16, w, 18, skirting);
+        WallDecor(c, level, SKRect.Create(150, 300, 250, railY - 318), wall);
+        var rugX = w * (0.28f + (0.22f * (level % 4)));
         // A round rug with a border and a ring of dots, lying on the boards with a soft edge shadow.
         using (var under = Paints.Soft(new SKColor(90, 50, 60, 60), 6))
         {
-            using var shade = Shapes.Ellipse(w * 0.5f, (h * 0.84f) + 6, w * 0.3f, h * 0.08f);
+            using var shade = Shapes.Ellipse(rugX, (h * 0.84f) + 6, w * 0.24f, h * 0.07f);
             c.DrawPath(shade, under);
         }
 
         using var rug = Paints.Fill(Colors.Alpha(Colors.Lighter(wall, 0.2f), 0.95f));
-        using var oval = Shapes.Ellipse(w * 0.5f, h * 0.84f, w * 0.3f, h * 0.08f);
+        using var oval = Shapes.Ellipse(rugX, h * 0.84f, w * 0.24f, h * 0.07f);
         c.DrawPath(oval, rug);
         using var border = Paints.Stroke(Colors.Alpha(SKColors.White, 0.85f), 6);
-        using var ring = Shapes.Ellipse(w * 0.5f, h * 0.84f, (w * 0.3f) - 18, (h * 0.08f) - 10);
+        using var ring = Shapes.Ellipse(rugX, h * 0.84f, (w * 0.24f) - 18, (h * 0.07f) - 10);
         c.DrawPath(ring, border);
         using var dot = Paints.Fill(Colors.Alpha(Colors.Darker(wall, 0.1f), 0.8f));
         for (var k = 0; k < 18; k++)
         {
             var a = k * MathF.PI * 2 / 18;
-            c.DrawCircle((w * 0.5f) + (MathF.Cos(a) * ((w * 0.3f) - 36)), (h * 0.84f) + (MathF.Sin(a) * ((h * 0.08f) - 22)), 5, dot);
+            c.DrawCircle(rugX + (MathF.Cos(a) * ((w * 0.24f) - 36)), (h * 0.84f) + (MathF.Sin(a) * ((h * 0.07f) - 22)), 5, dot);
         }
     }
 
@@ -340,12 +363,162 @@ public static class RoomArt
         }
     }
 
-    private static void Bottle(SKCanvas c, float x, float bottom, SKColor colour)
+    private static void Bottle(SKCanvas c, float x, float bottom, SKColor colour, float scale)
     {
-        using var glass = Paints.Linear(new SKPoint(x - 20, 0), new SKPoint(x + 20, 0), Colors.Lighter(colour, 0.4f), colour);
-        c.DrawRoundRect(SKRect.Create(x - 20, bottom - 80, 40, 80), 10, 10, glass);
+        float bw = 40 * scale, bh = 80 * scale;
+        using var glass = Paints.Linear(new SKPoint(x - (bw / 2), 0), new SKPoint(x + (bw / 2), 0), Colors.Lighter(colour, 0.4f), colour);
+        c.DrawRoundRect(SKRect.Create(x - (bw / 2), bottom - bh, bw, bh), 10 * scale, 10 * scale, glass);
         using var cap = Paints.Fill(SKColor.Parse("e8c15a"));
-        c.DrawRect(SKRect.Create(x - 10, bottom - 100, 20, 22), cap);
+        c.DrawRect(SKRect.Create(x - (bw / 4), bottom - bh - (20 * scale), bw / 2, 22 * scale), cap);
+    }
+
+    /// <summary>Each set's pouf: a plain drum, a tufted one, an ottoman on legs, a drum with a ribbon band.</summary>
+    private static void Pouf(SKCanvas c, int w, int h, SKColor soft, SKColor wood, int level)
+    {
+        var body = level == 2 ? SKRect.Create(14, 16, w - 28, h - 70) : SKRect.Create(14, 16, w - 28, h - 40);
+        if (level == 2)
+        {
+            using var legs = Paints.Stroke(Colors.Darker(wood, 0.2f), 10);
+            legs.StrokeCap = SKStrokeCap.Round;
+            c.DrawLine(body.Left + 30, body.Bottom - 10, body.Left + 24, h - 18, legs);
+            c.DrawLine(body.Right - 30, body.Bottom - 10, body.Right - 24, h - 18, legs);
+        }
+
+        using (var fill = Paints.Radial(new SKPoint(body.MidX, body.Top + (body.Height * 0.35f)), body.Width * 0.7f, Colors.Lighter(soft, 0.35f), soft))
+        {
+            c.DrawRoundRect(body, 60, 60, fill);
+        }
+
+        using var seam = Paints.Stroke(Colors.Darker(soft, 0.18f), 4);
+        c.DrawRoundRect(body, 60, 60, seam);
+        if (level == 1)
+        {
+            using var tuft = Paints.Fill(Colors.Darker(soft, 0.25f));
+            for (var k = 0; k < 3; k++)
+            {
+                c.DrawCircle(body.Left + (body.Width * (0.25f + (0.25f * k))), body.Top + (body.Height * 0.4f), 7, tuft);
+            }
+        }
+        else if (level == 3)
+        {
+            using var band = Paints.Fill(Soft[0]);
+            c.DrawRect(SKRect.Create(body.Left + 2, body.MidY - 14, body.Width - 4, 28), band);
+            using var bow = Shapes.Heart(body.MidX, body.MidY + 4, 34);
+            using var bowPaint = Paints.Fill(Colors.Darker(Soft[0], 0.15f));
+            c.DrawPath(bow, bowPaint);
+        }
+    }
+
+    // Glass doors with two shelves of jars, the top of the set's hutch.
+    private static void GlassCabinet(SKCanvas c, SKRect r, SKColor wood)
+    {
+        using (var frame = Paints.Fill(Colors.Darker(wood, 0.05f)))
+        {
+            c.DrawRoundRect(r, 16, 16, frame);
+        }
+
+        var pane = SKRect.Inflate(r, -16, -16);
+        using (var glass = Paints.Linear(new SKPoint(pane.Left, pane.Top), new SKPoint(pane.Right, pane.Bottom), SKColor.Parse("f2fbff"), SKColor.Parse("c9e6f4")))
+        {
+            c.DrawRoundRect(pane, 8, 8, glass);
+        }
+
+        using var board = Paints.Fill(Colors.Darker(wood, 0.15f));
+        for (var k = 1; k <= 2; k++)
+        {
+            var y = pane.Top + (pane.Height * k / 3f);
+            c.DrawRect(SKRect.Create(pane.Left, y - 4, pane.Width, 8), board);
+            for (var j = 0; j < 3; j++)
+            {
+                using var jar = Paints.Fill(Soft[(k + j) % 4]);
+                c.DrawRoundRect(SKRect.Create(pane.Left + 14 + (j * ((pane.Width - 28) / 3f)), y - 50, 36, 46), 10, 10, jar);
+            }
+        }
+
+        using var line = Paints.Stroke(Colors.Darker(wood, 0.3f), 4);
+        c.DrawLine(pane.MidX, pane.Top, pane.MidX, pane.Bottom, line);
+        c.DrawRoundRect(r, 16, 16, line);
+        using var shine = Paints.Stroke(new SKColor(255, 255, 255, 150), 8);
+        c.DrawLine(pane.Left + 20, pane.Top + 60, pane.Left + 50, pane.Top + 20, shine);
+    }
+
+    /// <summary>The wall's own feature above the rail, one per set: a curtained window, a round window, a gallery of
+    /// frames, an arched window under bunting.</summary>
+    private static void WallDecor(SKCanvas c, int level, SKRect r, SKColor wall)
+    {
+        using var frame = Paints.Fill(SKColors.White);
+        using var sky = Paints.Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), SKColor.Parse("cfefff"), SKColor.Parse("fff4fa"));
+        using var bar = Paints.Stroke(SKColors.White, 6);
+        switch (level % 4)
+        {
+            case 1:
+                var radius = Math.Min(r.Width, r.Height) / 2f;
+                c.DrawCircle(r.MidX, r.MidY, radius, frame);
+                c.DrawCircle(r.MidX, r.MidY, radius - 10, sky);
+                c.DrawLine(r.MidX, r.MidY - radius + 10, r.MidX, r.MidY + radius - 10, bar);
+                c.DrawLine(r.MidX - radius + 10, r.MidY, r.MidX + radius - 10, r.MidY, bar);
+                break;
+            case 2:
+                var sizes = new[] { (0f, 0.1f, 0.3f, 0.7f), (0.36f, 0f, 0.3f, 0.45f), (0.36f, 0.55f, 0.3f, 0.45f), (0.72f, 0.15f, 0.28f, 0.6f) };
+                foreach (var (fx, fy, fw, fh) in sizes)
+                {
+                    var f = SKRect.Create(r.Left + (fx * r.Width), r.Top + (fy * r.Height), fw * r.Width, fh * r.Height);
+                    using var gold = Paints.Fill(SKColor.Parse("e8c15a"));
+                    c.DrawRoundRect(f, 6, 6, gold);
+                    using var art = Paints.Fill(Colors.Lighter(Soft[(int)(fx * 10) % 4], 0.2f));
+                    c.DrawRect(SKRect.Inflate(f, -7, -7), art);
+                }
+
+                break;
+            case 3:
+                using (var arch = ArchPath(SKRect.Create(r.MidX - (r.Height * 0.42f), r.Top + 10, r.Height * 0.84f, r.Height - 10)))
+                {
+                    c.DrawPath(arch, frame);
+                    using var inner = ArchPath(SKRect.Create(r.MidX - (r.Height * 0.42f) + 10, r.Top + 20, (r.Height * 0.84f) - 20, r.Height - 28));
+                    c.DrawPath(inner, sky);
+                }
+
+                using (var cord = Paints.Stroke(Colors.Darker(wall, 0.3f), 3))
+                {
+                    c.DrawLine(r.Left, r.Top + 8, r.Right, r.Top + 8, cord);
+                }
+
+                for (var k = 0; k < 8; k++)
+                {
+                    var x = r.Left + 12 + (k * ((r.Width - 24) / 7f));
+                    using var flag = new SKPath();
+                    flag.MoveTo(x - 12, r.Top + 8);
+                    flag.LineTo(x + 12, r.Top + 8);
+                    flag.LineTo(x, r.Top + 34);
+                    flag.Close();
+                    using var flagPaint = Paints.Fill(Soft[k % 4]);
+                    c.DrawPath(flag, flagPaint);
+                }
+
+                break;
+            default:
+                var win = SKRect.Create(r.MidX - (r.Width * 0.3f), r.Top + 6, r.Width * 0.6f, r.Height - 6);
+                c.DrawRoundRect(win, 8, 8, frame);
+                c.DrawRect(SKRect.Inflate(win, -9, -9), sky);
+                c.DrawLine(win.MidX, win.Top + 9, win.MidX, win.Bottom - 9, bar);
+                c.DrawLine(win.Left + 9, win.MidY, win.Right - 9, win.MidY, bar);
+                using (var curtain = Paints.Fill(Colors.Darker(wall, 0.05f)))
+                {
+                    foreach (var side in new[] { -1f, 1f })
+                    {
+                        using var drape = new SKPath();
+                        var edge = side < 0 ? win.Left - 14 : win.Right + 14;
+                        drape.MoveTo(edge, win.Top - 6);
+                        drape.LineTo(edge - (side * 44), win.Top - 6);
+                        drape.CubicTo(edge - (side * 20), win.MidY, edge - (side * 36), win.Bottom - 20, edge - (side * 10), win.Bottom + 4);
+                        drape.LineTo(edge, win.Bottom + 4);
+                        drape.Close();
+                        c.DrawPath(drape, curtain);
+                    }
+                }
+
+                break;
+        }
     }
 
     /// <summary>Each set's chair differs in shape: a padded chair, a round-backed bistro chair, a tufted armchair and
@@ -384,17 +557,24 @@ public static class RoomArt
 
                 break;
             case 3:
+                // A shell back: a fan with ribs running out from the seat.
                 using (var shell = new SKPath())
                 {
-                    for (var k = 0; k < 5; k++)
+                    shell.MoveTo(34, 260);
+                    shell.CubicTo(0, 120, 70, 18, w / 2f, 18);
+                    shell.CubicTo(w - 70, 18, w, 120, w - 34, 260);
+                    shell.Close();
+                    c.DrawPath(shell, cushion);
+                    c.Save();
+                    c.ClipPath(shell, SKClipOperation.Intersect, true);
+                    for (var k = 1; k < 6; k++)
                     {
-                        shell.AddCircle(60 + (k * ((w - 120) / 4f)), 90, 52);
+                        var x = 20 + (k * ((w - 40) / 6f));
+                        c.DrawLine(w / 2f, 250, x, 10, seamPaint);
                     }
 
-                    shell.AddRoundRect(SKRect.Create(30, 80, w - 60, 170), 40, 40);
-                    using var solid = shell.Simplify() ?? new SKPath(shell);
-                    c.DrawPath(solid, cushion);
-                    c.DrawPath(solid, seamPaint);
+                    c.Restore();
+                    c.DrawPath(shell, seamPaint);
                 }
 
                 c.DrawRoundRect(SKRect.Create(20, 230, w - 40, 90), 40, 40, cushion);
@@ -441,16 +621,51 @@ public static class RoomArt
             c.DrawCircle(w / 2f, h - 252, 7, bow);
         }
 
-        using var glow = Paints.Soft(Colors.Alpha(SKColor.Parse("fff3b0"), 0.7f), 30);
-        c.DrawCircle(w / 2f, h - 70, 70, glow);
+        using var glow = Paints.Soft(Colors.Alpha(SKColor.Parse("fff3b0"), 0.7f), 24);
+        c.DrawCircle(w / 2f, h - 70, (w / 2f) - 26, glow);
         using var shade = Paints.Linear(new SKPoint(0, h - 180), new SKPoint(0, h - 60), Colors.Lighter(soft, 0.3f), soft);
-        using var path = new SKPath();
-        path.MoveTo((w / 2f) - 30, h - 180);
-        path.LineTo((w / 2f) + 30, h - 180);
-        path.LineTo((w / 2f) + (60 + (level * 10)), h - 70);
-        path.LineTo((w / 2f) - (60 + (level * 10)), h - 70);
-        path.Close();
-        c.DrawPath(path, shade);
+        var half = (w / 2f) - 12;
+        switch (level % 4)
+        {
+            case 1:
+                // A dome on a short stem.
+                c.DrawLine(w / 2f, h - 170, w / 2f, h - 140, cord);
+                using (var dome = new SKPath())
+                {
+                    dome.AddArc(SKRect.Create((w / 2f) - half, h - 150, half * 2, 160), 180, 180);
+                    dome.Close();
+                    c.DrawPath(dome, shade);
+                }
+
+                break;
+            case 2:
+                // A glass globe with a flower inside.
+                c.DrawLine(w / 2f, h - 170, w / 2f, h - 150, cord);
+                using (var globe = Paints.Radial(new SKPoint((w / 2f) - 14, h - 110), half, Colors.Lighter(soft, 0.6f), Colors.Alpha(soft, 0.9f)))
+                {
+                    c.DrawCircle(w / 2f, h - 95, half - 6, globe);
+                }
+
+                using (var bloom = Shapes.Flower(w / 2f, h - 95, 22, 5))
+                using (var pink = Paints.Fill(SKColor.Parse("ff8fb8")))
+                {
+                    c.DrawPath(bloom, pink);
+                }
+
+                break;
+            default:
+                using (var path = new SKPath())
+                {
+                    path.MoveTo((w / 2f) - 26, h - 180);
+                    path.LineTo((w / 2f) + 26, h - 180);
+                    path.LineTo((w / 2f) + half, h - 70);
+                    path.LineTo((w / 2f) - half, h - 70);
+                    path.Close();
+                    c.DrawPath(path, shade);
+                }
+
+                break;
+        }
     }
 
     /// <summary>Each set's plant is its own kind: long leaves, broad round leaves, or a flowering bush.</summary>
@@ -463,6 +678,10 @@ public static class RoomArt
         {
             var a = -MathF.PI / 2 + (float)((rng.NextDouble() - 0.5) * 2.2);
             var len = level == 1 ? 110 + (float)(rng.NextDouble() * 110) : 150 + (float)(rng.NextDouble() * 160);
+            // A leaf ends inside the picture, its blade's half-width (and a bloom) clear of the edges: long side
+            // leaves were cut off straight at the picture's side.
+            var margin = (level == 1 ? 56f : 34f) + 8;
+            len = MathF.Min(len, MathF.Min(((w / 2f) - margin) / MathF.Max(0.01f, MathF.Abs(MathF.Cos(a))), (h - 200 - margin) / MathF.Max(0.01f, MathF.Abs(MathF.Sin(a)))));
             tips.Add(new SKPoint((w / 2f) + (len * MathF.Cos(a)), h - 200 + (len * MathF.Sin(a))));
             using var leaf = Paints.Linear(new SKPoint(w / 2f, h - 200), new SKPoint(w / 2f + (len * MathF.Cos(a)), h - 200 + (len * MathF.Sin(a))), Colors.Darker(green, 0.2f), Colors.Lighter(green, 0.2f));
             c.Save();
@@ -496,26 +715,42 @@ public static class RoomArt
         c.DrawPath(path, pot);
     }
 
+    /// <summary>Each set's seat for the living corner: a loveseat, a tufted three-seater, a chaise with one arm.</summary>
     private static void Sofa(SKCanvas c, int w, int h, SKColor soft, int level)
     {
         var fabric = Colors.Mix(soft, SKColors.White, 0.1f);
         using var back = Paints.Linear(new SKPoint(0, 20), new SKPoint(0, h), Colors.Lighter(fabric, 0.25f), Colors.Darker(fabric, 0.1f));
-        c.DrawRoundRect(SKRect.Create(60, 20, w - 120, 240), 70, 70, back);
-        c.DrawRoundRect(SKRect.Create(20, 200, w - 40, 170), 60, 60, back);
-        c.DrawRoundRect(SKRect.Create(0, 140, 120, 240), 50, 50, back);
-        c.DrawRoundRect(SKRect.Create(w - 120, 140, 120, 240), 50, 50, back);
-        using var legs = Paints.Fill(SKColor.Parse("8a6a50"));
-        c.DrawRect(SKRect.Create(60, h - 60, 24, 56), legs);
-        c.DrawRect(SKRect.Create(w - 84, h - 60, 24, 56), legs);
-        if (level > 0)
+        var arm = w * 0.15f;
+        var chaise = level % 4 == 2;
+        var backRect = chaise ? SKRect.Create(arm * 0.6f, 20, w * 0.55f, h * 0.6f) : SKRect.Create(arm * 0.6f, 20, w - (arm * 1.2f), h * 0.6f);
+        c.DrawRoundRect(backRect, 60, 60, back);
+        c.DrawRoundRect(SKRect.Create(14, h * 0.45f, w - 28, h * 0.38f), 50, 50, back);
+        c.DrawRoundRect(SKRect.Create(0, h * 0.32f, arm, h * 0.55f), 44, 44, back);
+        if (!chaise)
         {
-            // Tufted back: buttons in a diamond grid, with the set's own count.
+            c.DrawRoundRect(SKRect.Create(w - arm, h * 0.32f, arm, h * 0.55f), 44, 44, back);
+        }
+
+        using var seam = Paints.Stroke(Colors.Darker(fabric, 0.15f), 4);
+        var seats = level % 4 == 1 ? 3 : 2;
+        for (var k = 1; k < seats; k++)
+        {
+            var x = arm + ((w - (2 * arm)) * k / seats);
+            c.DrawLine(x, h * 0.5f, x, h * 0.8f, seam);
+        }
+
+        using var legs = Paints.Fill(SKColor.Parse("8a6a50"));
+        c.DrawRect(SKRect.Create(arm * 0.5f, h - 46, 20, 40), legs);
+        c.DrawRect(SKRect.Create(w - (arm * 0.5f) - 20, h - 46, 20, 40), legs);
+        if (level % 4 == 1)
+        {
+            // Tufted back: buttons in a diamond grid.
             using var button = Paints.Fill(Colors.Darker(fabric, 0.25f));
             for (var row = 0; row < 2; row++)
             {
-                for (var x = 120f + (row * 45); x < w - 100; x += 90)
+                for (var x = backRect.Left + 50 + (row * 40); x < backRect.Right - 40; x += 80)
                 {
-                    c.DrawCircle(x, 70 + (row * 60), 7, button);
+                    c.DrawCircle(x, 60 + (row * 50), 7, button);
                 }
             }
         }
@@ -523,7 +758,7 @@ public static class RoomArt
         for (var i = 0; i <= level; i++)
         {
             using var pillow = Paints.Fill(Soft[(level + i + 1) % 4]);
-            c.DrawRoundRect(SKRect.Create(160 + (i * 170), 110, 140, 120), 40, 40, pillow);
+            c.DrawRoundRect(SKRect.Create(arm + 10 + (i * 110), h * 0.28f, 100, h * 0.26f), 34, 34, pillow);
         }
     }
 
@@ -546,24 +781,30 @@ public static class RoomArt
     private static void Frame(SKCanvas c, int w, int h, SKColor soft)
     {
         using var frame = Paints.Fill(SKColor.Parse("e8c15a"));
-        c.DrawRoundRect(SKRect.Create(20, 20, w - 40, 200), 12, 12, frame);
-        using var art = Paints.Linear(new SKPoint(0, 40), new SKPoint(0, 200), Colors.Lighter(soft, 0.4f), soft);
-        c.DrawRect(SKRect.Create(36, 36, w - 72, 168), art);
-        using var heart = Shapes.Heart(w / 2f, 124, 80);
+        c.DrawRoundRect(SKRect.Create(16, 16, w - 32, h - 32), 12, 12, frame);
+        using var art = Paints.Linear(new SKPoint(0, 32), new SKPoint(0, h - 32), Colors.Lighter(soft, 0.4f), soft);
+        c.DrawRect(SKRect.Create(32, 32, w - 64, h - 64), art);
+        using var heart = Shapes.Heart(w / 2f, h / 2f, (w - 64) * 0.55f);
         using var red = Paints.Fill(SKColor.Parse("ff7fa8"));
         c.DrawPath(heart, red);
     }
 
-    /// <summary>The background of an upgrade button once its area is complete.</summary>
+    /// <summary>
+    /// The background of an upgrade button once its area is complete: a deep berry pill with a gold rim and gold
+    /// stars, dark enough that the button's white labels still read on it (a gold pill left them at 1.6:1).
+    /// </summary>
     public static SKBitmap Max() => Png.Render(220, 96, c =>
     {
         var gold = SKColor.Parse("ffc94a");
-        using var body = Paints.Linear(new SKPoint(0, 0), new SKPoint(0, 96), Colors.Lighter(gold, 0.35f), Colors.Darker(gold, 0.1f));
-        c.DrawRoundRect(SKRect.Create(4, 4, 212, 86), 43, 43, body);
-        using var star = Shapes.Star(40, 47, 24, 10, 5);
-        using var white = Paints.Fill(SKColors.White);
-        c.DrawPath(star, white);
-        using var star2 = Shapes.Star(180, 47, 24, 10, 5);
-        c.DrawPath(star2, white);
+        using var rim = Paints.Linear(new SKPoint(0, 0), new SKPoint(0, 96), Colors.Lighter(gold, 0.3f), Colors.Darker(gold, 0.15f));
+        c.DrawRoundRect(SKRect.Create(4, 4, 212, 86), 43, 43, rim);
+        using var body = Paints.Linear(new SKPoint(0, 10), new SKPoint(0, 86), SKColor.Parse("a8326a"), SKColor.Parse("7a1f4a"));
+        c.DrawRoundRect(SKRect.Create(10, 10, 200, 74), 37, 37, body);
+        // The stars sit in the top corners, which the sliced button keeps at their size; its middle stretches.
+        using var starPaint = Paints.Fill(gold);
+        using var left = Shapes.Star(28, 28, 12, 5, 5);
+        c.DrawPath(left, starPaint);
+        using var right = Shapes.Star(192, 28, 12, 5, 5);
+        c.DrawPath(right, starPaint);
     });
 }

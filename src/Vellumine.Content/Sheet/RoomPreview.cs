@@ -4,7 +4,11 @@ using Vellumine.Content.Room;
 
 namespace Vellumine.Content.Sheet;
 
-/// <summary>The room at each upgrade stage, composed from its sprites at their anchors, for the contact sheet.</summary>
+/// <summary>
+/// The room at each upgrade stage, composed from its sprites at their anchors, for the contact sheet. A veil covers
+/// the band room mode never shows (it lifts the room 420 units), and a dashed line marks the middle, where home's
+/// view and room mode's first view end.
+/// </summary>
 public static class RoomPreview
 {
     internal const float Scale = 0.2f;
@@ -35,6 +39,18 @@ public static class RoomPreview
                             canvas.DrawBitmap(sprite, rect, FaceComposer.Sampling());
                         }
                     }
+                }
+
+                using (var veil = Paints.Fill(new SKColor(60, 30, 50, 60)))
+                {
+                    canvas.DrawRect(0, 0, RoomCatalog.LayerWidth, 420, veil);
+                }
+
+                using (var seam = Paints.Stroke(new SKColor(60, 30, 50, 120), 6))
+                {
+                    using var dash = SKPathEffect.CreateDash([30, 24], 0);
+                    seam.PathEffect = dash;
+                    canvas.DrawLine(RoomCatalog.LayerWidth / 2f, 0, RoomCatalog.LayerWidth / 2f, RoomCatalog.LayerHeight, seam);
                 }
 
                 canvas.Restore();

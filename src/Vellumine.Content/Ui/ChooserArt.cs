@@ -5,9 +5,8 @@ using Vellumine.Content.Drawing;
 namespace Vellumine.Content.Ui;
 
 /// <summary>
-/// The prop chooser's own pieces for the interface atlas: the strip's backdrop, the no-prop mark, the video mark of
-/// locked props and the default item's best-with-video and try-on badges (the other badges and the cells are in
-/// <see cref="UiArt"/>).
+/// The prop chooser's own pieces for the interface atlas: the strip's backdrop, the no-prop mark and the default
+/// item's best-with-video and try-on badges (its best badge and the cells are in <see cref="UiArt"/>).
 /// </summary>
 public static class ChooserArt
 {
@@ -15,7 +14,6 @@ public static class ChooserArt
     {
         yield return new AtlasSprite("select_strip", Png.Render(160, 160, Strip), [60, 60, 60, 20]);
         yield return new AtlasSprite("item_not", Png.Render(120, 120, NoProp));
-        yield return new AtlasSprite("item_video", Png.Render(76, 76, VideoMark));
         yield return new AtlasSprite("badge_best_video", Png.Render(120, 52, BestVideo));
         yield return new AtlasSprite("badge_tryon", Png.Render(96, 52, TryOn));
     }
@@ -49,25 +47,6 @@ public static class ChooserArt
         c.DrawLine(90, 30, 30, 90, ring);
     }
 
-    // A gold coin-like disc with a white play triangle: watch a video to own it.
-    private static void VideoMark(SKCanvas c)
-    {
-        using var shadow = Paints.Soft(new SKColor(140, 80, 20, 90), 3);
-        c.DrawCircle(38, 40, 33, shadow);
-        using var rim = Paints.Fill(SKColor.Parse("e0982a"));
-        c.DrawCircle(38, 37, 34, rim);
-        using var face = Paints.Radial(new SKPoint(32, 28), 40, SKColor.Parse("ffe27a"), SKColor.Parse("f6ad35"));
-        c.DrawCircle(38, 37, 29, face);
-        using var play = new SKPath();
-        play.MoveTo(31, 23);
-        play.LineTo(54, 37);
-        play.LineTo(31, 51);
-        play.Close();
-        using var white = Paints.Fill(SKColors.White);
-        using var corner = SKPathEffect.CreateCorner(4);
-        white.PathEffect = corner;
-        c.DrawPath(play, white);
-    }
 
     private static void BestVideo(SKCanvas c)
     {

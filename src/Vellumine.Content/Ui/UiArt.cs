@@ -79,7 +79,7 @@ public static class UiArt
         Add("icon_check", 72, 72, Check);
         Add("icon_ad", 72, 72, c => Round(c, 72, SKColor.Parse("ffc94a"), 3));
 
-        Add("stepbar_bg0", 120, 120, c => Disc(c, 120, new SKColor(255, 255, 255, 150), new SKColor(220, 200, 210)));
+        Add("stepbar_bg0", 120, 120, c => Disc(c, 120, SKColor.Parse("fff6f9"), new SKColor(235, 212, 224)));
         Add("stepbar_bg1", 120, 120, c => Disc(c, 120, SKColor.Parse("ff7fa8"), SKColor.Parse("ffffff")));
         foreach (var step in StepIcons.Names.Where(n => n != "accessory"))
         {
@@ -88,10 +88,7 @@ public static class UiArt
 
         Add("item_bg0", 200, 200, c => Cell(c, SKColor.Parse("ffffff"), SKColor.Parse("f0dce4")), [40, 40, 40, 40]);
         Add("item_bg1", 200, 200, c => Cell(c, SKColor.Parse("fff0f5"), SKColor.Parse("ff7fa8")), [40, 40, 40, 40]);
-        foreach (var (name, colour, text) in new[] { ("badge_hot", "ff5f5f", 0), ("badge_new", "5fc8ff", 1), ("badge_best", "ffb33f", 2) })
-        {
-            Add(name, 96, 52, c => Badge(c, SKColor.Parse(colour), text));
-        }
+        Add("badge_best", 96, 52, c => Badge(c, SKColor.Parse("ffb33f")));
 
         Add("switch_on", 140, 72, c => Pill(c, SKRect.Create(2, 2, 136, 68), SKColor.Parse("5fd18f")));
         Add("switch_off", 140, 72, c => Pill(c, SKRect.Create(2, 2, 136, 68), SKColor.Parse("c9c2cc")));
@@ -300,16 +297,11 @@ public static class UiArt
         c.DrawRoundRect(SKRect.Create(6, 6, 188, 188), 34, 34, line);
     }
 
-    private static void Badge(SKCanvas c, SKColor colour, int kind)
+    private static void Badge(SKCanvas c, SKColor colour)
     {
         Pill(c, SKRect.Create(2, 2, 92, 48), colour);
         using var ink = Paints.Fill(SKColors.White);
-        using var mark = kind switch
-        {
-            0 => Shapes.Star(48, 22, 14, 6, 5),
-            1 => Shapes.Star(48, 22, 14, 5, 4),
-            _ => Shapes.Heart(48, 23, 26),
-        };
+        using var mark = Shapes.Heart(48, 23, 26);
         c.DrawPath(mark, ink);
     }
 

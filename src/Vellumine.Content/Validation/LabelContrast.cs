@@ -130,7 +130,7 @@ public static class LabelContrast
 
     /// <summary>The lowest ratio between the label and any opaque pixel of the sprite's caption band: the middle
     /// rows (a pill's drop shadow and gloss lie above and below) between its side caps.</summary>
-    private static double Lowest(SKColor label, SKBitmap bitmap, SKColor tint)
+    public static double Lowest(SKColor label, SKBitmap bitmap, SKColor tint)
     {
         var worst = double.MaxValue;
         var top = (int)(bitmap.Height * 0.2f);

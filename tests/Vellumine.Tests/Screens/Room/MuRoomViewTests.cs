@@ -58,7 +58,7 @@ public sealed class MuRoomViewTests : ScreenTestBase
         Assert.False(room._roomItemGoDict.ContainsKey("BiZhi"));
         Assert.All(room._roomItemGoDict["ShuZhuangTai"], i => Assert.Same(room._roomLayer1, i.transform.parent));
         Assert.All(room._roomItemGoDict["YiZi"], i => Assert.Same(room._roomLayer2, i.transform.parent));
-        Assert.Equal(new Vector2(0.3171f, 0.6049f), ((RectTransform)room._roomItemGoDict["ShuZhuangTai"][0].transform).anchorMin);
+        Assert.Equal(MuRoom.Rooms()[0].Images[0].Pos, ((RectTransform)room._roomItemGoDict["ShuZhuangTai"][0].transform).anchorMin);
         Assert.Equal(["Lv 1", "Lv 1", "Lv 1"], [room._leftLab!.text, room._middleLab!.text, room._rightLab!.text]);
         Assert.Equal(["500", "500", "500"], [room._leftCoinLab!.text, room._middleCoinLab!.text, room._rightCoinLab!.text]);
         Assert.Empty(ShownCoins(room));
@@ -186,7 +186,8 @@ public sealed class MuRoomViewTests : ScreenTestBase
         Assert.Empty(room._roomItemGoDict.GetValueOrDefault("LvZhi") ?? []);
         Step(19);
         MuRoomItem plant = Assert.Single(room._roomItemGoDict["LvZhi"]);
-        Assert.Equal(new Vector2(2160f * -0.5f * 0.2184f, 420f), room._contentRT!.anchoredPosition);
+        float plantX = MuRoom.Rooms().Single(r => r.ID == 13).Images[0].Pos.X;
+        Assert.Equal(new Vector2(2160f * -0.5f * plantX, 420f), room._contentRT!.anchoredPosition);
         Step(16);
         Assert.Equal(1f, plant.transform.localScale.X, 3);
         Assert.Equal(Start.ToUnixTimeMilliseconds(), room._roomRewardTimes["LvZhi"]);
