@@ -112,7 +112,19 @@ public sealed partial class UIRenderer
             for (int i = 0; i < items.Count; i++)
             {
                 DrawItem item = items[i];
-                if (!item.Visible || item.Alpha <= 0f || item.Graphic.IsDestroyed || !ReferenceEquals(item.Graphic.mainTexture, target))
+                if (!item.Visible || item.Alpha <= 0f || item.Graphic.IsDestroyed)
+                {
+                    continue;
+                }
+
+                // A material that samples the picture besides its main texture would have it drawn in the middle of
+                // binding its textures, inside another draw: such a picture is drawn in its own pass.
+                if (item.Graphic.material.Samples(target))
+                {
+                    return null;
+                }
+
+                if (!ReferenceEquals(item.Graphic.mainTexture, target))
                 {
                     continue;
                 }
