@@ -243,7 +243,7 @@ public sealed class GameRunner : IDisposable
     private bool Frame(RaylibWindow? window, float dt)
     {
         _frame++;
-        _script?.Apply(_frame, _scriptedPointer, _window is { } open ? (open.width, open.height) : _headlessWindow, Resize);
+        _script?.Apply(_frame, _scriptedPointer, _window is { } open ? (open.width, open.height) : _headlessWindow, Resize, ScriptTargets.Locate);
         if (_player is not null)
         {
             // The time since the last frame began is that frame's whole cost, drawing and presenting included; a
