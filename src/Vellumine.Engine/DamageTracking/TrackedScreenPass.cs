@@ -247,7 +247,7 @@ internal sealed class TrackedScreenPass
             for (int i = 0; i < items.Count; i++)
             {
                 UIRenderer.DrawItem item = items[i];
-                if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed && !TryAddSplicedCamera(damage, device, item.Graphic))
+                if (item.Visible && !item.Graphic.IsDestroyed && !UIRenderer.DrawsNothing(item) && !TryAddSplicedCamera(damage, device, item.Graphic))
                 {
                     AddDraw(damage, device, item, unit.WorldToScreen);
                 }

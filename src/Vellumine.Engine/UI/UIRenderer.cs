@@ -271,7 +271,7 @@ public sealed class UIRenderer
             for (int i = 0; i < items.Count; i++)
             {
                 DrawItem item = items[i];
-                if (item.Visible && item.Alpha > 0f && !item.Graphic.IsDestroyed)
+                if (item.Visible && !item.Graphic.IsDestroyed && !DrawsNothing(item))
                 {
                     Append(device, item, unit.WorldToScreen);
                 }
@@ -308,6 +308,42 @@ public sealed class UIRenderer
         {
             _batch.count = start;
         }
+    }
+
+    /// <summary>
+    /// Whether drawing the item would leave every pixel as it was: faded out by its canvas group, or, under the
+    /// default shader's alpha blend, with every vertex fully transparent (a faded piece of debris that still falls and
+    /// spins). Such an item is not drawn, so while it moves it damages nothing. It is still hit-tested.
+    /// </summary>
+    internal static bool DrawsNothing(in DrawItem item)
+    {
+        if (item.Alpha <= 0f)
+        {
+            return true;
+        }
+
+        Graphic g = item.Graphic;
+        Material material = g.material;
+        if (!ReferenceEquals(material.shader, Shader.defaultShader) || material.GetBlendState(BlendState.AlphaBlend) != BlendState.AlphaBlend)
+        {
+            return false;
+        }
+
+        if (g.Tint.a <= 0f)
+        {
+            return true;
+        }
+
+        ReadOnlySpan<GraphicsVertex> vertices = g.GetMesh().Vertices;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            if (vertices[i].color.a != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Appends the graphic's triangles in target pixels, tinted and faded, and answers their bounds.</summary>

@@ -261,6 +261,20 @@ public sealed class DamageTrackingGpuTests : IDisposable
         Assert.InRange(damaged.width, 1, scene.ListWidth + 4);
         Assert.InRange(damaged.height, 1, Scene.RowHeight + 4);
 
+        // A fully transparent image that moves and spins (a faded piece of debris still falling) damages nothing.
+        var overGo = new GameObject("Over", typeof(RectTransform));
+        overGo.AddComponent<Canvas>().sortingOrder = 5;
+        Image ghost = Scene.Img("Ghost", overGo.transform, new Vector2(40, 40));
+        ghost.color = new Color(1f, 0.5f, 0.5f, 0f);
+        EngineLoop.Step(Frame);
+        for (int i = 0; i < 3; i++)
+        {
+            ghost.rectTransform.anchoredPosition += new Vector2(7f, -5f);
+            ghost.rectTransform.localEulerAngles = new Vector3(0f, 0f, 20f * i);
+            EngineLoop.Step(Frame);
+            Assert.Empty(UIRenderer.current.damagedRegions);
+        }
+
         scene.Dispose();
     }
 
