@@ -156,18 +156,27 @@ public sealed class MUSVG
     /// </summary>
     public void GetSpriteNode(string nodeID, Color color, out Sprite sprite, out Rect rect, bool fill = true)
     {
+        var texture = RasteriseNode(nodeID, fill ? color : null, out rect);
+        sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f);
+        sprite.name = texture.name;
+    }
+
+    /// <summary>
+    /// The first node whose id contains <paramref name="nodeID"/> rasterised in <paramref name="fill"/> (its outline
+    /// only when null), with its template rectangle. Reads the template and changes nothing in it, so a worker thread
+    /// may call it while the frame loop reads the same template.
+    /// </summary>
+    public Texture2D RasteriseNode(string nodeID, Color? fill, out Rect rect)
+    {
         var (id, node) = FindContaining(nodeID)
             ?? throw new FaceTemplateException(MetaId, nodeID, "is missing: no node id contains it");
         var shape = FirstShape(id, node);
-        shape.Fill = fill ? color : null;
-        shape.PathProps = null;
         var contours = TemplateGeometry.Transform(shape.LocalContours, node.Transform);
         rect = TemplateGeometry.Bounds(contours);
-        var texture = TemplateGeometry.Rasterise(contours, shape.EvenOdd, rect, shape.Fill);
+        var texture = TemplateGeometry.Rasterise(contours, shape.EvenOdd, rect, fill);
         texture.name = id;
         texture.Apply();
-        sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f);
-        sprite.name = id;
+        return texture;
     }
 
     /// <summary><see cref="GetSpriteNode(string, Color, out Sprite, out Rect, bool)"/> in black.</summary>
