@@ -156,9 +156,24 @@ public sealed class MUSVG
     /// </summary>
     public void GetSpriteNode(string nodeID, Color color, out Sprite sprite, out Rect rect, bool fill = true)
     {
+        SetSpriteNodeLook(nodeID, fill ? color : null);
         var texture = RasteriseNode(nodeID, fill ? color : null, out rect);
         sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f);
         sprite.name = texture.name;
+    }
+
+    /// <summary>
+    /// Leaves the first shape of the first node whose id contains <paramref name="nodeID"/> as a sprite lookup does:
+    /// filled with <paramref name="fill"/> (unfilled when null) and without an outline, which is what later lookups of
+    /// its points see. <see cref="RasteriseNode"/> on a worker leaves this to the frame loop.
+    /// </summary>
+    public void SetSpriteNodeLook(string nodeID, Color? fill)
+    {
+        var (id, node) = FindContaining(nodeID)
+            ?? throw new FaceTemplateException(MetaId, nodeID, "is missing: no node id contains it");
+        var shape = FirstShape(id, node);
+        shape.Fill = fill;
+        shape.PathProps = null;
     }
 
     /// <summary>

@@ -14,7 +14,9 @@ namespace Vellumine.Paint;
 public sealed class EyebrowSetup
 {
     private static readonly Dictionary<Key, EyebrowSetup> Made = [];
-    private static readonly HashSet<Key> Making = [];
+
+    // Counts the drops: a set-up that arrives after one belongs to a game view that has closed.
+    private static int _generation;
 
     private EyebrowSetup(Texture2D mask, Rect zone, Texture2D picture, Texture2D shownBrow)
     {
@@ -43,35 +45,35 @@ public sealed class EyebrowSetup
     public static void Prepare(MUSVG svg, string nodeName, string imgName, bool isFlip, Rect canvas)
     {
         ArgumentNullException.ThrowIfNull(svg);
-        var key = new Key(svg.MetaId, nodeName, imgName, isFlip, canvas);
-        if (imgName == MUEyebrow.NotEyebrowImage || Made.ContainsKey(key) || !Making.Add(key))
+        var key = new Key(svg, nodeName, imgName, isFlip, canvas);
+        if (imgName == MUEyebrow.NotEyebrowImage || Made.ContainsKey(key))
         {
             return;
         }
 
+        int generation = _generation;
         OffLoopBuild.Run(
-            () => Make(svg, key),
+            () => Make(key),
             "eyebrow " + nodeName,
             made =>
             {
-                // A look left before its step is dropped; what arrives for it afterwards goes too.
-                if (!Making.Remove(key))
+                if (made is null)
                 {
-                    made?.Destroy();
                     return;
                 }
 
-                if (made is not null)
+                // Made twice, or for a game view that has closed since: only the first, for an open view, is kept.
+                if (generation != _generation || !Made.TryAdd(key, made))
                 {
-                    Made[key] = made;
+                    made.Destroy();
                 }
             });
     }
 
     /// <summary>The step's pictures when they are made (the caller owns them from now on); null otherwise.</summary>
-    public static EyebrowSetup? Take(string metaId, string nodeName, string imgName, bool isFlip, Rect canvas)
+    public static EyebrowSetup? Take(MUSVG svg, string nodeName, string imgName, bool isFlip, Rect canvas)
     {
-        var key = new Key(metaId, nodeName, imgName, isFlip, canvas);
+        var key = new Key(svg, nodeName, imgName, isFlip, canvas);
         return Made.Remove(key, out EyebrowSetup? made) ? made : null;
     }
 
@@ -84,7 +86,7 @@ public sealed class EyebrowSetup
         }
 
         Made.Clear();
-        Making.Clear();
+        _generation++;
     }
 
     private void Destroy()
@@ -95,9 +97,10 @@ public sealed class EyebrowSetup
     }
 
     /// <summary>On the worker: the same pictures the tool makes for itself.</summary>
-    private static EyebrowSetup? Make(MUSVG svg, Key key)
+    private static EyebrowSetup? Make(Key key)
     {
-        byte[]? bytes = MURes.ReadPictureBytes(key.MetaId, key.ImageName);
+        MUSVG svg = key.Svg;
+        byte[]? bytes = MURes.ReadPictureBytes(svg.MetaId, key.ImageName);
         if (bytes is null)
         {
             return null;
@@ -121,5 +124,6 @@ public sealed class EyebrowSetup
         return new EyebrowSetup(mask, zone, picture, brow);
     }
 
-    private readonly record struct Key(string MetaId, string NodeName, string ImageName, bool IsFlip, Rect Canvas);
+    // The template itself, not its look's id: a replay parses the look again and makes its own.
+    private readonly record struct Key(MUSVG Svg, string NodeName, string ImageName, bool IsFlip, Rect Canvas);
 }

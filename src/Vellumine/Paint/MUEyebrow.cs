@@ -77,9 +77,10 @@ public sealed class MUEyebrow : MUErase
 
         bool notEyebrow = imgName == NotEyebrowImage;
         Rect zone = canvas;
-        EyebrowSetup? ready = notEyebrow ? null : EyebrowSetup.Take(svg.MetaId, _nodeName, imgName, isFlip, canvas);
+        EyebrowSetup? ready = notEyebrow ? null : EyebrowSetup.Take(svg, _nodeName, imgName, isFlip, canvas);
         if (ready is not null)
         {
+            svg.SetSpriteNodeLook(_nodeName, Color.black);
             _maskSprite = Sprite.Create(ready.Mask, new Rect(0, 0, ready.Mask.width, ready.Mask.height), new Vector2(0.5f, 0.5f), 100f);
             _maskSprite.name = ready.Mask.name;
             zone = ready.Zone;

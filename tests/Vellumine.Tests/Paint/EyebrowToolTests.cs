@@ -262,16 +262,17 @@ public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, I
         EngineObject.Destroy(own.gameObject);
         _stage.Step();
 
+        // The upload queue hands over one large picture a frame.
         void MakeAhead()
         {
             EyebrowSetup.Prepare(look.Svg, step.NodeId, step.ImageName, step.IsFlip, canvas);
             OffLoopLoad.WaitForWorkers();
-            _stage.Step(2);
+            _stage.Step(6);
         }
 
         // What the worker makes is what the tool makes...
         MakeAhead();
-        EyebrowSetup? ahead = EyebrowSetup.Take(look.Id, step.NodeId, step.ImageName, step.IsFlip, canvas);
+        EyebrowSetup? ahead = EyebrowSetup.Take(look.Svg, step.NodeId, step.ImageName, step.IsFlip, canvas);
         Assert.NotNull(ahead);
         Assert.Equal(made.Zone, ahead.Zone);
         Assert.Equal(made.Mask, ahead.Mask.GetPixels32());
@@ -284,7 +285,7 @@ public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, I
         // ...and the tool takes it when its step begins.
         MakeAhead();
         MUEyebrow tool = _stage.Eyebrow(look, step);
-        Assert.Null(EyebrowSetup.Take(look.Id, step.NodeId, step.ImageName, step.IsFlip, canvas));
+        Assert.Null(EyebrowSetup.Take(look.Svg, step.NodeId, step.ImageName, step.IsFlip, canvas));
         Assert.Equal(made.Brow, tool.EyebrowImg!.sprite!.texture.GetPixels32());
     }
 
