@@ -18,6 +18,8 @@ namespace Vellumine.Benchmarks;
 /// <item>photo: a new player's first look played by the automated player, killed 0 to 7 s after the Shot (the
 /// capture, the artwork on its worker, the day's save, the result screen, Continue and the coin burst);</item>
 /// <item>burst: the same, killed 0 to 1.5 s after the look's coin burst opens (after Continue);</item>
+/// <item>claim: the same look taken with Claim x3, killed 0 to 8 s after its video starts (the video, its "Reward
+/// earned", the payment and the burst);</item>
 /// <item>gift: a new player killed 0 to 0.6 s after home opens, around the daily gift the automated player takes;</item>
 /// <item>purchase: a player with the room and 5000 coins whose script buys nine room pieces a quarter second apart
 /// (the last ones it cannot afford), killed 0 to 2.5 s after the first.</item>
@@ -40,6 +42,7 @@ internal static class KillSuite
     {
         Photo,
         Burst,
+        Claim,
         Gift,
         Purchase,
     }
@@ -54,7 +57,7 @@ internal static class KillSuite
 
         int trials = 150, parallel = 4, seed = Environment.TickCount;
         string? game = null;
-        Kind[] kinds = [Kind.Photo, Kind.Burst, Kind.Gift, Kind.Purchase];
+        Kind[] kinds = [Kind.Photo, Kind.Burst, Kind.Claim, Kind.Gift, Kind.Purchase];
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--game" && i + 1 < args.Length)
@@ -101,6 +104,7 @@ internal static class KillSuite
             {
                 Kind.Photo => random.NextDouble() * 7.0,
                 Kind.Burst => random.NextDouble() * 1.5,
+                Kind.Claim => random.NextDouble() * 8.0,
                 Kind.Gift => random.NextDouble() * 0.6,
                 _ => random.NextDouble() * 2.5,
             };
@@ -154,7 +158,7 @@ internal static class KillSuite
             }
         });
 
-        Console.WriteLine($"kill -9 trials: {plan.Count} (photo {byKind.GetValueOrDefault(Kind.Photo)}, burst {byKind.GetValueOrDefault(Kind.Burst)}, gift {byKind.GetValueOrDefault(Kind.Gift)}, purchase {byKind.GetValueOrDefault(Kind.Purchase)}), seed {seed}, {clock.Elapsed.TotalMinutes:F1} min");
+        Console.WriteLine($"kill -9 trials: {plan.Count} (photo {byKind.GetValueOrDefault(Kind.Photo)}, burst {byKind.GetValueOrDefault(Kind.Burst)}, claim {byKind.GetValueOrDefault(Kind.Claim)}, gift {byKind.GetValueOrDefault(Kind.Gift)}, purchase {byKind.GetValueOrDefault(Kind.Purchase)}), seed {seed}, {clock.Elapsed.TotalMinutes:F1} min");
         Console.WriteLine();
         Console.WriteLine("| found after the kill | trials |");
         Console.WriteLine("|---|---|");
@@ -194,12 +198,15 @@ internal static class KillSuite
         "consistent: look not finished",
         "consistent: look finished, reward pending (paid at the next start)",
         "consistent: look finished and paid",
+        "consistent: claim earned, pending (paid at the next start)",
+        "consistent: claim paid",
         "consistent: gift not taken",
         "consistent: gift taken and paid",
         "consistent: purchases whole",
         "day advanced, the look's coin reward never paid",
         "day advanced and the artwork missing or unreadable",
         "only part of the look's reward paid",
+        "claim earned, stored as the plain reward (the triple lost)",
         "gift: date stored without its coins, or coins without the date",
         "room purchase: coins taken without the piece, or the piece without its coins",
     ];
@@ -240,6 +247,10 @@ internal static class KillSuite
             start.ArgumentList.Add("--autoplay");
             start.ArgumentList.Add("--look");
             start.ArgumentList.Add("mu01");
+            if (kind == Kind.Claim)
+            {
+                start.ArgumentList.Add("--autoplay-claim");
+            }
         }
 
         // A new player's second coin burst is the look's (the first is the daily gift's).
@@ -248,6 +259,7 @@ internal static class KillSuite
         {
             Kind.Photo => "mu01 click_shot",
             Kind.Burst => "MuDiamondReward[]View Did Appear",
+            Kind.Claim => "ShowRewardedVideo",
             Kind.Gift => "Loaded; home screen open",
             _ => MuRoomView.UpgradeLog,
         };
@@ -382,6 +394,11 @@ internal static class KillSuite
             return new Trial("day advanced and the artwork missing or unreadable", leftovers, false);
         }
 
+        if (kind == Kind.Claim)
+        {
+            return ClaimRow(data, values, pending, coins - baseCoins, leftovers);
+        }
+
         if (pending && coins == baseCoins)
         {
             return new Trial("consistent: look finished, reward pending (paid at the next start)", leftovers, false);
@@ -400,6 +417,31 @@ internal static class KillSuite
         return coins > baseCoins && coins < baseCoins + LookCoins
             ? new Trial("only part of the look's reward paid", leftovers, false)
             : new Trial($"other: day 1, coins {coins}, pending {pending}, gift {gift}", leftovers, false);
+    }
+
+    // A claim's trial: before the video earned it the plain reward is pending; once earned, the stored record must
+    // hold the claimed coins (pending) or have paid them.
+    private static Trial ClaimRow(string data, Dictionary<string, object> values, bool pending, int paid, int leftovers)
+    {
+        if (!pending)
+        {
+            return new Trial(paid == 3 * LookCoins ? "consistent: claim paid" : $"other: claim trial paid {paid}", leftovers, false);
+        }
+
+        LookReward? reward = values.TryGetValue(MUPlayerKeys.kPendingReward, out object? text) && text is string json ? LookReward.Parse(json, out _) : null;
+        if (paid != 0 || reward is null)
+        {
+            return new Trial($"other: claim trial paid {paid} with a pending reward", leftovers, false);
+        }
+
+        if (reward.ClaimedCoins == 3 * LookCoins)
+        {
+            return new Trial("consistent: claim earned, pending (paid at the next start)", leftovers, false);
+        }
+
+        return SeenInLog(Path.Combine(data, "logs", "vellumine.log"), MUDataManager.ClaimEarnedLog, 1)
+            ? new Trial("claim earned, stored as the plain reward (the triple lost)", leftovers, false)
+            : new Trial("consistent: look finished, reward pending (paid at the next start)", leftovers, false);
     }
 
     private static bool ArtworkReads(string path)

@@ -29,12 +29,13 @@ public sealed class LookGeneratorTests
         Assert.NotEqual(once.StartToken, next.StartToken);
     }
 
+    // Far enough to reach the faces whose lid glow once fell blank at its rim (mu25, mu65).
     [Fact]
-    public void Looks_13_to_40_pass_the_validator_and_carry_a_portrait()
+    public void Looks_13_to_70_pass_the_look_and_face_validators_and_carry_a_portrait()
     {
         ISet<string> stickers = GeneratedLookBuilder.CatalogStickerNames();
         var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(First, 41, n =>
+        Parallel.For(First, 71, n =>
         {
             GeneratedLook look = GeneratedLookBuilder.Build(n, stickers);
             foreach (string problem in look.Problems)

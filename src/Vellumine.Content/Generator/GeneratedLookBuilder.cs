@@ -6,8 +6,8 @@ using Vellumine.Content.Props;
 namespace Vellumine.Content.Generator;
 
 /// <summary>
-/// Turns a generated design into the files of a look, the way the packaged ones are made, and runs the look
-/// validator on them. Any thread; pictures are drawn with at most <c>parallelism</c> threads, so the game can keep
+/// Turns a generated design into the files of a look, the way the packaged ones are made, and runs the look and
+/// face validators on them, as the packaged looks' build does. Any thread; pictures are drawn with at most <c>parallelism</c> threads, so the game can keep
 /// its frame loop's cores free.
 /// </summary>
 public static class GeneratedLookBuilder
@@ -29,6 +29,7 @@ public static class GeneratedLookBuilder
         var svg = TemplateWriter.Write(plan);
         var written = new LookSet.Written(plan, svg, pictures);
         var problems = Validation.LookValidator.Validate(plan.Id, svg, pictures, plan.DayConfig, stickers);
+        problems.AddRange(Validation.FaceValidator.Validate(design, plan, pictures));
         var withPortrait = new Dictionary<string, byte[]>(pictures, StringComparer.Ordinal)
         {
             [GeneratedLook.PortraitPicture] = Png.Encode(Sheet.FaceThumbnails.Portrait(written, Sheet.LookProps.For(written, design))),

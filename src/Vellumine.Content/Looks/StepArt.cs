@@ -80,7 +80,8 @@ public static class StepArt
     /// <summary>A highlighter: soft colour brightest at the middle of the zone, with fine shimmer; <paramref name="strength"/> scales both.</summary>
     /// <remarks>
     /// A lower-lid glow is a thin curved band, far thinner than its bounds are tall: its feather follows the band and
-    /// it keeps a quarter of its strength on the edge, so every stroke in it shows. A glow over an open patch of skin
+    /// it keeps 30 % of its strength on the edge, so every stroke in it shows (at a quarter, the rim of a thin band
+    /// fell to the blank level on some generated faces). A glow over an open patch of skin
     /// (<paramref name="open"/>) fades over a wider rim to a faint wash, so it never ends in a visible outline.
     /// </remarks>
     public static void Glow(SKCanvas canvas, SKPath zone, SKColor colour, int seed, float strength = 1, bool open = false)
@@ -103,7 +104,7 @@ public static class StepArt
                 canvas.Restore();
                 Shimmer(canvas, centre, rx * 0.65f, ry * 0.55f, Colors.Lighter(colour, 0.7f), seed++, (int)(24 * strength));
             }
-        }, edge: open ? 0.3f : 0.25f);
+        }, edge: 0.3f);
     }
 
     /// <summary>

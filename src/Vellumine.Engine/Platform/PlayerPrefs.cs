@@ -36,6 +36,9 @@ public static class PlayerPrefs
     // The contents of the newest file known to be good; becomes the backup on the next write. Under _writeGate.
     private static byte[]? _lastGood;
     private static bool _dirty;
+
+    // Whether the last write failed: set from the first failure of a run of them to the next write that works.
+    private static int _saveFailing;
     private static PrefsLoadSource _loadSource;
 
     // Saves asked for inside SaveTogether wait for its end; under _gate.
@@ -291,12 +294,25 @@ public static class PlayerPrefs
 
         if (failure is not null)
         {
-            Debug.LogError("PlayerPrefs: save failed: " + failure);
+            // A read-only or full folder fails every save: the first of a run is an error, the rest go to the log.
+            if (Interlocked.Exchange(ref _saveFailing, 1) == 0)
+            {
+                Debug.LogError("PlayerPrefs: save failed: " + failure + " (saves are tried again; further failures are logged quietly)");
+            }
+            else
+            {
+                Debug.Log("PlayerPrefs: save failed again: " + failure);
+            }
+
             lock (_gate)
             {
                 // Still what memory holds, so the next save writes it again even when nothing else changes.
                 _dirty = true;
             }
+        }
+        else if (Interlocked.Exchange(ref _saveFailing, 0) != 0)
+        {
+            Debug.Log("PlayerPrefs: saved again after failed saves");
         }
 
         WriteFinished?.Invoke(failure);

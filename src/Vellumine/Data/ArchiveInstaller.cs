@@ -25,12 +25,37 @@ internal static class ArchiveInstaller
     private const int UnixDirectory = 0x4000;
     private const int UnixRegular = 0x8000;
 
-    /// <summary>Extracts <paramref name="archivePath"/> into <paramref name="targetRoot"/>; <paramref name="id"/> names it in log lines.</summary>
-    internal static ExtractResult Install(string archivePath, string id, string targetRoot)
+    // One installation at a time: each clears the leftovers of killed ones, which must not be another's staging.
+    private static readonly Lock InstallGate = new();
+
+    // Looks whose last installation could not write its files (a read-only or full folder); under InstallGate.
+    private static readonly HashSet<string> Unwritten = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Extracts <paramref name="archivePath"/> into <paramref name="targetRoot"/>; <paramref name="id"/> names it in
+    /// log lines. With <paramref name="replace"/> an existing look folder is swapped for the archive's whole, keeping
+    /// none of its files: a changed archive must not leave pictures of the old one beside the new.
+    /// </summary>
+    internal static ExtractResult Install(string archivePath, string id, string targetRoot, bool replace = false)
+    {
+        lock (InstallGate)
+        {
+            ExtractResult result = InstallNow(archivePath, id, targetRoot, replace);
+            if (result != ExtractResult.Failed)
+            {
+                Unwritten.Remove(id);
+            }
+
+            return result;
+        }
+    }
+
+    private static ExtractResult InstallNow(string archivePath, string id, string targetRoot, bool replace)
     {
         string target = Path.TrimEndingDirectorySeparator(Path.GetFullPath(targetRoot));
         string parent = Path.GetDirectoryName(target) ?? target;
         RemoveLeftovers(parent);
+        RemoveLeftovers(target);
         string staging = Path.Combine(parent, StagingPrefix + Guid.NewGuid().ToString("N"));
         try
         {
@@ -70,7 +95,7 @@ internal static class ArchiveInstaller
             }
 
             Directory.CreateDirectory(target);
-            MoveIntoPlace(staging, target);
+            MoveIntoPlace(staging, target, replace);
             return ExtractResult.Installed;
         }
         catch (InvalidDataException e)
@@ -79,7 +104,16 @@ internal static class ArchiveInstaller
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("ExtractZip failed " + id + ": " + e.Message);
+            // Each game start asks again; a folder that stays unwritable is said once per look.
+            if (Unwritten.Add(id))
+            {
+                Debug.LogError("ExtractZip failed " + id + ": " + e.Message);
+            }
+            else
+            {
+                Debug.Log("ExtractZip failed again " + id + ": " + e.Message);
+            }
+
             return ExtractResult.Failed;
         }
         finally
@@ -309,10 +343,11 @@ internal static class ArchiveInstaller
 
     /// <summary>
     /// Moves each top-level item of the staging folder into the target. A folder that is not there yet is moved in
-    /// one rename; an existing one is completed in staging with its files the archive does not replace, then swapped
-    /// in with two renames, so a reader never sees a half-written look.
+    /// one rename; an existing one is completed in staging with its files the archive does not replace (unless
+    /// <paramref name="replace"/>), then swapped in with two renames, so a reader never sees a half-written look. A
+    /// kill between the two renames leaves the look absent, to be extracted whole when next asked for.
     /// </summary>
-    private static void MoveIntoPlace(string staging, string target)
+    private static void MoveIntoPlace(string staging, string target, bool replace)
     {
         foreach (string file in Directory.GetFiles(staging))
         {
@@ -337,7 +372,11 @@ internal static class ArchiveInstaller
                 continue;
             }
 
-            KeepUnreplacedFiles(destination, folder);
+            if (!replace)
+            {
+                KeepUnreplacedFiles(destination, folder);
+            }
+
             string aside = Path.Combine(Path.GetDirectoryName(target)!, AsidePrefix + Guid.NewGuid().ToString("N"));
             Directory.Move(destination, aside);
             try
@@ -386,7 +425,8 @@ internal static class ArchiveInstaller
         return result;
     }
 
-    // Staging folders of an extraction that was killed half-way are junk.
+    // Staging folders of an extraction killed half-way, and old folders set aside by a swap or a removal that was
+    // killed before deleting them, are junk.
     private static void RemoveLeftovers(string parent)
     {
         if (!Directory.Exists(parent))
@@ -395,6 +435,11 @@ internal static class ArchiveInstaller
         }
 
         foreach (string folder in Directory.GetDirectories(parent, StagingPrefix + "*"))
+        {
+            TryDelete(folder);
+        }
+
+        foreach (string folder in Directory.GetDirectories(parent, AsidePrefix + "*"))
         {
             TryDelete(folder);
         }

@@ -4,10 +4,11 @@ using Vellumine.Engine.Platform;
 namespace Vellumine.Data;
 
 /// <summary>
-/// Which archive an extracted look came from, kept in a small file inside the look's folder: "package", or
-/// "download" with the stored archive's length and time. A look whose folder came from elsewhere than the archive
-/// now in the download folder is installed again from it, so a look once extracted from the package never blocks
-/// its downloaded version, and a dropped download does not leave its pictures behind.
+/// Which archive an extracted look came from, kept in a small file inside the look's folder: "package" with the
+/// packaged archive's content fingerprint, or "download" with the stored archive's length and time. A look whose
+/// folder came from elsewhere than the archive now in the download folder is installed again from it, so a look once
+/// extracted from the package never blocks its downloaded version, and a dropped download does not leave its
+/// pictures behind; a look extracted from an earlier build's package is installed again from this one's.
 /// </summary>
 internal static class LookOrigin
 {
@@ -16,12 +17,74 @@ internal static class LookOrigin
     private const string DownloadPrefix = "download ";
     private const long MaxBytes = 256;
 
+    // Fingerprints by archive path, with the length and time they were taken at: a start reads each packaged
+    // archive's directory once.
+    private static readonly Dictionary<string, (long Length, long Ticks, string Origin)> PackageOrigins = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The origin text of a packaged archive, from its entries' names, sizes and checksums (its directory, not its
+    /// data): it changes whenever a build changes any file of the look, and not when an unchanged look is copied
+    /// again. Null when the archive cannot be read.
+    /// </summary>
+    public static string? OfPackage(string archive)
+    {
+        var info = new FileInfo(archive);
+        if (!info.Exists)
+        {
+            return null;
+        }
+
+        lock (PackageOrigins)
+        {
+            if (PackageOrigins.TryGetValue(archive, out var known) && known.Length == info.Length && known.Ticks == info.LastWriteTimeUtc.Ticks)
+            {
+                return known.Origin;
+            }
+        }
+
+        string? origin = Fingerprint(archive);
+        if (origin is not null)
+        {
+            lock (PackageOrigins)
+            {
+                PackageOrigins[archive] = (info.Length, info.LastWriteTimeUtc.Ticks, origin);
+            }
+        }
+
+        return origin;
+    }
+
     /// <summary>The origin text of a stored archive: it changes whenever the file is replaced.</summary>
     public static string OfArchive(string archive)
     {
         var info = new FileInfo(archive);
         return DownloadPrefix + info.Length.ToString(CultureInfo.InvariantCulture) + " "
             + info.LastWriteTimeUtc.Ticks.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string? Fingerprint(string archive)
+    {
+        try
+        {
+            using var stream = new FileStream(archive, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var zip = new System.IO.Compression.ZipArchive(stream, System.IO.Compression.ZipArchiveMode.Read);
+            var hash = new System.IO.Hashing.XxHash64();
+            Span<byte> numbers = stackalloc byte[12];
+            foreach (System.IO.Compression.ZipArchiveEntry entry in zip.Entries)
+            {
+                hash.Append(System.Text.Encoding.UTF8.GetBytes(entry.FullName));
+                System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(numbers, entry.Length);
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(numbers[8..], entry.Crc32);
+                hash.Append(numbers);
+            }
+
+            return Package + " " + Convert.ToHexStringLower(hash.GetCurrentHash());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // The installer reports the archive's fault when it is extracted.
+            return null;
+        }
     }
 
     public static bool IsDownload(string? origin) => origin?.StartsWith(DownloadPrefix, StringComparison.Ordinal) == true;

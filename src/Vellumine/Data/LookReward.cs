@@ -6,9 +6,11 @@ namespace Vellumine.Data;
 /// <summary>
 /// What a newly finished look pays: its coins and the props shown as its level rewards (by unlock key). It is
 /// decided at the photo and stored with the day's advance, so a look finished is a look paid, even when the game
-/// stops on the result screen; Claim or Continue turns it into coins and unlocks.
+/// stops on the result screen; Claim or Continue turns it into coins and unlocks. <paramref name="ClaimedCoins"/> is
+/// above 0 once Claim's video has earned the reward: from then on the reward is those coins and the props unlocked,
+/// even if the game stops before the payment is stored.
 /// </summary>
-public sealed record LookReward(string MetaId, int Day, int Coins, IReadOnlyList<string> PropKeys)
+public sealed record LookReward(string MetaId, int Day, int Coins, IReadOnlyList<string> PropKeys, int ClaimedCoins = 0)
 {
     // A stored reward is a few dozen bytes; anything far larger is not one.
     private const int MaxStoredLength = 16 * 1024;
@@ -84,6 +86,11 @@ public sealed record LookReward(string MetaId, int Day, int Coins, IReadOnlyList
             }
 
             json.WriteEndArray();
+            if (ClaimedCoins > 0)
+            {
+                json.WriteNumber("claimedCoins", ClaimedCoins);
+            }
+
             json.WriteEndObject();
         }
 
@@ -124,7 +131,15 @@ public sealed record LookReward(string MetaId, int Day, int Coins, IReadOnlyList
                 }
             }
 
-            return new LookReward(id.GetString()!, dayValue, coinValue, keys);
+            int claimed = 0;
+            if (root.TryGetProperty("claimedCoins", out JsonElement claimedCoins)
+                && (claimedCoins.ValueKind != JsonValueKind.Number || !claimedCoins.TryGetInt32(out claimed) || claimed < 0))
+            {
+                reason = "not a reward";
+                return null;
+            }
+
+            return new LookReward(id.GetString()!, dayValue, coinValue, keys, claimed);
         }
         catch (JsonException e)
         {

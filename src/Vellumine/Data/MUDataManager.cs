@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Vellumine.Engine.Platform;
 using Vellumine.Foundation;
@@ -36,6 +37,10 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
 
     // A look finished but not paid yet, and whether its day's advance still waits for the artwork to be on disk.
     private LookReward? _pendingReward;
+
+    // The pending reward before the last photo, and the look whose finish was dropped since (see DropUnstoredFinish).
+    private LookReward? _rewardBeforeFinish;
+    private string? _droppedFinish;
     private bool _finishedDayUnstored;
 
     /// <summary>True in debug builds; the settings view can switch it on while the game runs.</summary>
@@ -136,10 +141,35 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
         }
 
         _day = meta.Day + 1;
+        _rewardBeforeFinish = _pendingReward;
         _pendingReward = reward ?? _pendingReward;
         _finishedDayUnstored = true;
+        _droppedFinish = null;
         return true;
     }
+
+    /// <summary>
+    /// The photo's artwork of <paramref name="meta"/> could not be written: its finish, still held in memory, is
+    /// dropped, so no finished look is ever stored without its artwork (a blank card in the gallery). The look stays
+    /// the one to play and its result pays nothing (<see cref="IsFinishDropped"/>). Does nothing once the finish is stored.
+    /// </summary>
+    public void DropUnstoredFinish(MuMeta meta)
+    {
+        ArgumentNullException.ThrowIfNull(meta);
+        if (!_finishedDayUnstored || _day != meta.Day + 1)
+        {
+            return;
+        }
+
+        _finishedDayUnstored = false;
+        _day = meta.Day;
+        _pendingReward = _rewardBeforeFinish;
+        _droppedFinish = meta.MetaId;
+        Debug.LogWarning("MUDataManager: the artwork of " + meta.MetaId + " could not be written; the look is not recorded as finished");
+    }
+
+    /// <summary>Whether the finish of <paramref name="meta"/> was dropped for want of its artwork, until the next photo.</summary>
+    public bool IsFinishDropped(MuMeta meta) => meta is not null && _droppedFinish == meta.MetaId;
 
     /// <summary>Stores a finished day still held in memory, with its pending reward, as one save. Idempotent.</summary>
     public void StoreFinishedDay()
@@ -165,9 +195,33 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
     public void PayLookReward(MuMeta look, int coins, IEnumerable<MUMakeupProp> unlocks) =>
         Pay(coins, unlocks, _pendingReward?.IsFor(look) == true);
 
+    /// <summary>The log line of a claim earned, before its save; the kill suite reads it.</summary>
+    public const string ClaimEarnedLog = "MUDataManager: claim earned for ";
+
     /// <summary>
-    /// A reward left pending by a run that stopped on the result screen: its plain coins are paid in one save.
-    /// Answers them (0 when there was none).
+    /// Claim's video has earned the reward of <paramref name="look"/>: the pending reward becomes
+    /// <paramref name="coins"/> with its props, stored at once (or with the day, while the artwork is still being
+    /// written), so a stop between this and the payment's save pays the claim at the next start, not the plain coins.
+    /// </summary>
+    public void NoteClaimEarned(MuMeta look, int coins)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        if (_pendingReward is not { } reward || !reward.IsFor(look) || coins <= 0)
+        {
+            return;
+        }
+
+        _pendingReward = reward with { ClaimedCoins = coins };
+        Debug.Log(ClaimEarnedLog + look.MetaId + ", " + coins.ToString(CultureInfo.InvariantCulture) + " coins kept pending until paid");
+        if (!_finishedDayUnstored)
+        {
+            PlayerPrefs.SaveTogether(StorePendingReward);
+        }
+    }
+
+    /// <summary>
+    /// A reward left pending by a run that stopped on the result screen is paid in one save: its plain coins, or
+    /// the claimed coins and its props when Claim's video had earned them. Answers the coins (0 when there was none).
     /// </summary>
     public int PayLeftoverReward()
     {
@@ -176,8 +230,10 @@ public sealed class MUDataManager : MonoSingleton<MUDataManager>
             return 0;
         }
 
-        Pay(reward.Coins, [], clearPending: true);
-        return reward.Coins;
+        bool claimed = reward.ClaimedCoins > 0;
+        int coins = claimed ? reward.ClaimedCoins : reward.Coins;
+        Pay(coins, claimed ? PropsByUnlockKey(reward.PropKeys) : [], clearPending: true);
+        return coins;
     }
 
     private void Pay(int coins, IEnumerable<MUMakeupProp> unlocks, bool clearPending)

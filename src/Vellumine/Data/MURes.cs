@@ -36,6 +36,9 @@ public static class MURes
     private static readonly Dictionary<string, Task> Preparing = new(StringComparer.Ordinal);
     private static readonly Lock PrepareGate = new();
 
+    // Looks whose last extraction failed for want of a writable data folder.
+    private static readonly HashSet<string> Unwritable = new(StringComparer.Ordinal);
+
     // Looks whose game is reading their folder (see HoldLook); under PrepareGate.
     private static readonly HashSet<string> Held = new(StringComparer.Ordinal);
 
@@ -358,8 +361,7 @@ public static class MURes
         IsDownloadId(id) && !LookDownloadQueue.Backoff.GaveUp(id) && !File.Exists(ZipPath + id + ".zip") && ContentBaseUrl() is not null;
 
     /// <summary>Whether the package holds an archive of look <paramref name="id"/>, to play when its download fails.</summary>
-    public static bool HasPackagedArchive(string id) =>
-        IsPlainName(id) && File.Exists(Application.streamingAssetsPath + "/Zip/" + id + ".zip");
+    public static bool HasPackagedArchive(string id) => IsPlainName(id) && File.Exists(PackagedArchive(id));
 
     /// <summary>
     /// Whether the extracted look is there and came from the archive that is to be played: the stored download for
@@ -372,15 +374,24 @@ public static class MURes
             return false;
         }
 
-        if (!IsDownloadId(id))
+        string? origin = LookOrigin.Read(DayPath, id);
+        string stored = ZipPath + id + ".zip";
+        if (IsDownloadId(id) && File.Exists(stored))
         {
-            return true;
+            return origin == LookOrigin.OfArchive(stored);
         }
 
-        string stored = ZipPath + id + ".zip";
-        string? origin = LookOrigin.Read(DayPath, id);
-        return File.Exists(stored) ? origin == LookOrigin.OfArchive(stored) : !LookOrigin.IsDownload(origin);
+        return !(IsDownloadId(id) && LookOrigin.IsDownload(origin)) && !IsPackageChanged(id, origin);
     }
+
+    // Whether the look has a packaged archive other than the one its folder was extracted from (a content update).
+    private static bool IsPackageChanged(string id, string? origin)
+    {
+        string? current = LookOrigin.OfPackage(PackagedArchive(id));
+        return current is not null && origin != current;
+    }
+
+    private static string PackagedArchive(string id) => Application.streamingAssetsPath + "/Zip/" + id + ".zip";
 
     /// <summary>Whether no extraction of look <paramref name="id"/> is running on a worker.</summary>
     public static bool IsLookReady(string id)
@@ -565,6 +576,11 @@ public static class MURes
             Skipped.Clear();
         }
 
+        lock (Unwritable)
+        {
+            Unwritable.Clear();
+        }
+
         ResolvePaths();
     }
 
@@ -588,13 +604,7 @@ public static class MURes
         if (!IsPlainName(name) || !IsDownloadId(name))
         {
             // Desktop builds read the packaged archive where it lies.
-            ExtractResult packagedResult = Extract(packaged, name, overwrite);
-            if (packagedResult == ExtractResult.Installed)
-            {
-                LookOrigin.Write(DayPath, name, LookOrigin.Package);
-            }
-
-            return packagedResult;
+            return ExtractPackaged(packaged, name, overwrite);
         }
 
         string stored = ZipPath + name + ".zip";
@@ -630,12 +640,7 @@ public static class MURes
             // if there is one, keeps the look playable.
             DeleteStored(stored);
             EngineLoop.Post(() => LookDownloadQueue.Add([name]));
-            ExtractResult fallback = Extract(packaged, name, overwrite);
-            if (fallback == ExtractResult.Installed)
-            {
-                LookOrigin.Write(DayPath, name, LookOrigin.Package);
-            }
-
+            ExtractResult fallback = ExtractPackaged(packaged, name, overwrite);
             return fallback == ExtractResult.Installed ? fallback : result;
         }
 
@@ -646,13 +651,36 @@ public static class MURes
             overwrite = true;
         }
 
-        ExtractResult fromPackage = Extract(packaged, name, overwrite);
-        if (fromPackage == ExtractResult.Installed)
+        return ExtractPackaged(packaged, name, overwrite);
+    }
+
+    /// <summary>
+    /// Extracts the packaged archive, and extracts it again over a folder that came from another version of it (a
+    /// new build's content): the folder is swapped whole, so a kill leaves the old look or the new, never a mix.
+    /// </summary>
+    private static ExtractResult ExtractPackaged(string packaged, string name, bool overwrite)
+    {
+        string? fingerprint = IsPlainName(name) ? LookOrigin.OfPackage(PackagedArchive(name)) : null;
+        bool replace = false;
+        if (!overwrite && fingerprint is not null && Directory.Exists(DayPath + name) && LookOrigin.Read(DayPath, name) != fingerprint)
         {
-            LookOrigin.Write(DayPath, name, LookOrigin.Package);
+            if (IsHeld(name))
+            {
+                Debug.Log("ExtractZip: " + name + " is being played; its new packaged version is installed after its game");
+                return ExtractResult.Skipped;
+            }
+
+            Debug.Log("ExtractZip: the packaged archive of " + name + " changed; extracting it again");
+            replace = true;
         }
 
-        return fromPackage;
+        ExtractResult result = Extract(packaged, name, overwrite || replace, replace);
+        if (result == ExtractResult.Installed)
+        {
+            LookOrigin.Write(DayPath, name, fingerprint ?? LookOrigin.Package);
+        }
+
+        return result;
     }
 
     private static bool IsHeld(string name)
@@ -677,7 +705,7 @@ public static class MURes
         }
     }
 
-    internal static ExtractResult Extract(string path, string name, bool overwrite)
+    internal static ExtractResult Extract(string path, string name, bool overwrite, bool replace = false)
     {
         string archive = path.EndsWith('/') ? path + name + ".zip" : path + "/" + name + ".zip";
         Debug.Log("ExtractZip Path: " + archive);
@@ -693,7 +721,29 @@ public static class MURes
         }
 
         Debug.Log("ExtractZip:" + name);
-        return DataFolders.Ensure(DayPath) ? ArchiveInstaller.Install(archive, name, DayPath) : ExtractResult.Failed;
+        ExtractResult result = DataFolders.Ensure(DayPath) ? ArchiveInstaller.Install(archive, name, DayPath, replace) : ExtractResult.Failed;
+        lock (Unwritable)
+        {
+            if (result == ExtractResult.Failed)
+            {
+                Unwritable.Add(name);
+            }
+            else
+            {
+                Unwritable.Remove(name);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Whether the last extraction of look <paramref name="id"/> could not write its files (a read-only or full data folder).</summary>
+    public static bool IsExtractionUnwritable(string id)
+    {
+        lock (Unwritable)
+        {
+            return Unwritable.Contains(id);
+        }
     }
 
     internal static void LogFailure(string url, ContentDownloader.Result result)

@@ -427,6 +427,13 @@ public sealed class MUGameView : WindowViewController
         {
             yield return new WaitForSeconds(RetrySeconds);
             _config = MURes.GetDayConfig(_metaId);
+            if (_config is null && MURes.IsExtractionUnwritable(_metaId))
+            {
+                // Nothing of the look is broken: restoring its files would fail the same way.
+                Refuse("its files cannot be written", LookName + " could not be opened: its files cannot be written to the data folder " + MUDataManager.SavePath + ".");
+                yield break;
+            }
+
             if (_config is null)
             {
                 Broken("its day plan cannot be read", "no day configuration");
@@ -955,7 +962,18 @@ public sealed class MUGameView : WindowViewController
             Close();
         }
 
-        MUUtils.SavePic(sprite, _metaId, _ => data.StoreFinishedDay());
+        MuMeta finished = _meta!;
+        MUUtils.SavePic(sprite, _metaId, written =>
+        {
+            if (written)
+            {
+                data.StoreFinishedDay();
+            }
+            else
+            {
+                data.DropUnstoredFinish(finished);
+            }
+        });
         int next = data.Day;
         if (next < data.Metas.Length)
         {

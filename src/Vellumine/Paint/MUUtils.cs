@@ -26,6 +26,9 @@ public static class MUUtils
     // Artworks being encoded and written on a worker, by path.
     private static readonly Dictionary<string, Task> PendingSaves = new(StringComparer.Ordinal);
     private static readonly Lock SaveGate = new();
+
+    // Artworks whose last save could not be written, by path; under SaveGate.
+    private static readonly HashSet<string> FailedSaves = new(StringComparer.Ordinal);
     public const int ShareHeight = 1800;
 
     /// <summary>The screen the game lays out for, in pixels, read live so that a resized window is seen at once.</summary>
@@ -237,14 +240,19 @@ public static class MUUtils
     public static void SavePic(Sprite sprite, string name, Action<bool>? written = null)
     {
         Texture2D texture = sprite.texture;
+        string path = ArtworkPath(name);
         if (!texture.isReadable)
         {
             Debug.LogError("savePic error");
+            lock (SaveGate)
+            {
+                FailedSaves.Add(path);
+            }
+
             written?.Invoke(false);
             return;
         }
 
-        string path = ArtworkPath(name);
         Color32[] pixels = texture.GetPixels32();
         int width = texture.width, height = texture.height;
         lock (SaveGate)
@@ -255,6 +263,18 @@ public static class MUUtils
                 _ =>
                 {
                     bool ok = WritePicture(path, pixels, width, height);
+                    lock (SaveGate)
+                    {
+                        if (ok)
+                        {
+                            FailedSaves.Remove(path);
+                        }
+                        else
+                        {
+                            FailedSaves.Add(path);
+                        }
+                    }
+
                     if (written is not null)
                     {
                         Engine.Core.EngineLoop.Post(() => written(ok));
@@ -295,6 +315,17 @@ public static class MUUtils
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
+        }
+    }
+
+    /// <summary>Whether the last save of the look's artwork could not be written, once the saves asked for so far have finished.</summary>
+    public static bool ArtworkSaveFailed(string metaId)
+    {
+        string path = ArtworkPath(metaId);
+        WaitForSavedPicture(path);
+        lock (SaveGate)
+        {
+            return FailedSaves.Contains(path);
         }
     }
 

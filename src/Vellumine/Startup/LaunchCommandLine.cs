@@ -72,6 +72,11 @@ public sealed class LaunchCommandLine
         HelpName = "ID",
     };
 
+    private readonly Option<bool> _autoplayClaim = new("--autoplay-claim")
+    {
+        Description = "let the automated player take each result with Claim x3 and its video instead of Continue",
+    };
+
     private readonly Option<bool> _demo = new("--demo") { Description = "show the engine showcase instead of the game" };
 
     private readonly Option<bool> _verbose = new("--verbose") { Description = "show every log line on the console, not only warnings, errors and milestones" };
@@ -89,7 +94,7 @@ public sealed class LaunchCommandLine
 
         Root = new RootCommand("Vellumine, a makeup game.")
         {
-            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _noClip, _printSteps, _look, _autoplay, _autoplayReport, _autoplayThrough, _demo, _verbose,
+            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _noClip, _printSteps, _look, _autoplay, _autoplayReport, _autoplayThrough, _autoplayClaim, _demo, _verbose,
         };
 
         _autoplay.Validators.Add(result =>
@@ -104,6 +109,13 @@ public sealed class LaunchCommandLine
             if (!result.GetValue(_autoplay) && result.GetValue(_autoplayReport) is not null)
             {
                 result.AddError("--autoplay-report needs --autoplay");
+            }
+        });
+        _autoplayClaim.Validators.Add(result =>
+        {
+            if (result.GetValue(_autoplayClaim) && !result.GetValue(_autoplay))
+            {
+                result.AddError("--autoplay-claim needs --autoplay");
             }
         });
         _autoplayThrough.Validators.Add(result =>
@@ -147,6 +159,7 @@ public sealed class LaunchCommandLine
             Autoplay = result.GetValue(_autoplay),
             AutoplayReportPath = result.GetValue(_autoplayReport),
             AutoplayThrough = result.GetValue(_autoplayThrough),
+            AutoplayClaim = result.GetValue(_autoplayClaim),
             Demo = result.GetValue(_demo),
             Verbose = result.GetValue(_verbose),
         };

@@ -93,28 +93,61 @@ public sealed class PlayerPrefsSavingTests : IDisposable
     [InlineData(true)]
     public void A_write_that_fails_is_reported_with_its_reason_and_the_next_save_writes_it_again(bool worker)
     {
-        PlayerPrefs.WriteOnWorker = worker;
-        PlayerPrefs.SetInt("coins", 1);
-        PlayerPrefs.Save();
-        PlayerPrefs.Flush();
+        var errors = new List<string>();
+        void Capture(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error)
+            {
+                lock (errors)
+                {
+                    errors.Add(line);
+                }
+            }
+        }
 
-        // A folder where the temporary file must go: no new version can be written.
-        string blocker = _folder.prefsPath + PrefsFile.TemporarySuffix;
-        Directory.CreateDirectory(blocker);
-        PlayerPrefs.SetInt("coins", 2);
-        PlayerPrefs.Save();
-        PlayerPrefs.Flush();
-        Assert.NotNull(_outcomes[^1]);
-        Assert.Equal(2, PlayerPrefs.GetInt("coins"));
+        Debug.LogReceived += Capture;
+        try
+        {
+            PlayerPrefs.WriteOnWorker = worker;
+            PlayerPrefs.SetInt("coins", 1);
+            PlayerPrefs.Save();
+            PlayerPrefs.Flush();
 
-        Directory.Delete(blocker);
-        PlayerPrefs.Save();
-        PlayerPrefs.Flush();
+            // A folder where the temporary file must go: no new version can be written, however often it is tried.
+            string blocker = _folder.prefsPath + PrefsFile.TemporarySuffix;
+            Directory.CreateDirectory(blocker);
+            for (int coins = 2; coins <= 4; coins++)
+            {
+                PlayerPrefs.SetInt("coins", coins);
+                PlayerPrefs.Save();
+                PlayerPrefs.Flush();
+                Assert.NotNull(_outcomes[^1]);
+            }
 
-        Assert.Null(_outcomes[^1]);
-        Assert.Equal([1, 2], _versions.Select(v => (int)v["coins"]));
-        PlayerPrefs.Reload();
-        Assert.Equal(2, PlayerPrefs.GetInt("coins"));
+            Assert.Equal(4, PlayerPrefs.GetInt("coins"));
+            Assert.StartsWith("PlayerPrefs: save failed: ", Assert.Single(errors), StringComparison.Ordinal);
+
+            Directory.Delete(blocker);
+            PlayerPrefs.Save();
+            PlayerPrefs.Flush();
+
+            Assert.Null(_outcomes[^1]);
+            Assert.Equal([1, 4], _versions.Select(v => (int)v["coins"]));
+            PlayerPrefs.Reload();
+            Assert.Equal(4, PlayerPrefs.GetInt("coins"));
+
+            // After a save that worked, the next failure is an error again.
+            Directory.CreateDirectory(blocker);
+            PlayerPrefs.SetInt("coins", 5);
+            PlayerPrefs.Save();
+            PlayerPrefs.Flush();
+            Assert.Equal(2, errors.Count);
+            Directory.Delete(blocker);
+        }
+        finally
+        {
+            Debug.LogReceived -= Capture;
+        }
     }
 
     private void Record(string? failure)

@@ -64,6 +64,7 @@ public class LaunchOptionsTests
     [InlineData("--autoplay", "--headless")]
     [InlineData("--autoplay", "--script", "s.txt")]
     [InlineData("--autoplay-report", "r.json")]
+    [InlineData("--autoplay-claim")]
     public void MalformedOptionsAreRefusedWithAMessage(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));
@@ -79,6 +80,8 @@ public class LaunchOptionsTests
         Assert.True(o.Autoplay);
         Assert.Equal("r.json", o.AutoplayReportPath);
         Assert.Equal("mu02", o.LookId);
+        Assert.False(o.AutoplayClaim);
+        Assert.True(LaunchOptions.Parse(["--autoplay", "--autoplay-claim"], out _)!.AutoplayClaim);
         Assert.False(LaunchOptions.Parse([], out _)!.Autoplay);
     }
 

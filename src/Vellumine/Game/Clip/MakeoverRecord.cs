@@ -26,6 +26,7 @@ public sealed class MakeoverRecord
     private int _inFlight;
     private ulong _lastHash;
     private int _written;
+    private int _writeFailed;
     private bool _discarded;
 
     public MakeoverRecord(string folder, int width, int height)
@@ -134,7 +135,11 @@ public sealed class MakeoverRecord
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("Clip frame not kept: " + e.Message);
+            // A folder that cannot be written fails every frame: one warning per record.
+            if (Interlocked.Exchange(ref _writeFailed, 1) == 0)
+            {
+                Debug.LogWarning("Clip frame not kept (the clip goes without the frames that cannot be written): " + e.Message);
+            }
         }
         finally
         {

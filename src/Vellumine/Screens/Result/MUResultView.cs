@@ -13,6 +13,7 @@ using Vellumine.Foundation;
 using Vellumine.Paint;
 using Vellumine.Screens.Room;
 using Vellumine.Services;
+using Vellumine.Services.Ads;
 using Vellumine.Services.Share;
 
 namespace Vellumine.Screens.Result;
@@ -64,6 +65,10 @@ public sealed class MUResultView : WindowViewController
     public RectTransform? _itemsRt;
     public Template? _itemPrefabGo;
     public GameObject? _colorRibbonGo;
+
+    /// <summary>Shown in place of Claim and Continue while the next look is being made on this machine.</summary>
+    public GameObject? _makingLookGo;
+    public RectTransform? _makingLookHeartRT;
 
     public MuMeta? _meta;
     public int _day;
@@ -166,7 +171,20 @@ public sealed class MUResultView : WindowViewController
         }
 
         MuEvent.RewardLevelend();
+        KvAds.RewardEarned -= claimEarned;
+        KvAds.RewardEarned += claimEarned;
         GameServices.Current.ShowRewardedVideo(claimVideoDidFinish);
+    }
+
+    // The video still shows "Reward earned" for a moment before it answers: the claim is stored now, so a stop
+    // meanwhile, or during the payment's write, pays it at the next start.
+    private void claimEarned()
+    {
+        KvAds.RewardEarned -= claimEarned;
+        if (_meta is not null && !_replay && !_paying && !IsDestroyed)
+        {
+            MUDataManager.Instance.NoteClaimEarned(_meta, _coin * _multiple);
+        }
     }
 
     public void continueBtnOnClick()
@@ -251,6 +269,7 @@ public sealed class MUResultView : WindowViewController
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        KvAds.RewardEarned -= claimEarned;
         if (_artwork is not null)
         {
             Texture2D texture = _artwork.texture;
@@ -391,6 +410,7 @@ public sealed class MUResultView : WindowViewController
 
     private void claimVideoDidFinish(bool rewarded)
     {
+        KvAds.RewardEarned -= claimEarned;
         if (!rewarded || _paying || IsDestroyed)
         {
             return;
@@ -406,8 +426,29 @@ public sealed class MUResultView : WindowViewController
         if (_meta is not null)
         {
             // The day's save waits for the artwork, and the payment for the day: rarely, the file is still being written.
-            MUUtils.WaitForArtwork(_meta.MetaId);
-            MUDataManager.Instance.PayLookReward(_meta, coins, unlocks);
+            // A look whose artwork could not be written is not finished, and its result pays nothing.
+            MUDataManager data = MUDataManager.Instance;
+            if (!_replay && MUUtils.ArtworkSaveFailed(_meta.MetaId))
+            {
+                data.DropUnstoredFinish(_meta);
+            }
+
+            if (data.IsFinishDropped(_meta))
+            {
+                coins = 0;
+                unlocks = [];
+            }
+            else
+            {
+                data.PayLookReward(_meta, coins, unlocks);
+            }
+        }
+
+        if (coins == 0)
+        {
+            // Nothing was paid (the look's artwork could not be kept): no coins fly to a balance that does not rise.
+            startNextMeta();
+            return;
         }
 
         Vector3 start = _collectedLab?.transform.parent?.position ?? transform.position;
@@ -420,7 +461,8 @@ public sealed class MUResultView : WindowViewController
         int d = data.Day;
         if (d >= data.Metas.Length && GrownLooks.RequestNext())
         {
-            // The next look is still being made: the screen stays until it has landed (or could not be made).
+            // The next look is still being made: the screen stays, saying so, until it has landed (or could not be made).
+            ShowMakingLook();
             GrownLooks.WhenSettled(() =>
             {
                 if (!IsDestroyed)
@@ -456,6 +498,32 @@ public sealed class MUResultView : WindowViewController
         }
 
         WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
+    }
+
+    // Claim and Continue give way to the waiting sign; Share waits too, as the screen closes when the look lands.
+    private void ShowMakingLook()
+    {
+        if (_makingLookGo is null || _makingLookGo.activeSelf)
+        {
+            return;
+        }
+
+        SetActive(_claimBtn, false);
+        SetActive(_continueBtn, false);
+        if (_shareBtn is not null)
+        {
+            _shareBtn.interactable = false;
+        }
+
+        _makingLookGo.SetActive(true);
+        if (_makingLookHeartRT is not null)
+        {
+            Tweens.Sequence()
+                .Append(_makingLookHeartRT.TweenScale(new Vector3(1.15f, 1.15f, 1f), 0.45f))
+                .Append(_makingLookHeartRT.TweenScale(Vector3.One, 0.45f))
+                .SetLoops(-1)
+                .SetTarget(this);
+        }
     }
 
     private string StepDayName() =>

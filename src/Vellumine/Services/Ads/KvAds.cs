@@ -41,6 +41,15 @@ public sealed class KvAds : MonoSingleton<KvAds>
 
     public static void ShowRewardedVideo(Action<bool>? onCompleted) => Instance._agent?.ShowRewardedVideo(onCompleted);
 
+    /// <summary>
+    /// Raised the moment a rewarded video shown by <see cref="ShowRewardedVideoAnsweringOnClose"/> earns its reward,
+    /// while it may still cover the screen, before the answer: what the reward is owed can be stored at once.
+    /// </summary>
+    public static event Action? RewardEarned;
+
+    /// <summary>Raises <see cref="RewardEarned"/>, as a watched video does.</summary>
+    internal static void NoteRewardEarned() => RewardEarned?.Invoke();
+
     /// <summary>True from an advertisement's display notice to its dismissal.</summary>
     public static bool IsAdOnScreen { get; private set; }
 
@@ -54,6 +63,11 @@ public sealed class KvAds : MonoSingleton<KvAds>
         ArgumentNullException.ThrowIfNull(onClosed);
         ShowRewardedVideo(success =>
         {
+            if (success)
+            {
+                NoteRewardEarned();
+            }
+
             if (!IsAdOnScreen)
             {
                 onClosed(success);
@@ -81,6 +95,7 @@ public sealed class KvAds : MonoSingleton<KvAds>
     {
         AdsOnDisplay = null;
         AdsOnDismissed = null;
+        RewardEarned = null;
         IsAdOnScreen = false;
     }
 

@@ -30,6 +30,9 @@ public sealed class AutoPlayer
     private const int HomeSettleFrames = 30;
 
     private readonly string? _onlyLook;
+
+    // On the result screen, Claim x3 and its video instead of Continue (to stop the game around a claim).
+    private readonly bool _claim;
     private string? _through;
     private readonly PointerPlan _plan = new();
     private readonly ZoneSweep _sweep = new();
@@ -61,11 +64,12 @@ public sealed class AutoPlayer
     private bool _recordSeen;
 
     /// <param name="through">The look after which play stops; null: the last look of the catalog as it is at home's first showing.</param>
-    public AutoPlayer(string? onlyLook, string? through = null)
+    public AutoPlayer(string? onlyLook, string? through = null, bool claim = false)
     {
         MUGameView.LookRefused += OnLookRefused;
         _onlyLook = onlyLook;
         _through = through;
+        _claim = claim;
     }
 
     public AutoplayReport Report { get; } = new();
@@ -482,9 +486,15 @@ public sealed class AutoPlayer
             return;
         }
 
+        // Once Claim is pressed its video covers the screen: no further tap, which could close it early.
+        if (_claim && _continued)
+        {
+            return;
+        }
+
         if (result._continueBtn is { } go && go.gameObject.activeInHierarchy
             && (result._continueBtnCanvasGroup is null || result._continueBtnCanvasGroup.alpha > 0.99f)
-            && TapWhenReady(go))
+            && TapWhenReady(_claim ? result._claimBtn : go))
         {
             _continued = true;
         }

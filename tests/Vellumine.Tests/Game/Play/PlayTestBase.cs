@@ -82,6 +82,7 @@ public abstract class PlayTestBase : ScreenTestBase
         all.AddRange(nodes);
         string svg = SvgText.Doc([.. all]);
         File.WriteAllText(Path.Combine(folder, id + ".svg"), svg);
+        MarkAsPackaged(id);
         if (pictures)
         {
             WritePictures(folder, MUSVG.FromText(id, svg), notEyebrow == 1, mirror == 1);
@@ -105,6 +106,18 @@ public abstract class PlayTestBase : ScreenTestBase
             ["isNotEyebrow"] = notEyebrow,
         };
         File.WriteAllText(Path.Combine(folder, id + ".json"), json.ToJsonString());
+    }
+
+    /// <summary>
+    /// A look written by hand stands for the packaged look of its id, if there is one: it is marked as extracted from
+    /// that archive, or the game would put the packaged look back in its place.
+    /// </summary>
+    protected static void MarkAsPackaged(string id)
+    {
+        if (LookOrigin.OfPackage(Path.Combine(Application.streamingAssetsPath, "Zip", id + ".zip")) is { } origin)
+        {
+            File.WriteAllText(Path.Combine(MURes.DayPath, id, LookOrigin.FileName), origin);
+        }
     }
 
     /// <summary>The pictures the game's check asks of this template, as solid squares of their sizes.</summary>

@@ -446,6 +446,47 @@ public sealed class MUResultViewTests : ResultTestBase
         Assert.Same(meta, data.Metas[Looks]);
     }
 
+    [Fact]
+    public void While_the_next_look_is_being_made_the_screen_says_so_and_takes_no_press()
+    {
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", GrownLooks.StickerAtlasFile), Path.Combine(ResourcesFolder, GrownLooks.StickerAtlasFile));
+        using var release = new ManualResetEventSlim();
+        Func<int, MadeLook> maker = GrownLooks.Maker;
+        GrownLooks.Maker = n =>
+        {
+            release.Wait(TimeSpan.FromSeconds(60));
+            return maker(n);
+        };
+        try
+        {
+            MUDataManager data = Finished(Looks - 1);
+            MUResultView result = OpenResult(data.Metas[Looks - 1], home: OpenHome(data));
+            StepToButtons();
+            result._continueBtn!.onClick.Invoke();
+            StepBurst();
+            Step(60);
+
+            Assert.True(result._makingLookGo!.activeInHierarchy);
+            Assert.Equal("Making a new look...", result._makingLookGo.GetComponentInChildren<Text>()!.text);
+            Assert.False(result._claimBtn!.gameObject.activeInHierarchy);
+            Assert.False(result._continueBtn.gameObject.activeInHierarchy);
+            Assert.False(result._shareBtn!.interactable);
+            result._claimBtn.onClick.Invoke();
+            result._continueBtn.onClick.Invoke();
+            Step();
+            Assert.DoesNotContain("video", Calls);
+            Assert.Empty(OpenedWith);
+            Assert.False(result.IsDestroyed);
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        StepUntil(() => OpenedWith.Count > 0, 120);
+        Assert.Equal("mu13", Assert.Single(OpenedWith).Meta.MetaId);
+    }
+
     [Theory]
     [InlineData(false, 1, true)]
     [InlineData(true, 0, false)]

@@ -5,6 +5,7 @@ using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Screens;
 using Vellumine.Screens.Result;
+using Vellumine.Services.Ads;
 using Vellumine.Startup;
 using Vellumine.Tests.Data;
 using Vellumine.Tests.Game.Play;
@@ -175,6 +176,67 @@ public sealed class ResultFlowTests : PlayTestBase
         Assert.False(paid.ContainsKey(MUPlayerKeys.kPendingReward));
         Assert.Equal(0, data.PayLeftoverReward());
         Assert.Equal("Last look's reward: 70 coins", MULoadingView.LeftoverRewardText(70));
+    }
+
+    [Fact]
+    public void A_stop_once_claims_video_has_earned_the_reward_pays_the_claim_at_the_next_start()
+    {
+        // The video earns its reward and still shows "Reward earned" when the process dies: it never answers.
+        bool shown = false;
+        GameServices.Use(GameServices.Current with
+        {
+            ShowRewardedVideo = _ =>
+            {
+                shown = true;
+                KvAds.NoteRewardEarned();
+            },
+        });
+        MUResultView result = PlayToResult(coins: 25);
+        StepToContinue(result);
+        MUUtils.WaitForSavedPictures();
+        Step();
+        List<string> rewardKeys = [.. result._rewardProps.Select(MUDataManager.GetUnlockPropKey)];
+        result._claimBtn!.onClick.Invoke();
+        Assert.True(shown);
+        PlayerPrefs.Flush();
+
+        MUDataManager data = Restart();
+        Assert.Equal(1, data.Day);
+        Assert.Equal(210, data.PayLeftoverReward());
+
+        data = Restart();
+        Assert.Equal((1, 235), (data.Day, data.Coin));
+        Assert.Null(data.PendingReward);
+        Assert.All(data.PropsByUnlockKey(rewardKeys), prop => Assert.True(data.IsUnlockProp(prop), prop.ImageName));
+        Assert.Equal(rewardKeys.Count, data.PropsByUnlockKey(rewardKeys).Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_artwork_that_cannot_be_written_leaves_the_look_to_play_again_and_its_result_pays_nothing(bool claim)
+    {
+        // The artwork's temporary name is taken: the picture cannot be written, the small preference file still can.
+        Directory.CreateDirectory(Path.Combine(DataFolder, "mu01.png" + StaleSaveFiles.ArtworkTemporarySuffix));
+        using var versions = new DiskVersions(DataFolder);
+        MUResultView result = PlayToResult(coins: 25);
+        StepToContinue(result);
+        (claim ? result._claimBtn : result._continueBtn)!.onClick.Invoke();
+        Assert.Null(WindowManagerV2.GetView(MuDiamondReward.ViewName, Normal));
+        for (int i = 0; i < 300 && !result.IsDestroyed; i++)
+        {
+            Step();
+        }
+
+        // Saves went on meanwhile (the screen's own marks), none with the look finished or paid.
+        Assert.NotEmpty(versions.All);
+        Assert.All(versions.All, v => Assert.Contains(
+            (DiskVersions.Int(v, MUPlayerKeys.kDay), DiskVersions.Int(v, MUPlayerKeys.kCoin), v.ContainsKey(MUPlayerKeys.kPendingReward)),
+            new[] { (0, 0, false), (0, 25, false) }));
+        Assert.Equal(["mu01"], WindowManagerV2.viewStacks[Normal].Select(v => v.View.GetComponent<MUGameView>()?._metaId).OfType<string>());
+        MUDataManager data = Restart();
+        Assert.Equal((0, 25), (data.Day, data.Coin));
+        Assert.False(File.Exists(Path.Combine(DataFolder, "mu01.png")));
     }
 
     [Fact]
