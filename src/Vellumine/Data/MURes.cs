@@ -246,6 +246,21 @@ public static class MURes
         slot.Path = null;
     }
 
+    /// <summary>
+    /// The bytes of a picture of the look, read on any thread once the look is extracted; null when the look has no
+    /// such picture. For work that decodes a picture on a worker of its own.
+    /// </summary>
+    public static byte[]? ReadPictureBytes(string metaId, string name)
+    {
+        if (!MetaDataExists(metaId, name))
+        {
+            return null;
+        }
+
+        WaitForLook(metaId);
+        return ReadPicture(PicturePath(metaId, name), MUDataManager.SavePath);
+    }
+
     private static Texture2D? TakePrefetched(string path)
     {
         PrefetchSlot slot = Prefetched;

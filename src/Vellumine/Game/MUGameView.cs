@@ -362,6 +362,7 @@ public sealed class MUGameView : WindowViewController
         MuGameAtlasManager.Instance.UnloadReleased();
         Resources.UnloadUnusedAssets();
         MURes.DropPrefetched();
+        EyebrowSetup.DropAll();
         if (_holding)
         {
             MURes.ReleaseLook(_metaId);
@@ -770,9 +771,10 @@ public sealed class MUGameView : WindowViewController
 
         if (next.Order == MUStep.EyebrowOrder)
         {
-            if (MURes.MetaDataExists(_metaId, next.ImageName))
+            // The eyebrow tool's whole set-up, its picture included, is made on a worker of its own.
+            if (_svg is not null && MURes.MetaDataExists(_metaId, next.ImageName))
             {
-                MURes.PrefetchTexture2D(_metaId, next.ImageName);
+                EyebrowSetup.Prepare(_svg, next.NodeId, next.ImageName, next.IsFlip, _svg.GetMeshSpriteNode(next.GetMaskAreaName(), true, false).rect);
             }
         }
         else if (next.ImageZSW == -1)

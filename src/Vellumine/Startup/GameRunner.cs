@@ -214,7 +214,7 @@ public sealed class GameRunner : IDisposable
     {
         IGameHost host = _host!;
         _frame++;
-        _script?.Apply(_frame, _scriptedPointer, host.WindowSize, Resize);
+        _script?.Apply(_frame, _scriptedPointer, host.WindowSize, Resize, ScriptTargets.Locate);
         if (_player is not null)
         {
             // The time since the last frame began is that frame's whole cost, drawing and presenting included; a
