@@ -4,8 +4,9 @@ using System.Text;
 namespace Vellumine.Benchmarks;
 
 /// <summary>
-/// The pointer script the frames benchmark plays, written for a 540 × 960 window and scaled to the window, and the
-/// frame ranges that count as each screen. Frames are fixed steps of 1/60 s, so the ranges hold at any speed.
+/// The pointer script the frames benchmark plays, and the frame ranges that count as each screen. Buttons are tapped
+/// by name, wherever their screen puts them; drags are written for a 540 × 960 window and scaled to the window.
+/// Frames are fixed steps of 1/60 s, so the ranges hold at any speed.
 /// </summary>
 internal static class FramesScenario
 {
@@ -31,11 +32,8 @@ internal static class FramesScenario
             script.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(action).Append(' ')
                 .Append(((int)(x * scale)).ToString(CultureInfo.InvariantCulture)).Append(' ')
                 .Append(((int)(y * scale)).ToString(CultureInfo.InvariantCulture)).Append('\n');
-        void Tap(int frame, float x, float y)
-        {
-            Add(frame, "down", x, y);
-            Add(frame + 1, "up", x, y);
-        }
+        void Tap(int frame, string name) =>
+            script.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(" tap ").Append(name).Append('\n');
 
         void Drag(int frame, float x0, float y0, float x1, float y1, int frames)
         {
@@ -50,10 +48,10 @@ internal static class FramesScenario
         }
 
         // The daily gift's "200" button takes the coins and closes it.
-        Tap(240, 170, 648);
+        Tap(240, "MuSignView/CoinBtn0");
 
         // Works, then scroll the gallery up and down.
-        Tap(480, 485, 205);
+        Tap(480, "MUHomeViewV1/WorksBtn");
         for (int f = 600; f < 880; f += 70)
         {
             bool up = (f - 600) / 70 % 2 == 0;
@@ -61,8 +59,8 @@ internal static class FramesScenario
         }
 
         // Back home, then the room, dragged left and right.
-        Tap(900, 40, 60);
-        Tap(960, 485, 320);
+        Tap(900, "MUWorksViewV2/BackBtn");
+        Tap(960, "MUHomeViewV1/RoomBtn");
         for (int f = 1000; f < 1290; f += 70)
         {
             bool left = (f - 1000) / 70 % 2 == 0;

@@ -96,6 +96,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         FillBackdrop();
     }
 
+    /// <summary>
+    /// Sends the device's viewport, projection, scissor, blend and target to GL again, after something outside the
+    /// device (the window's resize event) changed them; the device skips a setting it believes current.
+    /// </summary>
+    public void RestoreState()
+    {
+        Flush();
+        ApplyAll();
+    }
+
     /// <summary>Reads the whole window, backdrop included, rows from the bottom (<see cref="windowWidth"/> per row).</summary>
     public void ReadWindowPixels(Span<Color32> destination)
     {

@@ -119,6 +119,9 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public bool Resize(int newWidth, int newHeight)
     {
+        // Raylib's resize event sets its own viewport and a top-down projection behind the device's back: draws queued
+        // before it are sent first, and the device's state is put back after it.
+        device.Flush();
         Raylib.SetWindowSize(Math.Max(1, newWidth), Math.Max(1, newHeight));
         for (int i = 0; i < 200 && (width != newWidth || height != newHeight); i++)
         {
@@ -126,6 +129,7 @@ public sealed class RaylibWindow : IDisposable
             Thread.Sleep(1);
         }
 
+        device.RestoreState();
         return width == newWidth && height == newHeight;
     }
 

@@ -1,44 +1,18 @@
 using SkiaSharp;
 using Vellumine.Content.Drawing;
+using Vellumine.Content.Looks.Photo;
 
 namespace Vellumine.Content.Looks;
 
-/// <summary>The unmade face under all steps: background, hair pulled back, skin, closed eyes, natural lips, body.</summary>
+/// <summary>The unmade face under all steps: hair pulled back, skin, closed eyes, natural lips, body.</summary>
 public static class FacePainter
 {
     internal const float A = FaceGeometry.Axis;
 
-    public static void Background(SKCanvas canvas, FaceDesign d, int width, int height)
-    {
-        using (var bg = Paints.Linear(new SKPoint(0, 0), new SKPoint(width * 0.3f, height), d.BackgroundTop, d.BackgroundBottom))
-        {
-            canvas.DrawRect(0, 0, width, height, bg);
-        }
-
-        var rng = new Random(Seeds.Of(d.Id));
-        var deco = Colors.Lighter(d.BackgroundTop, 0.55f);
-        for (var i = 0; i < 46; i++)
-        {
-            var x = (float)(rng.NextDouble() * width);
-            var y = (float)(rng.NextDouble() * height);
-            var r = 30 + (float)(rng.NextDouble() * 110);
-            var alpha = 0.18f + (float)(rng.NextDouble() * 0.3);
-            using var paint = Paints.Soft(Colors.Alpha(deco, alpha), d.Pattern == 0 ? r * 0.35f : 3);
-            using var shape = (d.Pattern % 4) switch
-            {
-                0 => Shapes.Ellipse(x, y, r, r),
-                1 => Shapes.Heart(x, y, r * 1.4f),
-                2 => Shapes.Star(x, y, r, r * 0.45f, 5, (float)rng.NextDouble()),
-                _ => Shapes.Flower(x, y, r, 5),
-            };
-            canvas.DrawPath(shape, paint);
-        }
-    }
-
     public static void Face(SKCanvas canvas, FaceDesign d)
     {
         var skin = d.Skin;
-        var shade = Colors.Mix(skin, new SKColor(150, 80, 80), 0.28f);
+        var shade = Shade(skin);
         using var outline = FaceGeometry.FaceOutline(d);
 
         PulledBackHair(canvas, d, behind: true);
@@ -96,12 +70,24 @@ public static class FacePainter
         Mouth(canvas, d);
     }
 
+    /// <summary>
+    /// The body alone, as the face picture draws it, for the figure picture that carries it on past the canvas: the
+    /// two are drawn by this one code, so they meet without a seam.
+    /// </summary>
+    public static void Figure(SKCanvas canvas, FaceDesign d)
+    {
+        using var outline = FaceGeometry.FaceOutline(d);
+        Body(canvas, d, outline, d.Skin, Shade(d.Skin));
+    }
+
+    private static SKColor Shade(SKColor skin) => Colors.Mix(skin, new SKColor(150, 80, 80), 0.28f);
+
     private static void Body(SKCanvas canvas, FaceDesign d, SKPath face, SKColor skin, SKColor shade)
     {
         using var neck = FaceGeometry.Neck();
-        using var shoulders = FaceGeometry.Shoulders();
-        using var body = neck.Op(shoulders, SKPathOp.Union) ?? new SKPath(neck);
-        using (var fill = Paints.Radial(new SKPoint(A, 4900), 1800, Colors.Mix(skin, shade, 0.3f), shade))
+        using var torso = FigureGeometry.Torso();
+        using var body = neck.Op(torso, SKPathOp.Union) ?? new SKPath(neck);
+        using (var fill = Paints.Radial(new SKPoint(A, 5200), 2700, [Colors.Mix(skin, shade, 0.3f), Colors.Mix(skin, shade, 0.55f), shade], [0, 0.6f, 1]))
         {
             canvas.DrawPath(body, fill);
         }
@@ -136,17 +122,115 @@ public static class FacePainter
             }
         }
 
+        // Light on the round of each shoulder, from the upper left as on the face.
+        using (var lit = Paints.Soft(Colors.Alpha(Colors.Lighter(skin, 0.25f), MakeupTones.IsDeep(skin) ? 0.14f : 0.22f), 160))
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var round = Shapes.Ellipse(A + (side * 1850), 5000, 260, 200);
+                canvas.DrawPath(round, lit);
+            }
+        }
+
+        BaseTop(canvas, d);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// A camisole on thin straps between the arms, down to the hem: a garment with its own edge and folds, so a
+    /// white one reads as cloth rather than as a blank band. Each arm hangs in front of it and shades its side.
+    /// </summary>
+    private static void BaseTop(SKCanvas canvas, FaceDesign d)
+    {
+        // A white top would merge with the white panels drawn over the figure's lower edge: it takes the look's tint.
+        var cloth = MakeupTones.Luminance(d.Top) > 0.85f ? Colors.Mix(d.Top, d.BackgroundBottom, 0.45f) : d.Top;
+        var deep = Colors.Mix(Colors.Darker(cloth, 0.22f), new SKColor(120, 110, 150), 0.25f);
+        using var chest = FigureGeometry.Chest(4800);
+        using var below = new SKPath();
+        below.MoveTo(A - 2000, 5110);
+        below.LineTo(A - 1640, 5110);
+        below.CubicTo(A - 900, 5330, A + 900, 5330, A + 1640, 5110);
+        below.LineTo(A + 2000, 5110);
+        below.LineTo(A + 2000, FigureGeometry.Hem);
+        below.LineTo(A - 2000, FigureGeometry.Hem);
+        below.Close();
+        using var cami = chest.Op(below, SKPathOp.Intersect) ?? new SKPath(chest);
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var strap = Paints.Stroke(Colors.Darker(cloth, 0.06f), 56);
+            strap.StrokeCap = SKStrokeCap.Round;
+            using var line = new SKPath();
+            line.MoveTo(A + (side * 780), 5280);
+            line.QuadTo(A + (side * 830), 4880, A + (side * 1010), 4500);
+            canvas.DrawPath(line, strap);
+        }
+
+        using (var fill = Paints.Linear(new SKPoint(0, 5100), new SKPoint(0, 8600), Colors.Lighter(cloth, 0.12f), Colors.Mix(cloth, deep, 0.3f)))
+        {
+            canvas.DrawPath(cami, fill);
+        }
+
+        canvas.Save();
+        canvas.ClipPath(cami, SKClipOperation.Intersect, true);
+        using (var sides = Paints.Linear(new SKPoint(A - 1660, 0), new SKPoint(A + 1660, 0),
+            [Colors.Alpha(deep, 0.55f), Colors.Alpha(deep, 0), Colors.Alpha(deep, 0), Colors.Alpha(deep, 0.55f)], [0, 0.28f, 0.72f, 1]))
+        {
+            canvas.DrawRect(A - 1700, 5000, 3400, FigureGeometry.Hem - 5000, sides);
+        }
+
+        // Soft folds from under the bust, and the shadow it casts on the cloth below.
+        using (var fold = Paints.Stroke(Colors.Alpha(deep, 0.4f), 30))
+        {
+            fold.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 22);
+            fold.StrokeCap = SKStrokeCap.Round;
+            using var folds = new SKPath();
+            foreach (var side in new[] { -1f, 1f })
+            {
+                folds.MoveTo(A + (side * 1100), 6300);
+                folds.QuadTo(A + (side * 600), 6500, A + (side * 150), 6400);
+                folds.MoveTo(A + (side * 560), 6600);
+                folds.QuadTo(A + (side * 480), 7300, A + (side * 560), 8400);
+                folds.MoveTo(A + (side * 1150), 6700);
+                folds.QuadTo(A + (side * 1050), 7500, A + (side * 1180), 8600);
+            }
+
+            canvas.DrawPath(folds, fold);
+        }
+
+        using (var light = Paints.Stroke(Colors.Alpha(Colors.Lighter(cloth, 0.5f), 0.35f), 60))
+        {
+            light.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 40);
+            canvas.DrawLine(A - 420, 5600, A - 380, 6200, light);
+        }
+
         canvas.Restore();
 
-        using (var top = Paints.Linear(new SKPoint(0, 4900), new SKPoint(0, 6000), Colors.Lighter(d.Top, 0.15f), Colors.Darker(d.Top, 0.15f)))
+        // The neckline's hem: a narrow band of the cloth's shade, with a stitched line under it.
+        using var hem = new SKPath();
+        hem.MoveTo(A - 1640, 5110);
+        hem.CubicTo(A - 900, 5330, A + 900, 5330, A + 1640, 5110);
+        using (var band = Paints.Stroke(Colors.Mix(cloth, deep, 0.45f), 26))
         {
-            using var cami = new SKPath();
-            cami.MoveTo(A - 1420, 4950);
-            cami.CubicTo(A - 800, 5150, A + 800, 5150, A + 1420, 4950);
-            cami.LineTo(A + 1600, 6000);
-            cami.LineTo(A - 1600, 6000);
-            cami.Close();
-            canvas.DrawPath(cami, top);
+            canvas.Save();
+            canvas.ClipPath(cami, SKClipOperation.Intersect, true);
+            canvas.DrawPath(hem, band);
+            canvas.Restore();
+        }
+
+        // Each arm in front of the top: its inner edge shades the cloth beside it.
+        using var armShadow = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Skin, 0.45f), 0.45f), 40);
+        armShadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 26);
+        using var armEdge = Paints.Stroke(Colors.Alpha(Colors.Darker(d.Skin, 0.3f), 0.5f), 8);
+        armEdge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var arm = FigureGeometry.ArmLine(side);
+            canvas.Save();
+            canvas.Translate(side * -24, 0);
+            canvas.DrawPath(arm, armShadow);
+            canvas.Restore();
+            canvas.DrawPath(arm, armEdge);
         }
     }
 

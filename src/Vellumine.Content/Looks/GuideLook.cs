@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using SkiaSharp;
 using Vellumine.Content.Drawing;
+using Vellumine.Content.Looks.Photo;
 
 namespace Vellumine.Content.Looks;
 
@@ -35,7 +36,7 @@ public static class GuideLook
             new(LookPlanner.FacePicture, SKRectI.Create(0, 0, 1536, 3000), c =>
             {
                 c.Scale(0.5f);
-                FacePainter.Background(c, d, 3072, 6000);
+                PhotoBackdrop.Scene(c, d);
                 FacePainter.Face(c, d);
                 // The guided face has no brow steps, so its brows come drawn.
                 using var brow = FaceGeometry.Brow(d);
@@ -43,6 +44,11 @@ public static class GuideLook
                 c.Concat(FaceGeometry.Mirror);
                 StepArt.Brow(c, brow, d.Brow, Seeds.Of(Id));
             }),
+
+            // Its photo is framed as every look's: its scene around the face, the figure past the canvas, the ledge.
+            new(PhotoBackdrop.BackdropPicture, PhotoBackdrop.Area, c => PhotoBackdrop.Scene(c, d), PhotoBackdrop.PictureScale),
+            new(PhotoBackdrop.FigurePicture, FigureGeometry.Area, c => PhotoBackdrop.Figure(c, d), FigureGeometry.PictureScale),
+            new(PhotoBackdrop.FrontPicture, PhotoBackdrop.FrontArea, c => PhotoBackdrop.Front(c, d), PhotoBackdrop.PictureScale),
         };
         var config = new JsonObject
         {

@@ -121,6 +121,7 @@ public static class LookPlanner
             FacePainter.Face(c, d);
         }, 0.5f));
         pictures.Add(new LookPicture(PhotoBackdrop.BackdropPicture, PhotoBackdrop.Area, c => PhotoBackdrop.Scene(c, d), PhotoBackdrop.PictureScale));
+        pictures.Add(new LookPicture(PhotoBackdrop.FigurePicture, FigureGeometry.Area, c => PhotoBackdrop.Figure(c, d), FigureGeometry.PictureScale));
         pictures.Add(new LookPicture(PhotoBackdrop.FrontPicture, PhotoBackdrop.FrontArea, c => PhotoBackdrop.Front(c, d), PhotoBackdrop.PictureScale));
 
         return new LookPlan(d.Id, 3072, 6000, nodes, pictures, DayConfig(d));

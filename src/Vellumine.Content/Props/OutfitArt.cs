@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Vellumine.Content.Drawing;
 using Vellumine.Content.Looks;
+using Vellumine.Content.Looks.Photo;
 
 namespace Vellumine.Content.Props;
 
@@ -13,6 +14,15 @@ public static class OutfitArt
 {
     internal const float A = FaceGeometry.Axis;
 
+    // Garments are drawn over the figure's whole width and down to its hem, past the face canvas on three sides.
+    private const float Left = -1500;
+    private const float Right = 4572;
+    private const float Hem = FigureGeometry.Hem;
+    private const float Ease = 40;
+
+    // Wider than the shoulders: necklines that run off them are cut out to here.
+    private const float Wide = 2500;
+
     private enum Neck { Crew, Vee, Round, Square, Sweetheart, Boat, Open }
 
     private enum Pattern { None, Stripes, Dots, Flowers, Rib }
@@ -22,13 +32,13 @@ public static class OutfitArt
     private static readonly Garment[] Garments =
     [
         new(Neck.Crew, Pattern.Rib, (c, k) => RibBand(c, k, Neck.Crew)),
-        new(Neck.Vee, Pattern.Dots, (c, k) => Placket(c, k, 4900, 3)),
-        new(Neck.Round, Pattern.Dots, (c, k) => { PeterPan(c, SKColor.Parse("fffaf2"), k); Placket(c, k, 4860, 3); }),
+        new(Neck.Vee, Pattern.Dots, (c, k) => Placket(c, k, 4900)),
+        new(Neck.Round, Pattern.Dots, (c, k) => { PeterPan(c, SKColor.Parse("fffaf2"), k); Placket(c, k, 4860); }),
         new(Neck.Square, Pattern.None, (c, k) => { Piping(c, SKColor.Parse("ff9fbf"), Neck.Square); RibbonBow(c, A, 4760, SKColor.Parse("ff7fa8"), 1f); }),
         new(Neck.Sweetheart, Pattern.None, (c, k) => { Straps(c, k); LaceHem(c, Neck.Sweetheart); }),
         new(Neck.Vee, Pattern.None, Hoodie),
         new(Neck.Boat, Pattern.Stripes, Ruffle),
-        new(Neck.Vee, Pattern.None, (c, k) => { ShirtCollar(c, SKColors.White); Placket(c, k, 5000, 4); Pocket(c, k); }),
+        new(Neck.Vee, Pattern.None, (c, k) => { ShirtCollar(c, SKColors.White); Placket(c, k, 5000); Pocket(c, k); }),
         new(Neck.Open, Pattern.None, Denim, SKColor.Parse("fbf7f2")),
         new(Neck.Sweetheart, Pattern.Dots, (c, k) => RibbonBow(c, A, 4830, SKColor.Parse("fff4f6"), 1.2f)),
         new(Neck.Vee, Pattern.None, Sailor),
@@ -47,12 +57,12 @@ public static class OutfitArt
             // A tee under an open jacket or cardigan fills the opening up to a crew neckline.
             using var teeNeck = Neckline(Neck.Crew);
             using var tee = body.Op(teeNeck, SKPathOp.Difference) ?? new SKPath(body);
-            using var fill = Paints.Linear(new SKPoint(0, 4400), new SKPoint(0, 6000), inner, Colors.Mix(inner, SKColor.Parse("c9d2e6"), 0.35f));
+            using var fill = Paints.Linear(new SKPoint(0, 4400), new SKPoint(0, 8000), inner, Colors.Mix(inner, SKColor.Parse("c9d2e6"), 0.35f));
             canvas.DrawPath(tee, fill);
             RibBand(canvas, inner, Neck.Crew);
         }
 
-        using (var fill = Paints.Linear(new SKPoint(A - 1500, 4400), new SKPoint(A + 1500, 6000), [Colors.Lighter(cloth, 0.16f), cloth, Colors.Darker(cloth, 0.14f)], [0, 0.5f, 1]))
+        using (var fill = Paints.Linear(new SKPoint(A - 2200, 4400), new SKPoint(A + 2200, 8000), [Colors.Lighter(cloth, 0.16f), cloth, Colors.Darker(cloth, 0.14f)], [0, 0.5f, 1]))
         {
             canvas.DrawPath(top, fill);
         }
@@ -89,18 +99,8 @@ public static class OutfitArt
         return l < 25 ? Colors.Mix(cloth, SKColor.Parse("8a8aa8"), t) : Colors.Lighter(cloth, t);
     }
 
-    private static SKPath Body()
-    {
-        var body = new SKPath();
-        body.MoveTo(A - 600, 4380);
-        body.CubicTo(A - 950, 4520, A - 1420, 4560, A - 1580, 4960);
-        body.LineTo(A - 1720, 6000);
-        body.LineTo(A + 1720, 6000);
-        body.LineTo(A + 1580, 4960);
-        body.CubicTo(A + 1420, 4560, A + 950, 4520, A + 600, 4380);
-        body.Close();
-        return body;
-    }
+    // The figure's own outline standing a little off the body; the neckline is cut out of it.
+    private static SKPath Body() => FigureGeometry.Outline(Ease);
 
     /// <summary>The part of the body cut away for the neck; <paramref name="closed"/> false gives only its edge, for bands and trims.</summary>
     private static SKPath Neckline(Neck kind, bool closed = true)
@@ -127,23 +127,30 @@ public static class OutfitArt
                 path.QuadTo(A, 4860, A + 620, 4820);
                 path.LineTo(A + 640, 4250);
                 break;
+            // Off the shoulders: the edge runs down over the round of each arm rather than straight off it.
             case Neck.Sweetheart:
-                path.MoveTo(A - 1900, 4250);
-                path.LineTo(A - 1900, 4880);
-                path.CubicTo(A - 900, 4640, A - 300, 4700, A, 5020);
-                path.CubicTo(A + 300, 4700, A + 900, 4640, A + 1900, 4880);
-                path.LineTo(A + 1900, 4250);
+                path.MoveTo(A - Wide, 4250);
+                path.LineTo(A - Wide, 5560);
+                path.CubicTo(A - 2150, 5180, A - 1800, 4960, A - 1350, 4860);
+                path.CubicTo(A - 800, 4700, A - 300, 4720, A, 5020);
+                path.CubicTo(A + 300, 4720, A + 800, 4700, A + 1350, 4860);
+                path.CubicTo(A + 1800, 4960, A + 2150, 5180, A + Wide, 5560);
+                path.LineTo(A + Wide, 4250);
                 break;
             case Neck.Boat:
-                path.MoveTo(A - 1900, 4250);
-                path.LineTo(A - 1900, 4820);
-                path.QuadTo(A, 5080, A + 1900, 4820);
-                path.LineTo(A + 1900, 4250);
+                path.MoveTo(A - Wide, 4250);
+                path.LineTo(A - Wide, 5520);
+                path.CubicTo(A - 2150, 5160, A - 1750, 4950, A - 1300, 4950);
+                path.QuadTo(A, 5080, A + 1300, 4950);
+                path.CubicTo(A + 1750, 4950, A + 2150, 5160, A + Wide, 5520);
+                path.LineTo(A + Wide, 4250);
                 break;
             default:
                 // An open front: the lapels or bands meet low on the chest.
                 path.MoveTo(A - 620, 4250);
                 path.CubicTo(A - 560, 4700, A - 260, 5300, A - 150, 6000);
+                path.LineTo(A - 120, Hem);
+                path.LineTo(A + 120, Hem);
                 path.LineTo(A + 150, 6000);
                 path.CubicTo(A + 260, 5300, A + 560, 4700, A + 620, 4250);
                 break;
@@ -164,11 +171,11 @@ public static class OutfitArt
             case Pattern.Stripes:
                 using (var stripe = Paints.Stroke(Colors.Alpha(SKColors.White, 0.55f), 70))
                 {
-                    for (var y = 4520; y < 6000; y += 200)
+                    for (var y = 4520; y < Hem; y += 200)
                     {
                         using var line = new SKPath();
-                        line.MoveTo(0, y);
-                        line.QuadTo(A, y + 60, 3072, y);
+                        line.MoveTo(Left, y);
+                        line.QuadTo(A, y + 60, Right, y);
                         canvas.DrawPath(line, stripe);
                     }
                 }
@@ -177,9 +184,9 @@ public static class OutfitArt
             case Pattern.Dots:
                 using (var dot = Paints.Fill(Colors.Alpha(Highlight(cloth, 0.75f), 0.85f)))
                 {
-                    for (var y = 4450; y < 6000; y += 150)
+                    for (var y = 4450; y < Hem; y += 150)
                     {
-                        for (var x = (y / 150 % 2 * 75) + 60; x < 3072; x += 150)
+                        for (var x = (y / 150 % 2 * 75) + 60 + Left; x < Right; x += 150)
                         {
                             canvas.DrawCircle(x, y, 24, dot);
                         }
@@ -190,9 +197,9 @@ public static class OutfitArt
             case Pattern.Flowers:
                 using (var paint = Paints.Fill(Colors.Alpha(Highlight(cloth, 0.6f), 0.7f)))
                 {
-                    for (var y = 4600; y < 6000; y += 320)
+                    for (var y = 4600; y < Hem; y += 320)
                     {
-                        for (var x = (y / 320 % 2 * 160) + 120; x < 3072; x += 320)
+                        for (var x = (y / 320 % 2 * 160) + 120 + Left; x < Right; x += 320)
                         {
                             using var flower = Shapes.Flower(x, y, 60, 5);
                             canvas.DrawPath(flower, paint);
@@ -204,11 +211,12 @@ public static class OutfitArt
             case Pattern.Rib:
                 using (var rib = Paints.Stroke(Colors.Alpha(Shadow(cloth, 0.25f), 0.45f), 14))
                 {
-                    for (var x = -200; x < 3300; x += 70)
+                    for (var x = Left - 200; x < Right + 200; x += 70)
                     {
                         using var line = new SKPath();
                         line.MoveTo(x, 4300);
                         line.QuadTo(x + ((x - A) * 0.04f), 5200, x + ((x - A) * 0.1f), 6000);
+                        line.LineTo(x + ((x - A) * 0.1f), Hem);
                         canvas.DrawPath(line, rib);
                     }
                 }
@@ -220,10 +228,10 @@ public static class OutfitArt
     /// <summary>Soft folds: shade at the sides and under the bust line, a light fall down the chest.</summary>
     private static void Folds(SKCanvas canvas, SKColor cloth)
     {
-        using (var side = Paints.Linear(new SKPoint(A - 1700, 0), new SKPoint(A + 1700, 0),
+        using (var side = Paints.Linear(new SKPoint(A - FigureGeometry.HalfWidth, 0), new SKPoint(A + FigureGeometry.HalfWidth, 0),
             [Colors.Alpha(Shadow(cloth, 0.45f), 0.55f), Colors.Alpha(cloth, 0), Colors.Alpha(cloth, 0), Colors.Alpha(Shadow(cloth, 0.45f), 0.55f)], [0, 0.3f, 0.7f, 1]))
         {
-            canvas.DrawRect(0, 4200, 3072, 1800, side);
+            canvas.DrawRect(Left, 4200, Right - Left, Hem - 4200, side);
         }
 
         using var fold = Paints.Stroke(Colors.Alpha(Shadow(cloth, 0.4f), 0.5f), 26);
@@ -233,19 +241,35 @@ public static class OutfitArt
         {
             using var path = new SKPath();
             path.MoveTo(A + (s * 700), 5150);
-            path.QuadTo(A + (s * 560), 5500, A + (s * 620), 6000);
+            path.QuadTo(A + (s * 560), 5600, A + (s * 620), 6500);
+            path.QuadTo(A + (s * 680), 7400, A + (s * 600), 8600);
             path.MoveTo(A + (s * 980), 5600);
-            path.QuadTo(A + (s * 860), 5800, A + (s * 900), 6000);
+            path.QuadTo(A + (s * 860), 6200, A + (s * 920), 7000);
+            path.QuadTo(A + (s * 980), 7800, A + (s * 900), 8800);
             canvas.DrawPath(path, fold);
+        }
+
+        using (var bust = Paints.Stroke(Colors.Alpha(Shadow(cloth, 0.35f), 0.25f), 40))
+        {
+            bust.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 36);
+            bust.StrokeCap = SKStrokeCap.Round;
+            using var under = new SKPath();
+            foreach (var s in new[] { -1f, 1f })
+            {
+                under.MoveTo(A + (s * 1150), 6250);
+                under.QuadTo(A + (s * 650), 6470, A + (s * 160), 6380);
+            }
+
+            canvas.DrawPath(under, bust);
         }
 
         using var light = Paints.Stroke(Colors.Alpha(Highlight(cloth, 0.5f), 0.4f), 40);
         light.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 26);
         light.StrokeCap = SKStrokeCap.Round;
-        canvas.DrawLine(A - 380, 5250, A - 420, 5950, light);
+        canvas.DrawLine(A - 380, 5250, A - 420, 6150, light);
     }
 
-    /// <summary>Set-in sleeves: a seam from the shoulder point down past the armpit, the sleeve a shade deeper.</summary>
+    /// <summary>Set-in sleeves: a seam from the shoulder point round the armpit and down the arm, the sleeve a shade deeper.</summary>
     private static void Sleeves(SKCanvas canvas, SKColor cloth)
     {
         using var shade = Paints.Fill(Colors.Alpha(Shadow(cloth, 0.3f), 0.35f));
@@ -255,12 +279,14 @@ public static class OutfitArt
         stitch.PathEffect = dash;
         foreach (var s in new[] { -1f, 1f })
         {
+            using var arm = FigureGeometry.ArmLine(s);
             using var line = new SKPath();
-            line.MoveTo(A + (s * 1150), 4560);
-            line.CubicTo(A + (s * 1060), 4900, A + (s * 1100), 5400, A + (s * 1260), 6000);
+            line.MoveTo(A + (s * 1800), 4760);
+            line.CubicTo(A + (s * 1730), 4880, A + (s * 1695), 4970, A + (s * 1700), 5050);
+            line.AddPath(arm, SKPathAddMode.Extend);
             using var sleeve = new SKPath(line);
-            sleeve.LineTo(A + (s * 1900), 6000);
-            sleeve.LineTo(A + (s * 1900), 4500);
+            sleeve.LineTo(A + (s * Wide), Hem);
+            sleeve.LineTo(A + (s * Wide), 4500);
             sleeve.Close();
             canvas.DrawPath(sleeve, shade);
             canvas.DrawPath(line, seam);
@@ -289,13 +315,13 @@ public static class OutfitArt
         canvas.Restore();
     }
 
-    private static void Placket(SKCanvas canvas, SKColor cloth, float from, int buttons)
+    private static void Placket(SKCanvas canvas, SKColor cloth, float from)
     {
         using var line = Paints.Stroke(Shadow(cloth, 0.35f), 8);
-        canvas.DrawLine(A + 40, from - 60, A + 40, 6000, line);
-        for (var i = 0; i < buttons; i++)
+        canvas.DrawLine(A + 40, from - 60, A + 40, Hem, line);
+        for (var y = from + 60; y < Hem; y += 330)
         {
-            Button(canvas, A, from + 60 + (i * 330), 42, Highlight(cloth, 0.6f), Shadow(cloth, 0.45f));
+            Button(canvas, A, y, 42, Highlight(cloth, 0.6f), Shadow(cloth, 0.45f));
         }
     }
 
@@ -471,13 +497,16 @@ public static class OutfitArt
             canvas.DrawRoundRect(SKRect.Create(A + (s * 190) - 18, 5540, 36, 90), 14, 14, tip);
         }
 
+        // The pouch pocket across the front, its slanted openings at the sides.
         using var pocket = Paints.Stroke(Shadow(cloth, 0.35f), 10);
         using var pouch = new SKPath();
-        pouch.MoveTo(A - 700, 6000);
-        pouch.LineTo(A - 560, 5700);
-        pouch.LineTo(A + 560, 5700);
-        pouch.LineTo(A + 700, 6000);
+        pouch.MoveTo(A - 980, 7900);
+        pouch.LineTo(A - 700, 6900);
+        pouch.LineTo(A + 700, 6900);
+        pouch.LineTo(A + 980, 7900);
         canvas.DrawPath(pouch, pocket);
+        using var band = Paints.Fill(Shadow(cloth, 0.08f));
+        canvas.DrawRect(SKRect.Create(A - 700, 6900, 1400, 60), band);
     }
 
     private static void Ruffle(SKCanvas canvas, SKColor cloth)
@@ -525,6 +554,8 @@ public static class OutfitArt
             using var lapel = new SKPath();
             lapel.MoveTo(A + (s * 620), 4250);
             lapel.CubicTo(A + (s * 560), 4700, A + (s * 260), 5300, A + (s * 150), 6000);
+            lapel.LineTo(A + (s * 120), Hem);
+            lapel.LineTo(A + (s * 390), Hem);
             lapel.LineTo(A + (s * 420), 6000);
             lapel.CubicTo(A + (s * 520), 5300, A + (s * 820), 4800, A + (s * 980), 4440);
             lapel.Close();
@@ -538,10 +569,10 @@ public static class OutfitArt
         }
 
         using var yoke = new SKPath();
-        yoke.MoveTo(A - 1500, 5050);
+        yoke.MoveTo(A - 1680, 5040);
         yoke.QuadTo(A - 900, 5120, A - 500, 5080);
         yoke.MoveTo(A + 500, 5080);
-        yoke.QuadTo(A + 900, 5120, A + 1500, 5050);
+        yoke.QuadTo(A + 900, 5120, A + 1680, 5040);
         canvas.DrawPath(yoke, stitch);
     }
 
@@ -552,6 +583,8 @@ public static class OutfitArt
             using var band = new SKPath();
             band.MoveTo(A + (s * 620), 4250);
             band.CubicTo(A + (s * 560), 4700, A + (s * 260), 5300, A + (s * 150), 6000);
+            band.LineTo(A + (s * 120), Hem);
+            band.LineTo(A + (s * 300), Hem);
             band.LineTo(A + (s * 330), 6000);
             band.CubicTo(A + (s * 430), 5300, A + (s * 720), 4700, A + (s * 790), 4330);
             band.Close();
@@ -568,11 +601,11 @@ public static class OutfitArt
             canvas.DrawPath(band, edge);
         }
 
-        for (var i = 0; i < 3; i++)
+        // Down the left band, on its middle: it slants in to the chest, then runs straight.
+        for (var y = 5200f; y < Hem; y += 300)
         {
-            var y = 5200 + (i * 300);
-            var x = A - 180 - ((y - 5200) * 0.06f);
-            Button(canvas, x - 60, y, 40, SKColor.Parse("f6ecd8"), SKColor.Parse("a08a6a"));
+            var x = y < 6000 ? A - 240 - ((y - 5200) * 0.06f) : A - 240 + ((y - 6000) * 0.0075f);
+            Button(canvas, x, y, 40, SKColor.Parse("f6ecd8"), SKColor.Parse("a08a6a"));
         }
     }
 

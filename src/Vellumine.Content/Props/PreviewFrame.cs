@@ -30,12 +30,11 @@ public static class PreviewFrame
         var drawn = Drawn(item);
         if (item.Kind is PropKind.Outfit)
         {
-            // A garment runs off the canvas at the sides and the bottom: show it from sleeve to sleeve, centred on
-            // the part the canvas holds, neckline to hem.
+            // A garment runs on past the tile at the sides and the bottom: show its neckline and chest, centred on
+            // the figure's axis, with a little room above the collar.
             const float side = 2700;
             var region = PropFrames.Region(item);
-            var height = region.Bottom - drawn.Top;
-            return SKRect.Create(region.MidX - (side / 2), drawn.Top - ((side - height) / 2), side, side);
+            return SKRect.Create(region.MidX - (side / 2), drawn.Top - (side * 0.12f), side, side);
         }
 
         var s = SideCache.GetOrAdd(item.Kind, k => PropCatalog.Of(k).Max(i => Math.Max(Drawn(i).Width, Drawn(i).Height)) / Fill);

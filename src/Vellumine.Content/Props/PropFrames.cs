@@ -4,7 +4,7 @@ namespace Vellumine.Content.Props;
 
 /// <summary>
 /// Where each prop image sits on the face canvas and at what scale its sprite is drawn: the game shows a sprite at
-/// a fixed multiple of its pixel size (hair 5, necklace 4, earrings and accessories 2, nose ring 1).
+/// a fixed multiple of its pixel size (hair 5, necklace 4, earrings and accessories 2, nose ring 1); an outfit fills its frame.
 /// </summary>
 public static class PropFrames
 {
@@ -15,8 +15,15 @@ public static class PropFrames
         PropKind.Earring => 0.5f,
         PropKind.Accessory => 0.5f,
         PropKind.NoseRing => 1f,
+        PropKind.Outfit => 0.2f,
         _ => 0.25f,
     };
+
+    /// <summary>
+    /// A garment's frame: the figure's width and from the neckline to its hem, past the canvas on three sides; it is
+    /// only seen zoomed out (its step and the photo), so a fifth of a pixel per unit is enough.
+    /// </summary>
+    public static readonly SKRect OutfitRegion = SKRect.Create(-1500, 4000, 6072, 4600);
 
     /// <summary>The canvas rectangle the sprite covers.</summary>
     public static SKRect Region(PropItem item)
@@ -26,7 +33,7 @@ public static class PropFrames
             case PropKind.Hairstyle:
                 return SKRect.Create(1, 0, 3070, 6000);
             case PropKind.Outfit:
-                return SKRect.Create(0, 0, 3072, 6000);
+                return OutfitRegion;
             case PropKind.Necklace:
                 return Centred(1536, Suffix(item.ImageNames[0], 1), 1600, 880);
             case PropKind.Earring:

@@ -18,19 +18,22 @@ public static class Resources
         new AssetLoader<Template>("template", [".prefab"], s => Template.Parse(s.ReadAllText(), s.AssetPath)),
     ];
 
-    private static string? _root;
-
     // Set on a worker that parses templates for the frame loop: nested templates are looked up and kept here, since
     // the cache belongs to the frame loop.
     [ThreadStatic]
     private static Dictionary<string, Template>? _parsedOffLoop;
 
-    /// <summary>The Resources folder: "Resources" beside the executable unless set (tests point it at a temporary folder).</summary>
+    /// <summary>
+    /// The Resources folder: "Resources" beside the executable unless set for this world (tests point it at a
+    /// temporary folder, and a reset of the engine goes back to the packaged one).
+    /// </summary>
     public static string Root
     {
-        get => _root ??= Path.Combine(AppContext.BaseDirectory, "Resources");
-        set => _root = value;
+        get => World.Current.ResourcesRoot ?? PackagedRoot;
+        set => World.Current.ResourcesRoot = value;
     }
+
+    private static string PackagedRoot { get; } = Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>
     /// Adds an asset kind, or replaces the loader registered for the same type. Later kinds are one line:

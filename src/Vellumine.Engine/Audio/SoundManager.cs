@@ -80,7 +80,7 @@ public static class SoundManager
     /// <summary>Entries kept under their ids.</summary>
     public static int entryCount => State.EntryCount;
 
-    private static SoundSystem State => EngineLoop.Service<SoundSystem>();
+    private static SoundSystem State => World.Current.Sound;
 
     public static int PlayMusic(AudioClip? clip, float volume = 1f, bool loop = true, float atTime = 0f) =>
         State.Play(AudioType.Music, clip, volume, loop, atTime);

@@ -6,7 +6,7 @@ namespace Vellumine.Engine.Audio;
 
 /// <summary>
 /// The sound manager's state for one engine world: entries by id, channel and global volumes, running fades.
-/// It steps the device and the fades once a frame, before drawing, on the frame clock.
+/// The world steps the device and the fades once a frame, before the layout and the drawing, on the frame clock.
 /// </summary>
 internal sealed class SoundSystem
 {
@@ -17,8 +17,6 @@ internal sealed class SoundSystem
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
     private readonly float[] _channelVolume = [1f, 1f, 1f];
     private readonly bool[] _channelMute = new bool[3];
-
-    public SoundSystem() => EngineLoop.AddPhaseHandler(FramePhase.PreRender, Update);
 
     internal static IAudioDevice? SharedDevice { get; set; }
 
@@ -138,7 +136,7 @@ internal sealed class SoundSystem
         }
     }
 
-    private void Update()
+    internal void Update()
     {
         Device.Update(Time.unscaledDeltaTime);
         for (int i = _fading.Count - 1; i >= 0; i--)

@@ -62,7 +62,6 @@ public static class EngineLoop
         // Objects of the old world read as destroyed, so references kept across a reset (singletons) are let go.
         World.Current.Abandon();
         World.Current = new World();
-        Time.Reset();
         _context = null;
         MainThreadId = -1;
     }
@@ -77,8 +76,12 @@ public static class EngineLoop
     /// <summary>Runs <paramref name="action"/> on the frame loop at the start of the next frame; callable from any thread.</summary>
     public static void Post(Action action) => World.Current.Dispatcher.Post(static s => ((Action)s!)(), action);
 
-    /// <summary>A per-world service, created on first use and discarded by <see cref="Reset"/>.</summary>
-    internal static T Service<T>()
+    /// <summary>
+    /// This world's <typeparamref name="T"/>, created on first use and discarded by <see cref="Reset"/>: where state
+    /// behind a static door lives, so a reset starts it afresh. Safe from any thread; what the state holds is its own
+    /// business.
+    /// </summary>
+    public static T Service<T>()
         where T : class, new() => World.Current.Service<T>();
 
     /// <summary>

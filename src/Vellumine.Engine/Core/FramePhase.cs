@@ -1,6 +1,9 @@
 namespace Vellumine.Engine.Core;
 
-/// <summary>Points of the frame where engine services (input, tweens, UI layout, rendering) run their work.</summary>
+/// <summary>
+/// Points of the frame where extra per-frame work can hook in with <see cref="EngineLoop.AddPhaseHandler"/>; it runs
+/// after the engine's own manager of that place (the world lists those in <c>World.Step</c>).
+/// </summary>
 public enum FramePhase
 {
     /// <summary>After the clock advanced and posted work ran, before any Start: pointer and keyboard input.</summary>

@@ -1,59 +1,49 @@
 namespace Vellumine.Engine.Core;
 
 /// <summary>
-/// The frame clock. Only <see cref="EngineLoop.Step"/> advances it, so every timed behaviour of the game
-/// is a function of the frames stepped, never of the wall clock.
+/// The frame clock of the current world. Only <see cref="EngineLoop.Step"/> advances it, so every timed behaviour of
+/// the game is a function of the frames stepped, never of the wall clock; a reset of the engine starts it at zero.
 /// </summary>
 public static class Time
 {
-    internal static double TimeAsDouble;
-    internal static double UnscaledTimeAsDouble;
+    private static FrameClock Clock => World.Current.Clock;
 
     /// <summary>Scaled seconds of the current frame.</summary>
-    public static float deltaTime { get; internal set; }
+    public static float deltaTime => Clock.DeltaTime;
 
     /// <summary>Seconds of the current frame, ignoring <see cref="timeScale"/>.</summary>
-    public static float unscaledDeltaTime { get; internal set; }
+    public static float unscaledDeltaTime => Clock.UnscaledDeltaTime;
 
     /// <summary>Scaled seconds since the engine started, at the start of this frame.</summary>
-    public static float time => (float)TimeAsDouble;
+    public static float time => (float)Clock.TimeAsDouble;
 
-    public static double timeAsDouble => TimeAsDouble;
+    public static double timeAsDouble => Clock.TimeAsDouble;
 
-    public static float unscaledTime => (float)UnscaledTimeAsDouble;
+    public static float unscaledTime => (float)Clock.UnscaledTimeAsDouble;
 
-    public static double unscaledTimeAsDouble => UnscaledTimeAsDouble;
+    public static double unscaledTimeAsDouble => Clock.UnscaledTimeAsDouble;
 
     /// <summary>Number of frames stepped; the first frame is frame 1.</summary>
-    public static int frameCount { get; internal set; }
+    public static int frameCount => Clock.FrameCount;
 
     /// <summary>Frame-time scale; 0 pauses scaled time (and the waits and tweens that use it).</summary>
-    public static float timeScale { get; set; } = 1f;
+    public static float timeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
 
     /// <summary>A long frame (a stall, a debugger break) counts as at most this much time.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+    public static float maximumDeltaTime
+    {
+        get => Clock.MaximumDeltaTime;
+        set => Clock.MaximumDeltaTime = value;
+    }
 
     /// <summary>Unscaled seconds since start-up, measured on the frame clock.</summary>
-    public static float realtimeSinceStartup => (float)UnscaledTimeAsDouble;
+    public static float realtimeSinceStartup => (float)Clock.UnscaledTimeAsDouble;
 
-    internal static void Reset()
-    {
-        TimeAsDouble = 0;
-        UnscaledTimeAsDouble = 0;
-        deltaTime = 0;
-        unscaledDeltaTime = 0;
-        frameCount = 0;
-        timeScale = 1f;
-        maximumDeltaTime = 1f / 3f;
-    }
+    internal static double TimeAsDouble => Clock.TimeAsDouble;
 
-    internal static void Advance(float seconds)
-    {
-        float unscaled = Math.Clamp(seconds, 0f, maximumDeltaTime);
-        unscaledDeltaTime = unscaled;
-        deltaTime = unscaled * timeScale;
-        UnscaledTimeAsDouble += unscaled;
-        TimeAsDouble += deltaTime;
-        frameCount++;
-    }
+    internal static double UnscaledTimeAsDouble => Clock.UnscaledTimeAsDouble;
 }

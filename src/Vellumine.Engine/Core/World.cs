@@ -1,5 +1,10 @@
+using System.Collections.Concurrent;
 using Stopwatch = System.Diagnostics.Stopwatch;
+using Vellumine.Engine.Audio;
+using Vellumine.Engine.Effects;
 using Vellumine.Engine.Platform;
+using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI;
 
 namespace Vellumine.Engine.Core;
 
@@ -18,6 +23,7 @@ internal sealed class World
     internal readonly CoroutineScheduler Coroutines = new();
     internal readonly MainThreadDispatcher Dispatcher = new();
     internal readonly Rendering.TextureUploadQueue Uploads = new();
+    internal readonly FrameClock Clock = new();
 
     private static World? _current;
 
@@ -28,10 +34,26 @@ internal sealed class World
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Target, double At)> _delayedDestroys = [];
     private readonly List<Component> _awakeDeferred = [];
-    private readonly Dictionary<Type, object> _services = [];
+    // Read from workers too (settings, folders, the clock behind a static door), so lookups are safe from any thread.
+    private readonly ConcurrentDictionary<Type, object> _services = new();
     private readonly Action?[] _phaseHandlers = new Action?[Enum.GetValues<FramePhase>().Length];
     private int _awakeSuspended;
     private bool _listsHaveHoles;
+
+    // The engine's per-frame managers, each made on first use (a world without UI builds none) and run by Step in
+    // its place: the one list of what runs every frame, rather than each manager hooking itself into a phase.
+    private TweenManager? _tweens;
+    private Physics2DWorld? _physics;
+    private SoundSystem? _sound;
+    private UISystem? _ui;
+
+    internal TweenManager Tweens => _tweens ??= new TweenManager();
+
+    internal Physics2DWorld Physics => _physics ??= new Physics2DWorld();
+
+    internal SoundSystem Sound => _sound ??= new SoundSystem();
+
+    internal UISystem UI => _ui ??= new UISystem();
 
     internal static World Current
     {
@@ -44,6 +66,9 @@ internal sealed class World
     /// <summary>The real-world clock of this world; a field of its own because the log reads it from any thread.</summary>
     internal volatile IWallClock? WallClockSource;
 
+    /// <summary>This world's Resources folder when not the packaged one; read by workers that parse templates.</summary>
+    internal volatile string? ResourcesRoot;
+
     internal void AddPhaseHandler(FramePhase phase, Action handler) =>
         _phaseHandlers[(int)phase] = (Action?)Delegate.Combine(_phaseHandlers[(int)phase], handler);
 
@@ -53,13 +78,8 @@ internal sealed class World
     internal T Service<T>()
         where T : class, new()
     {
-        if (!_services.TryGetValue(typeof(T), out object? service))
-        {
-            service = new T();
-            _services[typeof(T)] = service;
-        }
-
-        return (T)service;
+        // A race between two threads makes two, and both answer the one kept.
+        return (T)(_services.TryGetValue(typeof(T), out object? service) ? service : _services.GetOrAdd(typeof(T), new T()));
     }
 
     internal void Bind<T>(T? value)
@@ -67,7 +87,7 @@ internal sealed class World
     {
         if (value is null)
         {
-            _services.Remove(typeof(T));
+            _services.TryRemove(typeof(T), out _);
         }
         else
         {
@@ -81,31 +101,38 @@ internal sealed class World
     /// <summary>
     /// One frame. The order is fixed and is the engine's contract with game code:
     /// 1. clock; 2. work posted from other threads and await continuations, then the texture uploads of pictures
-    /// decoded off the frame loop (at most one large one a frame) and their callbacks; 3. input;
-    /// 4. Start of behaviours that became active and enabled since the last frame; 5. Update;
-    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens; 8. LateUpdate; 9. deferred destruction;
-    /// 10. pre-render (layout); 11. render; 12. end-of-frame continuations; 13. deferred destruction of what they
-    /// destroyed.
+    /// decoded off the frame loop (at most one large one a frame) and their callbacks; 3. input (the UI's pointer
+    /// events); 4. Start of behaviours that became active and enabled since the last frame; 5. Update;
+    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens, then 2D bodies; 8. LateUpdate;
+    /// 9. deferred destruction; 10. sound (the device and volume fades); 11. pre-render (the UI's layout);
+    /// 12. render (the UI's drawing); 13. end-of-frame continuations; 14. deferred destruction of what they destroyed.
+    /// Handlers added with <see cref="AddPhaseHandler"/> run after the engine's own manager of their phase.
     /// </summary>
     internal void Step(float deltaSeconds)
     {
         long started = Stopwatch.GetTimestamp();
-        Time.Advance(deltaSeconds);
+        Clock.Advance(deltaSeconds);
         Dispatcher.RunPending();
         Uploads.RunFrame();
+        _ui?.Events.Process();
         RunPhase(FramePhase.Input);
         RunStarts();
         RunUpdates(_updaters, late: false);
         Coroutines.RunFrame();
         RunDelayedDestroys();
+        _tweens?.Update();
+        _physics?.OnFrame();
         RunPhase(FramePhase.Tweens);
         RunUpdates(_lateUpdaters, late: true);
 
         // What the frame's code destroyed is gone before the layout and the drawing: a closed view draws no last
         // frame under the one that replaced it.
         ProcessDestroyQueue();
+        _sound?.Update();
+        _ui?.Renderer.PrepareForRender();
         RunPhase(FramePhase.PreRender);
         long renderStarted = Stopwatch.GetTimestamp();
+        _ui?.Renderer.RenderFrame();
         RunPhase(FramePhase.Render);
         long renderEnded = Stopwatch.GetTimestamp();
         Coroutines.RunEndOfFrame();

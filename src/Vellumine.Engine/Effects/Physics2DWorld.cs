@@ -14,9 +14,7 @@ internal sealed class Physics2DWorld
     private readonly List<Body2D> _bodies = [];
     private float _accumulator;
 
-    public Physics2DWorld() => EngineLoop.AddPhaseHandler(FramePhase.Tweens, OnFrame);
-
-    public static Physics2DWorld Current => EngineLoop.Service<Physics2DWorld>();
+    public static Physics2DWorld Current => World.Current.Physics;
 
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
@@ -76,5 +74,5 @@ internal sealed class Physics2DWorld
         }
     }
 
-    private void OnFrame() => Simulate(Time.deltaTime);
+    internal void OnFrame() => Simulate(Time.deltaTime);
 }

@@ -171,6 +171,7 @@ public static class GL
     {
         // Resolved before the material binds its samplers: creating a texture or changing its sampling may flush
         // and rebind texture slots on the device.
+        material.DrawOutOfDatePictures();
         int mainId = mainTexture?.GetDeviceTexture(device) ?? 0;
         device.SetProjection(_projection);
         device.SetBlendState(blend);

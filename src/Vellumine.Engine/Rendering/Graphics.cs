@@ -59,8 +59,9 @@ public static class Graphics
             return;
         }
 
-        RenderTexture.active = dest;
         var material = mat ?? Material.defaultMaterial;
+        material.DrawOutOfDatePictures();
+        RenderTexture.active = dest;
         var white = new Color32(255, 255, 255, 255);
         _quad[0] = new GraphicsVertex(0, 0, 0, 0, white);
         _quad[1] = new GraphicsVertex(1, 0, 1, 0, white);

@@ -70,6 +70,35 @@ public sealed class Material : EngineObject
 
     internal Dictionary<string, MaterialProperty> properties => _properties;
 
+    /// <summary>Whether one of the material's texture properties is <paramref name="texture"/>.</summary>
+    internal bool Samples(Texture texture)
+    {
+        foreach (KeyValuePair<string, MaterialProperty> property in _properties)
+        {
+            if (ReferenceEquals(property.Value.texture, texture))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Has the pictures the material samples drawn now when they are out of date (a spliced camera's), so that none
+    /// is drawn while a draw's state is being set.
+    /// </summary>
+    internal void DrawOutOfDatePictures()
+    {
+        foreach (KeyValuePair<string, MaterialProperty> property in _properties)
+        {
+            if (property.Value.texture is RenderTexture { drawWhenUsed: not null } picture)
+            {
+                picture.DrawIfOutOfDate();
+            }
+        }
+    }
+
     /// <summary>True when the property was set or the shader declares a uniform of that name.</summary>
     public bool HasProperty(string propertyName) => _properties.ContainsKey(propertyName) || shader.HasUniform(propertyName);
 

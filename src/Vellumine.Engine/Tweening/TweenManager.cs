@@ -10,9 +10,7 @@ internal sealed class TweenManager
 {
     private readonly List<Tween> _tweens = new(64);
 
-    public TweenManager() => EngineLoop.AddPhaseHandler(FramePhase.Tweens, Update);
-
-    internal static TweenManager Current => EngineLoop.Service<TweenManager>();
+    internal static TweenManager Current => World.Current.Tweens;
 
     /// <summary>Tweens on their own (not inside a sequence) that are still active.</summary>
     internal int ActiveCount
@@ -71,7 +69,7 @@ internal sealed class TweenManager
     private static bool Matches(Tween t, object targetOrId) =>
         ReferenceEquals(t.Target, targetOrId) || (t.Id is not null && t.Id.Equals(targetOrId));
 
-    private void Update()
+    internal void Update()
     {
         double scaled = Time.TimeAsDouble;
         double unscaled = Time.UnscaledTimeAsDouble;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.DamageTracking;
 using Vellumine.Engine.Rendering;
 
 namespace Vellumine.Engine.UI;

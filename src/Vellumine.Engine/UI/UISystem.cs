@@ -3,9 +3,8 @@ using Vellumine.Engine.Core;
 namespace Vellumine.Engine.UI;
 
 /// <summary>
-/// The UI of one world: its cameras and canvases, the renderer and the event system, hooked into the frame on
-/// first use. Input runs in <see cref="FramePhase.Input"/>, layout in <see cref="FramePhase.PreRender"/>, drawing
-/// in <see cref="FramePhase.Render"/>.
+/// The UI of one world: its cameras and canvases, the renderer and the event system, made on first use. The world
+/// runs its input, layout and drawing in the frame's input, pre-render and render places.
 /// </summary>
 internal sealed class UISystem
 {
@@ -16,12 +15,9 @@ internal sealed class UISystem
     {
         Renderer = new UIRenderer(this);
         Events = new EventSystem(this);
-        EngineLoop.AddPhaseHandler(FramePhase.Input, Events.Process);
-        EngineLoop.AddPhaseHandler(FramePhase.PreRender, Renderer.PrepareForRender);
-        EngineLoop.AddPhaseHandler(FramePhase.Render, Renderer.RenderFrame);
     }
 
-    public static UISystem Current => EngineLoop.Service<UISystem>();
+    public static UISystem Current => World.Current.UI;
 
     public UIRenderer Renderer { get; }
 

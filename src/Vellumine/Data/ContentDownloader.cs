@@ -19,8 +19,8 @@ internal static class ContentDownloader
     /// </summary>
     internal sealed record Result(DownloadOutcome Outcome, byte[] Body, int StatusCode, string StatusMessage, Exception? Error, string? BodyFile = null);
 
-    /// <summary>The shared client; tests give it a handler that watches every connection.</summary>
-    internal static HttpClient Client { get; set; } = NewClient(SafeHttp.CreateHandler());
+    /// <summary>The client of the real wiring (<see cref="Foundation.GameServices.DownloadClient"/>).</summary>
+    internal static readonly HttpClient SharedClient = NewClient(SafeHttp.CreateHandler());
 
     /// <summary>Fetches started whose result has not yet reached the main thread.</summary>
     internal static int InFlight => Volatile.Read(ref _inFlight);
@@ -34,13 +34,14 @@ internal static class ContentDownloader
     internal static void Start(string url, Action<Result> done, string? bodyFile = null, DownloadProgress? progress = null)
     {
         CancellationToken abort = _abort.Token;
+        HttpClient client = Foundation.GameServices.Current.DownloadClient;
         Interlocked.Increment(ref _inFlight);
         _ = Task.Run(async () =>
         {
             Result result;
             try
             {
-                result = await FetchAsync(url, bodyFile, progress, abort).ConfigureAwait(false);
+                result = await FetchAsync(client, url, bodyFile, progress, abort).ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -69,7 +70,7 @@ internal static class ContentDownloader
         old.Dispose();
     }
 
-    private static async Task<Result> FetchAsync(string url, string? bodyFile, DownloadProgress? progress, CancellationToken abort)
+    private static async Task<Result> FetchAsync(HttpClient client, string url, string? bodyFile, DownloadProgress? progress, CancellationToken abort)
     {
         TimeSpan readTimeout = TimeSpan.FromSeconds(GameSettings.DownloadReadTimeoutSeconds);
         long maxBytes = GameSettings.MaxDownloadBytes;
@@ -82,7 +83,7 @@ internal static class ContentDownloader
             using (var headers = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token))
             {
                 headers.CancelAfter(readTimeout);
-                response = await SafeHttp.GetAsync(Client, new Uri(url), headers.Token).ConfigureAwait(false);
+                response = await SafeHttp.GetAsync(client, new Uri(url), headers.Token).ConfigureAwait(false);
             }
 
             using (response)

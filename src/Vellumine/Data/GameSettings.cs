@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 
 namespace Vellumine.Data;
 
@@ -19,7 +21,8 @@ namespace Vellumine.Data;
 /// comes from the package.</item>
 /// <item><c>maxDownloadBytes</c> / VELLUMINE_DOWNLOAD_MAX_BYTES: largest archive body accepted (256 MiB).</item>
 /// </list>
-/// Values are read once, on first use.
+/// Values are read on first use, once for each set of game services (<see cref="GameServices.ContentSettings"/>, when
+/// given, stands instead: tests hand theirs in).
 /// </summary>
 public static class GameSettings
 {
@@ -29,7 +32,6 @@ public static class GameSettings
     public const long MaxFileBytes = 1L << 20;
 
     private static readonly Lock Gate = new();
-    private static Values? _values;
 
     public static string ContentHost => Current.ContentHost;
 
@@ -41,35 +43,42 @@ public static class GameSettings
 
     public static IReadOnlyList<string> DownloadMetaIds => Current.DownloadIds;
 
-    private static Values Current
+    private static ContentSettings Current
     {
         get
         {
+            GameServices services = GameServices.Current;
+            if (services.ContentSettings is { } given)
+            {
+                return given;
+            }
+
             lock (Gate)
             {
-                return _values ??= Read();
+                Slot slot = EngineLoop.Service<Slot>();
+                if (slot.Values is null || slot.ReadFor != services)
+                {
+                    slot.Values = Read();
+                    slot.ReadFor = services;
+                }
+
+                return slot.Values;
             }
         }
     }
 
-    /// <summary>Replaces the settings for a test; null makes the next use read them again.</summary>
-    internal static void SetForTests(
-        string? contentHost,
+    /// <summary>Settings given in code instead of the environment and the file.</summary>
+    public static ContentSettings For(
+        string contentHost,
         string[]? downloadIds = null,
         double deadlineSeconds = 120,
         double readTimeoutSeconds = 20,
-        long maxBytes = 256L << 20)
-    {
-        lock (Gate)
-        {
-            _values = contentHost is null ? null : new Values(contentHost, deadlineSeconds, readTimeoutSeconds, maxBytes, downloadIds ?? []);
-        }
-    }
+        long maxBytes = 256L << 20) => new(contentHost, deadlineSeconds, readTimeoutSeconds, maxBytes, downloadIds ?? []);
 
-    private static Values Read()
+    private static ContentSettings Read()
     {
         JsonElement file = ReadFile();
-        return new Values(
+        return new ContentSettings(
             Pick("VELLUMINE_CONTENT_HOST", file, "contentHost", "", JsonValueKind.String, s => s),
             Pick("VELLUMINE_DOWNLOAD_DEADLINE", file, "downloadDeadlineSeconds", 120.0, JsonValueKind.Number, ParsePositive),
             Pick("VELLUMINE_DOWNLOAD_READ_TIMEOUT", file, "downloadReadTimeoutSeconds", 20.0, JsonValueKind.Number, ParsePositive),
@@ -184,5 +193,11 @@ public static class GameSettings
         }
     }
 
-    private sealed record Values(string ContentHost, double DeadlineSeconds, double ReadTimeoutSeconds, long MaxBytes, string[] DownloadIds);
+    // The settings as last read, and for which services.
+    private sealed class Slot
+    {
+        public ContentSettings? Values;
+
+        public GameServices? ReadFor;
+    }
 }

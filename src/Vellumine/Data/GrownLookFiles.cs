@@ -1,4 +1,5 @@
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 
 namespace Vellumine.Data;
 
@@ -60,7 +61,7 @@ internal static class GrownLookFiles
     {
         try
         {
-            MadeLook made = GrownLooks.Maker(number);
+            MadeLook made = GameServices.Current.MakeLook(number);
             if (!made.IsSound || !DataFolders.Ensure(MURes.ZipPath))
             {
                 Debug.LogError("GrownLooks: " + made.Entry.MetaId + " cannot be made again");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 
 namespace Vellumine.Data;
 
@@ -10,7 +11,7 @@ namespace Vellumine.Data;
 /// worker, stored in the content store the way a downloaded look is (its archive in the download folder, installed
 /// by the same extraction) and appended to the catalog. The player's record keeps the highest number tried and
 /// each sound look's catalog entry; <see cref="GrownLookFiles"/> makes a look's files again, identically, whenever
-/// they are gone. Main thread, except <see cref="Maker"/>, which runs on workers.
+/// they are gone. Main thread, except the maker (<see cref="GameServices.MakeLook"/>), which runs on workers.
 /// </summary>
 public static class GrownLooks
 {
@@ -30,12 +31,6 @@ public static class GrownLooks
     private static Task? _making;
     private static bool _impossible;
     private static HashSet<string>? _stickers;
-
-    /// <summary>Makes one look on the calling thread; tests hand in their own.</summary>
-    internal static Func<int, MadeLook> Maker { get; set; } = DefaultMaker;
-
-    /// <summary>How many bytes the data folder's disk has free; tests hand in their own.</summary>
-    internal static Func<string, long> FreeSpace { get; set; } = DefaultFreeSpace;
 
     /// <summary>Raised on the main thread when a generated look has joined the catalog.</summary>
     public static event Action<MuMeta>? LookAdded;
@@ -117,8 +112,8 @@ public static class GrownLooks
         }
 
         int first = Math.Max(_highest + 1, _firstNumber);
-        Func<int, MadeLook> maker = Maker;
-        Func<string, long> freeSpace = FreeSpace;
+        Func<int, MadeLook> maker = GameServices.Current.MakeLook;
+        Func<string, long> freeSpace = GameServices.Current.FreeSpace;
         string zipPath = MURes.ZipPath;
         GrownLookEntry[] stored = [.. _entries];
         Debug.Log("GrownLooks: making " + IdOf(first));
@@ -151,7 +146,7 @@ public static class GrownLooks
         MadeLook made;
         try
         {
-            made = Maker(number);
+            made = GameServices.Current.MakeLook(number);
         }
 #pragma warning disable CA1031 // As on the worker: a look that cannot be made is a log line, and the game stays on home.
         catch (Exception e)
@@ -184,8 +179,6 @@ public static class GrownLooks
         _firstNumber = int.MaxValue;
         Waiting.Clear();
         LookAdded = null;
-        Maker = DefaultMaker;
-        FreeSpace = DefaultFreeSpace;
     }
 
     /// <summary>What the worker hands back: the new look's entry with the whole stored list as it is to be saved, or why none came.</summary>
@@ -337,7 +330,8 @@ public static class GrownLooks
         return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && IdOf(n) == id ? n : null;
     }
 
-    private static MadeLook DefaultMaker(int number) => LookMaker.Make(number, PackagedStickers());
+    /// <summary>Makes one look on the calling thread, as the builder's generator would.</summary>
+    internal static MadeLook DefaultMaker(int number) => LookMaker.Make(number, PackagedStickers());
 
     // The sticker names the packaged atlas holds: the validator refuses a look that lists any other.
     private static HashSet<string> PackagedStickers()
@@ -359,5 +353,6 @@ public static class GrownLooks
         return names;
     }
 
-    private static long DefaultFreeSpace(string folder) => new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
+    /// <summary>How many bytes the disk of <paramref name="folder"/> has free.</summary>
+    internal static long DefaultFreeSpace(string folder) => new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
 }

@@ -26,11 +26,8 @@ public static class MURes
     // Decoration pictures of a look found unusable: the views that show them do without.
     private static readonly HashSet<string> Skipped = new(StringComparer.Ordinal);
 
-    // The picture read ahead for the next step (see PrefetchTexture2D): its path, the texture once it has landed,
-    // and which request a landing answers.
-    private static string? _prefetchedPath;
-    private static Texture2D? _prefetched;
-    private static int _prefetchGeneration;
+    // The picture read ahead for the next step (see PrefetchTexture2D), held by the engine world.
+    private static PrefetchSlot Prefetched => EngineLoop.Service<PrefetchSlot>();
 
     // Looks being extracted on a worker, by id; the lock also orders extractions of one look.
     private static readonly Dictionary<string, Task> Preparing = new(StringComparer.Ordinal);
@@ -199,14 +196,15 @@ public static class MURes
     public static void PrefetchTexture2D(string metaId, string name)
     {
         string path = PicturePath(metaId, name);
-        if (path == _prefetchedPath)
+        PrefetchSlot slot = Prefetched;
+        if (path == slot.Path)
         {
             return;
         }
 
         DropPrefetched();
-        _prefetchedPath = path;
-        int generation = _prefetchGeneration;
+        slot.Path = path;
+        int generation = slot.Generation;
         string root = MUDataManager.SavePath;
         ImageConversion.LoadImageAsync(
             () =>
@@ -225,38 +223,55 @@ public static class MURes
             readable: true,
             texture =>
             {
-                if (generation != _prefetchGeneration)
+                if (slot != Prefetched || generation != slot.Generation)
                 {
                     texture?.Destroy();
                     return;
                 }
 
-                _prefetched = texture;
+                slot.Texture = texture;
             });
     }
 
     /// <summary>Whether a picture read ahead has landed and waits for its reader.</summary>
-    internal static bool HasPrefetched => _prefetched is not null;
+    internal static bool HasPrefetched => Prefetched.Texture is not null;
 
     /// <summary>Forgets the picture read ahead, freeing it (the game that asked for it closed).</summary>
     public static void DropPrefetched()
     {
-        _prefetchGeneration++;
-        _prefetched?.Destroy();
-        _prefetched = null;
-        _prefetchedPath = null;
+        PrefetchSlot slot = Prefetched;
+        slot.Generation++;
+        slot.Texture?.Destroy();
+        slot.Texture = null;
+        slot.Path = null;
+    }
+
+    /// <summary>
+    /// The bytes of a picture of the look, read on any thread once the look is extracted; null when the look has no
+    /// such picture. For work that decodes a picture on a worker of its own.
+    /// </summary>
+    public static byte[]? ReadPictureBytes(string metaId, string name)
+    {
+        if (!MetaDataExists(metaId, name))
+        {
+            return null;
+        }
+
+        WaitForLook(metaId);
+        return ReadPicture(PicturePath(metaId, name), MUDataManager.SavePath);
     }
 
     private static Texture2D? TakePrefetched(string path)
     {
-        if (path != _prefetchedPath)
+        PrefetchSlot slot = Prefetched;
+        if (path != slot.Path)
         {
             return null;
         }
 
         // Still on its way: read here, and the late one is dropped when it lands.
-        Texture2D? ready = _prefetched;
-        _prefetched = null;
+        Texture2D? ready = slot.Texture;
+        slot.Texture = null;
         DropPrefetched();
         return ready;
     }
@@ -549,7 +564,6 @@ public static class MURes
         GrownLooks.ResetForTests();
         WaitForPreparedLooks();
         StopDownloads();
-        MUResRunner.Forget();
         LookDownloadQueue.Backoff.Clear();
         lock (PrepareGate)
         {
@@ -823,5 +837,15 @@ public static class MURes
         DayPath = save + "/day/";
         FxPath = save + "/fx/";
         TexturePath = save + "/texture/";
+    }
+
+    // Its path, the texture once it has landed, and which request a landing answers.
+    private sealed class PrefetchSlot
+    {
+        public string? Path;
+
+        public Texture2D? Texture;
+
+        public int Generation;
     }
 }

@@ -2,26 +2,23 @@ using Vellumine.Engine.Core;
 
 namespace Vellumine.Data;
 
-/// <summary>Hosts the content store's waits on the frame clock; lives on its own object for the whole run.</summary>
+/// <summary>Hosts the content store's waits on the frame clock; lives on its own object for the engine world's run.</summary>
 internal sealed class MUResRunner : Behaviour
 {
-    private static MUResRunner? _instance;
-
     internal static MUResRunner Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
+            if (EngineLoop.Bound<MUResRunner>() is { IsDestroyed: false } known)
             {
-                var host = new GameObject(nameof(MUResRunner));
-                DontDestroyOnLoad(host);
-                _instance = host.AddComponent<MUResRunner>();
+                return known;
             }
 
-            return _instance;
+            var host = new GameObject(nameof(MUResRunner));
+            DontDestroyOnLoad(host);
+            MUResRunner runner = host.AddComponent<MUResRunner>();
+            EngineLoop.Bind(runner);
+            return runner;
         }
     }
-
-    /// <summary>Forgets the runner, for a fresh engine world.</summary>
-    internal static void Forget() => _instance = null;
 }

@@ -39,15 +39,12 @@ public sealed class MuConfig : MonoSingleton<MuConfig>
     private bool _syncCompleted;
     private MuConfigModel? _config;
 
-    /// <summary>Lets tests read the keys of the other kind of build.</summary>
-    internal static bool? debugBuildForTests { get; set; }
-
     internal bool syncCompleted => _syncCompleted;
 
     /// <summary>Fetch and activation until the completion is posted to the frame loop; tests wait on it.</summary>
     internal Task? pendingSync { get; private set; }
 
-    private static string Prefix => (debugBuildForTests ?? Application.isDebugBuild) ? _prefixNameDev : _prefixNameRes;
+    private static string Prefix => GameServices.Current.DebugBuild ? _prefixNameDev : _prefixNameRes;
 
     /// <summary>The model: built on first use (with the remote values once they are active), then kept for the run.</summary>
     public static MuConfigModel Get()

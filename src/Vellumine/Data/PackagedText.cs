@@ -4,17 +4,13 @@ namespace Vellumine.Data;
 
 /// <summary>
 /// The one place the data classes read packaged text resources ("Data/metas_v2", the prop lists, "Data/mu_unlocks"),
-/// through the engine's resources. Tests set <see cref="Override"/> to feed fixtures built in code.
+/// through <see cref="Foundation.GameServices.PackagedText"/>, so tests feed fixtures built in code.
 /// </summary>
 internal static class PackagedText
 {
-    /// <summary>When set, answers every read instead of the packaged files (null from it means "absent").</summary>
-    internal static Func<string, string?>? Override { get; set; }
-
     /// <summary>The text of the resource, or null when it is not packaged.</summary>
-    internal static string? Read(string resourcePath)
-    {
-        Func<string, string?>? over = Override;
-        return over is not null ? over(resourcePath) : Resources.Load<TextAsset>(resourcePath)?.text;
-    }
+    internal static string? Read(string resourcePath) => Foundation.GameServices.Current.PackagedText(resourcePath);
+
+    /// <summary>The real wiring: the engine's resources.</summary>
+    internal static string? ReadPackaged(string resourcePath) => Resources.Load<TextAsset>(resourcePath)?.text;
 }

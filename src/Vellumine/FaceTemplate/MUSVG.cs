@@ -156,18 +156,42 @@ public sealed class MUSVG
     /// </summary>
     public void GetSpriteNode(string nodeID, Color color, out Sprite sprite, out Rect rect, bool fill = true)
     {
+        SetSpriteNodeLook(nodeID, fill ? color : null);
+        var texture = RasteriseNode(nodeID, fill ? color : null, out rect);
+        sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f);
+        sprite.name = texture.name;
+    }
+
+    /// <summary>
+    /// Leaves the first shape of the first node whose id contains <paramref name="nodeID"/> as a sprite lookup does:
+    /// filled with <paramref name="fill"/> (unfilled when null) and without an outline, which is what later lookups of
+    /// its points see. <see cref="RasteriseNode"/> on a worker leaves this to the frame loop.
+    /// </summary>
+    public void SetSpriteNodeLook(string nodeID, Color? fill)
+    {
         var (id, node) = FindContaining(nodeID)
             ?? throw new FaceTemplateException(MetaId, nodeID, "is missing: no node id contains it");
         var shape = FirstShape(id, node);
-        shape.Fill = fill ? color : null;
+        shape.Fill = fill;
         shape.PathProps = null;
+    }
+
+    /// <summary>
+    /// The first node whose id contains <paramref name="nodeID"/> rasterised in <paramref name="fill"/> (its outline
+    /// only when null), with its template rectangle. Reads the template and changes nothing in it, so a worker thread
+    /// may call it while the frame loop reads the same template.
+    /// </summary>
+    public Texture2D RasteriseNode(string nodeID, Color? fill, out Rect rect)
+    {
+        var (id, node) = FindContaining(nodeID)
+            ?? throw new FaceTemplateException(MetaId, nodeID, "is missing: no node id contains it");
+        var shape = FirstShape(id, node);
         var contours = TemplateGeometry.Transform(shape.LocalContours, node.Transform);
         rect = TemplateGeometry.Bounds(contours);
-        var texture = TemplateGeometry.Rasterise(contours, shape.EvenOdd, rect, shape.Fill);
+        var texture = TemplateGeometry.Rasterise(contours, shape.EvenOdd, rect, fill);
         texture.name = id;
         texture.Apply();
-        sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f);
-        sprite.name = id;
+        return texture;
     }
 
     /// <summary><see cref="GetSpriteNode(string, Color, out Sprite, out Rect, bool)"/> in black.</summary>

@@ -21,30 +21,29 @@ public sealed class AssetUtils : Behaviour
     public const string DEFAULT_SOUND_PATH = "Sounds/";
     public const string DEFAULT_CONFIG_PATH = "Configs/";
 
-    private static AssetUtils? _instance;
-
     public Dictionary<string, AssetBundle> assetBundles = null!;
     public Dictionary<string, EngineObject> assets = null!;
 
-    /// <summary>Where bundles are read from: the streaming assets, unless a test points elsewhere.</summary>
-    internal static string? StreamingAssetsOverride { get; set; }
-
-    internal static string StreamingAssetsPath => StreamingAssetsOverride ?? Application.streamingAssetsPath;
+    /// <summary>Where bundles are read from (<see cref="GameServices.StreamingAssets"/>).</summary>
+    internal static string StreamingAssetsPath => GameServices.Current.StreamingAssets;
 
     public static AssetUtils Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
+            // One per engine world, on its own object kept across scene loads.
+            if (EngineLoop.Bound<AssetUtils>() is { IsDestroyed: false } known)
             {
-                var host = new GameObject(nameof(AssetUtils));
-                DontDestroyOnLoad(host);
-                _instance = host.AddComponent<AssetUtils>();
-                _instance.assetBundles = [];
-                _instance.assets = [];
+                return known;
             }
 
-            return _instance;
+            var host = new GameObject(nameof(AssetUtils));
+            DontDestroyOnLoad(host);
+            AssetUtils utils = host.AddComponent<AssetUtils>();
+            utils.assetBundles = [];
+            utils.assets = [];
+            EngineLoop.Bind(utils);
+            return utils;
         }
     }
 

@@ -23,15 +23,24 @@ namespace Vellumine.Foundation;
 /// </summary>
 public sealed record GameServices
 {
-    /// <summary>The services of this world: the ones handed to <see cref="Use"/>, else the real wiring.</summary>
-    public static GameServices Current => EngineLoop.Bound<GameServices>() ?? Use(new GameServices());
+    /// <summary>
+    /// The services of this world: the ones handed to <see cref="Use"/>, else the real wiring around the world's
+    /// real-world clock as it stands. Reading never changes that clock.
+    /// </summary>
+    public static GameServices Current => EngineLoop.Bound<GameServices>() ?? Bound(new GameServices { Clock = WallClock.Source });
 
-    /// <summary>Makes <paramref name="services"/> this world's, the real-world clock included.</summary>
+    /// <summary>Makes <paramref name="services"/> this world's, its clock the world's real-world clock.</summary>
     public static GameServices Use(GameServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
         EngineLoop.Bind(services);
         WallClock.Source = services.Clock;
+        return services;
+    }
+
+    private static GameServices Bound(GameServices services)
+    {
+        EngineLoop.Bind(services);
         return services;
     }
 
@@ -93,6 +102,30 @@ public sealed record GameServices
 
     /// <summary>The atlas of prop previews that the chooser and the rewards show.</summary>
     public Func<SpriteAtlas?> PropPreviewAtlas { get; init; } = static () => MuGameAtlasManager.Instance.PropPreview;
+
+    /// <summary>The game's packaged text resources by path (null when absent).</summary>
+    public Func<string, string?> PackagedText { get; init; } = Data.PackagedText.ReadPackaged;
+
+    /// <summary>The folder asset bundles are read from.</summary>
+    public string StreamingAssets { get; init; } = Application.streamingAssetsPath;
+
+    /// <summary>Whether the configuration keys of the developers' build are read.</summary>
+    public bool DebugBuild { get; init; } = Application.isDebugBuild;
+
+    /// <summary>The HTTP client look downloads go through, read when a fetch starts.</summary>
+    public HttpClient DownloadClient { get; init; } = ContentDownloader.SharedClient;
+
+    /// <summary>The HTTP client the remote configuration is fetched with, read when a fetch starts.</summary>
+    public HttpClient ConfigClient { get; init; } = RemoteConfigService.SharedHttp;
+
+    /// <summary>Makes look <c>number</c> after the packaged ones, on the calling thread (a worker).</summary>
+    public Func<int, MadeLook> MakeLook { get; init; } = GrownLooks.DefaultMaker;
+
+    /// <summary>How many bytes the disk of a folder has free.</summary>
+    public Func<string, long> FreeSpace { get; init; } = GrownLooks.DefaultFreeSpace;
+
+    /// <summary>The content store's settings; null reads them from the environment and the settings file.</summary>
+    public ContentSettings? ContentSettings { get; init; }
 
     /// <summary>The services the loading screen starts, in its order.</summary>
     public LoadingServices Loading { get; init; } = new();

@@ -5,13 +5,12 @@ namespace Vellumine.Foundation;
 
 /// <summary>
 /// Base of the game's scene-object managers: one component of <typeparamref name="T"/> found in the scene, or made on
-/// an object named after the type and kept across scene loads. Main thread only, so there is no locking.
+/// an object named after the type and kept across scene loads. The engine world holds it, so a reset of the engine
+/// starts without one. Main thread only, so there is no locking.
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour
     where T : MonoSingleton<T>
 {
-    private static T? _instance;
-
     // Once per singleton type, when the type is first used.
     static MonoSingleton() => Application.quitting += OnQuitting;
 
@@ -22,23 +21,23 @@ public abstract class MonoSingleton<T> : Behaviour
     {
         get
         {
-            if (_instance is not null && !_instance.IsDestroyed)
+            if (EngineLoop.Bound<T>() is { IsDestroyed: false } known)
             {
-                return _instance;
+                return known;
             }
 
             // When several exist, the first one found wins.
-            _instance = FindObjectOfType<T>();
-            if (_instance is not null)
+            T? found = FindObjectOfType<T>();
+            if (found is null)
             {
-                return _instance;
+                string name = typeof(T).Name;
+                GameObject host = GameObject.Find(name) ?? new GameObject(name);
+                found = host.AddComponent<T>();
+                DontDestroyOnLoad(host);
             }
 
-            string name = typeof(T).Name;
-            GameObject host = GameObject.Find(name) ?? new GameObject(name);
-            _instance = host.AddComponent<T>();
-            DontDestroyOnLoad(host);
-            return _instance;
+            EngineLoop.Bind(found);
+            return found;
         }
     }
 
@@ -47,7 +46,7 @@ public abstract class MonoSingleton<T> : Behaviour
 
     private static void OnQuitting()
     {
-        if (_instance is { IsDestroyed: false } instance)
+        if (EngineLoop.Bound<T>() is { IsDestroyed: false } instance)
         {
             instance.OnApplicationQuit();
         }

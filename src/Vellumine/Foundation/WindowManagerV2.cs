@@ -10,7 +10,8 @@ namespace Vellumine.Foundation;
 /// <summary>
 /// Opens and closes every screen of the game. Each window distance has one full-screen canvas and one stack of
 /// views; a newer view draws above the one it covers, covered views stop taking touches, and views that hide their
-/// predecessor switch its drawing off. Controllers hear about each change in a fixed order. Main thread only.
+/// predecessor switch its drawing off. Controllers hear about each change in a fixed order. Its windows, stacks and
+/// camera belong to the engine world, so a reset starts with none. Main thread only.
 /// </summary>
 public static class WindowManagerV2
 {
@@ -18,37 +19,36 @@ public static class WindowManagerV2
     public const int NormalWindowDistance = 10;
     public const int BackgroundWindowDistance = 100;
 
-    public static readonly Dictionary<int, GameObject> windows = [];
-    public static readonly Dictionary<int, List<WindowViewInfo>> viewStacks = [];
+    public static Dictionary<int, GameObject> windows => State.Windows;
+
+    public static Dictionary<int, List<WindowViewInfo>> viewStacks => State.ViewStacks;
 
     private static readonly List<Canvas> CanvasScratch = [];
     private static readonly List<Canvas> AllCanvasScratch = [];
     private static readonly List<ParticleSystemRenderer> ParticleScratch = [];
     private static readonly List<Behaviour> BehaviourScratch = [];
-    private static readonly Dictionary<string, GameObject> PreparedViews = [];
-    private static GameObject? _preparedHolder;
-
-    private static Vector2 _designResolution = new(1080f, 1920f);
-#pragma warning disable IDE1006 // the UI camera keeps the name the rest of the game knows it by
-    private static Camera? m_MainCamera;
-#pragma warning restore IDE1006
 
     public static Camera? UICamera
     {
-        get => m_MainCamera;
-        set => m_MainCamera = value;
+        get => State.MainCamera;
+        set => State.MainCamera = value;
     }
+
+    private static Dictionary<string, GameObject> PreparedViews => State.PreparedViews;
+
+    private static WorldState State => EngineLoop.Service<WorldState>();
 
     public static Camera? m_UICamera
     {
         get
         {
-            if (m_MainCamera is null || m_MainCamera.IsDestroyed)
+            WorldState state = State;
+            if (state.MainCamera is null || state.MainCamera.IsDestroyed)
             {
-                m_MainCamera = Camera.main;
+                state.MainCamera = Camera.main;
             }
 
-            return m_MainCamera;
+            return state.MainCamera;
         }
     }
 
@@ -137,14 +137,15 @@ public static class WindowManagerV2
             return false;
         }
 
-        if (_preparedHolder is null || _preparedHolder.IsDestroyed)
+        WorldState state = State;
+        if (state.PreparedHolder is null || state.PreparedHolder.IsDestroyed)
         {
             // Nothing under a switched-off object wakes, draws or takes a touch until it moves into a window.
-            _preparedHolder = new GameObject("Prepared views");
-            _preparedHolder.SetActive(false);
+            state.PreparedHolder = new GameObject("Prepared views");
+            state.PreparedHolder.SetActive(false);
         }
 
-        GameObject view = EngineObject.Instantiate(template, _preparedHolder.transform);
+        GameObject view = EngineObject.Instantiate(template, state.PreparedHolder.transform);
         PreparedViews[viewName] = view;
 
         // The glyphs in the next frame: building and rasterising together were a frame of 9 ms at 540 × 960.
@@ -420,9 +421,9 @@ public static class WindowManagerV2
         }
     }
 
-    public static void SetDesignResolution(Vector2 resolution) => _designResolution = resolution;
+    public static void SetDesignResolution(Vector2 resolution) => State.DesignResolution = resolution;
 
-    public static Vector2 GetDesignResolution() => _designResolution;
+    public static Vector2 GetDesignResolution() => State.DesignResolution;
 
     /// <summary>Notched phones need extra top room in some layouts; the desktop window has no notch.</summary>
     public static bool IsAlienScreenIphone() => false;
@@ -499,16 +500,8 @@ public static class WindowManagerV2
         ReleaseScratch();
     }
 
-    /// <summary>Forgets every window and stack, as a new scene does.</summary>
-    internal static void Reset()
-    {
-        windows.Clear();
-        viewStacks.Clear();
-        PreparedViews.Clear();
-        _preparedHolder = null;
-        m_MainCamera = null;
-        _designResolution = new Vector2(1080f, 1920f);
-    }
+    /// <summary>Forgets every window and stack while the world goes on, as a restart of the game does.</summary>
+    internal static void Reset() => EngineLoop.Bind<WorldState>(null);
 
     private static GameObject CreateWindowCanvas(int distance, float matchWidthOrHeight, int orderLayer)
     {
@@ -544,7 +537,7 @@ public static class WindowManagerV2
 
         CanvasScaler scaler = window.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = _designResolution;
+        scaler.referenceResolution = State.DesignResolution;
         scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
         scaler.matchWidthOrHeight = matchWidthOrHeight;
         window.AddComponent<GraphicRaycaster>();
@@ -621,4 +614,19 @@ public static class WindowManagerV2
 
     /// <summary>Only renderers on the default layer (id 0) sort against the canvases; others keep their order.</summary>
     private static bool OnDefaultLayer(ParticleSystemRenderer renderer) => renderer.sortingLayerID == 0;
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<int, GameObject> Windows = [];
+
+        public readonly Dictionary<int, List<WindowViewInfo>> ViewStacks = [];
+
+        public readonly Dictionary<string, GameObject> PreparedViews = [];
+
+        public GameObject? PreparedHolder;
+
+        public Camera? MainCamera;
+
+        public Vector2 DesignResolution = new(1080f, 1920f);
+    }
 }

@@ -28,6 +28,7 @@ public sealed class MUGameCanvas : Behaviour
     public const float BodyLift = 1063.8f;
     public const string BackdropPicture = "backdrop";
     public const string PhotoFrontPicture = "photofront";
+    public const string FigurePicture = "figure";
 
     private static readonly string[] ToolTemplates = ["MUXiuMei", "MUPaint", "MUZSW"];
     private static readonly string[] PaintAreas = ["maskleft", "maskright", "maskcheek", "masklips"];
@@ -66,6 +67,12 @@ public sealed class MUGameCanvas : Behaviour
     /// <summary>The look's foreground ledge ("photofront" picture), shown from the zoom to the photo on.</summary>
     public Image? _photoFrontImg;
 
+    /// <summary>
+    /// The figure past the canvas's sides and bottom ("figure" picture): the shoulders, arms and torso the face
+    /// picture begins, so that zoomed out the figure fills the photo rather than ending at the canvas's edges.
+    /// </summary>
+    public Image? _figureImg;
+
     public MUSVG? _svg;
     public string _metaId = string.Empty;
     public MUDayConfig? _config;
@@ -87,6 +94,7 @@ public sealed class MUGameCanvas : Behaviour
     private Sprite? _faceSprite;
     private Sprite? _lookBackdropSprite;
     private Sprite? _photoFrontSprite;
+    private Sprite? _figureSprite;
 
     public MUJiemaoView? JiemaoView => _jiemaoView;
 
@@ -427,13 +435,14 @@ public sealed class MUGameCanvas : Behaviour
         Release(_faceSprite);
         Release(_lookBackdropSprite);
         Release(_photoFrontSprite);
+        Release(_figureSprite);
     }
 
     /// <summary>True when the face, at its position and scale, covers the whole screen.</summary>
     public static bool CoversScreen(Vector2 position, float scale, float h) =>
         MathF.Abs(position.X) + 540f <= 1536f * scale && MathF.Abs(position.Y) + (0.5f * h) <= 3000f * scale;
 
-    // The backdrop and the frame are drawn under the face; while the face fills the screen they would only cost fill.
+    // The backdrop and the figure lie around the face; while the face fills the screen they would only cost fill.
     private void ShowSurroundsWhenVisible()
     {
         if (_gameCanvasRT is null)
@@ -445,6 +454,7 @@ public sealed class MUGameCanvas : Behaviour
         bool ownBackdrop = _lookBackdropSprite is not null && _lookBackdropImg is not null;
         SetEnabled(_lookBackdropImg, visible && ownBackdrop);
         SetEnabled(_backdropImg, visible && !ownBackdrop);
+        SetEnabled(_figureImg, visible && _figureSprite is not null);
     }
 
     private static void SetEnabled(Image? image, bool enabled)
@@ -601,6 +611,15 @@ public sealed class MUGameCanvas : Behaviour
             {
                 _lookBackdropSprite = sprite;
                 _lookBackdropImg.sprite = sprite;
+            }));
+        }
+
+        if (_figureImg is not null && MURes.MetaDataExists(metaId, FigurePicture))
+        {
+            StartCoroutine(LoadPicture(metaId, FigurePicture, sprite =>
+            {
+                _figureSprite = sprite;
+                _figureImg.sprite = sprite;
             }));
         }
 

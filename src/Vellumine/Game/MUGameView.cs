@@ -85,7 +85,11 @@ public sealed class MUGameView : WindowViewController
     public Vector2 _bannerMoveOffset;
 
     /// <summary>A look was refused (broken, or not downloaded in time): its id and why. The automated player listens.</summary>
-    public static event Action<string, string>? LookRefused;
+    public static event Action<string, string>? LookRefused
+    {
+        add => EngineLoop.Service<RefusalListeners>().Refused += value;
+        remove => EngineLoop.Service<RefusalListeners>().Refused -= value;
+    }
 
     private bool _closing;
     private int _leaveAnsweredFrame = -1;
@@ -354,6 +358,7 @@ public sealed class MUGameView : WindowViewController
         MuGameAtlasManager.Instance.UnloadReleased();
         Resources.UnloadUnusedAssets();
         MURes.DropPrefetched();
+        EyebrowSetup.DropAll();
         if (_holding)
         {
             MURes.ReleaseLook(_metaId);
@@ -762,9 +767,10 @@ public sealed class MUGameView : WindowViewController
 
         if (next.Order == MUStep.EyebrowOrder)
         {
-            if (MURes.MetaDataExists(_metaId, next.ImageName))
+            // The eyebrow tool's whole set-up, its picture included, is made on a worker of its own.
+            if (_svg is not null && MURes.MetaDataExists(_metaId, next.ImageName))
             {
-                MURes.PrefetchTexture2D(_metaId, next.ImageName);
+                EyebrowSetup.Prepare(_svg, next.NodeId, next.ImageName, next.IsFlip, _svg.GetMeshSpriteNode(next.GetMaskAreaName(), true, false).rect);
             }
         }
         else if (next.ImageZSW == -1)
@@ -1063,7 +1069,7 @@ public sealed class MUGameView : WindowViewController
     private void Refuse(string reason, string toast)
     {
         MUToastView.ShowToast(toast, BrokenToastSeconds);
-        LookRefused?.Invoke(_metaId, reason);
+        EngineLoop.Service<RefusalListeners>().Refused?.Invoke(_metaId, reason);
         Close();
     }
 
@@ -1192,4 +1198,10 @@ public sealed class MUGameView : WindowViewController
 
 
     private static void SetActive(Component? component, bool active) => component?.gameObject.SetActive(active);
+
+    // The listeners belong to the engine world, with the scene objects that listen.
+    private sealed class RefusalListeners
+    {
+        public Action<string, string>? Refused;
+    }
 }

@@ -82,7 +82,15 @@ public sealed class MUEyebrow : MUErase
 
         bool notEyebrow = imgName == NotEyebrowImage;
         Rect zone = canvas;
-        if (!notEyebrow)
+        EyebrowSetup? ready = notEyebrow ? null : EyebrowSetup.Take(svg, _nodeName, imgName, isFlip, canvas);
+        if (ready is not null)
+        {
+            svg.SetSpriteNodeLook(_nodeName, Color.black);
+            _maskSprite = Sprite.Create(ready.Mask, new Rect(0, 0, ready.Mask.width, ready.Mask.height), new Vector2(0.5f, 0.5f), 100f);
+            _maskSprite.name = ready.Mask.name;
+            zone = ready.Zone;
+        }
+        else if (!notEyebrow)
         {
             try
             {
@@ -99,7 +107,7 @@ public sealed class MUEyebrow : MUErase
 
         canvasRect = canvas;
         spriteRect = zone;
-        _picture = LoadPicture(svg.MetaId, imgName, isFlip);
+        _picture = ready?.Picture ?? LoadPicture(svg.MetaId, imgName, isFlip);
         if (_picture == null)
         {
             _setupFailed = true;
@@ -107,7 +115,7 @@ public sealed class MUEyebrow : MUErase
         }
 
         _sourceImg = Sprite.Create(_picture, new Rect(0, 0, _picture.width, _picture.height), new Vector2(0.5f, 0.5f), 100f);
-        LayOutImages(notEyebrow);
+        LayOutImages(notEyebrow, ready?.ShownBrow);
         if (_painter != null)
         {
             _painter.m_renderTexWidth = (int)canvas.width;
@@ -256,8 +264,9 @@ public sealed class MUEyebrow : MUErase
         return texture;
     }
 
-    /// <summary>The tidy brow under the scraping layer: the old hair inside the tidy shape, over the shape itself.</summary>
-    private void LayOutImages(bool notEyebrow)
+    /// <summary>The tidy brow under the scraping layer: the old hair inside the tidy shape (<paramref name="clippedBrow"/>
+    /// when it was made ahead), over the shape itself.</summary>
+    private void LayOutImages(bool notEyebrow, Texture2D? clippedBrow)
     {
         Rect area = canvasRect, zone = spriteRect;
         if (MaskImg != null)
@@ -279,8 +288,13 @@ public sealed class MUEyebrow : MUErase
             else
             {
                 // The engine's masks clip to rectangles, so the hair is cut to the tidy shape here.
-                Texture2D brow = MUUtils.TextureReload(_picture, Vector2.Zero);
-                MUUtils.TextureClip(brow, _maskSprite.texture, new Vector2(zone.x - area.x, zone.y - area.y));
+                Texture2D? brow = clippedBrow;
+                if (brow is null)
+                {
+                    brow = MUUtils.TextureReload(_picture, Vector2.Zero);
+                    MUUtils.TextureClip(brow, _maskSprite.texture, new Vector2(zone.x - area.x, zone.y - area.y));
+                }
+
                 _shownBrow = Sprite.Create(brow, new Rect(0, 0, brow.width, brow.height), new Vector2(0.5f, 0.5f), 100f);
                 EyebrowImg.sprite = _shownBrow;
             }

@@ -24,8 +24,8 @@ public static class MUUtils
 
     public const int ShareWidth = 1080;
 
-    // Artworks being encoded and written on a worker, by path.
-    private static readonly Dictionary<string, Task> PendingSaves = new(StringComparer.Ordinal);
+    // Artworks being encoded and written on a worker, by path; the engine world's, so a reset starts with none.
+    private static Dictionary<string, Task> PendingSaves => Engine.Core.EngineLoop.Service<SavesInFlight>().ByPath;
     private static readonly Lock SaveGate = new();
 
     // Artworks whose last save could not be written, by path; under SaveGate.
@@ -574,5 +574,10 @@ public static class MUUtils
         {
             // Left behind; the next save overwrites it.
         }
+    }
+
+    private sealed class SavesInFlight
+    {
+        public readonly Dictionary<string, Task> ByPath = new(StringComparer.Ordinal);
     }
 }

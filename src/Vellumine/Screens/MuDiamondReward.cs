@@ -57,16 +57,20 @@ public sealed class MuDiamondReward : Behaviour
     /// Raised when a burst opens (true) and when it closes (false). The screens' balance widgets step aside while one
     /// runs: the burst brings its own balance display, and one balance is shown at a time.
     /// </summary>
-    internal static event Action<bool>? BurstShown;
+    internal static event Action<bool>? BurstShown
+    {
+        add => EngineLoop.Service<BurstListeners>().Shown += value;
+        remove => EngineLoop.Service<BurstListeners>().Shown -= value;
+    }
 
     protected override void Awake()
     {
         _shownCoins = MUDataManager.Instance.Coin;
         ShowBalance();
-        BurstShown?.Invoke(true);
+        EngineLoop.Service<BurstListeners>().Shown?.Invoke(true);
     }
 
-    protected override void OnDestroy() => BurstShown?.Invoke(false);
+    protected override void OnDestroy() => EngineLoop.Service<BurstListeners>().Shown?.Invoke(false);
 
     protected override void Start()
     {
@@ -158,5 +162,11 @@ public sealed class MuDiamondReward : Behaviour
         {
             _coinLab.text = _shownCoins.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    // The listeners belong to the engine world, with the scene objects that listen.
+    private sealed class BurstListeners
+    {
+        public Action<bool>? Shown;
     }
 }

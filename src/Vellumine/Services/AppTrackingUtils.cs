@@ -10,7 +10,7 @@ namespace Vellumine.Services;
 public sealed class AppTrackingUtils : MonoSingleton<AppTrackingUtils>
 {
     /// <summary>The callback waiting for the outcome of a consent request; only a platform prompt sets it.</summary>
-    private static Action? _appTrackingRequestCallback;
+    private Action? _appTrackingRequestCallback;
 
     public static void requestAppTracking(Action? callback)
     {

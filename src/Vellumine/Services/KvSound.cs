@@ -1,19 +1,27 @@
 using Vellumine.Engine.Audio;
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 
 namespace Vellumine.Services;
 
 /// <summary>
 /// The game's sound service over the engine's sound manager: plays clips by name from "Sounds/", remembers the
-/// entry made for each name for the whole run, and mutes everything while the app is in the background.
-/// Main thread only.
+/// entry made for each name for the whole run, and mutes everything while the app is in the background. Its state
+/// belongs to the engine world, so a reset forgets it. Main thread only.
 /// </summary>
 public static class KvSound
 {
-    /// <summary>Audio id of the entry made on the first play of each name (-1 when that play found no clip).</summary>
-    public static readonly Dictionary<string, int> soundIDs = new(StringComparer.Ordinal);
+    // The desktop's background notices are process-wide; each world decides whether it follows them.
+    static KvSound()
+    {
+        Application.focusChanged += OnAppStateChanged;
+        Application.pauseChanged += OnAppStateChanged;
+    }
 
-    private static bool _followsAppState;
+    /// <summary>Audio id of the entry made on the first play of each name (-1 when that play found no clip).</summary>
+    public static Dictionary<string, int> soundIDs => State.SoundIds;
+
+    private static WorldState State => EngineLoop.Service<WorldState>();
 
     public enum SoundType
     {
@@ -26,17 +34,7 @@ public static class KvSound
     /// Starts following the app's background state (window focus and minimising). Start-up calls it once, through
     /// <see cref="MUSoundPlayer.Init"/>; later calls do nothing.
     /// </summary>
-    public static void Init()
-    {
-        if (_followsAppState)
-        {
-            return;
-        }
-
-        _followsAppState = true;
-        Application.focusChanged += OnAppStateChanged;
-        Application.pauseChanged += OnAppStateChanged;
-    }
+    public static void Init() => State.FollowsAppState = true;
 
     public static int PlaySound(string? soundName, SoundType type, float volume, bool loop, float atTime)
     {
@@ -152,5 +150,18 @@ public static class KvSound
     }
 
     // Only the global volume follows the background state; channel volumes stay as the game set them.
-    private static void OnAppStateChanged(bool _) => SetPlayable(Application.isFocused && !Application.isPaused);
+    private static void OnAppStateChanged(bool _)
+    {
+        if (State.FollowsAppState)
+        {
+            SetPlayable(Application.isFocused && !Application.isPaused);
+        }
+    }
+
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, int> SoundIds = new(StringComparer.Ordinal);
+
+        public bool FollowsAppState;
+    }
 }

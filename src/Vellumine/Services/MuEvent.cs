@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Foundation;
 using Vellumine.Services.RemoteConfig;
@@ -32,37 +33,47 @@ public static class MuEvent
     public const string AttributionService = "attribution";
 
     // Attribution tokens are assigned by the service's dashboard, so they are build settings, empty by default.
-    public static string kRewardStart = Token("REWARD_START");
-    public static string kRewardEnd = Token("REWARD_END");
-    public static string kAdStart = Token("AD_START");
-    public static string kAdEnd = Token("AD_END");
-    public static string kRewardBest = Token("REWARD_BEST");
-    public static string kRewardCard = Token("REWARD_CARD");
-    public static string kRewardLevelend = Token("REWARD_LEVELEND");
-    public static string kRewardRoom = Token("REWARD_ROOM");
-    public static string kRewardSignin = Token("REWARD_SIGNIN");
-    public static string kRewardPreviewUser = Token("REWARD_PREVIEW_USER");
-    public static string kViewLoading = Token("VIEW_LOADING");
-    public static string kViewHome = Token("VIEW_HOME");
+    public static string kRewardStart { get => State.RewardStart; set => State.RewardStart = value; }
 
-    private static readonly Dictionary<string, string> _metaEventTokens = new(StringComparer.Ordinal);
-    private static bool _serviceLogging;
+    public static string kRewardEnd { get => State.RewardEnd; set => State.RewardEnd = value; }
+
+    public static string kAdStart { get => State.AdStart; set => State.AdStart = value; }
+
+    public static string kAdEnd { get => State.AdEnd; set => State.AdEnd = value; }
+
+    public static string kRewardBest { get => State.RewardBest; set => State.RewardBest = value; }
+
+    public static string kRewardCard { get => State.RewardCard; set => State.RewardCard = value; }
+
+    public static string kRewardLevelend { get => State.RewardLevelend; set => State.RewardLevelend = value; }
+
+    public static string kRewardRoom { get => State.RewardRoom; set => State.RewardRoom = value; }
+
+    public static string kRewardSignin { get => State.RewardSignin; set => State.RewardSignin = value; }
+
+    public static string kRewardPreviewUser { get => State.RewardPreviewUser; set => State.RewardPreviewUser = value; }
+
+    public static string kViewLoading { get => State.ViewLoading; set => State.ViewLoading = value; }
+
+    public static string kViewHome { get => State.ViewHome; set => State.ViewHome = value; }
 
     /// <summary>The player also has the other makeup app installed: unique steps go under their own event id.</summary>
-    public static bool CompetitorUser { get; set; }
+    public static bool CompetitorUser { get => State.CompetitorUser; set => State.CompetitorUser = value; }
 
     /// <summary>Look key (meta id + "_start" or "_end") to attribution token, as read by <see cref="Init"/>.</summary>
-    public static IReadOnlyDictionary<string, string> MetaEventTokens => _metaEventTokens;
+    public static IReadOnlyDictionary<string, string> MetaEventTokens => State.MetaEventTokens;
+
+    private static WorldState State => EngineLoop.Service<WorldState>();
 
     public static void Init()
     {
         CompetitorUser = PlayerPrefs.GetInt(MUPlayerKeys.kCompetitorUser, 0) == 1;
 
         // Starting the event service: the key stays out of the log, whether or not the build supplied one.
-        _serviceLogging = Application.isDebugBuild;
+        State.ServiceLogging = Application.isDebugBuild;
         Debug.Log("MuEvent: event service started on channel " + MuSdkKey.kEventChannel + (MuSdkKey.kEventAppKey.Length == 0 ? " without an app key" : ""));
 
-        _metaEventTokens.Clear();
+        State.MetaEventTokens.Clear();
         TextAsset? table = Resources.Load<TextAsset>(KeyTablePath);
         if (table is null)
         {
@@ -76,7 +87,7 @@ public static class MuEvent
         Resources.UnloadAsset(table);
         for (int i = 0; i + 1 < lines.Length; i += 2)
         {
-            _metaEventTokens[lines[i]] = lines[i + 1];
+            State.MetaEventTokens[lines[i]] = lines[i + 1];
         }
     }
 
@@ -199,14 +210,14 @@ public static class MuEvent
     /// <summary>Registers a generated look's start and end tokens, which the packaged table cannot list.</summary>
     public static void AddLookTokens(string metaId, string startToken, string endToken)
     {
-        _metaEventTokens[metaId + "_start"] = startToken;
-        _metaEventTokens[metaId + "_end"] = endToken;
+        State.MetaEventTokens[metaId + "_start"] = startToken;
+        State.MetaEventTokens[metaId + "_end"] = endToken;
     }
 
     private static void GameMark(string metaId, int day, string suffix)
     {
         string lookKey = metaId + suffix;
-        if (_metaEventTokens.TryGetValue(lookKey, out string? token))
+        if (State.MetaEventTokens.TryGetValue(lookKey, out string? token))
         {
             Track(lookKey, token);
         }
@@ -216,7 +227,7 @@ public static class MuEvent
 
     private static void SendEvent(string eventId, IReadOnlyDictionary<string, string>? attributes)
     {
-        if (_serviceLogging)
+        if (State.ServiceLogging)
         {
             Debug.Log("MuEvent: " + eventId);
         }
@@ -238,4 +249,38 @@ public static class MuEvent
     }
 
     private static string Token(string name) => MuSdkKey.Setting("VELLUMINE_TOKEN_" + name);
+
+    // Attribution tokens are build settings; tests hand the world others.
+    private sealed class WorldState
+    {
+        public string RewardStart = Token("REWARD_START");
+
+        public string RewardEnd = Token("REWARD_END");
+
+        public string AdStart = Token("AD_START");
+
+        public string AdEnd = Token("AD_END");
+
+        public string RewardBest = Token("REWARD_BEST");
+
+        public string RewardCard = Token("REWARD_CARD");
+
+        public string RewardLevelend = Token("REWARD_LEVELEND");
+
+        public string RewardRoom = Token("REWARD_ROOM");
+
+        public string RewardSignin = Token("REWARD_SIGNIN");
+
+        public string RewardPreviewUser = Token("REWARD_PREVIEW_USER");
+
+        public string ViewLoading = Token("VIEW_LOADING");
+
+        public string ViewHome = Token("VIEW_HOME");
+
+        public readonly Dictionary<string, string> MetaEventTokens = new(StringComparer.Ordinal);
+
+        public bool ServiceLogging;
+
+        public bool CompetitorUser;
+    }
 }

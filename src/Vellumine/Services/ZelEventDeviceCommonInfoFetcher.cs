@@ -1,15 +1,15 @@
+using Vellumine.Engine.Core;
+
 namespace Vellumine.Services;
 
 /// <summary>Device facts for analytics and attribution code, forwarded to <see cref="commonInfo"/>. Main thread only.</summary>
 public static class ZelEventDeviceCommonInfoFetcher
 {
-    private static IZelEventDeviceCommonInfo? _commonInfo;
-
-    /// <summary>The implementation in use: the desktop's, made on first use.</summary>
+    /// <summary>The implementation in use: the desktop's, made on first use in each engine world.</summary>
     public static IZelEventDeviceCommonInfo commonInfo
     {
-        get => _commonInfo ??= new ZelEventDeviceCommonInfoDesktop();
-        set => _commonInfo = value;
+        get => EngineLoop.Service<Slot>().Info ??= new ZelEventDeviceCommonInfoDesktop();
+        set => EngineLoop.Service<Slot>().Info = value;
     }
 
     public static void StartFetch(ZelEventDeviceFetchResult? result) => commonInfo.StartFetch(result);
@@ -49,4 +49,9 @@ public static class ZelEventDeviceCommonInfoFetcher
     public static string IsVPN() => commonInfo.IsVPN();
 
     public static string MCCMNC() => commonInfo.MCCMNC();
+
+    private sealed class Slot
+    {
+        public IZelEventDeviceCommonInfo? Info;
+    }
 }

@@ -1,13 +1,12 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Vellumine.Data;
-using Vellumine.Engine.Audio;
 using Vellumine.Engine.Core;
+using Vellumine.Engine.Hosting;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Engine.UI.Widgets;
 using Vellumine.Foundation;
 using Vellumine.Game.Clip;
 using Vellumine.Paint;
@@ -16,8 +15,8 @@ using Vellumine.Startup.Autoplay;
 namespace Vellumine.Startup;
 
 /// <summary>
-/// Runs the game's frames, in a window or headless, with the diagnostics of the command line: a frame limit,
-/// screenshots and scripted pointer input. The only place that touches the window backend.
+/// Runs the game's frames on a host, a window or a headless one, with the diagnostics of the command line: a frame
+/// limit, screenshots and scripted pointer input. The only place that names the window backend: it picks the host.
 /// </summary>
 public sealed class GameRunner : IDisposable
 {
@@ -40,14 +39,12 @@ public sealed class GameRunner : IDisposable
     private FrameTimeRecorder? _frameTimes;
     private int _frame;
     private int _frameLimit;
-    private RaylibWindow? _window;
-    private (int Width, int Height) _headlessWindow;
+    private IGameHost? _host;
 
     private GameRunner(LaunchOptions options, PointerScript? script)
     {
         _options = options;
         _script = script;
-        _headlessWindow = (options.WindowWidth, options.WindowHeight);
 
         // The portrait design fits inside any window: a wide one shows it at full height between two bands.
         ScreenFit.designAspect = WindowManagerV2.GetDesignResolution().X / WindowManagerV2.GetDesignResolution().Y;
@@ -58,10 +55,10 @@ public sealed class GameRunner : IDisposable
     public static readonly Color Backdrop = new(0.96f, 0.84f, 0.87f, 1f);
 
     /// <summary>The pointer the game reads this frame: the script's when one is given, else the mouse.</summary>
-    public static IPointerSource? Pointer { get; private set; }
+    private IPointerSource? _pointer;
 
-    /// <summary>Feeds the UI's event system from <see cref="Pointer"/>.</summary>
-    private static void ConnectPointer() => EventSystem.current.pointerSource = ReadPointer;
+    /// <summary>Feeds the UI's event system from the pointer of this run.</summary>
+    private void ConnectPointer() => EventSystem.current.pointerSource = ReadPointer;
 
     /// <summary>Runs until the frame limit or the window's close; answers the process exit code.</summary>
     public static int Run(LaunchOptions options, Action startScene)
@@ -91,7 +88,16 @@ public sealed class GameRunner : IDisposable
             }
         }
 
-        return options.Headless ? runner.RunHeadless(startScene) : runner.RunWindowed(startScene);
+        IGameHost? host = options.Headless ? new HeadlessGameHost(options.WindowWidth, options.WindowHeight) : OpenWindow(options);
+        if (host is null)
+        {
+            return 1;
+        }
+
+        using (host)
+        {
+            return runner.RunOn(host, startScene);
+        }
     }
 
     public void Dispose() => _frameTimes?.Dispose();
@@ -107,80 +113,44 @@ public sealed class GameRunner : IDisposable
         }
     }
 
-    private int RunHeadless(Action startScene)
+    private static RaylibGameHost? OpenWindow(LaunchOptions options)
     {
-        RectInt area = ScreenFit.Area(_options.WindowWidth, _options.WindowHeight);
-        var device = new HeadlessGraphicsDevice(area.width, area.height);
-        GraphicsDevice.Current = device;
-        Pointer = _scriptedPointer;
-        _frameLimit = _options.Frames > 0 ? _options.Frames : DefaultHeadlessFrames;
-        StartScene(startScene);
-        bool go;
-        do
+        RaylibGameHost? host = RaylibGameHost.Open(options.WindowWidth, options.WindowHeight, LoadingBackground, out string? failure);
+        if (host is null)
         {
-            // The device records every draw for tests to inspect; a long run keeps only the current frame's.
-            device.ClearRecording();
-            go = Frame(null, FixedFrame);
-            Presented(0);
+            Console.Error.WriteLine($"Vellumine can not open its window: {failure}");
+            Console.Error.WriteLine("Run it on a desktop, under Xvfb (xvfb-run -a), or with --headless.");
         }
-        while (go);
 
-        return End();
+        return host;
     }
 
-    private int RunWindowed(Action startScene)
+    private int RunOn(IGameHost host, Action startScene)
     {
-        RaylibWindow window;
-        long opening = Stopwatch.GetTimestamp();
-        try
+        _host = host;
+        _pointer = host.PlayerPointer is { } mouse && _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
+
+        // A run without a window stops by itself; scripted and frame-limited runs step a fixed frame so that they
+        // replay identically.
+        _frameLimit = _options.Frames > 0 ? _options.Frames : host.HasScreen ? 0 : DefaultHeadlessFrames;
+        bool fixedStep = !host.RealTime || _script is not null || _options.Frames > 0 || _options.Autoplay;
+        if (_options.ScreenshotDir is not null && host.HasScreen)
         {
-            window = RaylibWindow.Open(_options.WindowWidth, _options.WindowHeight);
+            Directory.CreateDirectory(_options.ScreenshotDir);
         }
-        catch (InvalidOperationException e)
+
+        if (_options.Uncapped || _options.Autoplay)
         {
-            Console.Error.WriteLine($"Vellumine can not open its window: {e.Message}");
-            Console.Error.WriteLine("Run it on a desktop, under Xvfb (xvfb-run -a), or with --headless.");
-            return 1;
+            // The automated player measures each frame's own work, not the wait for 60 Hz.
+            host.SetFrameCap(0);
         }
 
-        using (window)
-        {
-            _window = window;
-
-            // The loading screen's colour at once: building the first scene (the catalog, fonts, shaders, code
-            // compiled on first use) takes a few hundred milliseconds before its own first frame.
-            long opened = Stopwatch.GetTimestamp();
-            RaylibHost.PresentClear(LoadingBackground);
-            Debug.Log($"window opened in {Stopwatch.GetElapsedTime(opening, opened).TotalMilliseconds:F0} ms; "
-                + $"first frame presented {Stopwatch.GetElapsedTime(opened).TotalMilliseconds:F0} ms after");
-            var mouse = new RaylibPointerSource();
-            var text = new RaylibTextInputSource();
-            Pointer = _script is null && !_options.Autoplay ? mouse : _scriptedPointer;
-            TextInput.source = text;
-            using var audio = new RaylibAudioDevice();
-            SoundManager.device = audio;
-            _frameLimit = _options.Frames;
-
-            // Scripted and frame-limited runs step a fixed frame so that they replay identically.
-            bool fixedStep = _script is not null || _options.Frames > 0 || _options.Autoplay;
-            if (_options.ScreenshotDir is not null)
-            {
-                Directory.CreateDirectory(_options.ScreenshotDir);
-            }
-
-            if (_options.Uncapped || _options.Autoplay)
-            {
-                // The automated player measures each frame's own work, not the wait for 60 Hz.
-                window.SetFrameCap(0);
-            }
-
-            UIRenderer.current.options.damageTracking = !_options.FullRedraw;
-            MakeoverRecorder.Enabled = !_options.NoClip;
-            StartScene(startScene);
-            Action<double>? presented = _frameTimes is null ? null : Presented;
-            RaylibHost.Run(window, dt => Frame(window, fixedStep ? FixedFrame : dt), mouse, text, presented);
-            return End();
-        }
+        UIRenderer.current.options.damageTracking = !_options.FullRedraw;
+        MakeoverRecorder.Enabled = !_options.NoClip;
+        StartScene(startScene);
+        Action<double>? presented = _frameTimes is null ? null : Presented;
+        host.Run(dt => Frame(fixedStep ? FixedFrame : dt), presented);
+        return End();
     }
 
     /// <summary>
@@ -194,11 +164,11 @@ public sealed class GameRunner : IDisposable
         MURes.WaitForPreparedLooks();
         if (_player is not null)
         {
-            if (_window is not null)
+            if (_host is { HasScreen: true } host)
             {
                 // The floor of this run's frames, measured in the same window while the machine is as loaded.
                 AutoPlayer player = _player;
-                RaylibHost.RunBare(BareLoopFrames, ms => player.Times.Add(BareLoopPhase, ms));
+                host.RunBare(BareLoopFrames, ms => player.Times.Add(BareLoopPhase, ms));
             }
 
             EndAutoplay(_player);
@@ -237,13 +207,14 @@ public sealed class GameRunner : IDisposable
     }
 
     /// <summary>
-    /// One frame of either run: the script's or the automated player's pointer, the engine's step, screenshots
-    /// (with a window to take them from); answers false after the last frame.
+    /// One frame: the script's or the automated player's pointer, the engine's step, screenshots (when the host has
+    /// a screen to take them from); answers false after the last frame.
     /// </summary>
-    private bool Frame(RaylibWindow? window, float dt)
+    private bool Frame(float dt)
     {
+        IGameHost host = _host!;
         _frame++;
-        _script?.Apply(_frame, _scriptedPointer, _window is { } open ? (open.width, open.height) : _headlessWindow, Resize);
+        _script?.Apply(_frame, _scriptedPointer, host.WindowSize, Resize, ScriptTargets.Locate);
         if (_player is not null)
         {
             // The time since the last frame began is that frame's whole cost, drawing and presenting included; a
@@ -261,45 +232,36 @@ public sealed class GameRunner : IDisposable
         _scriptedPointer.NextFrame();
         EngineLoop.Step(dt);
 
-        _lastFrameSaved = window is not null && _options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0;
+        _lastFrameSaved = host.HasScreen && _options.ScreenshotEvery > 0 && _frame % _options.ScreenshotEvery == 0;
         if (_lastFrameSaved)
         {
-            Save(window!, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"), milestone: false);
+            Save(host, Path.Combine(_options.ScreenshotDir!, $"frame{_frame:D5}.png"), milestone: false);
         }
 
         bool last = (_frameLimit > 0 && _frame >= _frameLimit) || _player?.Done == true;
-        if (last && window is not null && _options.ScreenshotPath is not null)
+        if (last && host.HasScreen && _options.ScreenshotPath is not null)
         {
-            Save(window, _options.ScreenshotPath, milestone: true);
+            Save(host, _options.ScreenshotPath, milestone: true);
         }
 
         return !last;
     }
 
-    /// <summary>A scripted resize: the window's, or the headless screen's.</summary>
+    /// <summary>A scripted resize of the window.</summary>
     private void Resize(int width, int height)
     {
-        if (_window is not null)
+        if (!_host!.Resize(width, height))
         {
-            if (!_window.Resize(width, height))
-            {
-                Debug.LogWarning($"the window did not take the size {width}x{height}");
-            }
-        }
-        else if (GraphicsDevice.Current is HeadlessGraphicsDevice headless)
-        {
-            _headlessWindow = (width, height);
-            RectInt area = ScreenFit.Area(width, height);
-            (headless.screenWidth, headless.screenHeight) = (area.width, area.height);
+            Debug.LogWarning($"the window did not take the size {width}x{height}");
         }
     }
 
     private void Presented(double presentMs) =>
         _frameTimes?.Record(_frame, EngineLoop.LastFrameTiming, presentMs, FrameTimeRecorder.TopViewName());
 
-    private static PointerState ReadPointer()
+    private PointerState ReadPointer()
     {
-        if (Pointer is not { } pointer)
+        if (_pointer is not { } pointer)
         {
             return default;
         }
@@ -307,14 +269,14 @@ public sealed class GameRunner : IDisposable
         return new PointerState(pointer.position, pointer.held || pointer.pressedThisFrame, pointer.pressedThisFrame, pointer.releasedThisFrame, pointer.scrollDelta, pointer.isTouch);
     }
 
-    private static void Save(RaylibWindow window, string path, bool milestone)
+    private static void Save(IGameHost host, string path, bool milestone)
     {
         if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
         {
             Directory.CreateDirectory(folder);
         }
 
-        if (!window.SaveScreenshot(path))
+        if (!host.SaveScreenshot(path))
         {
             Debug.LogError($"screenshot failed: {path}");
         }

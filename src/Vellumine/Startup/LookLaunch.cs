@@ -14,7 +14,11 @@ namespace Vellumine.Startup;
 public static class LookLaunch
 {
     /// <summary>The look to open after loading; cleared once opened.</summary>
-    public static string? LookId { get; set; }
+    public static string? LookId
+    {
+        get => EngineLoop.Service<Request>().LookId;
+        set => EngineLoop.Service<Request>().LookId = value;
+    }
 
     /// <summary>The packaged look ids in catalog order, the guide's last.</summary>
     public static List<string> KnownIds()
@@ -96,5 +100,10 @@ public static class LookLaunch
 
             MUGameLauncher.Open(meta, false, false, home);
         }
+    }
+
+    private sealed class Request
+    {
+        public string? LookId;
     }
 }

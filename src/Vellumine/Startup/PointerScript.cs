@@ -8,13 +8,18 @@ namespace Vellumine.Startup;
 
 /// <summary>
 /// Scripted pointer input for unattended runs: one action a line, "FRAME down|move|up X Y", "FRAME wheel X Y
-/// NOTCHES" or "FRAME resize WIDTH HEIGHT", with X and Y in window pixels from the top-left corner (as screenshots
-/// show them); "#" starts a comment. docs/script-format.md.
+/// NOTCHES", "FRAME resize WIDTH HEIGHT" or "FRAME tap NAME", with X and Y in window pixels from the top-left corner
+/// (as screenshots show them) and NAME a widget found on the screen by name; "#" starts a comment.
+/// docs/script-format.md.
 /// </summary>
 public sealed class PointerScript
 {
     private readonly List<Step> _steps;
     private int _next;
+
+    // A tap by name presses at one frame and lets go at the next, where it pressed.
+    private int _releaseFrame = -1;
+    private Vector2 _releaseAt;
 
     /// <summary>Largest script read: hours of scripted play at one action a frame.</summary>
     public const long MaxFileBytes = 16L << 20;
@@ -70,6 +75,24 @@ public sealed class PointerScript
                 continue;
             }
 
+            if (parts.Length == 3 && parts[1] == "tap")
+            {
+                if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int tapFrame))
+                {
+                    error = $"script line {n + 1}: expected \"FRAME tap NAME\", found \"{lines[n].Trim()}\"";
+                    return null;
+                }
+
+                if (steps.Count > 0 && tapFrame < steps[^1].Frame)
+                {
+                    error = $"script line {n + 1}: frame {tapFrame} comes before frame {steps[^1].Frame}";
+                    return null;
+                }
+
+                steps.Add(new Step(tapFrame, StepKind.Tap, 0f, 0f, 0f, parts[2]));
+                continue;
+            }
+
             float notches = 0f;
             bool wheel = parts.Length > 1 && parts[1] == "wheel";
             if (parts.Length != (wheel ? 5 : 4)
@@ -79,7 +102,7 @@ public sealed class PointerScript
                 || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
                 || (wheel && !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out notches)))
             {
-                error = $"script line {n + 1}: expected \"FRAME down|move|up X Y\", \"FRAME wheel X Y NOTCHES\" or \"FRAME resize WIDTH HEIGHT\", found \"{lines[n].Trim()}\"";
+                error = $"script line {n + 1}: expected \"FRAME down|move|up X Y\", \"FRAME wheel X Y NOTCHES\", \"FRAME resize WIDTH HEIGHT\" or \"FRAME tap NAME\", found \"{lines[n].Trim()}\"";
                 return null;
             }
 
@@ -101,7 +124,7 @@ public sealed class PointerScript
                 return null;
             }
 
-            steps.Add(new Step(frame, kind, x, y, notches));
+            steps.Add(new Step(frame, kind, x, y, notches, null));
         }
 
         return new PointerScript(steps);
@@ -110,10 +133,19 @@ public sealed class PointerScript
     /// <summary>
     /// Queues the actions of <paramref name="frame"/> on the pointer, turning the window's top-left pixels into the
     /// engine's screen points (bottom-left origin, inside the design area of a wide window); a resize goes to
-    /// <paramref name="resize"/> (width, height), and later actions measure in the new window.
+    /// <paramref name="resize"/> (width, height), and later actions measure in the new window. A tap presses where
+    /// <paramref name="locate"/> finds the named widget (engine screen points) and lets go at the next frame; a
+    /// name it does not find is logged as an error and tapped nowhere.
     /// </summary>
-    public void Apply(int frame, ScriptedPointer pointer, (int Width, int Height) window, Action<int, int>? resize = null)
+    public void Apply(int frame, ScriptedPointer pointer, (int Width, int Height) window, Action<int, int>? resize = null, Func<string, Vector2?>? locate = null)
     {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (_releaseFrame >= 0 && frame >= _releaseFrame)
+        {
+            pointer.Release(_releaseAt);
+            _releaseFrame = -1;
+        }
+
         while (_next < _steps.Count && _steps[_next].Frame <= frame)
         {
             Step s = _steps[_next++];
@@ -121,6 +153,21 @@ public sealed class PointerScript
             {
                 resize?.Invoke((int)s.X, (int)s.Y);
                 window = ((int)s.X, (int)s.Y);
+                continue;
+            }
+
+            if (s.Kind == StepKind.Tap)
+            {
+                if (locate?.Invoke(s.Target!) is { } found)
+                {
+                    pointer.Press(found);
+                    (_releaseFrame, _releaseAt) = (frame + 1, found);
+                }
+                else
+                {
+                    Debug.LogError($"script: nothing named {s.Target} on the screen to tap at frame {frame}");
+                }
+
                 continue;
             }
 
@@ -156,7 +203,8 @@ public sealed class PointerScript
         Up,
         Wheel,
         Resize,
+        Tap,
     }
 
-    private readonly record struct Step(int Frame, StepKind Kind, float X, float Y, float Notches);
+    private readonly record struct Step(int Frame, StepKind Kind, float X, float Y, float Notches, string? Target);
 }

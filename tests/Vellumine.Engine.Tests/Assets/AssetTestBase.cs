@@ -9,8 +9,6 @@ namespace Vellumine.Engine.Tests.Assets;
 /// <summary>A fresh engine, a temporary Resources folder, and the error lines logged during the test.</summary>
 public abstract class AssetTestBase : EngineTestBase, IDisposable
 {
-    private static readonly string DefaultRoot = Resources.Root;
-
     static AssetTestBase()
     {
         Templates.RegisterNamespace("Vellumine.Engine.Tests.Assets");
@@ -70,7 +68,6 @@ public abstract class AssetTestBase : EngineTestBase, IDisposable
             bundle.Unload(false);
         }
 
-        Resources.Root = DefaultRoot;
         base.Dispose();
         try
         {

@@ -8,7 +8,6 @@ namespace Vellumine.Engine.Tests.Assets;
 public sealed class EngineAssetKindsTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vellumine-kinds-" + Guid.NewGuid().ToString("N"));
-    private readonly string _previousRoot = Resources.Root;
 
     public EngineAssetKindsTests()
     {
@@ -29,7 +28,7 @@ public sealed class EngineAssetKindsTests : IDisposable
 
     public void Dispose()
     {
-        Resources.Root = _previousRoot;
+        EngineLoop.Reset();
         Directory.Delete(_root, true);
     }
 

@@ -9,7 +9,6 @@ public sealed class OffLoopLoadTests : IDisposable
 {
     private readonly HeadlessGraphicsDevice _device = new();
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vellumine-offloop-" + Guid.NewGuid().ToString("N"));
-    private readonly string _previousRoot = Resources.Root;
 
     public OffLoopLoadTests()
     {
@@ -20,7 +19,6 @@ public sealed class OffLoopLoadTests : IDisposable
 
     public void Dispose()
     {
-        Resources.Root = _previousRoot;
         GraphicsDevice.Current = null;
         EngineLoop.Reset();
         Directory.Delete(_root, recursive: true);

@@ -189,6 +189,53 @@ public sealed class DamageTrackingGpuTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_picture_that_a_material_samples_is_drawn_in_its_own_pass_with_the_same_pixels()
+    {
+        IGraphicsDevice device = GraphicsDevice.Current!;
+        int w = device.screenWidth, h = device.screenHeight;
+        var full = new RenderTexture(w, h) { name = "full redraw" };
+        _gpu.Use(new RendererOptions { damageTracking = true, fullRedrawTarget = full });
+        UIRenderer renderer = UIRenderer.current;
+        var scene = new WholePictureScene(w, h);
+
+        // A badge over the shown picture that is tinted by it through its material.
+        Shader tinted = Shader.FromSource("Test/TintedByMask", Shader.StandardVertexSource, """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D _MainTex;
+            uniform sampler2D _MaskTex;
+            out vec4 finalColor;
+            void main()
+            {
+                finalColor = texture(_MainTex, fragTexCoord) * fragColor * vec4(texture(_MaskTex, fragTexCoord).rgb, 1.0);
+            }
+            """);
+        var material = new Material(tinted);
+        material.SetTexture("_MaskTex", scene.Picture);
+        var overGo = new GameObject("Over", typeof(RectTransform));
+        overGo.AddComponent<Canvas>().sortingOrder = 5;
+        Image badge = Scene.Img("Badge", overGo.transform, new Vector2(w / 3f, h / 6f), new Vector2(0, -h / 3f));
+        badge.material = material;
+
+        var tracked = new Color32[w * h];
+        var reference = new Color32[w * h];
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            scene.Play(frame);
+            EngineLoop.Step(Frame);
+            device.ReadPixels(renderer.screenTarget!.GetDeviceTarget(device), new RectInt(0, 0, w, h), tracked);
+            device.ReadPixels(full.GetDeviceTarget(device), new RectInt(0, 0, w, h), reference);
+            int at = FirstDifference(tracked, reference);
+            Assert.True(at < 0, $"frame {frame}: pixel ({at % w}, {at / w}) is {(at < 0 ? default : tracked[at])}, a full redraw gives {(at < 0 ? default : reference[at])}");
+            Assert.Equal(0, renderer.splicedCameraCount);
+        }
+
+        full.Release();
+        scene.Dispose();
+    }
+
+    [Fact]
     public void A_frame_in_which_nothing_changed_is_only_the_copy()
     {
         var scene = new Scene(GraphicsDevice.Current!.screenWidth, GraphicsDevice.Current.screenHeight);
@@ -213,6 +260,20 @@ public sealed class DamageTrackingGpuTests : IDisposable
         damaged = Assert.Single(UIRenderer.current.damagedRegions);
         Assert.InRange(damaged.width, 1, scene.ListWidth + 4);
         Assert.InRange(damaged.height, 1, Scene.RowHeight + 4);
+
+        // A fully transparent image that moves and spins (a faded piece of debris still falling) damages nothing.
+        var overGo = new GameObject("Over", typeof(RectTransform));
+        overGo.AddComponent<Canvas>().sortingOrder = 5;
+        Image ghost = Scene.Img("Ghost", overGo.transform, new Vector2(40, 40));
+        ghost.color = new Color(1f, 0.5f, 0.5f, 0f);
+        EngineLoop.Step(Frame);
+        for (int i = 0; i < 3; i++)
+        {
+            ghost.rectTransform.anchoredPosition += new Vector2(7f, -5f);
+            ghost.rectTransform.localEulerAngles = new Vector3(0f, 0f, 20f * i);
+            EngineLoop.Step(Frame);
+            Assert.Empty(UIRenderer.current.damagedRegions);
+        }
 
         scene.Dispose();
     }

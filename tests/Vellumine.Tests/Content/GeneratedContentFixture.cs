@@ -4,6 +4,7 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Startup;
 
@@ -30,7 +31,7 @@ public sealed class GeneratedContentFixture : IDisposable
         _root = Path.Combine(Path.GetTempPath(), "vellumine-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_root);
         Application.ConfigureFromCommandLine(["--data-dir", _root]);
-        GameSettings.SetForTests("");
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For("") });
         MURes.ResetForTests();
         ContentWiring.Connect();
     }
@@ -113,7 +114,6 @@ public sealed class GeneratedContentFixture : IDisposable
     {
         Application.ConfigureFromCommandLine(["--data-dir", _previousDataFolder]);
         MURes.ResetForTests();
-        GameSettings.SetForTests(null);
         EngineLoop.Reset();
         try
         {

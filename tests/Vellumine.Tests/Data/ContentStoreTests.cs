@@ -1,6 +1,7 @@
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Data;
 
@@ -65,7 +66,7 @@ public sealed class ContentStoreTests : DataTestBase
     [Fact]
     public void A_look_in_the_download_list_comes_from_the_download_folder()
     {
-        GameSettings.SetForTests("", ["mu05"]);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For("", ["mu05"]) });
         Directory.CreateDirectory(MURes.ZipPath);
         File.WriteAllBytes(MURes.ZipPath + "mu05.zip", LookArchive("mu05"));
 
@@ -77,7 +78,7 @@ public sealed class ContentStoreTests : DataTestBase
     [Fact]
     public void A_look_prepared_on_a_worker_is_read_whole_by_whoever_asks_next()
     {
-        GameSettings.SetForTests("", ["mu05"]);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For("", ["mu05"]) });
         Directory.CreateDirectory(MURes.ZipPath);
         File.WriteAllBytes(MURes.ZipPath + "mu05.zip", LookArchive("mu05"));
 
@@ -246,11 +247,11 @@ public sealed class ContentStoreTests : DataTestBase
     public void Empty_download_list_or_empty_host_requests_nothing()
     {
         using var server = new LoopbackServer(LoopbackServer.Zip(LookArchive("mu01")));
-        GameSettings.SetForTests(server.BaseUrl);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(server.BaseUrl) });
 
         MURes.DownloadZip();
 
-        GameSettings.SetForTests("", ["mu01"]);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For("", ["mu01"]) });
         MURes.DownloadZip();
         MURes.DownloadZip(["mu01"]);
         EngineLoop.StepFrames(600, Frame);
@@ -268,7 +269,7 @@ public sealed class ContentStoreTests : DataTestBase
     [InlineData("", null)]
     public void Content_host_setting_gives_an_https_base_or_loopback_http(string host, string? expected)
     {
-        GameSettings.SetForTests(host);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(host) });
 
         Assert.Equal(expected, MURes.ContentBaseUrl());
     }
@@ -277,7 +278,7 @@ public sealed class ContentStoreTests : DataTestBase
     public void Settings_come_from_the_settings_file_in_the_data_folder()
     {
         File.WriteAllText(Path.Combine(DataFolder, GameSettings.SettingsFileName), "{\"contentHost\":\"cdn.example.org\",\"downloadReadTimeoutSeconds\":3,\"downloadMetaIds\":\"mu01, mu02\"}");
-        GameSettings.SetForTests(null);
+        GameServices.Use(GameServices.Current with { ContentSettings = null });
 
         Assert.Equal("cdn.example.org", GameSettings.ContentHost);
         Assert.Equal(3, GameSettings.DownloadReadTimeoutSeconds);
@@ -288,7 +289,7 @@ public sealed class ContentStoreTests : DataTestBase
     [Fact]
     public void Time_stamps_follow_the_wall_clock_in_utc()
     {
-        WallClock.Source = new ManualWallClock(new DateTimeOffset(1970, 1, 2, 1, 0, 0, 500, TimeSpan.FromHours(1)));
+        GameServices.Use(GameServices.Current with { Clock = new ManualWallClock(new DateTimeOffset(1970, 1, 2, 1, 0, 0, 500, TimeSpan.FromHours(1))) });
 
         Assert.Equal(86_400_500UL, TimeStampUtils.GetCurrentMillisecondsInUTC());
         Assert.Equal(86_400UL, TimeStampUtils.Now());

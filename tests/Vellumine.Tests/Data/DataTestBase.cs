@@ -5,6 +5,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Data;
 
@@ -27,10 +28,13 @@ public abstract class DataTestBase : IDisposable
         DataFolder = Path.Combine(Root, "data");
         Directory.CreateDirectory(DataFolder);
         Application.ConfigureFromCommandLine(["--data-dir", DataFolder]);
-        GameSettings.SetForTests("");
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For("") });
         MURes.ResetForTests();
-        PackagedText.Override = path => Packaged.TryGetValue(path, out string? text) ? text : null;
-        WallClock.Source = new ManualWallClock(new DateTimeOffset(2026, 3, 4, 10, 0, 0, TimeSpan.Zero));
+        GameServices.Use(GameServices.Current with
+        {
+            PackagedText = path => Packaged.TryGetValue(path, out string? text) ? text : null,
+            Clock = new ManualWallClock(new DateTimeOffset(2026, 3, 4, 10, 0, 0, TimeSpan.Zero)),
+        });
         Debug.LogReceived += Capture;
     }
 
@@ -60,9 +64,6 @@ public abstract class DataTestBase : IDisposable
         }
 
         Debug.LogReceived -= Capture;
-        PackagedText.Override = null;
-        GameSettings.SetForTests(null);
-        WallClock.Source = WallClock.System;
         Application.ConfigureFromCommandLine(["--data-dir", ScratchFolder]);
         MURes.ResetForTests();
         EngineLoop.Reset();

@@ -2,6 +2,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Reply = Vellumine.Tests.Data.LoopbackServer.Reply;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Data;
 
@@ -109,7 +110,7 @@ public sealed class DownloadQueueTests : DataTestBase
     {
         byte[] page = Text("<html>maintenance</html>");
         _server = new LoopbackServer(LoopbackServer.Ok(page), LoopbackServer.Zip(LookArchive("mu02")), LoopbackServer.Ok(page));
-        GameSettings.SetForTests(_server.BaseUrl, ["mu01", "mu02"], Deadline, ReadTimeout);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, ["mu01", "mu02"], Deadline, ReadTimeout) });
 
         MURes.DownloadZip();
         StepUntil(() => LogLines("DownloadZip: refused").Count == DownloadBackoff.MaxFailures, limitSeconds: 60);
@@ -196,7 +197,7 @@ public sealed class DownloadQueueTests : DataTestBase
         MURes.ExtractZip(id, false);
         Assert.Equal(0, MURes.GetDayConfig(id)?.isNosering);
         _server = new LoopbackServer(LoopbackServer.Zip(LookArchive(id, "{\"isNosering\":1}")));
-        GameSettings.SetForTests(_server.BaseUrl, [id], Deadline, ReadTimeout);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [id], Deadline, ReadTimeout) });
 
         MURes.DownloadZip();
         StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
@@ -227,7 +228,7 @@ public sealed class DownloadQueueTests : DataTestBase
         Assert.True(at > 0);
         damaged[at + 14] = (byte)'7';
         _server = new LoopbackServer(LoopbackServer.Zip(damaged));
-        GameSettings.SetForTests(_server.BaseUrl, [id], Deadline, ReadTimeout);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [id], Deadline, ReadTimeout) });
 
         MURes.DownloadZip();
         StepUntil(() => LogLines("DownloadZip: refused").Count > 0 || LogLines("DownloadFile Succ:").Count > 0);
@@ -243,7 +244,7 @@ public sealed class DownloadQueueTests : DataTestBase
         string id = NewLookId();
         PackageArchive(id, LookArchive(id, "{\"isNosering\":0}"));
         Serve(LoopbackServer.Zip(LookArchive(id, "{\"isNosering\":1}")));
-        GameSettings.SetForTests(_server!.BaseUrl, [id], Deadline, ReadTimeout);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server!.BaseUrl, [id], Deadline, ReadTimeout) });
         var told = new List<string>();
 
         for (int found = 0; found < DownloadBackoff.MaxFailures; found++)
@@ -273,7 +274,7 @@ public sealed class DownloadQueueTests : DataTestBase
     public void Later_ids_wait_behind_the_first()
     {
         _server = new LoopbackServer(LoopbackServer.Zip(LookArchive("mu01")), LoopbackServer.Zip(LookArchive("mu02")));
-        GameSettings.SetForTests(_server.BaseUrl, ["mu01", "mu02"], Deadline, ReadTimeout);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, ["mu01", "mu02"], Deadline, ReadTimeout) });
 
         MURes.DownloadZip();
         StepUntil(() => LogLines("DownloadFile Succ:").Count == 2);
@@ -298,7 +299,7 @@ public sealed class DownloadQueueTests : DataTestBase
     private void Serve(params Reply[] script)
     {
         _server = new LoopbackServer(script);
-        GameSettings.SetForTests(_server.BaseUrl, [Id], Deadline, ReadTimeout);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], Deadline, ReadTimeout) });
     }
 
     private static Reply FailingReply(string failure) => failure switch

@@ -3,6 +3,7 @@ using Vellumine.Content.Analytics;
 using Vellumine.Content.Generator;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Services;
 
 namespace Vellumine.Tests.Data;
@@ -80,7 +81,7 @@ public sealed class GrownLooksTests : RecordTestBase
         MUDataManager record = NewRecord();
 
         // A sticker atlas without the look's stickers: the validator refuses the look, as it would a broken one.
-        GrownLooks.Maker = n => LookMaker.Make(n, n == refused ? new HashSet<string>() : stickers);
+        GameServices.Use(GameServices.Current with { MakeLook = n => LookMaker.Make(n, n == refused ? new HashSet<string>() : stickers) });
         MakeNext();
 
         Assert.Equal(GrownLooks.IdOf(refused + 1), record.Metas[^1].MetaId);
@@ -106,8 +107,11 @@ public sealed class GrownLooksTests : RecordTestBase
     public void When_no_look_can_be_made_the_catalog_stays_as_it_is_with_a_log_line(string why, Func<int, MadeLook>? maker, long freeBytes)
     {
         MUDataManager record = NewRecord();
-        GrownLooks.Maker = maker ?? (_ => throw new InvalidOperationException("nothing is made without room"));
-        GrownLooks.FreeSpace = _ => freeBytes;
+        GameServices.Use(GameServices.Current with
+        {
+            MakeLook = maker ?? (_ => throw new InvalidOperationException("nothing is made without room")),
+            FreeSpace = _ => freeBytes,
+        });
 
         MakeNext();
 
@@ -123,7 +127,7 @@ public sealed class GrownLooksTests : RecordTestBase
     {
         GrownLooks.Enabled = false;
         MUDataManager record = NewRecord();
-        GrownLooks.Maker = _ => throw new InvalidOperationException("made with the setting off");
+        GameServices.Use(GameServices.Current with { MakeLook = _ => throw new InvalidOperationException("made with the setting off") });
 
         Assert.False(GrownLooks.RequestNext());
         Assert.False(GrownLooks.IsMaking);

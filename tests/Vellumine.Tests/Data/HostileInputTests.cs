@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Paint;
 using Vellumine.Screens.Room;
 using Vellumine.Services.RemoteConfig;
@@ -19,15 +20,10 @@ public sealed class HostileInputTests : RecordTestBase
     private const string Outside = "http://vellumine-outside.invalid/resources/Orvanta/filezip/mu01.zip";
 
     private readonly OffMachineGuard _guard = new();
-    private readonly HttpClient _previousDownloadClient = ContentDownloader.Client;
-    private readonly HttpClient _previousConfigClient = RemoteConfigService.Http;
     private LoopbackServer? _server;
 
-    public HostileInputTests()
-    {
-        ContentDownloader.Client = _guard.Client;
-        RemoteConfigService.Http = _guard.Client;
-    }
+    public HostileInputTests() =>
+        GameServices.Use(GameServices.Current with { DownloadClient = _guard.Client, ConfigClient = _guard.Client });
 
     public static TheoryData<string> Cases =>
     [
@@ -57,8 +53,6 @@ public sealed class HostileInputTests : RecordTestBase
 
     public override void Dispose()
     {
-        ContentDownloader.Client = _previousDownloadClient;
-        RemoteConfigService.Http = _previousConfigClient;
         _server?.Dispose();
         _guard.Dispose();
         base.Dispose();
@@ -180,7 +174,7 @@ public sealed class HostileInputTests : RecordTestBase
         // Valid JSON, padded past the cap: read whole, it would point the game at a host of the file's choosing.
         string path = Path.Combine(DataFolder, GameSettings.SettingsFileName);
         File.WriteAllText(path, "{\"contentHost\":\"example.com\"}" + new string(' ', (int)GameSettings.MaxFileBytes));
-        GameSettings.SetForTests(null);
+        GameServices.Use(GameServices.Current with { ContentSettings = null });
 
         Assert.Equal("", GameSettings.ContentHost);
         Assert.Single(LogLines("GameSettings: cannot read "), l => l.EndsWith("-byte limit", StringComparison.Ordinal));
@@ -288,7 +282,7 @@ public sealed class HostileInputTests : RecordTestBase
     private void DownloadIdLeadsOut()
     {
         _server = new LoopbackServer(LoopbackServer.Zip(LookArchive(Id)));
-        GameSettings.SetForTests(_server.BaseUrl, ["../escape", Id], 3, 0.5);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, ["../escape", Id], 3, 0.5) });
 
         MURes.DownloadZip();
         StepUntil(() => LogLines("DownloadFile Succ:").Count > 0);
@@ -317,7 +311,7 @@ public sealed class HostileInputTests : RecordTestBase
         byte[] archive = LookArchive(Id);
         var rest = new TaskCompletionSource();
         _server = new LoopbackServer(LoopbackServer.InTwoParts(archive, archive.Length / 2, rest.Task));
-        GameSettings.SetForTests(_server.BaseUrl, [Id], 20, 10);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], 20, 10) });
         string part = MURes.ZipPath + Id + ".zip" + MURes.PartSuffix;
 
         MURes.DownloadZip();
@@ -332,7 +326,7 @@ public sealed class HostileInputTests : RecordTestBase
     private void ChunkedDownloadOverTheCap()
     {
         _server = new LoopbackServer(LoopbackServer.Chunked(64));
-        GameSettings.SetForTests(_server.BaseUrl, [Id], 10, 5, maxBytes: 1L << 20);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], 10, 5, maxBytes: 1L << 20) });
 
         MURes.DownloadZip();
         StepUntil(() => LogLines("DownloadZip: refused").Count > 0);
@@ -377,7 +371,7 @@ public sealed class HostileInputTests : RecordTestBase
     private void SettingOfTheWrongType()
     {
         File.WriteAllText(Path.Combine(DataFolder, GameSettings.SettingsFileName), "{\"contentHost\": 123, \"downloadDeadlineSeconds\": \"30\"}");
-        GameSettings.SetForTests(null);
+        GameServices.Use(GameServices.Current with { ContentSettings = null });
 
         Assert.Equal("", GameSettings.ContentHost);
         Assert.Equal(30, GameSettings.DownloadDeadlineSeconds);
@@ -436,7 +430,7 @@ public sealed class HostileInputTests : RecordTestBase
     private void Serve(params LoopbackServer.Reply[] script)
     {
         _server = new LoopbackServer(script);
-        GameSettings.SetForTests(_server.BaseUrl, [Id], 3, 0.5);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], 3, 0.5) });
     }
 
     private static void MakePipe(string path)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
+using Vellumine.Foundation;
 using Vellumine.Services.RemoteConfig;
 using Vellumine.Tests.Services;
 
@@ -13,7 +14,7 @@ public sealed class MuConfigTests : ServiceTestBase
     private RemoteConfigService? _service;
     private ConfigServer? _server;
 
-    public MuConfigTests() => MuConfig.debugBuildForTests = false;
+    public MuConfigTests() => GameServices.Use(GameServices.Current with { DebugBuild = false });
 
     public override void Dispose()
     {
@@ -22,8 +23,6 @@ public sealed class MuConfigTests : ServiceTestBase
         _service?.Dispose();
         pending?.Wait(TimeSpan.FromSeconds(20));
         _server?.Dispose();
-        RemoteConfigService.DefaultInstance = null!;
-        MuConfig.debugBuildForTests = null;
         base.Dispose();
     }
 
@@ -33,7 +32,7 @@ public sealed class MuConfigTests : ServiceTestBase
     [InlineData(false, "res_select_preview_abtest", false)]
     public void Keys_carry_the_prefix_of_the_build(bool debug, string key, bool value)
     {
-        MuConfig.debugBuildForTests = debug;
+        GameServices.Use(GameServices.Current with { DebugBuild = debug });
         UseValuesOfLastRun("""{"dev_select_preview_abtest": true, "res_select_preview_abtest": false}""");
 
         Assert.Equal(value, MuConfig.getConfig<bool>(MuConfig.kSelectPreviewAbtest));

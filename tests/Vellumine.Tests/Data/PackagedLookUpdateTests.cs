@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 
 namespace Vellumine.Tests.Data;
 
@@ -113,7 +114,7 @@ public sealed class PackagedLookUpdateTests : DataTestBase
     [Fact]
     public void A_stored_download_stays_the_look_when_the_package_changes()
     {
-        GameSettings.SetForTests("", [_id]);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For("", [_id]) });
         PackageArchive(_id, Version("packaged", withOldPicture: false));
         Directory.CreateDirectory(MURes.ZipPath);
         File.WriteAllBytes(MURes.ZipPath + _id + ".zip", Version("downloaded", withOldPicture: false));

@@ -14,12 +14,9 @@ public abstract class ShellTestBase : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
-    private readonly string _previousResources;
-
     protected ShellTestBase()
     {
         EngineLoop.Reset();
-        WindowManagerV2.Reset();
         GraphicsDevice.Current = new HeadlessGraphicsDevice(540, 960);
         Root = Path.Combine(Path.GetTempPath(), "vellumine-shell-" + Guid.NewGuid().ToString("N"));
         ResourcesFolder = Path.Combine(Root, "Resources");
@@ -28,9 +25,8 @@ public abstract class ShellTestBase : IDisposable
         Directory.CreateDirectory(ResourcesFolder);
         Directory.CreateDirectory(StreamingAssets);
         Directory.CreateDirectory(DataFolder);
-        _previousResources = Resources.Root;
         Resources.Root = ResourcesFolder;
-        AssetUtils.StreamingAssetsOverride = StreamingAssets;
+        GameServices.Use(GameServices.Current with { StreamingAssets = StreamingAssets });
         Application.ConfigureFromCommandLine(["--data-dir", DataFolder]);
         Templates.RegisterNamespace("Vellumine.Foundation");
         MUButton.GiveEveryButton();
@@ -64,11 +60,8 @@ public abstract class ShellTestBase : IDisposable
     public virtual void Dispose()
     {
         Debug.LogReceived -= Capture;
-        WindowManagerV2.Reset();
         EngineLoop.Reset();
         GraphicsDevice.Current = null;
-        AssetUtils.StreamingAssetsOverride = null;
-        Resources.Root = _previousResources;
         try
         {
             Directory.Delete(Root, recursive: true);

@@ -51,7 +51,6 @@ public abstract class ChooserTestBase : ScreenTestBase
             new { MetaId = "mu03", HeartCount = 100, MaterialNames = new[] { "bh_v2_3_2555" } },
         }));
         GameServices.Use(GameServices.Current with { Random = new Random(7) });
-        KvAds.ResetListeners();
         Data = Record(day: 1);
 
         var canvasGo = new GameObject("Canvas", typeof(RectTransform));
@@ -78,7 +77,6 @@ public abstract class ChooserTestBase : ScreenTestBase
 
     public override void Dispose()
     {
-        KvAds.ResetListeners();
         base.Dispose();
         GC.SuppressFinalize(this);
     }

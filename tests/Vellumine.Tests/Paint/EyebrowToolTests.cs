@@ -272,6 +272,47 @@ public sealed class EyebrowToolTests : IClassFixture<GeneratedContentFixture>, I
         Assert.True(brow.FinishRT!.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData("mu01", "left")]
+    [InlineData("mu01", "right")]
+    [InlineData("mu02", "right")]
+    public void A_set_up_made_ahead_on_a_worker_gives_the_tool_the_pictures_it_would_make_itself(string lookId, string eye)
+    {
+        ExtractedLook look = _content.Look(lookId);
+        MUStep step = Eyebrow(lookId, eye);
+        Rect canvas = look.Svg.GetMeshSpriteNode(step.GetMaskAreaName(), true, false).rect;
+        MUEyebrow own = _stage.Eyebrow(look, step);
+        (Rect Zone, Color32[] Mask, Color32[] Brow) made = (own.spriteRect, own.MaskImg!.sprite!.texture.GetPixels32(), own.EyebrowImg!.sprite!.texture.GetPixels32());
+        EngineObject.Destroy(own.gameObject);
+        _stage.Step();
+
+        // The upload queue hands over one large picture a frame.
+        void MakeAhead()
+        {
+            EyebrowSetup.Prepare(look.Svg, step.NodeId, step.ImageName, step.IsFlip, canvas);
+            OffLoopLoad.WaitForWorkers();
+            _stage.Step(6);
+        }
+
+        // What the worker makes is what the tool makes...
+        MakeAhead();
+        EyebrowSetup? ahead = EyebrowSetup.Take(look.Svg, step.NodeId, step.ImageName, step.IsFlip, canvas);
+        Assert.NotNull(ahead);
+        Assert.Equal(made.Zone, ahead.Zone);
+        Assert.Equal(made.Mask, ahead.Mask.GetPixels32());
+        Assert.Equal(made.Brow, ahead.ShownBrow.GetPixels32());
+        Assert.Contains(made.Brow, p => p.a > 0);
+        ahead.Mask.Destroy();
+        ahead.Picture.Destroy();
+        ahead.ShownBrow.Destroy();
+
+        // ...and the tool takes it when its step begins.
+        MakeAhead();
+        MUEyebrow tool = _stage.Eyebrow(look, step);
+        Assert.Null(EyebrowSetup.Take(look.Svg, step.NodeId, step.ImageName, step.IsFlip, canvas));
+        Assert.Equal(made.Brow, tool.EyebrowImg!.sprite!.texture.GetPixels32());
+    }
+
     private MUStep Eyebrow(string look, string eye) =>
         _content.Look(look).Steps.First(s => s.StepAreaName == eye && s.Order == MUStep.EyebrowOrder);
 }

@@ -46,10 +46,10 @@ public sealed class FaceCanvasDamageGpuTests : IClassFixture<GeneratedContentFix
     }
 
     [Theory]
-    [InlineData("stroke", true, Skip = "Differs from a full redraw, on the code before this branch too: with a paint tool on the face some tracked pixels stay stale; not yet explained")]
-    [InlineData("stroke", false, Skip = "Differs from a full redraw, on the code before this branch too: with a paint tool on the face some tracked pixels stay stale; not yet explained")]
-    [InlineData("scrape", true, Skip = "Differs from a full redraw, on the code before this branch too: with a paint tool on the face some tracked pixels stay stale; not yet explained")]
-    [InlineData("scrape", false, Skip = "Differs from a full redraw, on the code before this branch too: with a paint tool on the face some tracked pixels stay stale; not yet explained")]
+    [InlineData("stroke", true)]
+    [InlineData("stroke", false)]
+    [InlineData("scrape", true)]
+    [InlineData("scrape", false)]
     [InlineData("pick", true)]
     [InlineData("pick", false)]
     public void Every_frame_matches_a_full_redraw(string action, bool splice)

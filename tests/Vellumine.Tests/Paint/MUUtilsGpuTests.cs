@@ -15,7 +15,6 @@ public sealed class MUUtilsGpuTests : IDisposable
     private static readonly Color32 ShareBottom = new(51, 102, 153, 255);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vellumine-share-" + Guid.NewGuid().ToString("N"));
-    private readonly string _previousResources = Resources.Root;
 
     public MUUtilsGpuTests(GpuFixture gpu)
     {
@@ -55,7 +54,6 @@ public sealed class MUUtilsGpuTests : IDisposable
     public void Dispose()
     {
         EngineLoop.Reset();
-        Resources.Root = _previousResources;
         Application.SetPersistentDataPathForTests(null);
         Directory.Delete(_folder, true);
     }

@@ -233,11 +233,14 @@ public sealed class HomeViewTests : ScreenTestBase
     {
         WriteView("MUGameView");
         var made = new ManualResetEventSlim();
-        GrownLooks.Maker = n =>
+        GameServices.Use(GameServices.Current with
         {
-            made.Wait(TimeSpan.FromSeconds(30));
-            return new MadeLook(new GrownLookEntry { Number = n, MetaId = GrownLooks.IdOf(n), HeartCount = 900 }, FakeArchive(GrownLooks.IdOf(n)), []);
-        };
+            MakeLook = n =>
+            {
+                made.Wait(TimeSpan.FromSeconds(30));
+                return new MadeLook(new GrownLookEntry { Number = n, MetaId = GrownLooks.IdOf(n), HeartCount = 900 }, FakeArchive(GrownLooks.IdOf(n)), []);
+            },
+        });
         Record(Looks);
         MUHomeViewV1 home = Open();
         Assert.True(GrownLooks.IsMaking);

@@ -8,22 +8,15 @@ using Vellumine.Services.RemoteConfig;
 namespace Vellumine.Tests.Services;
 
 /// <summary>
-/// A scratch data folder whose <c>events.log</c> receives every report, with the analytics facade's global state
-/// taken in the constructor and put back in <see cref="Dispose"/>.
+/// A scratch data folder whose <c>events.log</c> receives every report; the analytics facade's state goes with the
+/// test's engine world.
 /// </summary>
 public abstract class AnalyticsTestBase : ServiceTestBase
 {
-    private readonly RemoteConfigService _previousConfig;
-    private readonly bool _previousCompetitor;
-    private readonly string _previousAppKey;
     private readonly RemoteConfigService _config;
 
     protected AnalyticsTestBase()
     {
-        _previousConfig = RemoteConfigService.DefaultInstance;
-        _previousCompetitor = MuEvent.CompetitorUser;
-        _previousAppKey = MuSdkKey.kEventAppKey;
-
         _config = new RemoteConfigService("", new EventLogSink(RemoteConfigService.EventLogService));
         RemoteConfigService.DefaultInstance = _config;
         GameServices.Use(new GameServices { Clock = Clock, ProbeOtherApp = () => 0 });
@@ -33,10 +26,7 @@ public abstract class AnalyticsTestBase : ServiceTestBase
 
     public override void Dispose()
     {
-        RemoteConfigService.DefaultInstance = _previousConfig;
         _config.Dispose();
-        MuEvent.CompetitorUser = _previousCompetitor;
-        MuSdkKey.kEventAppKey = _previousAppKey;
         base.Dispose();
     }
 

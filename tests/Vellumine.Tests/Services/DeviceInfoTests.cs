@@ -1,28 +1,11 @@
-using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Services;
 
 namespace Vellumine.Tests.Services;
 
 public sealed class DeviceInfoTests : ServiceTestBase
 {
-    private readonly IZelEventDeviceCommonInfo _previousInfo;
-    private readonly IWallClock _previousClock;
-
-    public DeviceInfoTests()
-    {
-        _previousInfo = ZelEventDeviceCommonInfoFetcher.commonInfo;
-        _previousClock = WallClock.Source;
-        ZelEventDeviceCommonInfoFetcher.commonInfo = new ZelEventDeviceCommonInfoDesktop();
-    }
-
-    public override void Dispose()
-    {
-        ZelEventDeviceCommonInfoFetcher.commonInfo = _previousInfo;
-        WallClock.Source = _previousClock;
-        base.Dispose();
-    }
-
     [Fact]
     public void The_device_id_is_made_once_and_kept_across_runs_and_agrees_with_the_original_id()
     {
@@ -97,7 +80,7 @@ public sealed class DeviceInfoTests : ServiceTestBase
     [InlineData(5, 45, 345)]
     public void The_time_zone_is_the_local_offset_in_minutes(int hours, int minutes, int expected)
     {
-        WallClock.Source = new FixedWallClock(new DateTimeOffset(2026, 7, 1, 12, 0, 0, new TimeSpan(hours, minutes, 0)));
+        GameServices.Use(GameServices.Current with { Clock = new FixedWallClock(new DateTimeOffset(2026, 7, 1, 12, 0, 0, new TimeSpan(hours, minutes, 0))) });
 
         Assert.Equal(expected, ZelEventDeviceCommonInfoFetcher.TimeZone());
     }

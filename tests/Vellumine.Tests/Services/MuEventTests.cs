@@ -38,22 +38,10 @@ public sealed class MuEventTests : AnalyticsTestBase
         ["HomeView"] = MuEvent.HomeView,
     };
 
-    private readonly string[] _previousTokens;
-
     public MuEventTests()
     {
-        _previousTokens = [MuEvent.kRewardStart, MuEvent.kRewardEnd, MuEvent.kAdStart, MuEvent.kAdEnd];
         WriteKeyTable("m07_start\nSTRT07\nm07_end\nEND007\n");
         MuEvent.Init();
-    }
-
-    public override void Dispose()
-    {
-        MuEvent.kRewardStart = _previousTokens[0];
-        MuEvent.kRewardEnd = _previousTokens[1];
-        MuEvent.kAdStart = _previousTokens[2];
-        MuEvent.kAdEnd = _previousTokens[3];
-        base.Dispose();
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Audio;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
-using Vellumine.Services;
 
 namespace Vellumine.Tests.Services;
 
@@ -15,9 +14,6 @@ public abstract class ServiceTestBase : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
-    // Taken in the constructor: a static initializer could run as late as its first read, in Dispose.
-    private readonly string _previousResourcesRoot;
-
     protected ServiceTestBase()
     {
         EngineLoop.Reset();
@@ -25,11 +21,9 @@ public abstract class ServiceTestBase : IDisposable
         DataFolder = Path.Combine(Root, "data");
         Directory.CreateDirectory(DataFolder);
         Application.SetPersistentDataPathForTests(DataFolder);
-        _previousResourcesRoot = Resources.Root;
         Resources.Root = Path.Combine(Root, "Resources");
         Directory.CreateDirectory(Resources.Root);
         SoundManager.device = Device;
-        KvSound.ResetSound();
         Debug.LogReceived += Capture;
     }
 
@@ -43,10 +37,8 @@ public abstract class ServiceTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        // Shared process state first, so that a failing teardown below cannot leak it into other test classes.
-        Resources.Root = _previousResourcesRoot;
-
-        // Clear the override: it outranks the command line that other test classes point the data folder with.
+        // Process-wide state first, so that a failing teardown below cannot leak it into other test classes. The
+        // override outranks the command line that other test classes point the data folder with.
         Application.SetPersistentDataPathForTests(null);
         Debug.LogReceived -= Capture;
         if (!Application.isFocused)
@@ -65,7 +57,6 @@ public abstract class ServiceTestBase : IDisposable
             EngineObject.DestroyImmediate(root.gameObject);
         }
 
-        KvSound.ResetSound();
         EngineLoop.Reset();
         try
         {

@@ -36,10 +36,8 @@ public sealed class LoadingWithSilentConfigServerTests : ShellTestBase
         _listener.Start();
         _firstConnection = _listener.AcceptTcpClientAsync();
         string address = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port + "/config";
+        // The world's service is made on first use, from the variable just set.
         Environment.SetEnvironmentVariable(RemoteConfigService.AddressEnvironmentVariable, address);
-
-        // The service of the run is made on first use, from the variable just set.
-        RemoteConfigService.DefaultInstance = null!;
 
         LinkPackagedResources();
         RecordingController.Journal.Clear();
@@ -65,7 +63,6 @@ public sealed class LoadingWithSilentConfigServerTests : ShellTestBase
         }
 
         Environment.SetEnvironmentVariable(RemoteConfigService.AddressEnvironmentVariable, _previousAddress);
-        RemoteConfigService.DefaultInstance = null!;
         Application.targetFrameRate = _previousFrameRate;
         foreach (string link in _links)
         {

@@ -25,10 +25,41 @@ public sealed class PointerScriptTests
         Assert.Equal(Vector2.Zero, pointer.scrollDelta);
     }
 
+    [Fact]
+    public void ATapByNamePressesWhereTheWidgetIsFoundAndLetsGoTheNextFrame()
+    {
+        PointerScript? script = PointerScript.Parse("10 tap Home/StartBtn\n20 tap Gone\n", out string? error);
+        Assert.Null(error);
+        var pointer = new ScriptedPointer();
+        var asked = new List<string>();
+        Vector2? Locate(string name)
+        {
+            asked.Add(name);
+            return name == "Home/StartBtn" ? new Vector2(120, 300) : null;
+        }
+
+        script!.Apply(10, pointer, (540, 960), locate: Locate);
+        pointer.NextFrame();
+        Assert.True(pointer.pressedThisFrame);
+        Assert.Equal(new Vector2(120, 300), pointer.position);
+
+        script.Apply(11, pointer, (540, 960), locate: Locate);
+        pointer.NextFrame();
+        Assert.True(pointer.releasedThisFrame);
+
+        // A name found nowhere presses nothing.
+        script.Apply(20, pointer, (540, 960), locate: Locate);
+        pointer.NextFrame();
+        Assert.False(pointer.pressedThisFrame);
+        Assert.Equal(["Home/StartBtn", "Gone"], asked);
+    }
+
     [Theory]
     [InlineData("10 wheel 270 880")]
     [InlineData("10 wheel 270 880 x")]
     [InlineData("10 down 270 880 3")]
+    [InlineData("10 tap")]
+    [InlineData("x tap StartBtn")]
     public void AWheelLineNeedsItsNotchesAndOtherActionsTakeNone(string line)
     {
         Assert.Null(PointerScript.Parse(line, out string? error));

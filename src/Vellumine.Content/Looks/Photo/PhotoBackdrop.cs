@@ -13,6 +13,7 @@ public static class PhotoBackdrop
 {
     public const string BackdropPicture = "backdrop";
     public const string FrontPicture = "photofront";
+    public const string FigurePicture = "figure";
 
     /// <summary>Pictures this large are shown at about 0.18, a soft scene needs no more pixels than that.</summary>
     public const float PictureScale = 0.12f;
@@ -24,11 +25,11 @@ public static class PhotoBackdrop
     /// </summary>
     public static readonly SKRectI Area = SKRectI.Create(-1500, -4200, 6072, 14600);
 
-    /// <summary>
-    /// The foreground: a ledge from just above the face's lower edge (the figure is cut there) to the crop's bottom,
-    /// and a bush at each side over the face's side edges, where shoulders and outfits are cut off too.
-    /// </summary>
-    public static readonly SKRectI FrontArea = SKRectI.Create(-1500, 4200, 6072, 4800);
+    /// <summary>The foreground: a low ledge across the bottom of the photo, in front of the figure's waist.</summary>
+    public static readonly SKRectI FrontArea = SKRectI.Create(-1500, 7300, 6072, 1800);
+
+    /// <summary>The ledge's upper edge, under the bust; the motifs along it rise a little above.</summary>
+    public const float LedgeTop = 7700;
 
     private const float Axis = FaceGeometry.Axis;
 
@@ -62,74 +63,56 @@ public static class PhotoBackdrop
         }
     }
 
-    /// <summary>A soft ledge of the look's motif across the bottom, in front of the figure's cut-off chest.</summary>
+    /// <summary>The body past the face canvas's sides and bottom; the canvas itself is left clear for the face picture.</summary>
+    public static void Figure(SKCanvas canvas, FaceDesign d)
+    {
+        canvas.SaveLayer();
+        FacePainter.Figure(canvas, d);
+        using (var erase = new SKPaint { BlendMode = SKBlendMode.DstOut, IsAntialias = true })
+        {
+            erase.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, FigureGeometry.Feather);
+            canvas.DrawRect(FigureGeometry.CanvasInside, erase);
+        }
+
+        canvas.Restore();
+    }
+
+    /// <summary>A soft ledge of the look's motif across the bottom, in front of the figure's waist.</summary>
     public static void Front(SKCanvas canvas, FaceDesign d)
     {
         var top = Colors.Lighter(d.BackgroundBottom, 0.35f);
         var bottom = Colors.Mix(d.BackgroundBottom, d.Cheek, 0.35f);
-        using (var ledge = Paints.Linear(new SKPoint(0, 5700), new SKPoint(0, 9000), top, bottom))
+        using (var shadow = Paints.Soft(Colors.Alpha(Colors.Darker(d.BackgroundBottom, 0.3f), 0.35f), 40))
         {
-            using var band = Ledge(5720, 150, 7);
+            using var cast = Ledge(LedgeTop - 30, 110, 7);
+            canvas.DrawPath(cast, shadow);
+        }
+
+        using (var ledge = Paints.Linear(new SKPoint(0, LedgeTop - 100), new SKPoint(0, FrontArea.Bottom), top, bottom))
+        {
+            using var band = Ledge(LedgeTop, 110, 7);
             canvas.DrawPath(band, ledge);
         }
 
-        using (var rim = Paints.Stroke(Colors.Alpha(SKColors.White, 0.8f), 26))
+        using (var rim = Paints.Stroke(Colors.Alpha(SKColors.White, 0.8f), 22))
         {
-            using var edge = LedgeEdge(5720, 150, 7);
+            using var edge = LedgeEdge(LedgeTop, 110, 7);
             canvas.DrawPath(edge, rim);
         }
 
-        // Motifs sitting along the ledge, in the look's makeup colours.
+        // Motifs in the look's makeup colours sitting along the ledge, more of them towards its ends.
         var rng = new Random(Seeds.Of(d.Id + "front"));
         SKColor[] accents = [d.Cheek, d.Lip, Colors.Lighter(d.BackgroundTop, 0.4f), SKColors.White];
-        foreach (var side in new[] { 0f, 3072f })
+        for (var i = 0; i < 18; i++)
         {
-            Bush(canvas, d, side, rng, accents);
-        }
-
-        for (var i = 0; i < 16; i++)
-        {
-            var x = FrontArea.Left + 120 + (float)(rng.NextDouble() * (FrontArea.Width - 240));
-            var y = 6000 + (float)(rng.NextDouble() * 2500);
-            var r = 90 + (float)(rng.NextDouble() * 110);
+            var u = (float)rng.NextDouble();
+            var edge = u < 0.5f ? u * u * 2 : 1 - ((1 - u) * (1 - u) * 2);
+            var x = FrontArea.Left + 100 + (edge * (FrontArea.Width - 200));
+            var y = LedgeTop + 20 + (float)(rng.NextDouble() * 520);
+            var r = 80 + (float)(rng.NextDouble() * 90);
             var colour = accents[rng.Next(accents.Length)];
-            using var paint = Paints.Fill(Colors.Alpha(colour, 0.45f + (float)(rng.NextDouble() * 0.35)));
+            using var paint = Paints.Fill(Colors.Alpha(colour, 0.55f + (float)(rng.NextDouble() * 0.35)));
             using var shape = Motif(d.Pattern == 0 ? 3 : d.Pattern, x, y, r, (float)rng.NextDouble());
-            canvas.DrawPath(shape, paint);
-        }
-    }
-
-    // A hedge of the ledge's colours rising from the face's side edge to the picture's edge, with motifs on it: it
-    // hides where the shoulders and the outfit are cut off and frames the portrait.
-    private static void Bush(SKCanvas canvas, FaceDesign d, float x, Random rng, SKColor[] accents)
-    {
-        float outward = x < FaceGeometry.Axis ? -1 : 1;
-        float inner = x - (outward * 260), outer = outward < 0 ? FrontArea.Left : FrontArea.Right;
-        var leaf = Colors.Mix(d.BackgroundBottom, d.Cheek, 0.2f);
-        using (var body = Paints.Linear(new SKPoint(0, 4300), new SKPoint(0, 5900), Colors.Lighter(leaf, 0.3f), Colors.Darker(leaf, 0.06f)))
-        {
-            using var hedge = new SKPath();
-            for (var i = 0; i <= 10; i++)
-            {
-                float t = i / 10f;
-                float cx = inner + ((outer - inner) * t) + ((float)(rng.NextDouble() - 0.5) * 120);
-                float cy = 5250 - (t * 700) + ((float)(rng.NextDouble() - 0.5) * 160);
-                float r = 300 + (float)(rng.NextDouble() * 110);
-                Shapes.AddEllipse(hedge, cx, cy, r, r);
-                Shapes.AddEllipse(hedge, cx, cy + 600, r + 60, 600);
-            }
-
-            canvas.DrawPath(hedge, body);
-        }
-
-        for (var i = 0; i < 16; i++)
-        {
-            float t = (float)rng.NextDouble();
-            var mx = inner + ((outer - inner) * t);
-            var my = 5250 - (t * 700) - 150 + (float)(rng.NextDouble() * 900);
-            var r = 90 + (float)(rng.NextDouble() * 90);
-            using var paint = Paints.Fill(Colors.Alpha(accents[rng.Next(accents.Length)], 0.9f));
-            using var shape = Motif(d.Pattern == 0 ? 3 : d.Pattern, mx, my, r, (float)rng.NextDouble());
             canvas.DrawPath(shape, paint);
         }
     }

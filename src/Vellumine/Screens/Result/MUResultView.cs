@@ -449,7 +449,7 @@ public sealed class MUResultView : WindowViewController
         }
 
         Vector3 start = _collectedLab?.transform.parent?.position ?? transform.position;
-        MuDiamondReward.Show(start, coins, startNextMeta);
+        GameServices.Current.CoinBurst(start, coins, Vector2.Zero, startNextMeta);
     }
 
     private void startNextMeta()

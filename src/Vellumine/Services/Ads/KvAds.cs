@@ -1,3 +1,4 @@
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Foundation;
 
@@ -12,10 +13,24 @@ public sealed class KvAds : MonoSingleton<KvAds>
     public KvAdsAgent? _agent;
 
     /// <summary>An advertisement took over the screen.</summary>
-    public static event Action<KvAdsType>? AdsOnDisplay;
+    public static event Action<KvAdsType>? AdsOnDisplay
+    {
+        add => Screen.Display += value;
+        remove => Screen.Display -= value;
+    }
 
     /// <summary>An advertisement went away, or failed to show.</summary>
-    public static event Action<KvAdsType>? AdsOnDismissed;
+    public static event Action<KvAdsType>? AdsOnDismissed
+    {
+        add => Screen.Dismissed += value;
+        remove => Screen.Dismissed -= value;
+    }
+
+    /// <summary>True from an advertisement's display notice to its dismissal.</summary>
+    public static bool IsAdOnScreen => Screen.OnScreen;
+
+    // The listeners and the screen's state belong to the engine world: they go with the scene objects that listen.
+    private static AdScreen Screen => EngineLoop.Service<AdScreen>();
 
     public void Init(Action? onInitialized)
     {
@@ -45,13 +60,14 @@ public sealed class KvAds : MonoSingleton<KvAds>
     /// Raised the moment a rewarded video shown by <see cref="ShowRewardedVideoAnsweringOnClose"/> earns its reward,
     /// while it may still cover the screen, before the answer: what the reward is owed can be stored at once.
     /// </summary>
-    public static event Action? RewardEarned;
+    public static event Action? RewardEarned
+    {
+        add => Screen.Earned += value;
+        remove => Screen.Earned -= value;
+    }
 
     /// <summary>Raises <see cref="RewardEarned"/>, as a watched video does.</summary>
-    internal static void NoteRewardEarned() => RewardEarned?.Invoke();
-
-    /// <summary>True from an advertisement's display notice to its dismissal.</summary>
-    public static bool IsAdOnScreen { get; private set; }
+    internal static void NoteRewardEarned() => Screen.Earned?.Invoke();
 
     /// <summary>
     /// <see cref="ShowRewardedVideo"/> for a reward the player should see arrive: the answer waits until the video
@@ -90,24 +106,28 @@ public sealed class KvAds : MonoSingleton<KvAds>
 
     public static void RewardedAdRevenuePaid(Action<string, KvAdInfo?>? handler) => Instance._agent?.RewardedAdRevenuePaid(handler);
 
-    /// <summary>Forgets every listener: the facade's events outlive the scene objects of a test world.</summary>
-    internal static void ResetListeners()
-    {
-        AdsOnDisplay = null;
-        AdsOnDismissed = null;
-        RewardEarned = null;
-        IsAdOnScreen = false;
-    }
-
     private static void adsOnDisplay(KvAdsType type)
     {
-        IsAdOnScreen = true;
-        AdsOnDisplay?.Invoke(type);
+        AdScreen screen = Screen;
+        screen.OnScreen = true;
+        screen.Display?.Invoke(type);
     }
 
     private static void adsOnDismissed(KvAdsType type)
     {
-        IsAdOnScreen = false;
-        AdsOnDismissed?.Invoke(type);
+        AdScreen screen = Screen;
+        screen.OnScreen = false;
+        screen.Dismissed?.Invoke(type);
+    }
+
+    private sealed class AdScreen
+    {
+        public Action<KvAdsType>? Display;
+
+        public Action<KvAdsType>? Dismissed;
+
+        public Action? Earned;
+
+        public bool OnScreen;
     }
 }

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Vellumine.Data;
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 
 namespace Vellumine.Services.RemoteConfig;
 
@@ -26,8 +28,6 @@ public sealed class RemoteConfigService : IDisposable
 
     private const int MaxDocumentBytes = 1 << 20;
 
-    private static RemoteConfigService? _default;
-
     private readonly IAnalyticsEventSink _events;
     private readonly CancellationTokenSource _stop = new();
     private Dictionary<string, string> _active;
@@ -41,15 +41,24 @@ public sealed class RemoteConfigService : IDisposable
         _active = ReadActive();
     }
 
-    /// <summary>The service of this run: address from <see cref="AddressEnvironmentVariable"/> (empty by default), events to <see cref="EventLogSink"/>.</summary>
+    /// <summary>
+    /// The service of this world: address from <see cref="AddressEnvironmentVariable"/> (empty by default), events to
+    /// <see cref="EventLogSink"/>. Null forgets it, so the next use makes it again.
+    /// </summary>
     public static RemoteConfigService DefaultInstance
     {
-        get => _default ??= new RemoteConfigService(Environment.GetEnvironmentVariable(AddressEnvironmentVariable) ?? "", new EventLogSink(EventLogService));
-        internal set => _default = value;
+        get => EngineLoop.Bound<RemoteConfigService>() ?? Made(new RemoteConfigService(Environment.GetEnvironmentVariable(AddressEnvironmentVariable) ?? "", new EventLogSink(EventLogService)));
+        internal set => EngineLoop.Bind<RemoteConfigService>(value);
     }
 
-    /// <summary>The client fetches go through; tests give it a handler that watches every connection.</summary>
-    internal static HttpClient Http { get; set; } = new(SafeHttp.CreateHandler()) { Timeout = TimeSpan.FromSeconds(30) };
+    private static RemoteConfigService Made(RemoteConfigService service)
+    {
+        EngineLoop.Bind(service);
+        return service;
+    }
+
+    /// <summary>The client of the real wiring (<see cref="GameServices.ConfigClient"/>).</summary>
+    internal static readonly HttpClient SharedHttp = new(SafeHttp.CreateHandler()) { Timeout = TimeSpan.FromSeconds(30) };
 
     /// <summary>Where the document is fetched from; empty means the packaged file.</summary>
     public string Address { get; }
@@ -68,12 +77,13 @@ public sealed class RemoteConfigService : IDisposable
         }
 
         CancellationToken stop = _stop.Token;
+        HttpClient http = GameServices.Current.ConfigClient;
         return Task.Run(
             async () =>
             {
                 try
                 {
-                    string text = Address.Length == 0 ? await ReadPackaged(stop).ConfigureAwait(false) : await Download(Address, stop).ConfigureAwait(false);
+                    string text = Address.Length == 0 ? await ReadPackaged(stop).ConfigureAwait(false) : await Download(http, Address, stop).ConfigureAwait(false);
                     Dictionary<string, string>? values = Parse(text);
                     if (values is null)
                     {
@@ -175,14 +185,14 @@ public sealed class RemoteConfigService : IDisposable
             : throw new IOException(reason + ": " + path);
     }
 
-    private static async Task<string> Download(string address, CancellationToken stop)
+    private static async Task<string> Download(HttpClient http, string address, CancellationToken stop)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || !SafeHttp.IsAllowedAddress(uri))
         {
             throw new InvalidOperationException("the address must be an https URL: " + address);
         }
 
-        using HttpResponseMessage response = await SafeHttp.GetAsync(Http, uri, stop).ConfigureAwait(false);
+        using HttpResponseMessage response = await SafeHttp.GetAsync(http, uri, stop).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
         if (response.Content.Headers.ContentLength > MaxDocumentBytes)
         {

@@ -10,7 +10,7 @@ namespace Vellumine.Services.Share;
 /// </summary>
 public sealed class KeepsakeFonts
 {
-    public const string DisplayFont = "Fonts/OpenSans-Bold";
+    public const string DisplayFont = "Fonts/Fredoka-SemiBold";
     public const string BodyFont = "Fonts/OpenSans-Regular";
     public const string FallbackFont = "Fonts/DroidSansFallbackFull";
 

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Screens;
 using Vellumine.Tests.Data;
@@ -26,12 +27,11 @@ public sealed class DownloadedLookTests : PlayTestBase
     ];
 
     private readonly OffMachineGuard _guard = new();
-    private readonly HttpClient _previousClient = ContentDownloader.Client;
     private LoopbackServer? _server;
 
     public DownloadedLookTests()
     {
-        ContentDownloader.Client = _guard.Client;
+        GameServices.Use(GameServices.Current with { DownloadClient = _guard.Client });
         WriteResource(MuMeta.CatalogResource + ".json", """[{"MetaId":"zz01","HeartCount":10},{"MetaId":"zz02","HeartCount":10}]""");
     }
 
@@ -44,8 +44,6 @@ public sealed class DownloadedLookTests : PlayTestBase
             Thread.Sleep(5);
         }
 
-        ContentDownloader.Client = _previousClient;
-        GameSettings.SetForTests(null);
         _server?.Dispose();
         Assert.Empty(_guard.Refused);
         _guard.Dispose();
@@ -141,7 +139,7 @@ public sealed class DownloadedLookTests : PlayTestBase
     {
         // Headers never come; the fetch itself would wait longer than the game does.
         _server = new LoopbackServer(static (_, stop) => Task.Delay(Timeout.Infinite, stop));
-        GameSettings.SetForTests(_server.BaseUrl, [Id], deadlineSeconds: 120, readTimeoutSeconds: 120);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], deadlineSeconds: 120, readTimeoutSeconds: 120) });
         MUHomeViewV1 home = OpenHome();
         StepUntil(() => _server.RequestCount > 0);
 
@@ -178,7 +176,7 @@ public sealed class DownloadedLookTests : PlayTestBase
     private void Serve(params LoopbackServer.Reply[] script)
     {
         _server = new LoopbackServer(script);
-        GameSettings.SetForTests(_server.BaseUrl, [Id], deadlineSeconds: 10, readTimeoutSeconds: 5);
+        GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], deadlineSeconds: 10, readTimeoutSeconds: 5) });
     }
 
     private MUHomeViewV1 OpenHome()

@@ -76,6 +76,7 @@ public sealed class FaceCanvasTests : PlayTestBase
         Assert.Equal(new Vector3(1f, 1f, 1f), stage.localScale);
         Assert.False(canvas._backdropImg!.enabled, "the face covers the screen: nothing behind it is drawn");
         Assert.False(canvas._lookBackdropImg!.enabled);
+        Assert.False(canvas._figureImg!.enabled);
 
         canvas.OnNodeComplete = finish;
         finish(held);
@@ -95,6 +96,7 @@ public sealed class FaceCanvasTests : PlayTestBase
         {
             WritePicture("mu01", MUGameCanvas.BackdropPicture);
             WritePicture("mu01", MUGameCanvas.PhotoFrontPicture);
+            WritePicture("mu01", MUGameCanvas.FigurePicture);
         }
 
         MUGameView game = Play(0);
@@ -109,6 +111,7 @@ public sealed class FaceCanvasTests : PlayTestBase
         Assert.Equal(!ownBackdrop, canvas._backdropImg!.enabled);
         Assert.Equal(ownBackdrop, canvas._lookBackdropImg!.enabled);
         Assert.Equal(ownBackdrop, canvas._photoFrontImg!.enabled && canvas._photoFrontImg.color.a > 0.99f);
+        Assert.Equal(ownBackdrop, canvas._figureImg!.enabled && canvas._figureImg.sprite is not null);
         Assert.False(game._stepView!.gameObject.activeSelf);
         Assert.True(game._gameCanvas.JiemaoView!._openEye!.activeSelf);
         Step(20);

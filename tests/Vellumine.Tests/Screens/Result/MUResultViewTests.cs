@@ -451,12 +451,15 @@ public sealed class MUResultViewTests : ResultTestBase
     {
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", GrownLooks.StickerAtlasFile), Path.Combine(ResourcesFolder, GrownLooks.StickerAtlasFile));
         using var release = new ManualResetEventSlim();
-        Func<int, MadeLook> maker = GrownLooks.Maker;
-        GrownLooks.Maker = n =>
+        Func<int, MadeLook> maker = GameServices.Current.MakeLook;
+        GameServices.Use(GameServices.Current with
         {
-            release.Wait(TimeSpan.FromSeconds(60));
-            return maker(n);
-        };
+            MakeLook = n =>
+            {
+                release.Wait(TimeSpan.FromSeconds(60));
+                return maker(n);
+            },
+        });
         try
         {
             MUDataManager data = Finished(Looks - 1);

@@ -20,13 +20,9 @@ public abstract class PopUpTestBase : IDisposable
     protected const float Frame = 1f / 60f;
     protected const int Normal = WindowManagerV2.NormalWindowDistance;
 
-    private readonly string _previousResources;
-
     protected PopUpTestBase()
     {
-        _previousResources = Resources.Root;
         EngineLoop.Reset();
-        WindowManagerV2.Reset();
         GraphicsDevice.Current = new HeadlessGraphicsDevice(540, 960);
         Root = Path.Combine(Path.GetTempPath(), "vellumine-popup-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Root, "data");
@@ -40,7 +36,6 @@ public abstract class PopUpTestBase : IDisposable
         Templates.RegisterNamespace("Vellumine.Startup");
         GameServices.Use(new GameServices { Clock = Clock });
         SoundManager.device = Device;
-        KvSound.ResetSound();
     }
 
     protected string Root { get; }
@@ -55,7 +50,6 @@ public abstract class PopUpTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Resources.Root = _previousResources;
         Application.SetPersistentDataPathForTests(null);
 
         // Scene-object singletons (sound player, player record) keep their object across worlds unless destroyed.
@@ -64,8 +58,6 @@ public abstract class PopUpTestBase : IDisposable
             EngineObject.DestroyImmediate(root.gameObject);
         }
 
-        KvSound.ResetSound();
-        WindowManagerV2.Reset();
         EngineLoop.Reset();
         GraphicsDevice.Current = null;
         try

@@ -21,7 +21,6 @@ public abstract class AdsTestBase : ServiceTestBase
     {
         _previousDevice = GraphicsDevice.Current;
         GraphicsDevice.Current = new HeadlessGraphicsDevice(540, 960);
-        KvAds.ResetListeners();
         string packaged = Path.Combine(AppContext.BaseDirectory, "Resources");
         foreach (string file in new[]
                  {
@@ -53,7 +52,6 @@ public abstract class AdsTestBase : ServiceTestBase
 
     public override void Dispose()
     {
-        KvAds.ResetListeners();
         base.Dispose();
         GraphicsDevice.Current = _previousDevice;
         GC.SuppressFinalize(this);

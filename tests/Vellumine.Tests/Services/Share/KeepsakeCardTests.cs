@@ -45,6 +45,21 @@ public sealed class KeepsakeCardTests
     }
 
     [Fact]
+    public void The_title_is_set_in_the_interfaces_rounded_display_face_and_falls_back_to_the_body_face()
+    {
+        Assert.Equal("Fredoka", Fonts.Display.FamilyName);
+        Assert.NotEqual(Fonts.Body.FamilyName, Fonts.Display.FamilyName);
+
+        // Without the display file the title takes the body face, not Skia's default.
+        string root = Directory.CreateTempSubdirectory("vellumine-nodisplay").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "Fonts"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", KeepsakeFonts.BodyFont + ".ttf"), Path.Combine(root, KeepsakeFonts.BodyFont + ".ttf"));
+        KeepsakeFonts bodyOnly = KeepsakeFonts.Load(root);
+        Assert.Equal(Fonts.Body.FamilyName, bodyOnly.Display.FamilyName);
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
     public void Without_its_font_files_a_card_is_still_drawn()
     {
         string empty = Directory.CreateTempSubdirectory("vellumine-nofonts").FullName;

@@ -1,6 +1,6 @@
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.DamageTracking;
 
 /// <summary>
 /// How a draw lays its texture on the screen when it is an axis-aligned picture: screen x depends on u alone and

@@ -1,6 +1,6 @@
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.DamageTracking;
 
 /// <summary>
 /// Finds the parts of the screen that must be drawn again. Each draw names its owner (the graphic, or the camera
