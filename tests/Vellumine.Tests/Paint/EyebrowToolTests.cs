@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
