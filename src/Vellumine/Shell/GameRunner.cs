@@ -101,7 +101,7 @@ public sealed class GameRunner : IDisposable
         ConnectPointer();
         if (_options.Autoplay)
         {
-            _player = new AutoPlayer(_options.LookId, _options.AutoplayThrough);
+            _player = new AutoPlayer(_options.LookId, _options.AutoplayThrough, _options.AutoplayReplays);
         }
     }
 

@@ -42,6 +42,9 @@ public sealed class LaunchOptions
     /// <summary>The look after which the automated player stops ("--autoplay-through"); null: the catalog's last at the start.</summary>
     public string? AutoplayThrough { get; init; }
 
+    /// <summary>Replays from the gallery the automated player makes after the looks ("--autoplay-replays"); 0: none.</summary>
+    public int AutoplayReplays { get; init; }
+
     /// <summary>File that gets one line of timings per frame; null records nothing.</summary>
     public string? FrameTimesPath { get; init; }
 

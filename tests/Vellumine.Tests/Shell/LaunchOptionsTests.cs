@@ -64,6 +64,9 @@ public class LaunchOptionsTests
     [InlineData("--autoplay", "--headless")]
     [InlineData("--autoplay", "--script", "s.txt")]
     [InlineData("--autoplay-report", "r.json")]
+    [InlineData("--autoplay-replays", "5")]
+    [InlineData("--autoplay", "--autoplay-replays", "0")]
+    [InlineData("--autoplay", "--look", "mu02", "--autoplay-replays", "5")]
     public void MalformedOptionsAreRefusedWithAMessage(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));
@@ -80,6 +83,7 @@ public class LaunchOptionsTests
         Assert.Equal("r.json", o.AutoplayReportPath);
         Assert.Equal("mu02", o.LookId);
         Assert.False(LaunchOptions.Parse([], out _)!.Autoplay);
+        Assert.Equal(50, LaunchOptions.Parse(["--autoplay", "--autoplay-replays", "50"], out _)!.AutoplayReplays);
     }
 
     [Fact]
