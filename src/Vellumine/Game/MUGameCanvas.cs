@@ -79,6 +79,9 @@ public sealed class MUGameCanvas : Behaviour
     private Action? _onAllComplete;
     private bool _isFinished;
     private Sprite? _faceSprite;
+
+    // Props copied out of their sheets (see CutOutProp), owned here.
+    private readonly List<Sprite> _cutOuts = [];
     private Sprite? _lookBackdropSprite;
     private Sprite? _photoFrontSprite;
 
@@ -286,6 +289,28 @@ public sealed class MUGameCanvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// The hairstyle or outfit of a finished chooser area takes a picture of its own, so that its sheet can be freed
+    /// now rather than with the game. False when it keeps the sheet's sprite (none shown, or no graphics card).
+    /// </summary>
+    public bool CutOutProp(string area)
+    {
+        Image? image = area switch
+        {
+            "fx" => _fxImg,
+            "yw" => _ywImg,
+            _ => null,
+        };
+        if (image?.sprite is not { } shown || PropCutOut.Copy(shown) is not { } cut)
+        {
+            return false;
+        }
+
+        image.sprite = cut;
+        _cutOuts.Add(cut);
+        return true;
+    }
+
     public void SetXlSprite(Sprite? sprite, string? imageName) => PlaceOnAxis(_xlImg, sprite, imageName, 4f, -1f);
 
     public void SetBhSprite(Sprite? sprite, string? imageName) => PlaceOnAxis(_bhImg, sprite, imageName, 1f, 1f);
@@ -416,6 +441,12 @@ public sealed class MUGameCanvas : Behaviour
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        foreach (Sprite cut in _cutOuts)
+        {
+            Release(cut);
+        }
+
+        _cutOuts.Clear();
         Release(_faceSprite);
         Release(_lookBackdropSprite);
         Release(_photoFrontSprite);

@@ -860,9 +860,16 @@ public sealed class MUGameView : WindowViewController
         StartNextStep();
     }
 
-    private static void ReleaseSheet(string area)
+    private void ReleaseSheet(string area)
     {
         MuGameAtlasManager atlases = MuGameAtlasManager.Instance;
+        if (area is "yw" or "fx" && _gameCanvas is not null && _gameCanvas.CutOutProp(area))
+        {
+            // The face shows its own copy of the pick: the sheet goes now, not with the game.
+            atlases.UnloadSheet(area);
+            return;
+        }
+
         switch (area)
         {
             case "xl":

@@ -110,6 +110,9 @@ public sealed class MUPaint : MUBasePaint
             MUUtils.TextureClip(_picture, mask.texture, new Vector2(spriteRect.x - canvasRect.x, spriteRect.y - canvasRect.y));
         }
 
+        // Flipped and clipped: from here on the picture is only drawn.
+        _picture.ReleasePixelsOnceUploaded();
+
         _sourceImg = Sprite.Create(_picture, new Rect(0, 0, _picture.width, _picture.height), new Vector2(0.5f, 0.5f), 100f);
         var areaSize = new Vector2(canvasRect.width, canvasRect.height);
         if (_finishImgView != null)
