@@ -83,7 +83,8 @@ internal sealed class World
     /// 1. clock; 2. work posted from other threads and await continuations, then the texture uploads of pictures
     /// decoded off the frame loop (at most one large one a frame) and their callbacks; 3. input;
     /// 4. Start of behaviours that became active and enabled since the last frame; 5. Update;
-    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens; 8. LateUpdate; 9. deferred destruction;
+    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens; 8. LateUpdate, then the pieces of work done
+    /// ahead that the frame's budget allows (<see cref="Assets.WorkAhead"/>); 9. deferred destruction;
     /// 10. pre-render (layout); 11. render; 12. end-of-frame continuations; 13. deferred destruction of what they
     /// destroyed.
     /// </summary>
@@ -100,6 +101,7 @@ internal sealed class World
         RunDelayedDestroys();
         RunPhase(FramePhase.Tweens);
         RunUpdates(_lateUpdaters, late: true);
+        TryService<Assets.WorkAhead>()?.RunFrame();
 
         // What the frame's code destroyed is gone before the layout and the drawing: a closed view draws no last
         // frame under the one that replaced it.
