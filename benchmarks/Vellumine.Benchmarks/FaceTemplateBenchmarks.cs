@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Vellumine.Engine.Rendering;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 using Vellumine.Tests.Game;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Vellumine.Game;
+using Vellumine.FaceTemplate;
 
 namespace Vellumine.Benchmarks;
 

@@ -6,6 +6,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.RaylibBackend;
 using Vellumine.Engine.Rendering;
 using Vellumine.Screens;
+using Vellumine.Screens.Room;
 
 namespace Vellumine.Benchmarks;
 

@@ -8,7 +8,7 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Game;
 using Vellumine.Paint;
-using Vellumine.Shell;
+using Vellumine.Startup;
 
 namespace Vellumine.Benchmarks;
 

@@ -1,8 +1,8 @@
 using System.CommandLine;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
-using Vellumine.Game;
-using Vellumine.Shell;
+using Vellumine.FaceTemplate;
+using Vellumine.Startup;
 
 namespace Vellumine;
 

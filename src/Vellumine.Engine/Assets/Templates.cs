@@ -3,15 +3,15 @@ using Vellumine.Engine.Core;
 namespace Vellumine.Engine.Assets;
 
 /// <summary>
-/// How templates name component types: a full name ("Vellumine.Shell.MUButton") or a short name looked up in the
+/// How templates name component types: a full name ("Vellumine.Foundation.MUButton") or a short name looked up in the
 /// registered namespaces. The engine's own namespaces are registered from the start; the game adds its own at
-/// start-up (<c>Templates.RegisterNamespace("Vellumine.Shell")</c>).
+/// start-up (<c>Templates.RegisterNamespace("Vellumine.Foundation")</c>).
 /// </summary>
 public static class Templates
 {
     private static readonly List<string> Namespaces =
     [
-        "Vellumine.Engine.Core", "Vellumine.Engine.UI", "Vellumine.Engine.Rendering", "Vellumine.Engine.Audio",
+        "Vellumine.Engine.Core", "Vellumine.Engine.UI", "Vellumine.Engine.UI.Widgets", "Vellumine.Engine.Rendering", "Vellumine.Engine.Audio",
         "Vellumine.Engine.Assets", "Vellumine.Engine.Effects",
     ];
 

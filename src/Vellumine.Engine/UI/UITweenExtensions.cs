@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
+using Vellumine.Engine.UI.Widgets;
 
 namespace Vellumine.Engine.UI;
 

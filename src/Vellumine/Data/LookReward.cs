@@ -22,7 +22,7 @@ public sealed record LookReward(string MetaId, int Day, int Coins, IReadOnlyList
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(meta);
         ArgumentNullException.ThrowIfNull(random);
-        int coins = Screens.MUResultView.getCoinByDay(meta.Day, random);
+        int coins = Screens.Result.MUResultView.getCoinByDay(meta.Day, random);
         var keys = new List<string>();
         foreach (MUMakeupProp prop in RewardProps(data, nextDay, maxProps, random))
         {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Vellumine.Engine.Platform;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
 
 namespace Vellumine.Data;

@@ -1,5 +1,5 @@
 using Vellumine.Engine.Rendering;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
 namespace Vellumine.Data;
 

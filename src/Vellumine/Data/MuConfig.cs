@@ -3,8 +3,8 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Services.RemoteConfig;
-using Vellumine.Shell;
 
 namespace Vellumine.Data;
 

@@ -1,6 +1,7 @@
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.FaceTemplate;
 
 namespace Vellumine.Game;
 

@@ -8,8 +8,9 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Vellumine.Paint;
-using Vellumine.Shell;
 
 namespace Vellumine.Game;
 

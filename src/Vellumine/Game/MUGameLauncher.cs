@@ -1,8 +1,8 @@
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Screens;
-using Vellumine.Shell;
 
 namespace Vellumine.Game;
 

@@ -8,11 +8,14 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Vellumine.Game.Clip;
 using Vellumine.Paint;
 using Vellumine.Screens;
+using Vellumine.Screens.Result;
 using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Services.Ads;
 
 namespace Vellumine.Game;
 

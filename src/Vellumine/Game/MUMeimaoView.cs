@@ -6,6 +6,7 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
 
 namespace Vellumine.Game;
 

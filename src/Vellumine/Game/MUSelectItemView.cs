@@ -3,8 +3,9 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
 namespace Vellumine.Game;
 

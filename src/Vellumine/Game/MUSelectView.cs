@@ -4,7 +4,8 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
 
 namespace Vellumine.Game;

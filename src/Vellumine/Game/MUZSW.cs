@@ -7,6 +7,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
 using Vellumine.Paint;
 using Rect = Vellumine.Engine.Rendering.Rect;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
 namespace Vellumine.Game;
 

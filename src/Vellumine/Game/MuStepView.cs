@@ -2,6 +2,7 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
 
 namespace Vellumine.Game;
 

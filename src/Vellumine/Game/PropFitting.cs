@@ -1,7 +1,7 @@
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
 namespace Vellumine.Game;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Vellumine.FaceTemplate;
 
 namespace Vellumine.Game;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Effects;
 using Vellumine.Engine.Rendering;
-using Vellumine.Game;
+using Vellumine.FaceTemplate;
 
 namespace Vellumine.Paint;
 

@@ -7,7 +7,7 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
-using Vellumine.Game;
+using Vellumine.FaceTemplate;
 
 namespace Vellumine.Paint;
 

@@ -7,8 +7,9 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Vellumine.Game;
-using Vellumine.Shell;
 
 namespace Vellumine.Paint;
 

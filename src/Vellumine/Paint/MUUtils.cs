@@ -5,8 +5,8 @@ using SkiaSharp;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
-using Vellumine.Game;
-using Vellumine.Shell;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Debug = Vellumine.Engine.Platform.Debug;
 
 namespace Vellumine.Paint;

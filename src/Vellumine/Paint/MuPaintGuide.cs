@@ -6,8 +6,8 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
-using Vellumine.Game;
-using Vellumine.Shell;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 
 namespace Vellumine.Paint;
 

@@ -3,13 +3,17 @@ using System.Globalization;
 using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
-using Vellumine.Game;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
+using Vellumine.Game;
+using Vellumine.Screens.Room;
+using Vellumine.Screens.Works;
 using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Services.Ads;
 
 namespace Vellumine.Screens;
 

@@ -6,8 +6,9 @@ using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
 namespace Vellumine.Screens;
 

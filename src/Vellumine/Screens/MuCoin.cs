@@ -2,7 +2,7 @@ using System.Globalization;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
 namespace Vellumine.Screens;
 

@@ -4,8 +4,8 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
 namespace Vellumine.Screens;
 

@@ -1,7 +1,7 @@
 using Vellumine.Data;
 using Vellumine.Engine.Audio;
 using Vellumine.Engine.Platform;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
 namespace Vellumine.Services;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Services.RemoteConfig;
-using Vellumine.Shell;
 
 namespace Vellumine.Services;
 

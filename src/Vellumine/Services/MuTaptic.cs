@@ -1,4 +1,4 @@
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
 namespace Vellumine.Services;
 

@@ -5,6 +5,7 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tests.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
 
 namespace Vellumine.Engine.Tests.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
 
 namespace Vellumine.Engine.Tests.Widgets;
 

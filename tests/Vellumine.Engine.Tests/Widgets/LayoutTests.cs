@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
 using RectF = Vellumine.Engine.Rendering.Rect;
 
 namespace Vellumine.Engine.Tests.Widgets;

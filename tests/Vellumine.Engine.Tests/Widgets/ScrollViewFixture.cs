@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
 
 namespace Vellumine.Engine.Tests.Widgets;
 

@@ -1,4 +1,5 @@
 using Vellumine.Data;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 
 namespace Vellumine.Tests.Content;

@@ -3,8 +3,9 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
-using Vellumine.Shell;
+using Vellumine.Startup;
 
 namespace Vellumine.Tests.Content;
 

@@ -4,8 +4,10 @@ using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Vellumine.Game;
-using Vellumine.Shell;
+using Vellumine.Startup;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
 
 namespace Vellumine.Tests.Content;

@@ -308,7 +308,7 @@ public sealed class ContentStoreTests : DataTestBase
         using var output = new StringWriter();
         using var errors = new StringWriter();
 
-        Assert.Equal(1, Vellumine.Shell.ContentWiring.PrintSteps(id, output, errors));
+        Assert.Equal(1, Vellumine.Startup.ContentWiring.PrintSteps(id, output, errors));
 
         Assert.Equal("", output.ToString());
         Assert.StartsWith("\"" + id + "\" is not a look id", errors.ToString(), StringComparison.Ordinal);

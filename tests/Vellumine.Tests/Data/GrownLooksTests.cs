@@ -143,7 +143,7 @@ public sealed class GrownLooksTests : RecordTestBase
     {
         var errors = new StringWriter();
 
-        Assert.Equal(exit, Vellumine.Shell.LookLaunch.Check(id, errors));
+        Assert.Equal(exit, Vellumine.Startup.LookLaunch.Check(id, errors));
         Assert.Equal(exit != 0, errors.ToString().Contains("mu13 on (generated)", StringComparison.Ordinal));
     }
 }

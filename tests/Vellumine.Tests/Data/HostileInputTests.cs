@@ -3,7 +3,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Paint;
-using Vellumine.Screens;
+using Vellumine.Screens.Room;
 using Vellumine.Services.RemoteConfig;
 
 namespace Vellumine.Tests.Data;

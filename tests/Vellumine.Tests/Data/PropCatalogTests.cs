@@ -2,8 +2,8 @@ using System.Text.Json;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.Foundation;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
-using Vellumine.Shell;
 
 namespace Vellumine.Tests.Data;
 

@@ -3,6 +3,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 using Vellumine.Tests.Paint;
 

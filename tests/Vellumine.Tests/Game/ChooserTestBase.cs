@@ -4,10 +4,10 @@ using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Game;
-using Vellumine.Services;
+using Vellumine.Services.Ads;
 using Vellumine.Tests.Screens;
-using Vellumine.Shell;
 
 namespace Vellumine.Tests.Game;
 

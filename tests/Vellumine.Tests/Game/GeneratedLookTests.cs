@@ -1,4 +1,6 @@
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Game;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using CsCheck;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Game;
 

@@ -3,7 +3,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
 using Vellumine.Game;
-using Vellumine.Services;
+using Vellumine.Services.Ads;
 using PropType = Vellumine.Data.MUMakeupProp.PropType;
 
 namespace Vellumine.Tests.Game;

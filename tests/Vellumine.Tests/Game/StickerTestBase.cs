@@ -3,6 +3,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 
 namespace Vellumine.Tests.Game;

@@ -3,9 +3,11 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
-using Rect = Vellumine.Engine.Rendering.Rect;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 using Vellumine.Paint;
+using Vellumine.Tests.FaceTemplate;
+using Rect = Vellumine.Engine.Rendering.Rect;
 
 namespace Vellumine.Tests.Game;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Tests.Content;

@@ -4,10 +4,10 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Effects;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Game;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Vellumine.Paint;
-using Vellumine.Shell;
-using Vellumine.Tests.Shell;
+using Vellumine.Tests.Foundation;
 
 namespace Vellumine.Tests.Paint;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vellumine.Engine.Rendering;
-using Vellumine.Game;
+using Vellumine.FaceTemplate;
 using Vellumine.Paint;
-using Vellumine.Tests.Game;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Paint;
 

@@ -3,7 +3,7 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Game;
+using Vellumine.FaceTemplate;
 using Vellumine.Paint;
 using Vellumine.Tests.Content;
 

@@ -5,10 +5,11 @@ using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Tests.Content;
-using Vellumine.Shell;
 
 namespace Vellumine.Tests.Paint;
 

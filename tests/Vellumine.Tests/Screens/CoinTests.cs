@@ -3,8 +3,8 @@ using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Screens;
-using Vellumine.Shell;
 
 namespace Vellumine.Tests.Screens;
 
@@ -96,7 +96,7 @@ public sealed class CoinTests : ScreenTestBase
     {
         MUDataManager data = Record(coins: 20);
         Transform parent = WindowManagerV2.GetWindow(Normal, true, 0).transform;
-        var template = Vellumine.Shell.AssetUtils.GetGame("MuCoin", null)!;
+        var template = Vellumine.Foundation.AssetUtils.GetGame("MuCoin", null)!;
         MuCoin first = EngineObject.Instantiate(template, parent).GetComponent<MuCoin>()!;
         MuCoin second = EngineObject.Instantiate(template, parent).GetComponent<MuCoin>()!;
         Assert.Equal("20", first._coinLab!.text);

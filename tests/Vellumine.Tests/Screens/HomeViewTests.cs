@@ -3,8 +3,8 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Screens;
-using Vellumine.Shell;
 using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens;

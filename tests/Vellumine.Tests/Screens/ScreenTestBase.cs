@@ -2,10 +2,10 @@ using System.Text;
 using Vellumine.Data;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Paint;
-using Vellumine.Services;
-using Vellumine.Shell;
-using Vellumine.Tests.Shell;
+using Vellumine.Services.Share;
+using Vellumine.Tests.Foundation;
 
 namespace Vellumine.Tests.Screens;
 

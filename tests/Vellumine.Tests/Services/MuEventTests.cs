@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Services;
 using Vellumine.Services.RemoteConfig;
-using Vellumine.Shell;
 
 namespace Vellumine.Tests.Services;
 

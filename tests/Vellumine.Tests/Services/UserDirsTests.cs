@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Vellumine.Services;
+using Vellumine.Services.Share;
 
 namespace Vellumine.Tests.Services;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vellumine.Engine.Core;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// Keeps its rectangle at <see cref="aspectRatio"/> (width / height): one side follows the other, or the rectangle

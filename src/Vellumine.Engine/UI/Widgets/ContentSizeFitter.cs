@@ -1,6 +1,6 @@
 using Vellumine.Engine.Core;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>Sizes its own rectangle to the minimum or preferred size its layout elements report, per axis.</summary>
 public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController

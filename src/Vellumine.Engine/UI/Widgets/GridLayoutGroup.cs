@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// Children in a grid of equal cells of <see cref="cellSize"/>, <see cref="spacing"/> apart, filled from

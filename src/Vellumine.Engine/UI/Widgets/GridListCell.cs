@@ -1,6 +1,6 @@
 using Vellumine.Engine.Core;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// One recyclable cell of a <see cref="GridListView"/>: the object made from the cell template and the item it

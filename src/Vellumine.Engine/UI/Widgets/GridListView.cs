@@ -3,7 +3,7 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// A virtualised grid on a <see cref="ScrollRect"/>: of <see cref="itemCount"/> items only the cells in view (plus

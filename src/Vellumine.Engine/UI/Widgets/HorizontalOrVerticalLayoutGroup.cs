@@ -1,4 +1,4 @@
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// Children in one row or column, <see cref="spacing"/> apart. Along the main axis each child gets its minimum size,

@@ -1,4 +1,4 @@
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// Something that sets rectangles: its own (<see cref="ILayoutSelfController"/>) or its children's

@@ -1,4 +1,4 @@
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// Something that tells layout how big it wants to be. The layout pass calls the two Calculate methods bottom-up

@@ -1,4 +1,4 @@
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>A layout controller that sizes its own rectangle.</summary>
 public interface ILayoutSelfController : ILayoutController

@@ -3,7 +3,7 @@ using System.Text;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// A one-line text field. A press on it selects and focuses it; a press elsewhere (or enter) ends editing and

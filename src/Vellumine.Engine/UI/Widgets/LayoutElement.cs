@@ -1,6 +1,6 @@
 using Vellumine.Engine.Core;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// Overrides the sizes an object reports to layout (each negative value leaves the others' opinion), or takes the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// Base of the layout groups: places the active children of its rectangle (those not ignoring layout) inside the

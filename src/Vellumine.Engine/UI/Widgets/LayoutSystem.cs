@@ -1,6 +1,6 @@
 using Vellumine.Engine.Core;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// The layout pass of a world, run every frame from <see cref="Canvas.willRenderCanvases"/>, just before the UI

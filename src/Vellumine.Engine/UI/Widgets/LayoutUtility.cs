@@ -1,6 +1,6 @@
 using Vellumine.Engine.Core;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// The sizes an object reports to layout, combined from its layout elements: per property the element with the

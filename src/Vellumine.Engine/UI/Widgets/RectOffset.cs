@@ -1,4 +1,4 @@
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>Padding inside a rectangle, in its units.</summary>
 public sealed class RectOffset

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// Scrolls <see cref="content"/> inside <see cref="viewport"/> (its own rectangle when none is set) by dragging.

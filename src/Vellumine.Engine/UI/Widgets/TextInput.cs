@@ -1,7 +1,7 @@
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Input;
 
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>
 /// The keyboard text of the current world, read by focused input fields in Update. The desktop host sets the

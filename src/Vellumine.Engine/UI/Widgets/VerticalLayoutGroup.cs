@@ -1,4 +1,4 @@
-namespace Vellumine.Engine.UI;
+namespace Vellumine.Engine.UI.Widgets;
 
 /// <summary>Children stacked from top to bottom (see <see cref="HorizontalOrVerticalLayoutGroup"/>).</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup

@@ -8,11 +8,14 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 using Vellumine.Paint;
+using Vellumine.Screens.Room;
 using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Services.Share;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Result;
 
 /// <summary>
 /// The screen after the photo: the artwork glides into its frame, the likes count up under a pulsing heart, and the

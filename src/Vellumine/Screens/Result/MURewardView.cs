@@ -4,10 +4,10 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Result;
 
 /// <summary>
 /// A "New Items" pop-up: a row of props popping in one after another; either button records them as unlocked and

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Result;
 
 /// <summary>The small rating prompt shown once after the tenth look; either button only closes it.</summary>
 public sealed class MuScoreView : WindowViewController

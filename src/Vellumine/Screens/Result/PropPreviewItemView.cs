@@ -2,7 +2,7 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Result;
 
 /// <summary>A prop shown by its preview picture: the cells of the result's reward row and of the "New Items" pop-up.</summary>
 public abstract class PropPreviewItemView : Behaviour

@@ -3,7 +3,7 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Result;
 
 /// <summary>
 /// The result screen's confetti: copies of the inactive piece template fall through the object's rectangle once,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Room;
 
 /// <summary>
 /// One piece of furniture: its type (at most one piece of a type stands in the room), the area whose upgrade button

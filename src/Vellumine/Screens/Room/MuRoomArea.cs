@@ -1,4 +1,4 @@
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Room;
 
 /// <summary>The three parts of the room, each with its own upgrade button and sequence of furniture.</summary>
 public enum MuRoomArea

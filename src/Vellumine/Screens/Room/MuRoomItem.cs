@@ -4,9 +4,9 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Room;
 
 /// <summary>One placed sprite of a piece of furniture, with the coin button a collectable piece shows on it.</summary>
 public sealed class MuRoomItem : Behaviour

@@ -8,10 +8,10 @@ using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Room;
 
 /// <summary>
 /// The room behind the home screen: the furniture the player owns, the three area upgrade buttons that buy the next

@@ -1,8 +1,8 @@
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Room;
 
 /// <summary>Announces that the room is open; OK closes it and then tells the opener, which enters room mode.</summary>
 public sealed class MuUnlockRoomView : WindowViewController

@@ -1,7 +1,7 @@
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Works;
 
 /// <summary>The works gallery: a profile header over a grid of the finished looks' artworks, newest first.</summary>
 public sealed class MUWorksViewV2 : WindowViewController

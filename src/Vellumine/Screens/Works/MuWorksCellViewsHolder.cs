@@ -1,6 +1,7 @@
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Works;
 
 /// <summary>One recyclable gallery card: the artwork over its coloured background and the look's likes.</summary>
 public sealed class MuWorksCellViewsHolder : GridListCell

@@ -6,10 +6,11 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 using Vellumine.Paint;
-using Vellumine.Shell;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Works;
 
 /// <summary>
 /// The gallery's grid: one card per finished look, newest first, with the profile header riding at the top of the

@@ -5,9 +5,10 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Shell;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Works;
 
 /// <summary>
 /// The gallery's profile header: stylist name (editable), posts, total likes and a followers figure that grows

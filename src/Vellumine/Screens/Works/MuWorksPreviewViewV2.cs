@@ -4,13 +4,14 @@ using Vellumine.Data;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.Tweening;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Game.Clip;
 using Vellumine.Paint;
 using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Services.Share;
 
-namespace Vellumine.Screens;
+namespace Vellumine.Screens.Works;
 
 /// <summary>A tapped gallery card enlarged over the dimmed gallery, with replay and share.</summary>
 public sealed class MuWorksPreviewViewV2 : WindowViewController

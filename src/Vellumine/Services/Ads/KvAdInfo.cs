@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>What the ad network tells about one advertisement it served.</summary>
 public sealed class KvAdInfo

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Vellumine.Engine.Platform;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>
 /// Turns a rewarded video's paid-revenue notice into the analytics service's ad-impression event. The home screen

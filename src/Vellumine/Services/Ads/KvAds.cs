@@ -1,7 +1,7 @@
 using Vellumine.Engine.Platform;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>
 /// The one door to advertising: game code asks here for rewarded videos and the banner and hears here when an

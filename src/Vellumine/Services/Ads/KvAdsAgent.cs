@@ -1,4 +1,4 @@
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 // The name is the one the rest of the game knows the agent contract by, so it keeps it without the I prefix.
 #pragma warning disable IDE1006, CA1715

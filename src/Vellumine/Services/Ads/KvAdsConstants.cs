@@ -1,4 +1,4 @@
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 public static class KvAdsConstants
 {

@@ -2,7 +2,7 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>
 /// Drives the ad network for the facade: keeps one rewarded video loaded (retrying failed loads with a growing

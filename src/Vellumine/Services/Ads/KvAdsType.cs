@@ -1,4 +1,4 @@
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>The kind of advertisement a display or dismissal notice is about.</summary>
 public enum KvAdsType

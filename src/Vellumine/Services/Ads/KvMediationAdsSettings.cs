@@ -2,7 +2,7 @@ using System.Text.Json;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>
 /// The ad network's key and ad unit ids supplied with the build, read from the JSON resource

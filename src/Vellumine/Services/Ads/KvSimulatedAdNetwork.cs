@@ -2,9 +2,9 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>
 /// The desktop's ad network: rewarded videos play as a full-screen overlay with a countdown and the banner is a

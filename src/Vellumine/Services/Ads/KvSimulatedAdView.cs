@@ -2,7 +2,7 @@ using System.Globalization;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.UI;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>
 /// The full-screen "video" of the desktop ad network: counts down on the frame clock, offers its close button

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Platform;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>
 /// How the desktop's stand-in ad network behaves, read from the JSON resource <see cref="ResourceName"/>; without

@@ -2,7 +2,7 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Ads;
 
 /// <summary>The desktop ad network's banner: a strip across the bottom of the screen.</summary>
 public sealed class KvSimulatedBannerView : Behaviour

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Share;
 
 /// <summary>
 /// A line of card text: cut into runs of one typeface (the fallback face takes what the main face has no glyph for,

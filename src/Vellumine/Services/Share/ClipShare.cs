@@ -2,7 +2,7 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Game.Clip;
 using Debug = Vellumine.Engine.Platform.Debug;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Share;
 
 /// <summary>
 /// The makeover clip shared beside its card: the same name with the clip's extension, in the same folder. Copied on

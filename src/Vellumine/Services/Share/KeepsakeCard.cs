@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using SkiaSharp;
 using Vellumine.Engine.Rendering;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Share;
 
 /// <summary>
 /// The picture a share writes: the artwork on a white mat inside a card of the look's own colours (taken from the

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using Debug = Vellumine.Engine.Platform.Debug;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Share;
 
 /// <summary>
 /// The card's typefaces, read once from the game's shipped fonts: the display face the interface's titles use, the

@@ -6,7 +6,7 @@ using Vellumine.Engine.Rendering;
 using Vellumine.Paint;
 using Vellumine.Screens;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Share;
 
 /// <summary>The keepsake card of one finished look, from its artwork file and the player's stylist name.</summary>
 public static class LookKeepsake

@@ -3,10 +3,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
-using Vellumine.Shell;
+using Vellumine.Foundation;
 using Debug = Vellumine.Engine.Platform.Debug;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Share;
 
 /// <summary>
 /// Sharing a picture on the desktop, where no share sheet exists: the picture is written as a PNG into the player's

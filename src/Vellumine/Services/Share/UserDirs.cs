@@ -1,6 +1,6 @@
 using Vellumine.Engine.Platform;
 
-namespace Vellumine.Services;
+namespace Vellumine.Services.Share;
 
 /// <summary>Finds the desktop's pictures folder: the environment, else the user-dirs file (<c>XDG_PICTURES_DIR="$HOME/..."</c>).</summary>
 public static class UserDirs

@@ -1,8 +1,9 @@
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Game.Play;
 

@@ -184,7 +184,7 @@ public sealed class DownloadedLookTests : PlayTestBase
     private MUHomeViewV1 OpenHome()
     {
         Record(0);
-        MUHomeViewV1 home = Vellumine.Shell.WindowManagerV2.ShowView(MUHomeViewV1.ViewName, Normal, true, true, true, 0)!.GetComponent<MUHomeViewV1>()!;
+        MUHomeViewV1 home = Vellumine.Foundation.WindowManagerV2.ShowView(MUHomeViewV1.ViewName, Normal, true, true, true, 0)!.GetComponent<MUHomeViewV1>()!;
         Step();
         return home;
     }

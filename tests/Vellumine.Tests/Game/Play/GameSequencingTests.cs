@@ -1,10 +1,11 @@
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Tests.FaceTemplate;
 
 namespace Vellumine.Tests.Game.Play;
 
@@ -200,7 +201,7 @@ public sealed class GameSequencingTests : PlayTestBase
     {
         WriteLook("mu01", Nodes);
         var keys = new Engine.Input.ScriptedTextInput();
-        Engine.UI.TextInput.source = keys;
+        Engine.UI.Widgets.TextInput.source = keys;
         MUGameView game = Play(0);
         StepToFirstStep(game);
         void Esc()
@@ -229,7 +230,7 @@ public sealed class GameSequencingTests : PlayTestBase
         Assert.True(ask.IsDestroyed);
         Assert.Equal(leaves, game.IsDestroyed);
         Assert.Equal(leaves ? "MUHomeViewV1" : MUGameView.ViewName, WindowManagerV2.GetTopView(Normal)!.Name);
-        Engine.UI.TextInput.source = null;
+        Engine.UI.Widgets.TextInput.source = null;
     }
 
     [Theory]

@@ -3,8 +3,9 @@ using System.Numerics;
 using Vellumine.Data;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.FaceTemplate;
 using Vellumine.Game;
-using Vellumine.Services;
+using Vellumine.Services.Ads;
 using Vellumine.Tests.Content;
 using Rect = Vellumine.Engine.Rendering.Rect;
 

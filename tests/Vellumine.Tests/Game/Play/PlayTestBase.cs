@@ -2,9 +2,12 @@ using System.Text.Json.Nodes;
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.FaceTemplate;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Startup;
+using Vellumine.Tests.FaceTemplate;
 using Vellumine.Tests.Screens;
 using Vellumine.Tests.Services;
 

@@ -3,8 +3,10 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Screens.Result;
+using Vellumine.Screens.Room;
 
 namespace Vellumine.Tests.Screens.Result;
 

@@ -1,7 +1,7 @@
 using Vellumine.Data;
 using Vellumine.Engine.Core;
-using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Foundation;
+using Vellumine.Screens.Result;
 using Vellumine.Tests.Game;
 
 namespace Vellumine.Tests.Screens.Result;

@@ -1,6 +1,6 @@
 using Vellumine.Data;
 using Vellumine.Engine.UI;
-using Vellumine.Screens;
+using Vellumine.Screens.Result;
 
 namespace Vellumine.Tests.Screens.Result;
 

@@ -1,9 +1,11 @@
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Screens.Result;
+using Vellumine.Startup;
 using Vellumine.Tests.Data;
 using Vellumine.Tests.Game.Play;
 

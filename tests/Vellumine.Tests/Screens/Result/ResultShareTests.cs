@@ -1,10 +1,10 @@
 using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
+using Vellumine.Foundation;
 using Vellumine.Paint;
-using Vellumine.Screens;
-using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Screens.Result;
+using Vellumine.Services.Share;
 using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.Result;

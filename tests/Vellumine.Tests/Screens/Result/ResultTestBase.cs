@@ -4,10 +4,11 @@ using System.Text;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
+using Vellumine.Foundation;
 using Vellumine.Paint;
 using Vellumine.Screens;
+using Vellumine.Screens.Result;
 using Vellumine.Services;
-using Vellumine.Shell;
 using Vellumine.Tests.Services;
 
 namespace Vellumine.Tests.Screens.Result;

@@ -3,8 +3,8 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Foundation;
+using Vellumine.Screens.Result;
 using Vellumine.Tests.Paint;
 
 namespace Vellumine.Tests.Screens.Result;

@@ -4,9 +4,10 @@ using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
-using Vellumine.Screens;
+using Vellumine.Foundation;
+using Vellumine.Screens.Room;
 using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Startup;
 using Vellumine.Tests.Data;
 using Vellumine.Tests.Services;
 

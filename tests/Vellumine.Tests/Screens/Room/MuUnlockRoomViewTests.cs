@@ -1,6 +1,6 @@
 using Vellumine.Engine.Assets;
-using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Foundation;
+using Vellumine.Screens.Room;
 using Vellumine.Tests.Screens.SignIn;
 
 namespace Vellumine.Tests.Screens.Room;

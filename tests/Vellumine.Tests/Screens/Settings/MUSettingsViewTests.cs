@@ -6,10 +6,10 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
-using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 using Vellumine.Screens;
 using Vellumine.Services;
-using Vellumine.Shell;
 using Vellumine.Tests.Screens.SignIn;
 
 namespace Vellumine.Tests.Screens.Settings;

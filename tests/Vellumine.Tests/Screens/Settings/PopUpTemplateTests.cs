@@ -1,12 +1,14 @@
-using Vellumine.Engine.Core;
-using Vellumine.Engine.Rendering;
-using Vellumine.Engine.UI;
 using Vellumine.Data;
+using Vellumine.Engine.Core;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
+using Vellumine.Engine.Rendering;
+using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Screens.Result;
 using Vellumine.Tests.Screens.SignIn;
 
 namespace Vellumine.Tests.Screens.Settings;

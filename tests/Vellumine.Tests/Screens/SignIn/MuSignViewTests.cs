@@ -3,9 +3,9 @@ using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Screens;
 using Vellumine.Services;
-using Vellumine.Shell;
 using Vellumine.Tests.Data;
 using Vellumine.Tests.Services;
 

@@ -5,8 +5,8 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Services;
-using Vellumine.Shell;
 
 namespace Vellumine.Tests.Screens.SignIn;
 
@@ -35,7 +35,8 @@ public abstract class PopUpTestBase : IDisposable
         ResourcesFolder = Path.Combine(Root, "Resources");
         LinkPackaged("Prefabs/View", "Atlas", "Fonts", "Sounds");
         Resources.Root = ResourcesFolder;
-        Templates.RegisterNamespace("Vellumine.Shell");
+        Templates.RegisterNamespace("Vellumine.Foundation");
+        Templates.RegisterNamespace("Vellumine.Startup");
         GameServices.Use(new GameServices { Clock = Clock });
         SoundManager.device = Device;
         KvSound.ResetSound();

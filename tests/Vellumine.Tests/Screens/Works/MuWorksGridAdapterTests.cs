@@ -3,8 +3,10 @@ using Vellumine.Data;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
+using Vellumine.Foundation;
 using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Screens.Works;
 
 namespace Vellumine.Tests.Screens.Works;
 

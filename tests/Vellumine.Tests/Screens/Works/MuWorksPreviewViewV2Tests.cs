@@ -1,11 +1,11 @@
 using Vellumine.Data;
 using Vellumine.Engine.Rendering;
-using Vellumine.Paint;
 using Vellumine.Engine.UI;
+using Vellumine.Foundation;
 using Vellumine.Game.Clip;
-using Vellumine.Screens;
-using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Paint;
+using Vellumine.Screens.Works;
+using Vellumine.Services.Share;
 using Vellumine.Tests.Game;
 using Vellumine.Tests.Game.Clip;
 using Vellumine.Tests.Services;

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Text;
 using Vellumine.Data;
 using Vellumine.Engine.Rendering;
+using Vellumine.Foundation;
 using Vellumine.Paint;
-using Vellumine.Screens;
-using Vellumine.Shell;
+using Vellumine.Screens.Works;
 
 namespace Vellumine.Tests.Screens.Works;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
-using Vellumine.Services;
+using Vellumine.Services.Ads;
 using Vellumine.Tests.Paint;
 
 namespace Vellumine.Tests.Services.Ads;

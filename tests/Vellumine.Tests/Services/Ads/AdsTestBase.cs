@@ -1,8 +1,8 @@
 using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
-using Vellumine.Services;
-using Vellumine.Shell;
+using Vellumine.Foundation;
+using Vellumine.Services.Ads;
 
 namespace Vellumine.Tests.Services.Ads;
 

@@ -1,5 +1,5 @@
 using Vellumine.Engine.UI;
-using Vellumine.Services;
+using Vellumine.Services.Ads;
 
 namespace Vellumine.Tests.Services.Ads;
 

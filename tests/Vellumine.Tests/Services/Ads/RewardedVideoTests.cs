@@ -1,6 +1,6 @@
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
-using Vellumine.Services;
+using Vellumine.Services.Ads;
 
 namespace Vellumine.Tests.Services.Ads;
 

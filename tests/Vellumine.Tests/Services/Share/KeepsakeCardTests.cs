@@ -1,5 +1,5 @@
 using SkiaSharp;
-using Vellumine.Services;
+using Vellumine.Services.Share;
 
 namespace Vellumine.Tests.Services.Share;
 

@@ -1,0 +1,7 @@
+namespace Vellumine.Foundation;
+
+public enum AttributionEnvironment
+{
+    Production,
+    Sandbox,
+}

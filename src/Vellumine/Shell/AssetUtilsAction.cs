@@ -1,4 +1,0 @@
-namespace Vellumine.Shell;
-
-/// <summary>Completion of a bundle load: true when every bundle asked for is loaded.</summary>
-public delegate void AssetUtilsAction(bool success);

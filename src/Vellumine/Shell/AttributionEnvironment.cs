@@ -1,7 +1,0 @@
-namespace Vellumine.Shell;
-
-public enum AttributionEnvironment
-{
-    Production,
-    Sandbox,
-}
