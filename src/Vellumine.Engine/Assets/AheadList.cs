@@ -15,5 +15,9 @@ public sealed record AheadList
     /// <summary>The types whose methods to compile, in the order the screen first runs them.</summary>
     public Func<IEnumerable<Type>>? Code { get; init; }
 
+    /// <summary>Work whose first run in the process is slow (a serializer's type metadata, a rasteriser's set-up),
+    /// run once on a worker so that the screen's first use is not.</summary>
+    public IReadOnlyList<Action> FirstRuns { get; init; } = [];
+
     public IReadOnlyList<AheadPiece> Pieces { get; init; } = [];
 }

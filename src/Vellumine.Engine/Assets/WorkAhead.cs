@@ -12,6 +12,8 @@ namespace Vellumine.Engine.Assets;
 /// </summary>
 public sealed class WorkAhead
 {
+    private static readonly HashSet<Delegate> Started = [];
+
     private readonly List<Queued> _queue = [];
     private int _spent;
     private int _frame = -1;
@@ -27,9 +29,10 @@ public sealed class WorkAhead
 
     /// <summary>
     /// Makes <paramref name="list"/> ready. The task completes on the frame loop once its sheets are loaded (or
-    /// missing) and its pieces have run; templates and code are a head start that holds nothing up.
+    /// missing) and its pieces have run; templates and code are a head start that holds nothing up. Pieces queued for
+    /// an <paramref name="owner"/> are dropped, unrun, once it is destroyed (its task then never completes).
     /// </summary>
-    public Task Prepare(AheadList list)
+    public Task Prepare(AheadList list, EngineObject? owner = null)
     {
         ArgumentNullException.ThrowIfNull(list);
         if (list.Templates.Count > 0)
@@ -37,9 +40,17 @@ public sealed class WorkAhead
             _ = Resources.PrepareTemplatesAsync(list.Templates);
         }
 
-        if (list.Code is { } code)
+        if (list.Code is { } code && FirstTime(code))
         {
             _ = CodeWarmup.Start(code);
+        }
+
+        foreach (Action run in list.FirstRuns)
+        {
+            if (FirstTime(run))
+            {
+                _ = Task.Run(run);
+            }
         }
 
         Task sheets = list.Sheets.Count == 0
@@ -54,7 +65,7 @@ public sealed class WorkAhead
         var group = new Group(sheets, list.Pieces.Count, done);
         foreach (AheadPiece piece in list.Pieces)
         {
-            _queue.Add(new Queued(piece, group));
+            _queue.Add(new Queued(piece, group, owner));
         }
 
         return done.Task;
@@ -82,6 +93,12 @@ public sealed class WorkAhead
         for (int i = 0; i < _queue.Count;)
         {
             Queued queued = _queue[i];
+            if (queued.Owner is { IsDestroyed: true })
+            {
+                _queue.RemoveAt(i);
+                continue;
+            }
+
             if (!queued.Group.Sheets.IsCompleted || queued.Piece.When is { } when && !when())
             {
                 i++;
@@ -117,7 +134,16 @@ public sealed class WorkAhead
         }
     }
 
-    private readonly record struct Queued(AheadPiece Piece, Group Group);
+    // Compiled code and a first run's set-up stay for the process: one warm-up serves every world after it.
+    private static bool FirstTime(Delegate work)
+    {
+        lock (Started)
+        {
+            return Started.Add(work);
+        }
+    }
+
+    private readonly record struct Queued(AheadPiece Piece, Group Group, EngineObject? Owner);
 
     private sealed class Group(Task sheets, int pieces, TaskCompletionSource done)
     {

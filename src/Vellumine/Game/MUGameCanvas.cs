@@ -29,7 +29,12 @@ public sealed class MUGameCanvas : Behaviour
     public const string BackdropPicture = "backdrop";
     public const string PhotoFrontPicture = "photofront";
 
-    private static readonly string[] ToolTemplates = ["MUXiuMei", "MUPaint", "MUZSW"];
+    /// <summary>The tools' templates, read one a frame while the game's loading overlay shows, so that the first
+    /// step's frame does not read them.</summary>
+    public static readonly AheadList ToolsAhead = new()
+    {
+        Pieces = [.. new[] { "MUXiuMei", "MUPaint", "MUZSW" }.Select(name => new AheadPiece("tool " + name, () => _ = AssetUtils.GetGame(name, null)))],
+    };
 
     public RectTransform? _gameCanvasRT;
     public RectTransform? _faceCanvasRT;
@@ -194,15 +199,6 @@ public sealed class MUGameCanvas : Behaviour
     /// Loads the tool templates ahead of the first step, one a frame (together they took 24 ms of one), so that
     /// starting it costs no template reading.
     /// </summary>
-    public static IEnumerator PreloadTools()
-    {
-        foreach (string name in ToolTemplates)
-        {
-            _ = AssetUtils.GetGame(name, null);
-            yield return null;
-        }
-    }
-
     public void MoveFocus(string key, bool amni)
     {
         (Vector2 position, float scale, float seconds) = ChooserFocus(key, ReferenceHeight, BannerMoveOffset);

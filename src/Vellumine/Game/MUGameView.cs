@@ -27,6 +27,32 @@ namespace Vellumine.Game;
 public sealed class MUGameView : WindowViewController
 {
     public const string ViewName = "MUGameView";
+
+    /// <summary>What a game needs ready before it opens: its template, the chooser's and the tools' templates, and
+    /// the process's first zone rasterisation (about 16 ms of the first step's frame when left to it).</summary>
+    public static readonly AheadList Ahead = new()
+    {
+        Templates =
+        [
+            AssetUtils.DEFAULT_PREFAB_ROOT_PATH + ViewName,
+            AssetUtils.DEFAULT_GAME_PATH + "MUGamePreview",
+            AssetUtils.DEFAULT_GAME_PATH + "MUSelectView",
+            AssetUtils.DEFAULT_GAME_PATH + "MUSelectItemView",
+            AssetUtils.DEFAULT_GAME_PATH + "MUSelectZswItemView",
+            AssetUtils.DEFAULT_GAME_PATH + "MuStepItemView",
+            AssetUtils.DEFAULT_GAME_PATH + "MUXiuMei",
+            AssetUtils.DEFAULT_GAME_PATH + "MUXiuMeiDebris",
+            AssetUtils.DEFAULT_GAME_PATH + "MUPaint",
+            AssetUtils.DEFAULT_GAME_PATH + "MUPaintParticle",
+            AssetUtils.DEFAULT_GAME_PATH + "MuLipstick",
+            AssetUtils.DEFAULT_GAME_PATH + "MUDottedline",
+            AssetUtils.DEFAULT_GAME_PATH + "MUZSW",
+            AssetUtils.DEFAULT_GAME_PATH + "MUZSWBtn",
+            AssetUtils.DEFAULT_GAME_PATH + "MUZSWImage",
+            AssetUtils.DEFAULT_GAME_PATH + "KvSimulatedBanner",
+        ],
+        FirstRuns = [FirstRasterisation],
+    };
     public const float RetrySeconds = 0.4f;
     public const float NextTimerSeconds = 15f;
 
@@ -364,6 +390,9 @@ public sealed class MUGameView : WindowViewController
         }
 
         _renderTexture?.Release();
+
+        // The frame after this one, when the game's pictures and the driver's copies of them are gone.
+        EngineLoop.Post(NativeHeap.TrimSoon);
     }
 
     /// <summary>A resized window: the face is drawn at the new size from this frame on.</summary>
@@ -569,7 +598,8 @@ public sealed class MUGameView : WindowViewController
             PrefetchPicture(first);
         }
 
-        yield return MUGameCanvas.PreloadTools();
+        Task tools = WorkAhead.Current.Prepare(MUGameCanvas.ToolsAhead, this);
+        yield return new WaitUntil(() => tools.IsCompleted);
         yield return new WaitForSeconds(Math.Max(0f, started + 1f - Time.time));
 
         // A look whose pictures are not whole is refused before anything is played (this view then closes).
@@ -587,6 +617,18 @@ public sealed class MUGameView : WindowViewController
 
         KvAds.ShowBanner(OnBannerLoaded);
         MuEvent.GameStart(_metaId, _day);
+    }
+
+    // One small zone rasterised: the process's first rasterisation sets up what every later one uses.
+    private static void FirstRasterisation()
+    {
+        var segments = new[]
+        {
+            new BezierSegment(new Vector2(1, 1), new Vector2(8, 0), new Vector2(15, 8)),
+            new BezierSegment(new Vector2(14, 14), new Vector2(8, 15), new Vector2(2, 9)),
+        };
+        Texture2D texture = TemplateGeometry.Rasterise([new BezierContour(segments, true)], true, new Rect(0, 0, 16, 16), Color.black);
+        EngineLoop.Post(texture.Destroy);
     }
 
     /// <summary>Starts the current area's next step, moving on past areas that have none left.</summary>
@@ -757,16 +799,13 @@ public sealed class MUGameView : WindowViewController
             return;
         }
 
-        if (next.Order == MUStep.EyebrowOrder)
+        string metaId = _metaId;
+        string? name = next.Order == MUStep.EyebrowOrder
+            ? (MURes.MetaDataExists(metaId, next.ImageName) ? next.ImageName : null)
+            : next.ImageZSW == -1 ? MUPaint.PictureName(next) : null;
+        if (name is not null)
         {
-            if (MURes.MetaDataExists(_metaId, next.ImageName))
-            {
-                MURes.PrefetchTexture2D(_metaId, next.ImageName);
-            }
-        }
-        else if (next.ImageZSW == -1)
-        {
-            MURes.PrefetchTexture2D(_metaId, MUPaint.PictureName(next));
+            WorkAhead.Current.Prepare(new AheadList { Pieces = [new AheadPiece("picture " + name, () => MURes.PrefetchTexture2D(metaId, name))] }, this);
         }
     }
 

@@ -28,7 +28,8 @@ public static class PropCutOut
         copy.SetFloat(Material.BlendSrcProperty, (float)BlendMode.One);
         copy.SetFloat(Material.BlendDstProperty, (float)BlendMode.Zero);
         RenderTexture? previous = RenderTexture.active;
-        RenderTexture temp = RenderTexture.GetTemporary(w, h, 0);
+        // Not from the pool of temporaries: a prop's size is seldom asked for again, and the pool would keep it.
+        var temp = new RenderTexture(w, h, 0) { name = "prop cut-out" };
         RenderTexture.active = temp;
         GL.Clear(true, true, Color.clear);
         GL.PushMatrix();
@@ -40,7 +41,7 @@ public static class PropCutOut
         texture.Apply(false);
         texture.ReleasePixelsOnceUploaded();
         RenderTexture.active = previous;
-        RenderTexture.ReleaseTemporary(temp);
+        temp.Release();
         Sprite cut = Sprite.Create(texture, new Rect(0, 0, w, h), sprite.pivot, sprite.pixelsPerUnit);
         cut.name = sprite.name;
         return cut;

@@ -6,12 +6,14 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
 using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Screens;
 using Vellumine.Screens.Result;
 using Vellumine.Screens.Room;
+using Vellumine.Screens.Works;
 
 namespace Vellumine.Startup.Autoplay;
 
