@@ -462,11 +462,12 @@ public sealed class MUGameView : WindowViewController
             }
         }
 
-        PrepareSheets();
         if (_config.isNosering == 1 && _areaSteps.Count > 5)
         {
             _areaSteps.Insert(5, MUSVGKeys.kStepBH);
         }
+
+        PrepareSheetsAhead();
 
         _svg = MUSVG.Parser(_metaId);
         if (_svg is null)
@@ -657,6 +658,7 @@ public sealed class MUGameView : WindowViewController
             if (step is null)
             {
                 _areaStepIndex++;
+                PrepareSheetsAhead();
                 continue;
             }
 
@@ -746,20 +748,23 @@ public sealed class MUGameView : WindowViewController
     }
 
     /// <summary>
-    /// The hairstyle and outfit sheets of the look's own props start decoding off the frame loop now, long before
-    /// their chooser steps: they are the largest pictures of a game, and decoding one in the frame of the pick stalls it.
+    /// The hairstyle or outfit sheet of the look's own prop starts decoding off the frame loop two areas before its
+    /// chooser step: they are the largest pictures of a game (25 and 40 MB), decoding one in the frame of the pick
+    /// stalls it, and one decoded at the game's start was held through every step before.
     /// </summary>
-    private void PrepareSheets()
+    private void PrepareSheetsAhead()
     {
         MuGameAtlasManager atlases = MuGameAtlasManager.Instance;
-        if (Recommended(MUSVGKeys.kStepFX) is [var hair, ..])
+        for (int i = Math.Max(0, _areaStepIndex); i <= _areaStepIndex + 2 && i < _areaSteps.Count; i++)
         {
-            atlases.PrepareFX(hair);
-        }
-
-        if (Recommended(MUSVGKeys.kStepYW) is [var outfit, ..])
-        {
-            atlases.PrepareYW(outfit);
+            if (_areaSteps[i] == MUSVGKeys.kStepFX && Recommended(MUSVGKeys.kStepFX) is [var hair, ..])
+            {
+                atlases.PrepareFX(hair);
+            }
+            else if (_areaSteps[i] == MUSVGKeys.kStepYW && Recommended(MUSVGKeys.kStepYW) is [var outfit, ..])
+            {
+                atlases.PrepareYW(outfit);
+            }
         }
     }
 
@@ -892,6 +897,7 @@ public sealed class MUGameView : WindowViewController
         {
             ReleaseSheet(current);
             _areaStepIndex++;
+            PrepareSheetsAhead();
             if (CurrentArea is null)
             {
                 FinishFace();
