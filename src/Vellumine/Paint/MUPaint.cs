@@ -234,6 +234,7 @@ public sealed class MUPaint : MUBasePaint
         BaseUpdate();
         if (_isFinished)
         {
+            ReleaseStrokes();
             return;
         }
 
@@ -264,6 +265,25 @@ public sealed class MUPaint : MUBasePaint
         _picture?.Destroy();
         _picture = null;
         _renderTexture?.Release();
+        _renderTexture = null;
+    }
+
+    // Once finished, the finished picture covers the zone whole: the painted strokes under it (a texture of the
+    // zone's size, kept until the game closes) are no longer seen.
+    private void ReleaseStrokes()
+    {
+        if (_renderTexture is null)
+        {
+            return;
+        }
+
+        if (_rawImg != null)
+        {
+            _rawImg.enabled = false;
+            _rawImg.texture = null;
+        }
+
+        _renderTexture.Release();
         _renderTexture = null;
     }
 
