@@ -34,33 +34,6 @@ public static partial class NativeHeap
         }
     }
 
-    /// <summary>
-    /// Hands the free pages inside the allocator's heaps back to the system, on a worker (it walks every arena). For
-    /// when a large working set has just been freed: the graphics driver's buffers of a closed screen, a decoder's.
-    /// </summary>
-    public static void TrimSoon()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            _ = Task.Run(Trim);
-        }
-    }
-
-    private static void Trim()
-    {
-        try
-        {
-            _ = malloc_trim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Not the GNU C library: its heaps stay as they are.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int malloc_trim(nuint pad);
-
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);
 }

@@ -390,9 +390,6 @@ public sealed class MUGameView : WindowViewController
         }
 
         _renderTexture?.Release();
-
-        // The frame after this one, when the game's pictures and the driver's copies of them are gone.
-        EngineLoop.Post(NativeHeap.TrimSoon);
     }
 
     /// <summary>A resized window: the face is drawn at the new size from this frame on.</summary>
