@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        _ = NativeHeap.ReturnLargeBlocks();
         var commandLine = new LaunchCommandLine();
         commandLine.Root.SetAction(result => Start(commandLine.Read(result)));
         ParseResult parsed = commandLine.Parse(args);

@@ -90,20 +90,29 @@ internal static class EngineAssetKinds
         return vertex is null || fragment is null ? null : Shader.FromSource(name, vertex.text, fragment.text);
     }
 
-    /// <summary>A sprite is written as a picture path ("Sprites/Brushs/brush_1") or an atlas entry ("Atlas/UI#btn_ok").</summary>
+    /// <summary>
+    /// A sprite is written as a picture path ("Sprites/Brushs/brush_1") or an atlas entry ("Atlas/UI#btn_ok"). What a
+    /// template names is drawn, so its picture keeps no copy of its pixels once on the graphics card.
+    /// </summary>
     private static Sprite ReadSprite(JsonElement value)
     {
         string text = value.ValueKind == JsonValueKind.String
             ? value.GetString()!
             : throw new FormatException("a sprite is written as \"path\" or \"atlasPath#spriteName\"");
         int hash = text.IndexOf('#', StringComparison.Ordinal);
+        Sprite sprite;
         if (hash < 0)
         {
-            return Resources.Load<Sprite>(text) ?? throw new FormatException($"no picture at {text}");
+            sprite = Resources.Load<Sprite>(text) ?? throw new FormatException($"no picture at {text}");
+        }
+        else
+        {
+            SpriteAtlas atlas = Resources.Load<SpriteAtlas>(text[..hash]) ?? throw new FormatException($"no atlas at {text[..hash]}");
+            sprite = atlas.GetSprite(text[(hash + 1)..]) ?? throw new FormatException($"atlas {text[..hash]} has no sprite {text[(hash + 1)..]}");
         }
 
-        SpriteAtlas atlas = Resources.Load<SpriteAtlas>(text[..hash]) ?? throw new FormatException($"no atlas at {text[..hash]}");
-        return atlas.GetSprite(text[(hash + 1)..]) ?? throw new FormatException($"atlas {text[..hash]} has no sprite {text[(hash + 1)..]}");
+        sprite.texture.ReleasePixelsOnceUploaded();
+        return sprite;
     }
 
     /// <summary>A material is written as the name of its shader.</summary>

@@ -103,9 +103,10 @@ internal sealed class World
     /// 1. clock; 2. work posted from other threads and await continuations, then the texture uploads of pictures
     /// decoded off the frame loop (at most one large one a frame) and their callbacks; 3. input (the UI's pointer
     /// events); 4. Start of behaviours that became active and enabled since the last frame; 5. Update;
-    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens, then 2D bodies; 8. LateUpdate;
-    /// 9. deferred destruction; 10. sound (the device and volume fades); 11. pre-render (the UI's layout);
-    /// 12. render (the UI's drawing); 13. end-of-frame continuations; 14. deferred destruction of what they destroyed.
+    /// 6. coroutines (then delayed calls and timed destroys); 7. tweens, then 2D bodies; 8. LateUpdate, then the
+    /// pieces of work done ahead that the frame's budget allows (<see cref="Assets.WorkAhead"/>); 9. deferred
+    /// destruction; 10. sound (the device and volume fades); 11. pre-render (the UI's layout); 12. render (the UI's
+    /// drawing); 13. end-of-frame continuations; 14. deferred destruction of what they destroyed.
     /// Handlers added with <see cref="AddPhaseHandler"/> run after the engine's own manager of their phase.
     /// </summary>
     internal void Step(float deltaSeconds)
@@ -124,6 +125,7 @@ internal sealed class World
         _physics?.OnFrame();
         RunPhase(FramePhase.Tweens);
         RunUpdates(_lateUpdaters, late: true);
+        TryService<Assets.WorkAhead>()?.RunFrame();
 
         // What the frame's code destroyed is gone before the layout and the drawing: a closed view draws no last
         // frame under the one that replaced it.

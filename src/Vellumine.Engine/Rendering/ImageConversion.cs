@@ -21,25 +21,13 @@ public static class ImageConversion
             return false;
         }
 
-        // On a worker building only drawn textures, the pixels stay off the managed heap until uploaded.
-        if (Texture2D.DefersDrawnOnly)
+        // Decoded outside the managed heap: a texture keeps big pixels there (small ones move to a managed array).
+        if (ImageCodec.DecodeNative(data, texture.name, maxWidth) is not { } n)
         {
-            if (ImageCodec.DecodeNative(data, texture.name, maxWidth) is not { } n)
-            {
-                return false;
-            }
-
-            texture.ReplaceContents(n.Width, n.Height, n.Pixels);
+            return false;
         }
-        else
-        {
-            if (ImageCodec.Decode(data, texture.name, maxWidth) is not { } d)
-            {
-                return false;
-            }
 
-            texture.ReplaceContents(d.Width, d.Height, d.Pixels);
-        }
+        texture.ReplaceContents(n.Width, n.Height, n.Pixels);
 
         texture.Apply(false, markNonReadable);
         return true;

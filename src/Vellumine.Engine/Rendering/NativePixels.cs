@@ -3,22 +3,24 @@ using System.Runtime.InteropServices;
 namespace Vellumine.Engine.Rendering;
 
 /// <summary>
-/// Decoded pixels outside the collected heap, for a picture that is only drawn: they are freed the moment the
-/// graphics card has its copy. A sheet decoded into a managed array would leave its size behind in the collector's
-/// committed memory long after the array died (a 64 MB room sheet kept the process 64 MB larger for seconds), so
-/// big pictures on their way to the card never touch the managed heap.
+/// Pixels outside the collected heap, freed when their texture is destroyed or, for a picture that is only drawn,
+/// the moment the graphics card has its copy. A sheet decoded into a managed array would leave its size behind in
+/// the collector's committed memory long after the array died (a 64 MB room sheet kept the process 64 MB larger for
+/// seconds), so big pictures never touch the managed heap.
 /// </summary>
 internal sealed unsafe class NativePixels : IDisposable
 {
     private Color32* _data;
 
-    public NativePixels(int length)
+    public NativePixels(int length, bool zeroed = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
         Length = length;
-        // No memory pressure for the collector: the owner frees the buffer at its upload, and a collection the
-        // pressure set off would pause the frame loop for nothing.
-        _data = (Color32*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(Color32));
+        // No memory pressure for the collector: the owner frees the buffer itself, and a collection the pressure set
+        // off would pause the frame loop for nothing.
+        _data = zeroed
+            ? (Color32*)NativeMemory.AllocZeroed((nuint)length, (nuint)sizeof(Color32))
+            : (Color32*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(Color32));
     }
 
     ~NativePixels() => Free();

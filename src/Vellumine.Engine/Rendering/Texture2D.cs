@@ -6,7 +6,11 @@ namespace Vellumine.Engine.Rendering;
 /// <summary>
 /// A texture with CPU pixel data in RGBA32, rows from the bottom. Changes to the pixels reach the GPU at
 /// <see cref="Apply(bool, bool)"/>; a texture that was never applied is uploaded the first time it is drawn.
+/// Pixels of a picture too big for the small-object heap live outside the collected heap and are freed the moment
+/// the texture is destroyed (or uploaded, for one only drawn): a look's pictures came and went as large managed
+/// arrays, and the collector kept their room committed and fragmented long after they died.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Engine objects end with Destroy, which frees the pixels; a texture never destroyed is freed by the buffer's finalizer.")]
 public sealed class Texture2D : Texture
 {
     private static Texture2D? _white;
@@ -16,11 +20,14 @@ public sealed class Texture2D : Texture
     [ThreadStatic]
     private static UploadDeferral? _deferral;
 
+    // At and above this many pixels the pixels are held outside the collected heap (its large-object size).
+    private const int NativePixelCount = 85_000 / 4;
+
     private int _width;
     private int _height;
-    private Color32[]? _pixels;
 
-    // Decoded pixels waiting for their upload, outside the managed heap; freed once uploaded (see NativePixels).
+    // The pixels: a small picture's in a managed array, a big one's in native memory; at most one is set.
+    private Color32[]? _pixels;
     private NativePixels? _native;
     private IGraphicsDevice? _device;
     private int _deviceId;
@@ -46,7 +53,7 @@ public sealed class Texture2D : Texture
         _height = height;
         this.format = format;
         mipmapCount = mipChain ? 1 + (int)Math.Log2(Math.Max(width, height)) : 1;
-        _pixels = new Color32[width * height];
+        AllocatePixels(width * height);
     }
 
     /// <summary>A shared 4 × 4 opaque white texture; do not change it.</summary>
@@ -130,7 +137,7 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>A copy of all pixels, rows from the bottom.</summary>
-    public Color32[] GetPixels32() => (Color32[])RequirePixels().Clone();
+    public Color32[] GetPixels32() => RequirePixels().ToArray();
 
     public void SetPixels32(Color32[] colors) => SetPixels32(0, 0, _width, _height, colors);
 
@@ -141,7 +148,7 @@ public sealed class Texture2D : Texture
         CheckLength(colors.Length, blockWidth * blockHeight);
         for (var row = 0; row < blockHeight; row++)
         {
-            Array.Copy(colors, row * blockWidth, p, ((y + row) * _width) + x, blockWidth);
+            colors.AsSpan(row * blockWidth, blockWidth).CopyTo(p[(((y + row) * _width) + x)..]);
         }
     }
 
@@ -150,15 +157,18 @@ public sealed class Texture2D : Texture
     public Span<Color32> GetPixelSpan() => RequirePixels();
 
     /// <summary>RGBA32 bytes, rows from the bottom.</summary>
-    public byte[] GetRawTextureData() => MemoryMarshal.AsBytes(RequirePixels().AsSpan()).ToArray();
+    public byte[] GetRawTextureData() => MemoryMarshal.AsBytes(RequirePixels()).ToArray();
 
     /// <summary>Replaces the pixels with RGBA32 bytes, rows from the bottom; the length must be width × height × 4.</summary>
     public void LoadRawTextureData(byte[] data)
     {
         CheckLength(data.Length, _width * _height * 4);
-        FreeNative();
-        _pixels ??= new Color32[_width * _height];
-        data.AsSpan().CopyTo(MemoryMarshal.AsBytes(_pixels.AsSpan()));
+        if (!isReadable)
+        {
+            AllocatePixels(_width * _height);
+        }
+
+        data.AsSpan().CopyTo(MemoryMarshal.AsBytes(RequirePixels()));
     }
 
     /// <summary>Sends the pixels to the GPU. With <paramref name="makeNoLongerReadable"/> the CPU copy is dropped
@@ -181,8 +191,20 @@ public sealed class Texture2D : Texture
 
         if (makeNoLongerReadable && _deviceId != 0)
         {
-            _pixels = null;
-            FreeNative();
+            FreePixels();
+        }
+    }
+
+    /// <summary>
+    /// The texture is only drawn from now on: its pixels go once they are on a graphics card that keeps its own copy
+    /// (at once when they already are there). A headless device keeps no copy, so there they stay.
+    /// </summary>
+    public void ReleasePixelsOnceUploaded()
+    {
+        _gpuOnly = true;
+        if (_device is { isHeadless: false } && _deviceId != 0 && !_gpuDirty)
+        {
+            FreePixels();
         }
     }
 
@@ -195,15 +217,21 @@ public sealed class Texture2D : Texture
     /// <summary>Changes the size and scales the pixels bilinearly; answers false for a non-readable texture.</summary>
     public bool Resize(int newWidth, int newHeight)
     {
-        TakeNative();
-        if (newWidth <= 0 || newHeight <= 0 || _pixels == null)
+        if (newWidth <= 0 || newHeight <= 0 || !isReadable)
         {
             return false;
         }
 
         if (newWidth != _width || newHeight != _height)
         {
-            _pixels = BilinearScale(_pixels, _width, _height, newWidth, newHeight);
+            Color32[]? oldManaged = _pixels;
+            NativePixels? oldNative = _native;
+            ReadOnlySpan<Color32> old = oldManaged ?? oldNative!.Span;
+            _pixels = null;
+            _native = null;
+            AllocatePixels(newWidth * newHeight, zeroed: false);
+            BilinearScale(old, _width, _height, RequirePixels(), newWidth, newHeight);
+            oldNative?.Dispose();
             _width = newWidth;
             _height = newHeight;
             DropDeviceCopy();
@@ -223,8 +251,7 @@ public sealed class Texture2D : Texture
 
         _width = newWidth;
         _height = newHeight;
-        FreeNative();
-        _pixels = new Color32[newWidth * newHeight];
+        AllocatePixels(newWidth * newHeight);
         DropDeviceCopy();
         return true;
     }
@@ -279,15 +306,23 @@ public sealed class Texture2D : Texture
 
         if (w == _width && destX == 0)
         {
-            device.ReadPixels(target, new RectInt(sx, sy, w, h), p.AsSpan(destY * _width, w * h));
+            device.ReadPixels(target, new RectInt(sx, sy, w, h), p.Slice(destY * _width, w * h));
             return;
         }
 
-        var buffer = new Color32[w * h];
-        device.ReadPixels(target, new RectInt(sx, sy, w, h), buffer);
-        for (var row = 0; row < h; row++)
+        Color32[] buffer = System.Buffers.ArrayPool<Color32>.Shared.Rent(w * h);
+        try
         {
-            Array.Copy(buffer, row * w, p, ((destY + row) * _width) + destX, w);
+            Span<Color32> read = buffer.AsSpan(0, w * h);
+            device.ReadPixels(target, new RectInt(sx, sy, w, h), read);
+            for (var row = 0; row < h; row++)
+            {
+                read.Slice(row * w, w).CopyTo(p[(((destY + row) * _width) + destX)..]);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Color32>.Shared.Return(buffer);
         }
     }
 
@@ -295,8 +330,7 @@ public sealed class Texture2D : Texture
     public void Destroy()
     {
         DropDeviceCopy();
-        FreeNative();
-        _pixels = null;
+        FreePixels();
         _destroyed = true;
         MarkDestroyed();
     }
@@ -339,12 +373,7 @@ public sealed class Texture2D : Texture
         // The headless device keeps no pixels of its own, so there the managed copy is the only one and stays.
         if (_gpuOnly && !device.isHeadless)
         {
-            _pixels = null;
-            FreeNative();
-        }
-        else
-        {
-            TakeNative();
+            FreePixels();
         }
 
         ApplySampling(device, _deviceId);
@@ -366,15 +395,21 @@ public sealed class Texture2D : Texture
         return deferral;
     }
 
-    /// <summary>True on a worker whose textures drop their pixels once uploaded: decodes there can skip the managed heap.</summary>
-    internal static bool DefersDrawnOnly => _deferral is { Readable: false };
 
     /// <summary>Takes over decoded pixels held outside the managed heap (rows from the bottom) as this texture's
     /// contents; they are freed once uploaded to a graphics card that keeps its own copy.</summary>
     internal void ReplaceContents(int newWidth, int newHeight, NativePixels pixels)
     {
         ReplaceContents(newWidth, newHeight, (Color32[]?)null);
-        _native = pixels;
+        if (pixels.Length >= NativePixelCount)
+        {
+            _native = pixels;
+            return;
+        }
+
+        // Small enough for the managed heap, where it costs no finalizer.
+        _pixels = pixels.ToArray();
+        pixels.Dispose();
     }
 
     /// <summary>The textures a worker thread built, waiting for the frame loop to upload them.</summary>
@@ -403,10 +438,14 @@ public sealed class Texture2D : Texture
         public void Dispose() => _deferral = _outer;
     }
 
-    internal Color32[] RequirePixels()
+    internal Span<Color32> RequirePixels()
     {
-        TakeNative();
-        return _pixels ?? throw new InvalidOperationException($"Texture '{name}' is not readable.");
+        if (_pixels is { } managed)
+        {
+            return managed;
+        }
+
+        return _native is { } native ? native.Span : throw new InvalidOperationException($"Texture '{name}' is not readable.");
     }
 
     /// <summary>Takes over a decoded picture (rows from the bottom) as this texture's contents.</summary>
@@ -417,7 +456,7 @@ public sealed class Texture2D : Texture
             DropDeviceCopy();
         }
 
-        FreeNative();
+        FreePixels();
         _width = newWidth;
         _height = newHeight;
         _pixels = pixels;
@@ -428,6 +467,12 @@ public sealed class Texture2D : Texture
     internal static Color32[] BilinearScale(Color32[] src, int sw, int sh, int dw, int dh)
     {
         var dst = new Color32[dw * dh];
+        BilinearScale(src, sw, sh, dst, dw, dh);
+        return dst;
+    }
+
+    internal static void BilinearScale(ReadOnlySpan<Color32> src, int sw, int sh, Span<Color32> dst, int dw, int dh)
+    {
         var scaleX = (float)sw / dw;
         var scaleY = (float)sh / dh;
         for (var y = 0; y < dh; y++)
@@ -450,8 +495,6 @@ public sealed class Texture2D : Texture
                     Mix(c00.a, c10.a, c01.a, c11.a, tx, ty));
             }
         }
-
-        return dst;
     }
 
     private static byte Mix(byte c00, byte c10, byte c01, byte c11, float tx, float ty)
@@ -503,20 +546,25 @@ public sealed class Texture2D : Texture
 
     private ReadOnlySpan<Color32> PendingPixels() => _pixels is { } managed ? managed : _native!.Span;
 
-    // Pixels someone reads, or that nothing else would keep, move to the managed heap.
-    private void TakeNative()
+    // Transparent black unless the caller writes every pixel itself.
+    private void AllocatePixels(int count, bool zeroed = true)
     {
-        if (_native != null)
+        FreePixels();
+        if (count >= NativePixelCount)
         {
-            _pixels = _native.ToArray();
-            FreeNative();
+            _native = new NativePixels(count, zeroed);
+        }
+        else
+        {
+            _pixels = new Color32[count];
         }
     }
 
-    private void FreeNative()
+    private void FreePixels()
     {
         _native?.Dispose();
         _native = null;
+        _pixels = null;
     }
 
     private void DropDeviceCopy()

@@ -42,7 +42,9 @@ public sealed class MUGameResManager : MonoSingleton<MUGameResManager>
     {
         if (field is null || field.IsDestroyed)
         {
+            // The game's sheets are only drawn (stamps, stickers, props, buttons): no copy of their pixels stays.
             field = Resources.Load<SpriteAtlas>(path);
+            field?.texture.ReleasePixelsOnceUploaded();
         }
 
         return field;

@@ -93,6 +93,18 @@ public sealed class MuGameAtlasManager : MonoSingleton<MuGameAtlasManager>
 
     public void ReleaseFX() => CloseKeepingObjects(ref _fxbundle);
 
+    /// <summary>Frees the hairstyle ("fx") or outfit ("yw") sheet now: nothing shows its sprites any more.</summary>
+    public void UnloadSheet(string area)
+    {
+        ref AssetBundle? held = ref area == "yw" ? ref _ywbundle : ref _fxbundle;
+        if (held is not null && !held.IsDestroyed)
+        {
+            held.Unload(true);
+        }
+
+        held = null;
+    }
+
     public void ReleaseXL() => Forget(ref _xlAtlas);
 
     public void ReleaseEH() => Forget(ref _ehAtlas);

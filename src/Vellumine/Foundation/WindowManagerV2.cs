@@ -120,21 +120,22 @@ public static class WindowManagerV2
     }
 
     /// <summary>
-    /// Builds a view ahead of its opening, switched off, with the glyphs of its texts at the size the window at
-    /// <paramref name="distance"/> shows them, so that <see cref="ShowView"/> of that name later only runs its
-    /// creation code. Meant for a frame with time to spare; a view already prepared is not built twice.
+    /// The work of building a view ahead of its opening, for <see cref="WorkAhead"/>: the view, switched off, then (in
+    /// a frame of its own: building and rasterising together were a frame of 9 ms at 540 × 960) the glyphs of its
+    /// texts at the size the window at <paramref name="distance"/> shows them, so that <see cref="ShowView"/> of that
+    /// name later only runs its creation code. A view already built, or shown meanwhile, is not built again.
     /// </summary>
-    public static bool PrepareView(string viewName, int distance)
-    {
-        if (IsPrepared(viewName))
-        {
-            return true;
-        }
+    public static AheadPiece[] BuildAhead(string viewName, int distance) =>
+    [
+        new AheadPiece("view " + viewName, () => Build(viewName, distance)),
+        new AheadPiece("glyphs " + viewName, () => PrepareGlyphs(viewName, distance)),
+    ];
 
-        Template? template = AssetUtils.GetPrefabView(viewName, true);
-        if (template is null)
+    private static void Build(string viewName, int distance)
+    {
+        if (IsPrepared(viewName) || GetViewIndex(viewName, distance) >= 0 || AssetUtils.GetPrefabView(viewName, true) is not { } template)
         {
-            return false;
+            return;
         }
 
         WorldState state = State;
@@ -145,17 +146,12 @@ public static class WindowManagerV2
             state.PreparedHolder.SetActive(false);
         }
 
-        GameObject view = EngineObject.Instantiate(template, state.PreparedHolder.transform);
-        PreparedViews[viewName] = view;
-
-        // The glyphs in the next frame: building and rasterising together were a frame of 9 ms at 540 × 960.
-        EngineLoop.Post(() => PrepareGlyphs(view, distance));
-        return true;
+        PreparedViews[viewName] = EngineObject.Instantiate(template, state.PreparedHolder.transform);
     }
 
-    private static void PrepareGlyphs(GameObject view, int distance)
+    private static void PrepareGlyphs(string viewName, int distance)
     {
-        if (view.IsDestroyed || GetWindowCanvas(distance) is not { } window)
+        if (!PreparedViews.TryGetValue(viewName, out GameObject? view) || view.IsDestroyed || GetWindowCanvas(distance) is not { } window)
         {
             return;
         }

@@ -30,7 +30,12 @@ public sealed class MUGameCanvas : Behaviour
     public const string PhotoFrontPicture = "photofront";
     public const string FigurePicture = "figure";
 
-    private static readonly string[] ToolTemplates = ["MUXiuMei", "MUPaint", "MUZSW"];
+    /// <summary>The tools' templates, read one a frame while the game's loading overlay shows, so that the first
+    /// step's frame does not read them.</summary>
+    public static readonly AheadList ToolsAhead = new()
+    {
+        Pieces = [.. new[] { "MUXiuMei", "MUPaint", "MUZSW" }.Select(name => new AheadPiece("tool " + name, () => _ = AssetUtils.GetGame(name, null)))],
+    };
     private static readonly string[] PaintAreas = ["maskleft", "maskright", "maskcheek", "masklips"];
 
     // Reference units the game view's back button, ribbon and step bar take at the top, and its ad bar at the bottom.
@@ -92,6 +97,9 @@ public sealed class MUGameCanvas : Behaviour
     private Action? _onAllComplete;
     private bool _isFinished;
     private Sprite? _faceSprite;
+
+    // Props copied out of their sheets (see CutOutProp), owned here.
+    private readonly List<Sprite> _cutOuts = [];
     private Sprite? _lookBackdropSprite;
     private Sprite? _photoFrontSprite;
     private Sprite? _figureSprite;
@@ -206,15 +214,6 @@ public sealed class MUGameCanvas : Behaviour
     /// Loads the tool templates ahead of the first step, one a frame (together they took 24 ms of one), so that
     /// starting it costs no template reading.
     /// </summary>
-    public static IEnumerator PreloadTools()
-    {
-        foreach (string name in ToolTemplates)
-        {
-            _ = AssetUtils.GetGame(name, null);
-            yield return null;
-        }
-    }
-
     public void MoveFocus(string key, bool amni)
     {
         (Vector2 position, float scale, float seconds) = ChooserFocus(key, ReferenceHeight, BannerMoveOffset);
@@ -300,6 +299,28 @@ public sealed class MUGameCanvas : Behaviour
             _fxImg.rectTransform.sizeDelta = CanvasPlacement.Scaled(sprite, 5f);
             _fxImg.rectTransform.localScale = Vector3.One;
         }
+    }
+
+    /// <summary>
+    /// The hairstyle or outfit of a finished chooser area takes a picture of its own, so that its sheet can be freed
+    /// now rather than with the game. False when it keeps the sheet's sprite (none shown, or no graphics card).
+    /// </summary>
+    public bool CutOutProp(string area)
+    {
+        Image? image = area switch
+        {
+            "fx" => _fxImg,
+            "yw" => _ywImg,
+            _ => null,
+        };
+        if (image?.sprite is not { } shown || PropCutOut.Copy(shown) is not { } cut)
+        {
+            return false;
+        }
+
+        image.sprite = cut;
+        _cutOuts.Add(cut);
+        return true;
     }
 
     public void SetXlSprite(Sprite? sprite, string? imageName) => PlaceOnAxis(_xlImg, sprite, imageName, 4f, -1f);
@@ -432,6 +453,12 @@ public sealed class MUGameCanvas : Behaviour
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        foreach (Sprite cut in _cutOuts)
+        {
+            Release(cut);
+        }
+
+        _cutOuts.Clear();
         Release(_faceSprite);
         Release(_lookBackdropSprite);
         Release(_photoFrontSprite);

@@ -27,6 +27,32 @@ namespace Vellumine.Game;
 public sealed class MUGameView : WindowViewController
 {
     public const string ViewName = "MUGameView";
+
+    /// <summary>What a game needs ready before it opens: its template, the chooser's and the tools' templates, and
+    /// the process's first zone rasterisation (about 16 ms of the first step's frame when left to it).</summary>
+    public static readonly AheadList Ahead = new()
+    {
+        Templates =
+        [
+            AssetUtils.DEFAULT_PREFAB_ROOT_PATH + ViewName,
+            AssetUtils.DEFAULT_GAME_PATH + "MUGamePreview",
+            AssetUtils.DEFAULT_GAME_PATH + "MUSelectView",
+            AssetUtils.DEFAULT_GAME_PATH + "MUSelectItemView",
+            AssetUtils.DEFAULT_GAME_PATH + "MUSelectZswItemView",
+            AssetUtils.DEFAULT_GAME_PATH + "MuStepItemView",
+            AssetUtils.DEFAULT_GAME_PATH + "MUXiuMei",
+            AssetUtils.DEFAULT_GAME_PATH + "MUXiuMeiDebris",
+            AssetUtils.DEFAULT_GAME_PATH + "MUPaint",
+            AssetUtils.DEFAULT_GAME_PATH + "MUPaintParticle",
+            AssetUtils.DEFAULT_GAME_PATH + "MuLipstick",
+            AssetUtils.DEFAULT_GAME_PATH + "MUDottedline",
+            AssetUtils.DEFAULT_GAME_PATH + "MUZSW",
+            AssetUtils.DEFAULT_GAME_PATH + "MUZSWBtn",
+            AssetUtils.DEFAULT_GAME_PATH + "MUZSWImage",
+            AssetUtils.DEFAULT_GAME_PATH + "KvSimulatedBanner",
+        ],
+        FirstRuns = [FirstRasterisation],
+    };
     public const float RetrySeconds = 0.4f;
     public const float NextTimerSeconds = 15f;
 
@@ -441,11 +467,12 @@ public sealed class MUGameView : WindowViewController
             }
         }
 
-        PrepareSheets();
         if (_config.isNosering == 1 && _areaSteps.Count > 5)
         {
             _areaSteps.Insert(5, MUSVGKeys.kStepBH);
         }
+
+        PrepareSheetsAhead();
 
         _svg = MUSVG.Parser(_metaId);
         if (_svg is null)
@@ -577,7 +604,8 @@ public sealed class MUGameView : WindowViewController
             PrefetchPicture(first);
         }
 
-        yield return MUGameCanvas.PreloadTools();
+        Task tools = WorkAhead.Current.Prepare(MUGameCanvas.ToolsAhead, this);
+        yield return new WaitUntil(() => tools.IsCompleted);
         yield return new WaitForSeconds(Math.Max(0f, started + 1f - Time.time));
 
         // A look whose pictures are not whole is refused before anything is played (this view then closes).
@@ -595,6 +623,18 @@ public sealed class MUGameView : WindowViewController
 
         KvAds.ShowBanner(OnBannerLoaded);
         MuEvent.GameStart(_metaId, _day);
+    }
+
+    // One small zone rasterised: the process's first rasterisation sets up what every later one uses.
+    private static void FirstRasterisation()
+    {
+        var segments = new[]
+        {
+            new BezierSegment(new Vector2(1, 1), new Vector2(8, 0), new Vector2(15, 8)),
+            new BezierSegment(new Vector2(14, 14), new Vector2(8, 15), new Vector2(2, 9)),
+        };
+        Texture2D texture = TemplateGeometry.Rasterise([new BezierContour(segments, true)], true, new Rect(0, 0, 16, 16), Color.black);
+        EngineLoop.Post(texture.Destroy);
     }
 
     /// <summary>Starts the current area's next step, moving on past areas that have none left.</summary>
@@ -623,6 +663,7 @@ public sealed class MUGameView : WindowViewController
             if (step is null)
             {
                 _areaStepIndex++;
+                PrepareSheetsAhead();
                 continue;
             }
 
@@ -712,20 +753,23 @@ public sealed class MUGameView : WindowViewController
     }
 
     /// <summary>
-    /// The hairstyle and outfit sheets of the look's own props start decoding off the frame loop now, long before
-    /// their chooser steps: they are the largest pictures of a game, and decoding one in the frame of the pick stalls it.
+    /// The hairstyle or outfit sheet of the look's own prop starts decoding off the frame loop two areas before its
+    /// chooser step: they are the largest pictures of a game (25 and 40 MB), decoding one in the frame of the pick
+    /// stalls it, and one decoded at the game's start was held through every step before.
     /// </summary>
-    private void PrepareSheets()
+    private void PrepareSheetsAhead()
     {
         MuGameAtlasManager atlases = MuGameAtlasManager.Instance;
-        if (Recommended(MUSVGKeys.kStepFX) is [var hair, ..])
+        for (int i = Math.Max(0, _areaStepIndex); i <= _areaStepIndex + 2 && i < _areaSteps.Count; i++)
         {
-            atlases.PrepareFX(hair);
-        }
-
-        if (Recommended(MUSVGKeys.kStepYW) is [var outfit, ..])
-        {
-            atlases.PrepareYW(outfit);
+            if (_areaSteps[i] == MUSVGKeys.kStepFX && Recommended(MUSVGKeys.kStepFX) is [var hair, ..])
+            {
+                atlases.PrepareFX(hair);
+            }
+            else if (_areaSteps[i] == MUSVGKeys.kStepYW && Recommended(MUSVGKeys.kStepYW) is [var outfit, ..])
+            {
+                atlases.PrepareYW(outfit);
+            }
         }
     }
 
@@ -765,17 +809,19 @@ public sealed class MUGameView : WindowViewController
             return;
         }
 
+        string metaId = _metaId;
         if (next.Order == MUStep.EyebrowOrder)
         {
             // The eyebrow tool's whole set-up, its picture included, is made on a worker of its own.
-            if (_svg is not null && MURes.MetaDataExists(_metaId, next.ImageName))
+            if (_svg is not null && MURes.MetaDataExists(metaId, next.ImageName))
             {
                 EyebrowSetup.Prepare(_svg, next.NodeId, next.ImageName, next.IsFlip, _svg.GetMeshSpriteNode(next.GetMaskAreaName(), true, false).rect);
             }
         }
         else if (next.ImageZSW == -1)
         {
-            MURes.PrefetchTexture2D(_metaId, MUPaint.PictureName(next));
+            string name = MUPaint.PictureName(next);
+            WorkAhead.Current.Prepare(new AheadList { Pieces = [new AheadPiece("picture " + name, () => MURes.PrefetchTexture2D(metaId, name))] }, this);
         }
     }
 
@@ -862,6 +908,7 @@ public sealed class MUGameView : WindowViewController
         {
             ReleaseSheet(current);
             _areaStepIndex++;
+            PrepareSheetsAhead();
             if (CurrentArea is null)
             {
                 FinishFace();
@@ -872,9 +919,16 @@ public sealed class MUGameView : WindowViewController
         StartNextStep();
     }
 
-    private static void ReleaseSheet(string area)
+    private void ReleaseSheet(string area)
     {
         MuGameAtlasManager atlases = MuGameAtlasManager.Instance;
+        if (area is "yw" or "fx" && _gameCanvas is not null && _gameCanvas.CutOutProp(area))
+        {
+            // The face shows its own copy of the pick: the sheet goes now, not with the game.
+            atlases.UnloadSheet(area);
+            return;
+        }
+
         switch (area)
         {
             case "xl":

@@ -36,6 +36,10 @@ public sealed class MUJiemaoView : Behaviour
     private readonly List<Transform> _scratch = [];
     private bool _framesKnown;
 
+    // The look's own pictures this view read; freed with it, as nothing else holds them.
+    private Sprite? _lashes;
+    private Sprite? _eye;
+
     public void Init(MUSVG svg) => _svg = svg;
 
     public void SetOpenEye(bool open)
@@ -66,10 +70,12 @@ public sealed class MUJiemaoView : Behaviour
         CanvasPlacement.Place(_jmCloseImgL?.rectTransform, _jmRectL);
         CanvasPlacement.Place(_jmCloseImgR?.rectTransform, _jmRectR);
         string metaId = _svg.MetaId;
-        Sprite? lashes = Load(metaId, "jiemaoleft");
+        Release(ref _lashes);
+        Release(ref _eye);
+        Sprite? lashes = _lashes = Load(metaId, "jiemaoleft");
         CanvasPlacement.Show(_jmCloseImgL, lashes);
         CanvasPlacement.Show(_jmCloseImgR, lashes);
-        Sprite? eye = Load(metaId, metaId + "left_on");
+        Sprite? eye = _eye = Load(metaId, metaId + "left_on");
         CanvasPlacement.Place(_yzImgL?.rectTransform, _jmRectL);
         CanvasPlacement.Place(_yzImgR?.rectTransform, _jmRectR);
         CanvasPlacement.Show(_yzImgL, eye);
@@ -88,6 +94,22 @@ public sealed class MUJiemaoView : Behaviour
     }
 
     protected override void Start() => StartCoroutine(LayOut());
+
+    protected override void OnDestroy()
+    {
+        Release(ref _lashes);
+        Release(ref _eye);
+    }
+
+    private static void Release(ref Sprite? sprite)
+    {
+        if (sprite is not null)
+        {
+            sprite.texture.Destroy();
+            Destroy(sprite);
+            sprite = null;
+        }
+    }
 
     private IEnumerator LayOut()
     {
@@ -124,7 +146,9 @@ public sealed class MUJiemaoView : Behaviour
 
         try
         {
-            return MURes.LoadSyncSpritePNG(metaId, name);
+            Sprite sprite = MURes.LoadSyncSpritePNG(metaId, name);
+            sprite.texture.ReleasePixelsOnceUploaded();
+            return sprite;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -53,7 +53,7 @@ public sealed class MUMeimaoView : Behaviour
         Sprite? picture = null;
         if (MURes.MetaDataExists(metaId, "dt0left"))
         {
-            Task<Sprite?> load = MURes.LoadSpritePNG(metaId, "dt0left");
+            Task<Sprite?> load = MURes.LoadDrawnSpritePNG(metaId, "dt0left");
             yield return new WaitUntil(() => load.IsCompleted);
             picture = load.IsCompletedSuccessfully ? load.Result : null;
             _ownsSprite = picture is not null;

@@ -106,6 +106,9 @@ public sealed class MUPaint : MUBasePaint
             MUUtils.TextureClip(_picture, mask.texture, new Vector2(spriteRect.x - canvasRect.x, spriteRect.y - canvasRect.y));
         }
 
+        // Flipped and clipped: from here on the picture is only drawn.
+        _picture.ReleasePixelsOnceUploaded();
+
         _sourceImg = Sprite.Create(_picture, new Rect(0, 0, _picture.width, _picture.height), new Vector2(0.5f, 0.5f), 100f);
         var areaSize = new Vector2(canvasRect.width, canvasRect.height);
         if (_finishImgView != null)
@@ -226,6 +229,7 @@ public sealed class MUPaint : MUBasePaint
         BaseUpdate();
         if (_isFinished)
         {
+            ReleaseStrokes();
             return;
         }
 
@@ -256,6 +260,25 @@ public sealed class MUPaint : MUBasePaint
         _picture?.Destroy();
         _picture = null;
         _renderTexture?.Release();
+        _renderTexture = null;
+    }
+
+    // Once finished, the finished picture covers the zone whole: the painted strokes under it (a texture of the
+    // zone's size, kept until the game closes) are no longer seen.
+    private void ReleaseStrokes()
+    {
+        if (_renderTexture is null)
+        {
+            return;
+        }
+
+        if (_rawImg != null)
+        {
+            _rawImg.enabled = false;
+            _rawImg.texture = null;
+        }
+
+        _renderTexture.Release();
         _renderTexture = null;
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Vellumine.Data;
+using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
@@ -24,6 +25,36 @@ namespace Vellumine.Screens;
 public sealed class MUHomeViewV1 : WindowViewController
 {
     public const string ViewName = "MUHomeViewV1";
+
+    /// <summary>The big atlases home shows (look portraits, prop previews); only drawn.</summary>
+    public static readonly string[] Atlases = ["Atlas/Faces", "Atlas/PropPreview"];
+
+    // Named by the home screen's templates: the default wallpaper, the room button's sofa, the completed-area badge.
+    private static readonly string[] TemplateRoomSprites = ["mu_room_bizhi0", "mu_room_shafa0", "max"];
+
+    /// <summary>The atlases and the room sheets of the stored player's pieces, in load order.</summary>
+    public static IEnumerable<string> Sheets() =>
+        Atlases.Concat(TemplateRoomSprites.Concat(MuRoomView.OwnedSprites()).Distinct().Select(MUGameResManager.RoomSheet));
+
+    /// <summary>
+    /// What opening home needs ready: its template (with the room it nests), the pieces it builds and the pop-ups of
+    /// its first frames, its sheets as the stored player's room shows them, the room's first serialization.
+    /// </summary>
+    public static AheadList Ahead() => new()
+    {
+        Templates =
+        [
+            AssetUtils.DEFAULT_PREFAB_ROOT_PATH + ViewName,
+            MuRoomView.TemplatePath,
+            AssetUtils.DEFAULT_GAME_PATH + "MuRoomItem",
+            AssetUtils.DEFAULT_GAME_PATH + "MuCoin",
+            AssetUtils.DEFAULT_PREFAB_ROOT_PATH + MuSignView.ViewName,
+            AssetUtils.DEFAULT_PREFAB_ROOT_PATH + MuDiamondReward.ViewName,
+            AssetUtils.DEFAULT_PREFAB_ROOT_PATH + "MUToastView",
+        ],
+        Sheets = [.. Sheets()],
+        FirstRuns = [MuRoomView.FirstSerialization],
+    };
     public const string DefaultUserName = "Stylist";
 
     // The room and the gallery open once this many looks are finished.
@@ -172,7 +203,7 @@ public sealed class MUHomeViewV1 : WindowViewController
         _framesOnTop = IsTopView() ? _framesOnTop + 1 : 0;
         if (_framesOnTop == GalleryPrepareFrames && MUDataManager.Instance.Day > 0)
         {
-            WindowManagerV2.PrepareView(MUWorksViewV2.ViewName, WindowManagerV2.NormalWindowDistance);
+            WorkAhead.Current.Prepare(new AheadList { Pieces = WindowManagerV2.BuildAhead(MUWorksViewV2.ViewName, WindowManagerV2.NormalWindowDistance) }, this);
         }
     }
 

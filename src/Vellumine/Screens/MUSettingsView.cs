@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Web;
 using Vellumine.Data;
+using Vellumine.Engine.Assets;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.Rendering;
@@ -20,6 +21,9 @@ namespace Vellumine.Screens;
 public sealed class MUSettingsView : WindowViewController
 {
     public const string ViewName = "MUSettingsView";
+
+    /// <summary>The settings screen's template, parsed ahead.</summary>
+    public static readonly AheadList Ahead = new() { Templates = [AssetUtils.DEFAULT_PREFAB_ROOT_PATH + ViewName] };
 
     /// <summary>Left taps, then right taps, of the hidden debug sequence before the title confirms it.</summary>
     public const int DebugLeftTaps = 5;

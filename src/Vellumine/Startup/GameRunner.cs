@@ -109,7 +109,7 @@ public sealed class GameRunner : IDisposable
         ConnectPointer();
         if (_options.Autoplay)
         {
-            _player = new AutoPlayer(_options.LookId, _options.AutoplayThrough, _options.AutoplayClaim);
+            _player = new AutoPlayer(_options.LookId, _options.AutoplayThrough, _options.AutoplayClaim, _options.AutoplayReplays);
         }
     }
 

@@ -77,6 +77,12 @@ public sealed class LaunchCommandLine
         Description = "let the automated player take each result with Claim x3 and its video instead of Continue",
     };
 
+    private readonly Option<int> _autoplayReplays = Positive(new("--autoplay-replays")
+    {
+        Description = "after the looks, replay N finished looks from the gallery, one after another (new looks off for the run)",
+        HelpName = "N",
+    });
+
     private readonly Option<bool> _demo = new("--demo") { Description = "show the engine showcase instead of the game" };
 
     private readonly Option<bool> _verbose = new("--verbose") { Description = "show every log line on the console, not only warnings, errors and milestones" };
@@ -94,7 +100,7 @@ public sealed class LaunchCommandLine
 
         Root = new RootCommand("Vellumine, a makeup game.")
         {
-            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _noClip, _printSteps, _look, _autoplay, _autoplayReport, _autoplayThrough, _autoplayClaim, _demo, _verbose,
+            _headless, _frames, _window, _dataDir, _screenshot, _screenshotEvery, _script, _frameTimes, _uncapped, _fullRedraw, _noClip, _printSteps, _look, _autoplay, _autoplayReport, _autoplayThrough, _autoplayClaim, _autoplayReplays, _demo, _verbose,
         };
 
         _autoplay.Validators.Add(result =>
@@ -116,6 +122,13 @@ public sealed class LaunchCommandLine
             if (result.GetValue(_autoplayClaim) && !result.GetValue(_autoplay))
             {
                 result.AddError("--autoplay-claim needs --autoplay");
+            }
+        });
+        _autoplayReplays.Validators.Add(result =>
+        {
+            if (!result.GetValue(_autoplay) || result.GetValue(_look) is not null || result.GetValue(_autoplayThrough) is not null)
+            {
+                result.AddError("--autoplay-replays needs --autoplay and replays after the packaged looks: it does not go with --look or --autoplay-through");
             }
         });
         _autoplayThrough.Validators.Add(result =>
@@ -160,6 +173,7 @@ public sealed class LaunchCommandLine
             AutoplayReportPath = result.GetValue(_autoplayReport),
             AutoplayThrough = result.GetValue(_autoplayThrough),
             AutoplayClaim = result.GetValue(_autoplayClaim),
+            AutoplayReplays = result.GetValue(_autoplayReplays),
             Demo = result.GetValue(_demo),
             Verbose = result.GetValue(_verbose),
         };

@@ -45,6 +45,9 @@ public sealed class LaunchOptions
     /// <summary>The automated player takes each result with Claim x3 and its video ("--autoplay-claim").</summary>
     public bool AutoplayClaim { get; init; }
 
+    /// <summary>Replays from the gallery the automated player makes after the looks ("--autoplay-replays"); 0: none.</summary>
+    public int AutoplayReplays { get; init; }
+
     /// <summary>File that gets one line of timings per frame; null records nothing.</summary>
     public string? FrameTimesPath { get; init; }
 

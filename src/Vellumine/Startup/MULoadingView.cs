@@ -21,14 +21,13 @@ public sealed class MULoadingView : Behaviour
     private float _progress;
     private readonly float _timeout = 10f;
     private bool _hasOnlineData;
-    private Task? _homePreload;
-    private int _prepared;
+    private Task? _homeSheets;
 
     internal float Progress => _progress;
 
     protected override void Start()
     {
-        _homePreload = HomePreload.Start();
+        _homeSheets = StartupAhead.Start(this);
         LoadingServices services = GameServices.Current.Loading;
         services.AnalyticsInit();
         services.DataInit();
@@ -72,43 +71,13 @@ public sealed class MULoadingView : Behaviour
         {
             _progress = 0.95f;
         }
-        else if (_progress >= 1f && _hasOnlineData && _homePreload is not { IsCompleted: false })
+        else if (_progress >= 1f && _hasOnlineData && _homeSheets is not { IsCompleted: false })
         {
             WindowManagerV2.CloseView(gameObject, WindowManagerV2.NormalWindowDistance);
             GameObject? home = WindowManagerV2.ShowView("MUHomeViewV1", WindowManagerV2.NormalWindowDistance, true, true, true, 0);
             Debug.LogMilestone("Loaded; home screen open");
             PayLeftoverReward();
             LookLaunch.OpenAfterLoading(home?.GetComponent<Screens.MUHomeViewV1>());
-        }
-        else if (_homePreload is not { IsCompleted: false })
-        {
-            PrepareNextView();
-        }
-    }
-
-    /// <summary>
-    /// While the bar runs on, builds the home screen, then the daily gift when it is due, then reads the configuration
-    /// model, each on a loading frame of its own, so that the frames that open home only wake and draw it. A hand-over
-    /// that comes first leaves the rest to home, the usual way.
-    /// </summary>
-    private void PrepareNextView()
-    {
-        switch (_prepared++)
-        {
-            case 0:
-                WindowManagerV2.PrepareView(Screens.MUHomeViewV1.ViewName, WindowManagerV2.NormalWindowDistance);
-                break;
-            case 1 when Screens.MuSignView.IsDue():
-                WindowManagerV2.PrepareView(Screens.MuSignView.ViewName, WindowManagerV2.NormalWindowDistance);
-                break;
-            case 2 when MuConfig.Instance.syncCompleted:
-                // Home reads the configuration model as it opens; once the service has answered it can be read now.
-                _ = MuConfig.Get();
-                break;
-            case 2:
-                // Not answered yet: ask again next frame.
-                _prepared--;
-                break;
         }
     }
 

@@ -33,4 +33,23 @@ public sealed class OffLoopLoadGpuTests
         rt.Release();
         picture.Destroy();
     }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(300, 300)]
+    public void A_texture_released_for_drawing_drops_its_pixels_at_its_upload_and_still_draws(int w, int h)
+    {
+        var tex = new Texture2D(w, h) { filterMode = FilterMode.Point };
+        tex.GetPixelSpan().Fill(new Color32(0, 255, 0, 255));
+        tex.ReleasePixelsOnceUploaded();
+        Assert.True(tex.isReadable);
+
+        var rt = new RenderTexture(2, 2);
+        Graphics.Blit(tex, rt);
+
+        Assert.False(tex.isReadable);
+        Assert.Equal(new Color32(0, 255, 0, 255), RenderTargetGpuTests.ReadBack(rt)[0]);
+        rt.Release();
+        tex.Destroy();
+    }
 }

@@ -106,6 +106,74 @@ public sealed class Texture2DTests
         Assert.Equal(100f / 255f, tex.GetPixelBilinear(0.5f, 0.5f).r, 4);
     }
 
+    // Small pictures keep their pixels in a managed array, big ones in native memory: both must behave alike.
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(300, 200)]
+    public void Pixels_of_a_small_and_a_big_texture_start_clear_and_read_back_what_was_written(int w, int h)
+    {
+        var tex = new Texture2D(w, h);
+        Assert.All(tex.GetPixelSpan().ToArray(), c => Assert.Equal(default, c));
+
+        tex.SetPixel(w - 1, h - 1, Color.red);
+        tex.GetPixelSpan()[0] = new Color32(1, 2, 3, 4);
+        byte[] raw = tex.GetRawTextureData();
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, raw[..4]);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, raw[^4..]);
+
+        raw[4] = 9;
+        tex.LoadRawTextureData(raw);
+        Assert.Equal(9, tex.GetPixels32()[1].r);
+
+        Assert.True(tex.Reinitialize(w, h));
+        Assert.Equal(default, tex.GetPixels32()[^1]);
+
+        tex.Destroy();
+        Assert.False(tex.isReadable);
+        Assert.Throws<InvalidOperationException>(() => tex.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void Resizing_a_big_texture_scales_like_a_small_one()
+    {
+        var small = new Texture2D(2, 1);
+        small.SetPixels32([new(0, 0, 0, 255), new(255, 255, 255, 255)]);
+        var big = new Texture2D(400, 100);
+        for (int y = 0; y < 100; y++)
+        {
+            big.SetPixels32(0, y, 2, 1, [new(0, 0, 0, 255), new(255, 255, 255, 255)]);
+        }
+
+        Assert.True(small.Resize(4, 1));
+        Assert.True(big.Resize(400, 300));
+
+        Assert.Equal((400, 300), (big.width, big.height));
+        Assert.Equal(small.GetPixels32()[0], big.GetPixels32()[0]);
+        Assert.Equal(default, big.GetPixels32()[^1]);
+        big.Destroy();
+    }
+
+    [Fact]
+    public void A_texture_released_for_drawing_keeps_its_pixels_on_a_device_that_holds_no_copy()
+    {
+        var device = new HeadlessGraphicsDevice();
+        GraphicsDevice.Current = device;
+        try
+        {
+            var tex = new Texture2D(300, 300);
+            tex.Apply();
+            tex.ReleasePixelsOnceUploaded();
+            tex.Apply();
+
+            Assert.True(tex.isReadable);
+            tex.Destroy();
+        }
+        finally
+        {
+            GraphicsDevice.Current = null;
+        }
+    }
+
     [Fact]
     public void Readback_from_a_cleared_render_texture_fills_the_destination_offset()
     {

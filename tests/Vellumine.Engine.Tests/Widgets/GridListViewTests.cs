@@ -63,10 +63,11 @@ public class GridListViewTests : WidgetTestBase
     }
 
     [Fact]
-    public void A_cap_on_new_cells_fills_the_view_over_frames_in_item_order_and_reused_cells_are_free()
+    public void A_paced_list_fills_the_view_over_frames_in_item_order_and_reused_cells_are_free()
     {
         (ScrollViewFixture f, GridListView list) = Build();
-        list.maxNewCellsPerFrame = 5;
+        list.paced = true;
+        Vellumine.Engine.Assets.WorkAhead.Current.BudgetPerFrame = 5;
         Step();
         list.ResetItems(100);
 

@@ -1,3 +1,4 @@
+using Vellumine.Engine.Assets;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Effects;
 using Vellumine.Engine.Platform;
@@ -99,8 +100,10 @@ public sealed class WindowManagerV2Tests : ShellTestBase
     [Fact]
     public void A_prepared_view_waits_switched_off_and_its_opening_uses_it_once()
     {
-        Assert.True(WindowManagerV2.PrepareView("B", Normal));
+        WorkAhead.Current.Prepare(new AheadList { Pieces = [.. WindowManagerV2.BuildAhead("B", Normal), .. WindowManagerV2.BuildAhead("Missing", Normal)] });
+        Step(4);
         Assert.True(WindowManagerV2.IsPrepared("B"));
+        Assert.False(WindowManagerV2.IsPrepared("Missing"));
         GameObject prepared = EngineObject.FindObjectsOfType<RecordingController>(includeInactive: true).Single().gameObject;
         Assert.False(prepared.activeInHierarchy);
         Assert.Null(WindowManagerV2.GetTopView(Normal));
@@ -113,7 +116,6 @@ public sealed class WindowManagerV2Tests : ShellTestBase
         Assert.Same(WindowManagerV2.windows[Normal].transform, shown.transform.parent);
         Assert.NotSame(shown, again);
         Assert.False(WindowManagerV2.IsPrepared("B"));
-        Assert.False(WindowManagerV2.PrepareView("Missing", Normal));
     }
 
     [Fact]

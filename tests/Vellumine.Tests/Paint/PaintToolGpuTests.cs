@@ -86,6 +86,12 @@ public sealed class PaintToolGpuTests : IClassFixture<GeneratedContentFixture>, 
         _stage.ShowFace(look);
         MUStep step = look.Steps.First(s => s.ImageName == "lipsx");
         MUPaint paint = _stage.Paint(look, step);
+
+        // The tool's picture keeps no pixels once on the graphics card: they are read back from there (exact where
+        // the picture is opaque or clear, the only texels compared).
+        Texture2D picture = MUUtils.TextureReload(paint._finishImgView!.sprite!.texture, Vector2.Zero);
+        Color32[] source = picture.GetPixels32();
+        picture.Destroy();
         _stage.WaitForSlideIn();
         Rect zone = paint.spriteRect, area = paint.canvasRect;
         float row = zone.y + (zone.height * 0.55f);
@@ -98,8 +104,7 @@ public sealed class PaintToolGpuTests : IClassFixture<GeneratedContentFixture>, 
         Color32[] after = Render(paint);
         Shot("zone_half_painted");
 
-        Texture2D picture = paint._finishImgView!.sprite!.texture;
-        Color32 Texel(Vector2 t) => picture.GetPixelSpan()[((int)(area.y + area.height - t.Y) * picture.width) + (int)(t.X - area.x)];
+        Color32 Texel(Vector2 t) => source[((int)(area.y + area.height - t.Y) * picture.width) + (int)(t.X - area.x)];
 
         // A screen pixel here spans about 1.5 template units: compare only where the picture is uniform around it.
         Color32 PictureAt(Vector2 t)
@@ -142,7 +147,6 @@ public sealed class PaintToolGpuTests : IClassFixture<GeneratedContentFixture>, 
         // the picture's (no dark or light fringe), only its coverage is partial.
         Color32[] accumulated = ReadBack(paint._renderTexture!);
         int partial = 0;
-        ReadOnlySpan<Color32> source = picture.GetPixelSpan();
         for (int i = 0; i < accumulated.Length; i++)
         {
             Color32 acc = accumulated[i], pic = source[i];

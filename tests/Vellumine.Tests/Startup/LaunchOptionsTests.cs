@@ -65,6 +65,9 @@ public class LaunchOptionsTests
     [InlineData("--autoplay", "--script", "s.txt")]
     [InlineData("--autoplay-report", "r.json")]
     [InlineData("--autoplay-claim")]
+    [InlineData("--autoplay-replays", "5")]
+    [InlineData("--autoplay", "--autoplay-replays", "0")]
+    [InlineData("--autoplay", "--look", "mu02", "--autoplay-replays", "5")]
     public void MalformedOptionsAreRefusedWithAMessage(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));
@@ -83,6 +86,7 @@ public class LaunchOptionsTests
         Assert.False(o.AutoplayClaim);
         Assert.True(LaunchOptions.Parse(["--autoplay", "--autoplay-claim"], out _)!.AutoplayClaim);
         Assert.False(LaunchOptions.Parse([], out _)!.Autoplay);
+        Assert.Equal(50, LaunchOptions.Parse(["--autoplay", "--autoplay-replays", "50"], out _)!.AutoplayReplays);
     }
 
     [Fact]

@@ -33,10 +33,8 @@ public class GridListView : Behaviour
     private int _last = -1;
     private bool _forceRefill;
 
-    // A fill held back by maxNewCellsPerFrame, and the frame's count of cells made.
+    // A fill held back for want of the frame's budget.
     private bool _filling;
-    private int _madeInFrame = -1;
-    private int _madeThisFrame;
 
     public ScrollRect? scrollRect { get; set; }
 
@@ -74,12 +72,13 @@ public class GridListView : Behaviour
     public int createdCellCount { get; private set; }
 
     /// <summary>
-    /// How many cell objects one frame makes at most (0: no limit); the cells in view beyond it are made in the next
-    /// frames, in item order, so that filling a list of heavy cells does not stall one frame. Reused cells are free.
+    /// Each new cell object takes a piece of the frame's work budget (<see cref="Assets.WorkAhead"/>); the cells in
+    /// view beyond it are made in the next frames, in item order, so that filling a list of heavy cells does not stall
+    /// one frame. Reused cells are free. Off: every cell in view is made at once.
     /// </summary>
-    public int maxNewCellsPerFrame { get; set; }
+    public bool paced { get; set; }
 
-    /// <summary>True while cells in view wait for a later frame to be made (<see cref="maxNewCellsPerFrame"/>).</summary>
+    /// <summary>True while cells in view wait for a later frame to be made (<see cref="paced"/>).</summary>
     public bool isFilling => _filling;
 
     public RectTransform? content => scrollRect?.content;
@@ -285,27 +284,7 @@ public class GridListView : Behaviour
     }
 
     /// <summary>Whether this frame may make one more cell object; counts it when it may.</summary>
-    private bool MayMakeCell()
-    {
-        if (maxNewCellsPerFrame <= 0)
-        {
-            return true;
-        }
-
-        if (_madeInFrame != Time.frameCount)
-        {
-            _madeInFrame = Time.frameCount;
-            _madeThisFrame = 0;
-        }
-
-        if (_madeThisFrame >= maxNewCellsPerFrame)
-        {
-            return false;
-        }
-
-        _madeThisFrame++;
-        return true;
-    }
+    private bool MayMakeCell() => !paced || Assets.WorkAhead.Current.TryTake();
 
     private (int First, int Last) VisibleRange(RectTransform c, RectTransform view)
     {

@@ -27,6 +27,18 @@ namespace Vellumine.Screens.Result;
 public sealed class MUResultView : WindowViewController
 {
     public const string ViewName = "MUResultView";
+
+    /// <summary>The templates of the result screen, its rating pop-up and its reward cards, parsed ahead.</summary>
+    public static readonly AheadList Ahead = new()
+    {
+        Templates =
+        [
+            AssetUtils.DEFAULT_PREFAB_ROOT_PATH + ViewName,
+            AssetUtils.DEFAULT_PREFAB_ROOT_PATH + MuScoreView.ViewName,
+            AssetUtils.DEFAULT_GAME_PATH + "MuResultRewardsItemView",
+            AssetUtils.DEFAULT_GAME_PATH + "MURewardItemView",
+        ],
+    };
     public const string ScoreViewName = "MuScoreView";
     public const string ShareTitle = "Vellumine";
     public const string ContinueStep = "click_continue";

@@ -286,6 +286,14 @@ public sealed class MuRoomView : Behaviour
 
     /// <summary>The sprites of the pieces the stored player owns (the starting ones while nothing is stored): what
     /// the room shows when it opens.</summary>
+    /// <summary>The room reads and writes its maps with the serializer, whose first use of a type builds that type's
+    /// metadata: done once ahead, on a worker.</summary>
+    public static void FirstSerialization()
+    {
+        _ = JsonSerializer.Serialize(JsonSerializer.Deserialize<Dictionary<string, int>>("{\"a\":1}"));
+        _ = JsonSerializer.Serialize(JsonSerializer.Deserialize<Dictionary<string, long>>("{\"a\":1}"));
+    }
+
     public static IEnumerable<string> OwnedSprites()
     {
         List<MuRoom> rooms = MuRoom.Rooms();

@@ -1,3 +1,4 @@
+using Vellumine.Engine.Assets;
 using Vellumine.Engine.UI;
 using Vellumine.Foundation;
 
@@ -7,6 +8,12 @@ namespace Vellumine.Screens.Works;
 public sealed class MUWorksViewV2 : WindowViewController
 {
     public const string ViewName = "MUWorksViewV2";
+
+    /// <summary>The templates of the gallery and its enlarged card, parsed ahead.</summary>
+    public static readonly AheadList Ahead = new()
+    {
+        Templates = [AssetUtils.DEFAULT_PREFAB_ROOT_PATH + ViewName, AssetUtils.DEFAULT_PREFAB_ROOT_PATH + MuWorksPreviewViewV2.ViewName],
+    };
 
     public Button? _backBtn;
 

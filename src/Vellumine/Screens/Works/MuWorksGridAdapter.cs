@@ -234,8 +234,8 @@ public sealed class MuWorksGridAdapter : GridListView
     {
         base.Start();
 
-        // A card a frame: all the cards in view at once were one frame of 14–18 ms at 540 × 960.
-        maxNewCellsPerFrame = 1;
+        // Cards within the frame's work budget: all the cards in view at once were one frame of 14–18 ms at 540 × 960.
+        paced = true;
         LoadGradients();
         StartCoroutine(LoadData());
     }

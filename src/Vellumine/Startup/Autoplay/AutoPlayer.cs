@@ -6,12 +6,14 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Input;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
+using Vellumine.Engine.UI.Widgets;
 using Vellumine.Foundation;
 using Vellumine.Game;
 using Vellumine.Paint;
 using Vellumine.Screens;
 using Vellumine.Screens.Result;
 using Vellumine.Screens.Room;
+using Vellumine.Screens.Works;
 
 namespace Vellumine.Startup.Autoplay;
 
@@ -63,13 +65,21 @@ public sealed class AutoPlayer
     private MUResultView? _result;
     private bool _recordSeen;
 
+    // Replays from the gallery after the looks: how many are asked for, made, and whether the game in play is one.
+    private readonly int _replays;
+    private int _replaysDone;
+    private bool _replaying;
+    private bool? _newLooksBefore;
+
     /// <param name="through">The look after which play stops; null: the last look of the catalog as it is at home's first showing.</param>
-    public AutoPlayer(string? onlyLook, string? through = null, bool claim = false)
+    /// <param name="replays">Finished looks to replay from the gallery once every look is played, cycling through the cards.</param>
+    public AutoPlayer(string? onlyLook, string? through = null, bool claim = false, int replays = 0)
     {
         MUGameView.LookRefused += OnLookRefused;
         _onlyLook = onlyLook;
         _through = through;
         _claim = claim;
+        _replays = replays;
     }
 
     public AutoplayReport Report { get; } = new();
@@ -100,6 +110,13 @@ public sealed class AutoPlayer
             _recordSeen = true;
             Report.DayBefore = MUDataManager.Instance.Day;
             Report.CoinsBefore = MUDataManager.Instance.Coin;
+            if (_replays > 0)
+            {
+                // A replay's Continue would open a new look after the last one: the run replays only, and the
+                // player's setting is put back at its end.
+                _newLooksBefore = GrownLooks.Enabled;
+                GrownLooks.Enabled = false;
+            }
         }
 
         if (!Done)
@@ -122,6 +139,12 @@ public sealed class AutoPlayer
 
         Done = true;
         MUGameView.LookRefused -= OnLookRefused;
+        if (_newLooksBefore is bool newLooks)
+        {
+            GrownLooks.Enabled = newLooks;
+            _newLooksBefore = null;
+        }
+
         MUDataManager data = MUDataManager.Instance;
         Report.DayAfter = data.Day;
         Report.CoinsAfter = data.Coin;
@@ -177,6 +200,25 @@ public sealed class AutoPlayer
         {
             OnHome(home);
         }
+        else if (view.GetComponent<MuWorksPreviewViewV2>() is { } preview)
+        {
+            Phase = "home";
+            Watch("gallery card");
+            TapWhenReady(preview._replayBtn);
+        }
+        else if (view.GetComponentInChildren<MuWorksGridAdapter>() is { } grid)
+        {
+            // A replay's result screen closes back onto the gallery it was opened from.
+            Phase = "home";
+            Watch("gallery");
+            if (_replaysDone >= _replays)
+            {
+                Finish(null);
+                return;
+            }
+
+            TapCard(grid);
+        }
         else if (view.GetComponent<MuScoreView>() is { } score)
         {
             Watch("rating pop-up");
@@ -211,13 +253,14 @@ public sealed class AutoPlayer
             return;
         }
 
-        if (_onlyLook is not null ? Report.Looks.Count > 0 : data.Day >= data.Metas.Length || IsPast(data, _through))
+        bool played = _onlyLook is not null ? Report.Looks.Count > 0 : data.Day >= data.Metas.Length || IsPast(data, _through);
+        if (played && _replaysDone >= _replays)
         {
             Finish(null);
             return;
         }
 
-        Watch("home");
+        Watch(played ? "home: to the gallery" : "home");
         if (_homeSince < 0)
         {
             _homeSince = _frame;
@@ -232,6 +275,12 @@ public sealed class AutoPlayer
         if (home._roomMode)
         {
             TapWhenReady(home._backBtn);
+            return;
+        }
+
+        if (played)
+        {
+            TapWhenReady(home._worksBtn);
             return;
         }
 
@@ -410,6 +459,35 @@ public sealed class AutoPlayer
         }
     }
 
+    /// <summary>Taps the card of the next look to replay, cycling through the cards in view once they show their artwork.</summary>
+    private void TapCard(MuWorksGridAdapter grid)
+    {
+        if (_frame < _quietUntil || grid.PendingReads > 0 || grid.isFilling)
+        {
+            return;
+        }
+
+        IReadOnlyList<GridListCell> cells = grid.visibleCells;
+        int tappable = 0;
+        foreach (GridListCell cell in cells)
+        {
+            if (cell is MuWorksCellViewsHolder { bg: { } bg } && Tappable(bg.transform as RectTransform))
+            {
+                tappable++;
+            }
+        }
+
+        int wanted = tappable == 0 ? -1 : _replaysDone % tappable;
+        foreach (GridListCell cell in cells)
+        {
+            if (cell is MuWorksCellViewsHolder { bg: { } bg } && Tappable(bg.transform as RectTransform) && wanted-- == 0)
+            {
+                TapWhenReady(bg);
+                return;
+            }
+        }
+    }
+
     private void TapGuideSpot(MuPaintGuide guide)
     {
         if (_frame < _quietUntil || _plan.Busy)
@@ -537,7 +615,8 @@ public sealed class AutoPlayer
         }
 
         _game = game;
-        _look = new PlayedLook(game._metaId);
+        _replaying = game._replay;
+        _look = new PlayedLook(game._metaId) { Replay = game._replay };
         Report.Looks.Add(_look);
         _lookStartFrame = _frame;
         _lookStartWall = _wall.Elapsed.TotalSeconds;
@@ -576,11 +655,16 @@ public sealed class AutoPlayer
             using (var self = Process.GetCurrentProcess())
             {
                 _look.WorkingSetBytes = self.WorkingSet64;
+                _look.PeakWorkingSetBytes = self.PeakWorkingSet64;
             }
 
             _look.ManagedHeapBytes = GC.GetTotalMemory(false);
             _look.Memory = MemoryBreakdown.Now();
-            if (_look.Finished && (_onlyLook is not null || _look.Id == _through))
+            if (_replaying)
+            {
+                _replaysDone++;
+            }
+            else if (_look.Finished && _replays == 0 && (_onlyLook is not null || _look.Id == _through))
             {
                 Finish(null);
             }

@@ -26,6 +26,12 @@ public sealed class PlayedLook
 
     public long ManagedHeapBytes { get; set; }
 
+    /// <summary>The process's peak working set so far, as the look ended.</summary>
+    public long PeakWorkingSetBytes { get; set; }
+
+    /// <summary>Opened from the gallery's replay rather than as the day's look.</summary>
+    public bool Replay { get; init; }
+
     /// <summary>Where the resident memory was as the look ended.</summary>
     public MemoryBreakdown? Memory { get; set; }
 
@@ -97,6 +103,7 @@ public sealed class AutoplayReport
             json.WriteStartObject();
             json.WriteString("id", look.Id);
             json.WriteBoolean("finished", look.Finished);
+            json.WriteBoolean("replay", look.Replay);
             json.WriteNumber("steps", look.Steps);
             json.WriteNumber("chooserSteps", look.ChooserSteps);
             json.WriteNumber("frames", look.Frames);
@@ -104,6 +111,7 @@ public sealed class AutoplayReport
             json.WriteNumber("wallSeconds", Math.Round(look.WallSeconds, 2));
             json.WriteNumber("workingSetMBAtEnd", Megabytes(look.WorkingSetBytes));
             json.WriteNumber("managedHeapMBAtEnd", Megabytes(look.ManagedHeapBytes));
+            json.WriteNumber("peakWorkingSetMBSoFar", Megabytes(look.PeakWorkingSetBytes));
             if (look.Memory is { } memory)
             {
                 json.WriteStartObject("memoryMBAtEnd");

@@ -4,6 +4,7 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Rendering;
 using Vellumine.Engine.UI;
 using Vellumine.Foundation;
+using Vellumine.Paint;
 using Vellumine.Screens.Result;
 using Vellumine.Tests.Paint;
 
@@ -91,7 +92,10 @@ public sealed class ResultViewGpuTests : ResultTestBase
         Sprite? face = MUGameResManager.Instance.FaceAtlas?.GetSprite(metaId);
         if (face is not null)
         {
-            Color32[] sheet = face.texture.GetPixels32();
+            // The sheet keeps no pixels once drawn: read back from the graphics card.
+            Texture2D copy = MUUtils.TextureReload(face.texture, Vector2.Zero);
+            Color32[] sheet = copy.GetPixels32();
+            copy.Destroy();
             Rect r = face.rect;
             int w = 1080, h = (int)(w * r.height / r.width);
             for (int y = 0; y < Math.Min(h, 1800); y++)

@@ -5,9 +5,9 @@ using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 using Vellumine.Engine.UI;
 using Vellumine.Foundation;
+using Vellumine.Screens;
 using Vellumine.Screens.Room;
 using Vellumine.Services;
-using Vellumine.Startup;
 using Vellumine.Tests.Data;
 using Vellumine.Tests.Services;
 
@@ -358,7 +358,7 @@ public sealed class MuRoomViewTests : ScreenTestBase
     [Theory]
     [InlineData(null)]
     [InlineData("{\"ShuZhuangTai\":4,\"YiZi\":1,\"BiZhi\":6,\"BiGui\":2,\"DiaoDeng\":3,\"ShaFa\":17}")]
-    public void The_home_preload_names_the_sheet_of_every_piece_the_room_shows_and_of_no_other_tier(string? owned)
+    public void Home_declares_the_sheet_of_every_piece_the_room_shows_and_of_no_other_tier(string? owned)
     {
         Record(coins: 0);
         if (owned is not null)
@@ -366,7 +366,7 @@ public sealed class MuRoomViewTests : ScreenTestBase
             PlayerPrefs.SetString(MUPlayerKeys.kRoomOwnedIDs, owned);
         }
 
-        List<string> preloaded = [.. HomePreload.Sheets()];
+        List<string> preloaded = [.. MUHomeViewV1.Sheets()];
         MuRoomView room = OpenRoom();
 
         List<string> shown = [.. room._roomItemGoDict.Keys.SelectMany(type => SpriteNames(room, type)), room._bgImg!.sprite!.name];

@@ -131,8 +131,8 @@ public sealed class MuWorksGridAdapterTests : WorksTestBase
         MuWorksGridAdapter adapter = Adapter(OpenGallery());
         Step();
 
-        // Every card in view in the frame the list fills, as without the cap on new cells that the gallery sets.
-        adapter.maxNewCellsPerFrame = 0;
+        // Every card in view in the frame the list fills, as without the pacing that the gallery sets.
+        adapter.paced = false;
         for (int i = 0; i < 60 && adapter._metas is null; i++)
         {
             Step();
