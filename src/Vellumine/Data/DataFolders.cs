@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
 
@@ -11,6 +12,10 @@ internal static class DataFolders
 {
     public const string BlockedInfix = ".blocked-";
 
+    // Folders whose last making failed: a read-only data folder is asked for at every save and every look, and one
+    // error per folder says it; the rest go to the log file quietly until the folder can be made.
+    private static readonly ConcurrentDictionary<string, byte> Failing = new(StringComparer.Ordinal);
+
     /// <summary>Makes sure <paramref name="folder"/> is a real folder; false (logged) when it cannot be made one.</summary>
     public static bool Ensure(string folder)
     {
@@ -20,6 +25,7 @@ internal static class DataFolders
             var info = new DirectoryInfo(path);
             if (info.Exists && info.LinkTarget is null)
             {
+                Recovered(path);
                 return true;
             }
 
@@ -29,12 +35,30 @@ internal static class DataFolders
             }
 
             Directory.CreateDirectory(path);
+            Recovered(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("DataFolders: cannot make the folder " + path + ": " + e.Message);
+            string line = "DataFolders: cannot make the folder " + path + ": " + e.Message;
+            if (Failing.TryAdd(path, 0))
+            {
+                Debug.LogError(line);
+            }
+            else
+            {
+                Debug.Log(line);
+            }
+
             return false;
+        }
+    }
+
+    private static void Recovered(string path)
+    {
+        if (!Failing.IsEmpty && Failing.TryRemove(path, out _))
+        {
+            Debug.Log("DataFolders: the folder " + path + " is made again");
         }
     }
 
