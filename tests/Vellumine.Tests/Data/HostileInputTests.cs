@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vellumine.Data;
 using Vellumine.Engine.Core;
 using Vellumine.Engine.Platform;
@@ -139,7 +138,7 @@ public sealed class HostileInputTests : RecordTestBase
 
     private void PrefsFileIsAPipe()
     {
-        MakePipe(Path.Combine(DataFolder, PrefsFile.FileName));
+        HostileFiles.MakePipe(Path.Combine(DataFolder, PrefsFile.FileName));
         ReloadPrefs();
 
         int coins = WithinSeconds(() => PlayerPrefs.GetInt(MUPlayerKeys.kCoin, 7));
@@ -195,7 +194,7 @@ public sealed class HostileInputTests : RecordTestBase
         string id = NewLookId();
         PackageArchive(id, LookArchive(id, "{\"isNosering\":1}"));
         Directory.CreateDirectory(MURes.DayPath + id);
-        MakePipe(MURes.DayPath + id + "/" + id + ".json");
+        HostileFiles.MakePipe(MURes.DayPath + id + "/" + id + ".json");
 
         MUDayConfig? first = WithinSeconds(() => MURes.GetDayConfig(id));
 
@@ -431,13 +430,6 @@ public sealed class HostileInputTests : RecordTestBase
     {
         _server = new LoopbackServer(script);
         GameServices.Use(GameServices.Current with { ContentSettings = GameSettings.For(_server.BaseUrl, [Id], 3, 0.5) });
-    }
-
-    private static void MakePipe(string path)
-    {
-        using Process process = Process.Start("mkfifo", [path]);
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
     }
 
     // A read that blocks would hang the whole run; on a worker it fails this case instead.

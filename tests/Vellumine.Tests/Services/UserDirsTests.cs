@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vellumine.Services.Share;
 
 namespace Vellumine.Tests.Services;
@@ -49,26 +48,7 @@ public sealed class UserDirsTests
     {
         using var config = new TempFolder();
         string file = Path.Combine(config.Path, "user-dirs.dirs");
-        switch (kind)
-        {
-            case "fifo":
-                using (Process mkfifo = Process.Start("mkfifo", file)!)
-                {
-                    mkfifo.WaitForExit();
-                }
-
-                break;
-            case "zero":
-                File.CreateSymbolicLink(file, "/dev/zero");
-                break;
-            default:
-                using (FileStream sparse = File.Create(file))
-                {
-                    sparse.SetLength(8L << 30);
-                }
-
-                break;
-        }
+        HostileFiles.Make(kind, file);
 
         // A read of any of them would block for good or run out of memory; refused, the default folder is used.
         Assert.Equal("/home/mia/Pictures", UserDirs.PicturesFolder(Environment(config.Path, null), Home));

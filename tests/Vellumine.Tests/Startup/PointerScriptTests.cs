@@ -151,26 +151,7 @@ public sealed class PointerScriptTests
         try
         {
             string file = Path.Combine(folder, "script.txt");
-            switch (kind)
-            {
-                case "fifo":
-                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file))
-                    {
-                        mkfifo.WaitForExit();
-                    }
-
-                    break;
-                case "zero":
-                    File.CreateSymbolicLink(file, "/dev/zero");
-                    break;
-                default:
-                    using (FileStream sparse = File.Create(file))
-                    {
-                        sparse.SetLength(8L << 30);
-                    }
-
-                    break;
-            }
+            HostileFiles.Make(kind, file);
 
             Assert.Null(PointerScript.Load(file, out string? error));
             Assert.StartsWith("script " + file + " refused: ", error, StringComparison.Ordinal);
